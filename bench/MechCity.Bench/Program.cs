@@ -1,0 +1,20 @@
+namespace MechCity.Bench;
+
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine] [frames]</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string which = args.Length > 0 ? args[0] : "engine";
+        int frames = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 3000;
+        switch (which)
+        {
+            case "engine":
+                EngineBench.Run(frames);
+                return 0;
+            default:
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine");
+                return 2;
+        }
+    }
+}
