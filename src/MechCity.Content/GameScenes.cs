@@ -1,0 +1,16 @@
+using MechCity.Engine.Core;
+
+namespace MechCity.Content;
+
+/// <summary>The build list: index 0 is the menu, index 1 the city level.</summary>
+public static class GameScenes
+{
+    public const string MainMenu = "MainMenu";
+    public const string Level = "Zaro_Dizav";
+
+    public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
+    {
+        new SceneDefinition(MainMenu, _ => { }),
+        new SceneDefinition(Level, _ => { }),
+    };
+}

@@ -1,0 +1,83 @@
+using System.Globalization;
+
+namespace MechCity.Engine.Automation;
+
+/// <summary>The command line of the game.</summary>
+public sealed class HostOptions
+{
+    public bool Headless { get; set; }
+    public string? ProfileDir { get; set; }
+    public int Seed { get; set; }
+    public string? ScriptPath { get; set; }
+    public string Scene { get; set; } = "MainMenu";
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool Fullscreen { get; set; }
+    /// <summary>Quit after this many frames; 0 runs until the player quits.</summary>
+    public int Frames { get; set; }
+
+    public const string Usage =
+        "usage: MechCity [--headless] [--profile DIR] [--seed N] [--script FILE] [--scene NAME]\n" +
+        "                [--width W --height H] [--fullscreen] [--frames N]";
+
+    /// <summary>Reads the options; null with <paramref name="error"/> set when they are wrong.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count)
+                {
+                    return args[++i];
+                }
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--fullscreen":
+                    o.Fullscreen = true;
+                    break;
+                case "--profile":
+                case "--script":
+                case "--scene":
+                    string? text = Next();
+                    if (string.IsNullOrEmpty(text))
+                    {
+                        error = $"{a} needs a value";
+                        return null;
+                    }
+                    if (a == "--profile") { o.ProfileDir = text; }
+                    else if (a == "--script") { o.ScriptPath = text; }
+                    else { o.Scene = text; }
+                    break;
+                case "--seed":
+                case "--width":
+                case "--height":
+                case "--frames":
+                    string? number = Next();
+                    if (!int.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+                        || (a != "--seed" && n < (a == "--frames" ? 0 : 1)))
+                    {
+                        error = $"{a} needs a {(a == "--seed" ? "whole number" : "positive whole number")}, not '{number}'";
+                        return null;
+                    }
+                    if (a == "--seed") { o.Seed = n; }
+                    else if (a == "--width") { o.Width = n; }
+                    else if (a == "--height") { o.Height = n; }
+                    else { o.Frames = n; }
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+}
