@@ -206,7 +206,7 @@ internal static class PrefsFile
         {
             return shape;
         }
-        return badEntries > 0 ? badEntries + " entries could not be read" : null;
+        return badEntries switch { 0 => null, 1 => "1 entry could not be read", _ => badEntries + " entries could not be read" };
     }
 
     private static int ReadSection(ref Utf8JsonReader reader, PrefKind kind, Dictionary<string, PrefValue> values)

@@ -260,16 +260,24 @@ public sealed class PrefsStore
         {
             _values[key] = value;
         }
-        string source = backupExists && backupProblem == null ? "the backup" : "what could be read";
-        if (mainExists && main.Count > 0)
+        var sources = new List<string>(2);
+        if (backupExists && backup.Count > 0)
         {
-            source += backupExists ? " and " + main.Count + " readable entries of the damaged file" : "";
+            sources.Add(backupProblem == null ? "the backup" : "what could be read of the backup");
         }
-        message += "; started from " + source + " (" + _values.Count + " values).";
+        if (main.Count > 0)
+        {
+            sources.Add(Entries(main.Count) + " still readable in the damaged file");
+        }
+        message += sources.Count == 0
+            ? "; started empty."
+            : "; started from " + string.Join(" and ", sources) + " (" + Entries(_values.Count) + ").";
         Log.Warn(message);
         // write a good file soon
         IsDirty = true;
     }
+
+    private static string Entries(int n) => n == 1 ? "1 entry" : n + " entries";
 
     /// <summary>Null when the file is missing or sound, else what is wrong with it.</summary>
     private static string? ReadFile(string path, Dictionary<string, PrefValue> values, out bool exists)
