@@ -1,0 +1,344 @@
+using System.Globalization;
+using MechCity.Engine.Core;
+
+namespace MechCity.Engine.Storage;
+
+/// <summary>
+/// Typed settings (32-bit int, float, string) under string keys, kept in memory and written to
+/// prefs.json. One type per key: a write replaces value and type, a read as another type gives
+/// the default. Never throws into the game: a failed write is logged and tried again later.
+/// </summary>
+public sealed class PrefsStore
+{
+    public const string FileName = "prefs.json";
+
+    /// <summary>Anything larger is not a settings file we wrote; it is refused without reading it.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
+    /// <summary>End-of-frame writes come at most this often.</summary>
+    public const double MinSecondsBetweenWrites = 0.25;
+
+    private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
+    private double _lastTimedWrite = double.NegativeInfinity;
+    private bool _writeFailing;
+    private bool _backupFailing;
+    private bool _warnedNullKey;
+    // a damaged prefs.json that could not be moved aside; writing over it would destroy it
+    private bool _damagedMainInPlace;
+
+    /// <summary>The store of the running game, set by whoever opens it.</summary>
+    public static PrefsStore? Current { get; set; }
+
+    public PrefsStore(string filePath)
+    {
+        FilePath = filePath;
+        BackupPath = filePath + ".bak";
+        TempPath = filePath + ".tmp";
+        Load();
+    }
+
+    public string FilePath { get; }
+    public string BackupPath { get; }
+    public string TempPath { get; }
+
+    /// <summary>True while some change has not reached the disk.</summary>
+    public bool IsDirty { get; private set; }
+
+    public int Count => _values.Count;
+
+    /// <summary>Opens (creating the folder when needed) the prefs.json of a profile folder.</summary>
+    public static PrefsStore Open(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Stored settings: could not create the folder " + folder + ": " + e.Message);
+        }
+        return new PrefsStore(Path.Combine(folder, FileName));
+    }
+
+    public int GetInt(string key) => TryGet(key, PrefKind.Int, out PrefValue v) ? v.Int : 0;
+
+    public float GetFloat(string key) => TryGet(key, PrefKind.Float, out PrefValue v) ? v.Float : 0f;
+
+    public string GetString(string key) => TryGet(key, PrefKind.String, out PrefValue v) ? v.Str ?? "" : "";
+
+    public void SetInt(string key, int value) => Set(key, new PrefValue(PrefKind.Int, value, 0f, null));
+
+    public void SetFloat(string key, float value) => Set(key, new PrefValue(PrefKind.Float, 0, value, null));
+
+    public void SetString(string key, string value) => Set(key, new PrefValue(PrefKind.String, 0, 0f, value ?? ""));
+
+    public bool HasKey(string key) => key != null && _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (key != null && _values.Remove(key))
+        {
+            IsDirty = true;
+        }
+    }
+
+    /// <summary>Erases every value and writes the empty store out at once.</summary>
+    public void DeleteAll()
+    {
+        _values.Clear();
+        IsDirty = true;
+        Write();
+    }
+
+    /// <summary>Writes now when anything changed. False when the write failed (the values stay in memory).</summary>
+    public bool Flush() => !IsDirty || Write();
+
+    /// <summary>Called at the end of every frame with the real (unscaled) time in seconds.</summary>
+    public bool WriteIfDirty(double realtimeNow)
+    {
+        if (!IsDirty)
+        {
+            return false;
+        }
+        double since = realtimeNow - _lastTimedWrite;
+        // a clock that went backwards (a new run's timer) must not hold writes back
+        if (since >= 0 && since < MinSecondsBetweenWrites)
+        {
+            return false;
+        }
+        _lastTimedWrite = realtimeNow;
+        return Write();
+    }
+
+    /// <summary>On quit.</summary>
+    public void Close() => Flush();
+
+    private bool TryGet(string key, PrefKind kind, out PrefValue value)
+    {
+        if (key != null && _values.TryGetValue(key, out value) && value.Kind == kind)
+        {
+            return true;
+        }
+        value = default;
+        return false;
+    }
+
+    private void Set(string key, PrefValue value)
+    {
+        if (key == null)
+        {
+            if (!_warnedNullKey)
+            {
+                Log.Warn("Stored settings: a value was written without a key and was dropped.");
+                _warnedNullKey = true;
+            }
+            return;
+        }
+        if (_values.TryGetValue(key, out PrefValue old) && Same(old, value))
+        {
+            return;
+        }
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    // bitwise for floats: -0 replacing 0 is a change, NaN replacing NaN is not
+    private static bool Same(PrefValue a, PrefValue b) =>
+        a.Kind == b.Kind && a.Int == b.Int
+        && BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float)
+        && string.Equals(a.Str, b.Str, StringComparison.Ordinal);
+
+    private bool Write()
+    {
+        try
+        {
+            if (_damagedMainInPlace)
+            {
+                if (MoveAside(FilePath) == null)
+                {
+                    throw new IOException("the damaged " + FilePath + " could not be moved aside");
+                }
+                _damagedMainInPlace = false;
+            }
+            byte[] bytes = PrefsFile.Serialize(_values);
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            KeepBackup();
+            // rename is atomic: a crash leaves either the old or the new file, never half of one
+            File.Move(TempPath, FilePath, overwrite: true);
+            IsDirty = false;
+            if (_writeFailing)
+            {
+                Log.Info("Stored settings: " + FilePath + " written again.");
+                _writeFailing = false;
+            }
+            return true;
+        }
+        catch (Exception e)
+        {
+            if (!_writeFailing)
+            {
+                Log.Error("Stored settings: could not write " + FilePath + " (" + e.Message
+                    + "); the values stay in memory and the next write tries again.");
+                _writeFailing = true;
+            }
+            return false;
+        }
+    }
+
+    private void KeepBackup()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+        try
+        {
+            // a copy, not a rename: prefs.json must exist at every moment
+            File.Copy(FilePath, BackupPath, overwrite: true);
+            _backupFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_backupFailing)
+            {
+                Log.Warn("Stored settings: could not keep the backup " + BackupPath + " (" + e.Message + ").");
+                _backupFailing = true;
+            }
+        }
+    }
+
+    private void Load()
+    {
+        var main = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        string? mainProblem = ReadFile(FilePath, main, out bool mainExists);
+        if (mainExists && mainProblem == null)
+        {
+            foreach (var (key, value) in main)
+            {
+                _values[key] = value;
+            }
+            return;
+        }
+
+        var backup = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        string? backupProblem = ReadFile(BackupPath, backup, out bool backupExists);
+        if (!mainExists && !backupExists)
+        {
+            return; // fresh install
+        }
+
+        string message = "Stored settings: ";
+        if (mainExists)
+        {
+            string? moved = MoveAside(FilePath);
+            _damagedMainInPlace = moved == null;
+            message += FilePath + " is damaged (" + mainProblem + ") and "
+                + (moved != null ? "was moved to " + moved : "could not be moved aside; it is left as it is");
+        }
+        else
+        {
+            message += FilePath + " is missing";
+        }
+
+        if (backupExists && backupProblem != null)
+        {
+            string? moved = MoveAside(BackupPath);
+            message += "; the backup is damaged too (" + backupProblem + ")"
+                + (moved != null ? " and was moved to " + moved : "");
+        }
+
+        // the backup is one write older, so what survives of prefs.json wins over it
+        foreach (var (key, value) in backup)
+        {
+            _values[key] = value;
+        }
+        foreach (var (key, value) in main)
+        {
+            _values[key] = value;
+        }
+        var sources = new List<string>(2);
+        if (backupExists && backup.Count > 0)
+        {
+            sources.Add(backupProblem == null ? "the backup" : "what could be read of the backup");
+        }
+        if (main.Count > 0)
+        {
+            sources.Add(Entries(main.Count) + " still readable in the damaged file");
+        }
+        message += sources.Count == 0
+            ? "; started empty."
+            : "; started from " + string.Join(" and ", sources) + " (" + Entries(_values.Count) + ").";
+        Log.Warn(message);
+        // write a good file soon
+        IsDirty = true;
+    }
+
+    private static string Entries(int n) => n == 1 ? "1 entry" : n + " entries";
+
+    /// <summary>Null when the file is missing or sound, else what is wrong with it.</summary>
+    private static string? ReadFile(string path, Dictionary<string, PrefValue> values, out bool exists)
+    {
+        exists = false;
+        byte[] data;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            exists = true;
+            long length = stream.Length;
+            if (length > MaxFileBytes)
+            {
+                return "it is larger than " + (MaxFileBytes >> 20) + " MB";
+            }
+            data = new byte[length];
+            int read = 0;
+            while (read < data.Length)
+            {
+                int n = stream.Read(data, read, data.Length - read);
+                if (n == 0)
+                {
+                    break;
+                }
+                read += n;
+            }
+            if (read < data.Length || stream.ReadByte() >= 0)
+            {
+                return "it changed while it was read";
+            }
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e)
+        {
+            exists = true;
+            return "it could not be read: " + e.Message;
+        }
+        return PrefsFile.Parse(data, values);
+    }
+
+    /// <summary>Renames a damaged file to a name of its own; never deletes it. Null when that failed.</summary>
+    private static string? MoveAside(string path)
+    {
+        try
+        {
+            string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+            string target = stem;
+            for (int n = 2; File.Exists(target); n++)
+            {
+                target = stem + "-" + n;
+            }
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception e)
+        {
+            Log.Error("Stored settings: could not move the damaged " + path + " aside: " + e.Message);
+            return null;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using MechCity.Engine.Core;
+using MechCity.Engine.Storage;
+
+namespace MechCity.Game.state;
+
+/// <summary>
+/// The key strings of everything the game remembers, and typed reads and writes of the stored
+/// settings. Key fields are scene data; the initial values are the game's own keys.
+/// </summary>
+/// <remarks>
+/// Every key but "totalcurrency11" starts with "pc_" (no literal key does) and ends with "_", so a
+/// decimal index appended to one key can never spell another key or another built key.
+/// </remarks>
+public class _prefsController
+{
+    public string _currency = "pc_currency_";
+    public string _currency1 = "pc_currency1_";
+    // the gadget shop charges the same wallet under this literal key
+    public string _totoalcurrency = "totalcurrency11";
+    public string _senstivity = "pc_senstivity_";
+    public string _musicOnOff = "pc_musicOnOff_";
+    public string _soundOnOff = "pc_soundOnOff_";
+    public string _unlockedLevelNo = "pc_unlockedLevelNo_";
+    public string _selectLevelNo = "pc_selectLevelNo_";
+    public string _levelSelection = "pc_levelSelection_";
+    public string _earnedCoin = "pc_earnedCoin_";
+    public string gun = "pc_gun_";
+    public string selectedGun = "pc_selectedGun_";
+    public string _selectedLevelNo = "pc_selectedLevelNo_";
+    public string soundsVol = "pc_soundsVol_";
+    public string musicVol = "pc_musicVol_";
+    public string firstTime = "pc_firstTime_";
+    public string _requiredCoins = "pc_requiredCoins_";
+    public string Diamonds = "pc_Diamonds_";
+    public string city = "pc_city_";
+    public object[]? _audios;
+    public object[]? _errorSound;
+    public object[]? _gameComplete;
+    public object? _gameOver;
+    public string robot = "pc_robot_";
+    public string selectedRobot = "pc_selectedRobot_";
+    public string mode = "pc_mode_";
+    public string countSurvival = "pc_countSurvival_";
+    public string countdriving = "pc_countdriving_";
+    public string health = "pc_health_";
+    public string modepurchased = "pc_modepurchased_";
+    public string modes = "pc_modes_";
+    public string modepurchased3 = "pc_modepurchased3_";
+    public string allmaps = "pc_allmaps_";
+    public string maps = "pc_maps_";
+
+    private readonly PrefsStore? _store;
+    private bool _warnedNoStore;
+
+    /// <summary>Works on <see cref="PrefsStore.Current"/>.</summary>
+    public _prefsController()
+    {
+    }
+
+    /// <summary>Works on the given store instead of the current one.</summary>
+    public _prefsController(PrefsStore store)
+    {
+        _store = store;
+    }
+
+    /// <summary>A controller with the game's own key set.</summary>
+    public static _prefsController CreateDefault() => new();
+
+    public string getPrefString(string key) => Store(false)?.GetString(key) ?? "";
+
+    public void setPrefString(string key, string value) => Store(true)?.SetString(key, value);
+
+    public int getPrefInt(string key) => Store(false)?.GetInt(key) ?? 0;
+
+    public void setPrefInt(string key, int value) => Store(true)?.SetInt(key, value);
+
+    public float getPrefFloat(string key) => Store(false)?.GetFloat(key) ?? 0f;
+
+    public void setPrefFloat(string key, float value) => Store(true)?.SetFloat(key, value);
+
+    private PrefsStore? Store(bool writing)
+    {
+        PrefsStore? store = _store ?? PrefsStore.Current;
+        if (store == null && writing && !_warnedNoStore)
+        {
+            Log.Error("Stored settings: no store is open; a value was not kept.");
+            _warnedNoStore = true;
+        }
+        return store;
+    }
+}
