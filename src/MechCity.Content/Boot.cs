@@ -174,7 +174,7 @@ public static class Boot
 
     private static int RunLoop(IFrameHost host, int frames)
     {
-        for (int n = 0; !host.QuitRequested && (frames == 0 || n < frames); n++)
+        for (int n = 0; !host.QuitRequested && !Application.QuitRequested && (frames == 0 || n < frames); n++)
         {
             host.RunFrame();
         }

@@ -155,4 +155,14 @@ public class ScriptDriverTests : ScriptFixture
         Assert.False(result.Success);
         Assert.Equal($"script:2: {line}: {found}", result.Message);
     }
+
+    [Fact]
+    public void Lines_after_the_game_quit_fail_instead_of_passing_unrun()
+    {
+        var result = Run("frames 1\ncall SceneLoader.Quit\nwait 10\nexpect scene First");
+
+        Assert.False(result.Success);
+        Assert.Equal(3, result.Line);
+        Assert.EndsWith("the game quit before this line ran", result.Message);
+    }
 }

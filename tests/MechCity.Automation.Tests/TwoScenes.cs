@@ -8,6 +8,8 @@ namespace MechCity.Automation.Tests;
 public sealed class SceneLoader : Behaviour
 {
     public void LoadLevel(string name) => SceneManager.LoadScene(name);
+
+    public void Quit() => Application.Quit();
 }
 
 /// <summary>The second scene's controller: publishes itself and counts its start-up.</summary>
