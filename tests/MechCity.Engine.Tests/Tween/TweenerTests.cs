@@ -115,6 +115,16 @@ public class TweenerTests
     }
 
     [Fact]
+    public void A_looping_tween_calls_its_completion_at_the_end_of_each_pass()
+    {
+        var panel = Panel();
+        var recorder = panel.AddComponent<CompletionRecorder>();
+        Tweener.MoveTo(panel, Hash("position", Target, "time", 1f, "looptype", "pingpong", "oncomplete", "Arrived", "oncompleteparams", "turn"));
+        Run(2.5f);
+        Assert.Equal(2, recorder.Calls.Count);
+    }
+
+    [Fact]
     public void Completion_on_another_object_can_slide_the_list_back()
     {
         // the level list's first-time hint: there in one second, back in the next
