@@ -35,3 +35,30 @@ public class EventListTests
         Assert.Equal(new[] { "p:created", "p:enabled", "q:created", "q:enabled", "q:disabled", "q:destroyed", "p:hi" }, Probe.Journal);
     }
 }
+
+public class OverloadTests
+{
+    private sealed class Pack
+    {
+        public int Damage;
+    }
+
+    private sealed class Target : Behaviour
+    {
+        public readonly List<string> Seen = new();
+
+        public void Hit(int amount) => Seen.Add($"int {amount}");
+
+        public void Hit(Pack pack) => Seen.Add($"pack {pack.Damage}");
+    }
+
+    [Fact]
+    public void The_argument_picks_among_overloads_of_one_name()
+    {
+        Runtime.Reset();
+        var t = new SceneObject("t").AddComponent<Target>();
+        t.Object.SendMessage("Hit", 5);
+        t.Object.SendMessage("Hit", new Pack { Damage = 7 });
+        Assert.Equal(new[] { "int 5", "pack 7" }, t.Seen);
+    }
+}
