@@ -7,7 +7,8 @@ namespace MechCity.Bench;
 
 /// <summary>
 /// The city workload: 2,000 static buildings, 300 box cars driving the streets, 100 capsule droids
-/// walking about, pickup triggers along the streets and a sensor trigger on every droid.
+/// walking about, pickup triggers along the streets and a sensor trigger on every droid. Every car casts
+/// a ground ray and every droid an overlap sphere each step in the second pass, as the vehicle and droid kits will.
 /// </summary>
 public static class PhysicsBench
 {
@@ -16,17 +17,25 @@ public static class PhysicsBench
     private const float Block = 20f;
     private const float Building = 10f;
 
-    /// <summary>Drives along a street at a steady speed and turns back at the city's edge.</summary>
+    private static readonly Collider[] Nearby = new Collider[32];
+    private static bool _queries;
+
+    /// <summary>Drives along a street at a steady speed and turns back at the city's edge; feels the road with a ray.</summary>
     private sealed class CarDriver : Behaviour
     {
         public Rigidbody? Body;
         public Vector3 Direction;
         public float Speed;
         public float Limit;
+        public int Grounded;
 
         protected internal override void FixedUpdate()
         {
             var p = Transform.Position;
+            if (_queries && Physics.Raycast(p, -Vector3.UnitY, 2f, LayerMask.All, out _))
+            {
+                Grounded++;
+            }
             if (Vector3.Dot(p, Direction) > Limit)
             {
                 Direction = -Direction;
@@ -37,15 +46,17 @@ public static class PhysicsBench
         }
     }
 
-    /// <summary>Walks a wandering path; its motor sets the velocity, as the droids' motors do.</summary>
+    /// <summary>Walks a wandering path; its motor sets the velocity, as the droids' motors do; looks around each step.</summary>
     private sealed class DroidMotor : Behaviour
     {
         public Rigidbody? Body;
         public float Heading;
         public int Hits;
+        public int Seen;
 
         protected internal override void FixedUpdate()
         {
+            Seen += !_queries ? 0 : Physics.OverlapSphere(Transform.Position, 6f, Nearby, LayerMask.All, hitTriggers: false);
             Heading += Rng.Range(-0.1f, 0.1f);
             var v = Body!.Velocity;
             Body.Velocity = new Vector3(MathF.Cos(Heading) * 3f, v.Y, MathF.Sin(Heading) * 3f);
@@ -65,6 +76,28 @@ public static class PhysicsBench
         {
             Runtime.Frame(dt); // warm-up: JIT tiers, contact caches, list growth
         }
+        var world = PhysicsWorld.Current;
+        Console.WriteLine($"physics: {world.ColliderCount} colliders, {world.BodyCount} bodies, {city} statics");
+        _queries = false;
+        Measure("step", steps);
+        _queries = true;
+        Measure("step + 300 rays + 100 overlaps", steps);
+        int hits = 0;
+        foreach (var d in droids)
+        {
+            hits += d.Hits;
+        }
+        Console.WriteLine($"physics: {hits} droid sensor enters");
+        Log.ConsoleEnabled = true;
+    }
+
+    private static void Measure(string label, int steps)
+    {
+        float dt = Clock.FixedDeltaTime;
+        for (int i = 0; i < 100; i++)
+        {
+            Runtime.Frame(dt);
+        }
         var times = new double[steps];
         long before = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
@@ -79,16 +112,8 @@ public static class PhysicsBench
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         int stepped = (int)MathF.Round((Clock.FixedTime - fixedBefore) / dt);
         Array.Sort(times);
-        int hits = 0;
-        foreach (var d in droids)
-        {
-            hits += d.Hits;
-        }
-        var world = PhysicsWorld.Current;
-        Console.WriteLine($"physics: {world.ColliderCount} colliders, {world.BodyCount} bodies, {city} statics; {stepped} steps measured");
-        Console.WriteLine($"physics: median {times[steps / 2]:F3} ms/step, p95 {times[steps * 95 / 100]:F3} ms, max {times[^1]:F3} ms");
-        Console.WriteLine($"physics: {bytes / (double)steps:F1} managed bytes allocated per step, {GC.CollectionCount(0) - gcBefore} gen0 collections; {hits} droid sensor enters");
-        Log.ConsoleEnabled = true;
+        Console.WriteLine($"physics, {label}: median {times[steps / 2]:F3} ms/step, p95 {times[steps * 95 / 100]:F3} ms, max {times[^1]:F3} ms over {stepped} steps");
+        Console.WriteLine($"physics, {label}: {bytes / (double)steps:F1} managed bytes per step, {GC.CollectionCount(0) - gcBefore} gen0 collections");
     }
 
     private static int BuildCity(out List<DroidMotor> droids)

@@ -80,4 +80,25 @@ public sealed class BodyTests : PhysicsFixture
             Assert.Equal(0.5f + i, p.Y, 0.05f);
         }
     }
+
+    [Fact]
+    public void A_copied_body_falls_on_its_own_and_the_template_stays_put()
+    {
+        Ground();
+        var template = new SceneObject("droid");
+        template.Transform.Position = new Vector3(0f, 5f, 0f);
+        template.AddComponent<CapsuleCollider>();
+        var rb = template.AddComponent<Rigidbody>();
+        rb.FreezeRotation = true;
+        rb.IsKinematic = true;
+
+        var copy = SceneObject.Instantiate(template, new Vector3(3f, 5f, 0f), Quaternion.Identity);
+        copy.GetComponent<Rigidbody>()!.IsKinematic = false;
+        Step(100);
+
+        Assert.Equal(new Vector3(0f, 5f, 0f), template.Transform.Position);
+        Assert.Equal(1f, copy.Transform.Position.Y, 0.05f);
+        Assert.Equal(3f, copy.Transform.Position.X, 0.01f);
+        Assert.Equal(2, PhysicsWorld.Current.BodyCount);
+    }
 }
