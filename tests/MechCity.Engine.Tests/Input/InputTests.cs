@@ -7,7 +7,7 @@ public class InputTests
 {
     public InputTests()
     {
-        Core.Runtime.Reset();
+        MechCity.Engine.Core.Runtime.Reset();
         InputState.Reset();
     }
 
