@@ -69,6 +69,7 @@ public class ShooterAI : Behaviour
 
     protected internal override void Start()
     {
+        _health ??= GetComponent<CharacterHealth>();
         Area ??= SceneObject.FindObjectOfType<WaypointArea>();
         if (Area != null)
         {
@@ -80,6 +81,7 @@ public class ShooterAI : Behaviour
     /// <summary>The character's damage hook: the health on its object takes it, and the shooter engages.</summary>
     public virtual void TakeDamage(float amount)
     {
+        _health ??= GetComponent<CharacterHealth>();
         _health?.TakeDamage(amount);
         _alert = AlertTime;
     }

@@ -66,6 +66,7 @@ public class ThirdPersonController : Behaviour
 
     protected internal override void Start()
     {
+        _health ??= GetComponent<CharacterHealth>();
         if (CameraTransform == null)
         {
             var cameras = new List<ThirdPersonCamera>();
