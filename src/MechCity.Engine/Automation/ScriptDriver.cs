@@ -36,6 +36,9 @@ public sealed class ScriptDriver
         _output = output ?? Console.Out;
     }
 
+    // a window host may not know that the game itself asked to quit
+    private bool Quitting => _host.QuitRequested || Application.QuitRequested;
+
     public ScriptResult RunFile(string path)
     {
         string text;
@@ -63,7 +66,7 @@ public sealed class ScriptDriver
             }
             try
             {
-                if (_host.QuitRequested)
+                if (Quitting)
                 {
                     throw new ScriptError("the game quit before this line ran");
                 }
@@ -219,7 +222,7 @@ public sealed class ScriptDriver
 
     private void RunFrames(int count)
     {
-        for (int i = 0; i < count && !_host.QuitRequested; i++)
+        for (int i = 0; i < count && !Quitting; i++)
         {
             _host.RunFrame();
         }
@@ -238,7 +241,7 @@ public sealed class ScriptDriver
         }
         double end = Clock.RealtimeSinceStartup + seconds;
         int cap = (int)(seconds * 1000) + 10; // no frame is shorter than a millisecond
-        for (int i = 0; i < cap && Clock.RealtimeSinceStartup < end && !_host.QuitRequested; i++)
+        for (int i = 0; i < cap && Clock.RealtimeSinceStartup < end && !Quitting; i++)
         {
             _host.RunFrame();
         }
@@ -277,7 +280,7 @@ public sealed class ScriptDriver
 
     private void RunUntilActive(Scene before, string name, int maxFrames)
     {
-        for (int i = 0; i < maxFrames && !_host.QuitRequested; i++)
+        for (int i = 0; i < maxFrames && !Quitting; i++)
         {
             _host.RunFrame();
             var now = SceneManager.ActiveScene;
@@ -288,7 +291,7 @@ public sealed class ScriptDriver
                 return;
             }
         }
-        throw new ScriptError(_host.QuitRequested
+        throw new ScriptError(Quitting
             ? $"the game quit before scene {name} was active"
             : $"scene {name} was not active after {maxFrames} frames; the active scene is {SceneManager.ActiveScene.Name}");
     }

@@ -33,11 +33,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private PhysicsWorld()
     {
-        // deterministic solving, no sleeping, one thread: see notes/physics-jitter2.md
+        // deterministic solving, no sleeping, one thread: see notes/physics-jitter2.md. The extra contact
+        // points between flat faces cost 40% of the city's step; the kept manifold holds stacks without them.
         _world = new World
         {
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = false,
+            EnableAuxiliaryContactPoints = false,
             Gravity = new JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = new SolidPairFilter(),
         };

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using MechCity.Engine.Core;
 
@@ -19,12 +20,8 @@ internal sealed class TriggerTracker
         public Rigidbody? BodyB;
     }
 
-    private sealed class KeyOrder : IComparer<Pair>
-    {
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
-    }
-
-    private static readonly KeyOrder Order = new();
+    // a cached delegate: sorting a list with a comparer object allocates one per call
+    private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
     private List<Pair> _previous = new();
     private List<Pair> _current = new();
@@ -86,7 +83,7 @@ internal sealed class TriggerTracker
             }
         }
         _candidates.Clear();
-        _current.Sort(Order);
+        CollectionsMarshal.AsSpan(_current).Sort(ByKey);
     }
 
     private void Raise()

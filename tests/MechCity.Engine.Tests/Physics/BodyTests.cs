@@ -58,4 +58,47 @@ public sealed class BodyTests : PhysicsFixture
         Assert.Equal(0f, o.Transform.Position.X, 0.01f);
         Assert.True(rb.Speed < 0.05f, $"still moving at {rb.Speed}");
     }
+
+    [Fact]
+    public void A_stack_of_crates_stays_standing()
+    {
+        Ground();
+        var crates = new List<BoxCollider>();
+        for (int i = 0; i < 5; i++)
+        {
+            var crate = Box($"crate{i}", new Vector3(0f, 0.5f + i * 1.01f, 0f), Vector3.One);
+            crate.Object.AddComponent<Rigidbody>();
+            crates.Add(crate);
+        }
+
+        Step(400);
+
+        for (int i = 0; i < crates.Count; i++)
+        {
+            var p = crates[i].Transform.Position;
+            Assert.True(MathF.Abs(p.X) < 0.05f && MathF.Abs(p.Z) < 0.05f, $"crate {i} slid to {p}");
+            Assert.Equal(0.5f + i, p.Y, 0.05f);
+        }
+    }
+
+    [Fact]
+    public void A_copied_body_falls_on_its_own_and_the_template_stays_put()
+    {
+        Ground();
+        var template = new SceneObject("droid");
+        template.Transform.Position = new Vector3(0f, 5f, 0f);
+        template.AddComponent<CapsuleCollider>();
+        var rb = template.AddComponent<Rigidbody>();
+        rb.FreezeRotation = true;
+        rb.IsKinematic = true;
+
+        var copy = SceneObject.Instantiate(template, new Vector3(3f, 5f, 0f), Quaternion.Identity);
+        copy.GetComponent<Rigidbody>()!.IsKinematic = false;
+        Step(100);
+
+        Assert.Equal(new Vector3(0f, 5f, 0f), template.Transform.Position);
+        Assert.Equal(1f, copy.Transform.Position.Y, 0.05f);
+        Assert.Equal(3f, copy.Transform.Position.X, 0.01f);
+        Assert.Equal(2, PhysicsWorld.Current.BodyCount);
+    }
 }

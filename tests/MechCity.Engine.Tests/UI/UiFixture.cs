@@ -26,6 +26,7 @@ public abstract class UiFixture
     protected UiFixture()
     {
         Runtime.Reset();
+        Application.Reset();
         InputState.Reset();
         UiSystem.Reset();
         UiSystem.Attach();
