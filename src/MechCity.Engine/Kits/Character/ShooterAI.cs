@@ -253,9 +253,9 @@ public class ShooterAI : Behaviour
         {
             return 0f;
         }
-        float want = Yaw(flat);
-        float have = Yaw(Transform.Forward);
-        float delta = DeltaAngle(have, want);
+        float want = YawAngles.Of(flat);
+        float have = YawAngles.Of(Transform.Forward);
+        float delta = YawAngles.Delta(have, want);
         float stepMax = TurnSpeed * dt;
         float step = Math.Clamp(delta, -stepMax, stepMax);
         if (step != 0f)
@@ -271,23 +271,6 @@ public class ShooterAI : Behaviour
             }
         }
         return MathF.Abs(delta - step);
-    }
-
-    /// <summary>Degrees of yaw whose forward (-Z) points along the direction.</summary>
-    internal static float Yaw(Vector3 direction) => MathF.Atan2(-direction.X, -direction.Z) * (180f / MathF.PI);
-
-    internal static float DeltaAngle(float from, float to)
-    {
-        float d = (to - from) % 360f;
-        if (d > 180f)
-        {
-            d -= 360f;
-        }
-        else if (d < -180f)
-        {
-            d += 360f;
-        }
-        return d;
     }
 
     private static Transform? FindTagged(string tag)

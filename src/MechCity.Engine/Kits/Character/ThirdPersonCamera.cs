@@ -62,7 +62,7 @@ public class ThirdPersonCamera : Behaviour
     {
         if (Target != null)
         {
-            _yaw = ShooterAI.Yaw(Target.Forward);
+            _yaw = YawAngles.Of(Target.Forward);
         }
     }
 
@@ -79,9 +79,9 @@ public class ThirdPersonCamera : Behaviour
         Pitch = _pitch - dy * state.YMouseSensitivity;
         if (LockCamera)
         {
-            float behind = ShooterAI.Yaw(Target.Forward);
+            float behind = YawAngles.Of(Target.Forward);
             float t = 1f - MathF.Exp(-MathF.Max(SmoothCameraRotation, 0f) * Clock.DeltaTime);
-            Yaw = _yaw + ShooterAI.DeltaAngle(_yaw, behind) * t;
+            Yaw = _yaw + YawAngles.Delta(_yaw, behind) * t;
         }
         Place(state);
     }
@@ -92,7 +92,7 @@ public class ThirdPersonCamera : Behaviour
         var pivot = Target!.Position + Vector3.UnitY * state.Height;
         var back = Vector3.Transform(Vector3.UnitZ, rotation);
         float distance = MathF.Max(state.Distance, 0f);
-        if (distance > 0f && WeaponCastFree(pivot, back, distance, out float clear))
+        if (distance > 0f && Obstructed(pivot, back, distance, out float clear))
         {
             distance = clear;
         }
@@ -102,7 +102,7 @@ public class ThirdPersonCamera : Behaviour
     }
 
     /// <summary>Whether something is in the way; <paramref name="clear"/> is how far the view may go.</summary>
-    private bool WeaponCastFree(Vector3 pivot, Vector3 back, float distance, out float clear)
+    private bool Obstructed(Vector3 pivot, Vector3 back, float distance, out float clear)
     {
         clear = distance;
         if (!Weapons.WeaponCast.Cast(pivot, back, distance + CollisionMargin, 0f, CollisionMask, Target, out var hit))

@@ -126,9 +126,9 @@ public class ThirdPersonController : Behaviour
 
     private void Turn(Vector3 direction, float dt)
     {
-        float want = ShooterAI.Yaw(direction);
-        float have = ShooterAI.Yaw(Transform.Forward);
-        float delta = ShooterAI.DeltaAngle(have, want);
+        float want = YawAngles.Of(direction);
+        float have = YawAngles.Of(Transform.Forward);
+        float delta = YawAngles.Delta(have, want);
         float stepMax = TurnSpeed * dt;
         float step = Math.Clamp(delta, -stepMax, stepMax);
         if (step != 0f)
