@@ -9,8 +9,8 @@ namespace MechCity.Desktop.Ui;
 /// <summary>The key (or, with a gamepad, the pad button) that works a button, in a small tag on its corner.</summary>
 internal sealed unsafe class KeyBadgePainter
 {
-    private const float TextSize = 13f;
-    private const float Height = 20f;
+    private const float TextSize = 14f;
+    private const float Height = 22f;
     private const float PaddingX = 6f;
     private const float Inset = 3f;
 
