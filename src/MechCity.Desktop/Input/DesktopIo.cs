@@ -1,5 +1,6 @@
 using MechCity.Desktop.Audio;
 using MechCity.Desktop.Ui;
+using MechCity.Desktop.Window;
 using MechCity.Engine.UI;
 using Raylib_cs;
 
@@ -20,9 +21,19 @@ public sealed class DesktopIo : IDisposable
     /// <summary>Needs the window (and its GL context) to be open.</summary>
     public DesktopIo()
     {
-        Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's pause key, not a way out
         _audio = AudioOutput.Open();
         _painter = new UiPainter(UiFont.Load());
+    }
+
+    /// <summary>Sets up input, sound and the interface on an open window's hooks; they end when it closes.</summary>
+    public static DesktopIo Attach(WindowHost host)
+    {
+        var io = new DesktopIo();
+        host.BeforeFrame += io.PollInput;
+        host.DrawOverlay += io.DrawOverlay;
+        host.AfterFrame += io.SyncAudio;
+        host.OnClose += io.Dispose;
+        return io;
     }
 
     public bool AudioIsSilent => _audio.IsSilent;
