@@ -161,15 +161,23 @@ public class AdInitializerTests : ServicesFixture
     [Fact]
     public void A_copy_in_a_later_scene_destroys_itself_and_does_not_initialise_again()
     {
-        var first = StartUp();
+        var built = new List<AdInitializer>();
+        void Build(Scene scene) => built.Add(new SceneObject("AdInitializer").AddComponent<AdInitializer>());
+        SceneManager.SetBuildList(new[] { new SceneDefinition("MainMenu", Build), new SceneDefinition("Zaro_Dizav", Build) });
+        SceneManager.LoadScene("MainMenu");
+        Frames(UntilLoaded);
+        var first = AdInitializer.instance!;
         int inits = 0;
         AdService.Current.InitializationSucceeded += () => inits++;
 
-        var copy = Make<AdInitializer>("AdInitializer (menu again)");
-        Frames(2);
+        SceneManager.LoadScene("Zaro_Dizav");
+        Frames(3);
 
+        Assert.Equal("Zaro_Dizav", SceneManager.ActiveScene.Name);
+        Assert.Equal(2, built.Count);
         Assert.Same(first, AdInitializer.instance);
-        Assert.True(copy.IsDestroyed);
+        Assert.False(first.IsDestroyed);
+        Assert.True(built[1].IsDestroyed);
         Assert.Equal(0, inits);
 
         // the survivor still hears each event once
