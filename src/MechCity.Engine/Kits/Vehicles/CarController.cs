@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Core;
+using MechCity.Engine.Input;
 using MechCity.Engine.Physics;
 
 namespace MechCity.Engine.Kits.Vehicles;
@@ -38,8 +39,11 @@ public class CarController : Behaviour
     /// <summary>How quickly the body leans to the ground, per second.</summary>
     public float AlignRate = 8f;
     public LayerMask GroundMask = LayerMask.All;
-    /// <summary>Reads a named axis ("Vertical", "Horizontal"); when unset the car gets no input.</summary>
+    /// <summary>Reads a named axis ("Vertical", "Horizontal") instead of the engine's input, when set.</summary>
     public Func<string, float>? Axes;
+
+    private static readonly int VerticalId = Input.Input.IdOf(InputNames.Vertical);
+    private static readonly int HorizontalId = Input.Input.IdOf(InputNames.Horizontal);
 
     [NonSerialized] private Rigidbody? _body;
     [NonSerialized] private Vector3 _up = Vector3.UnitY;
@@ -82,8 +86,8 @@ public class CarController : Behaviour
             return;
         }
         float dt = Clock.DeltaTime;
-        float throttle = GasPedal ? 1f : Math.Clamp(Axis("Vertical"), -1f, 1f);
-        float steer = Math.Clamp(Axis("Horizontal"), -1f, 1f);
+        float throttle = GasPedal ? 1f : Math.Clamp(Axis(InputNames.Vertical, VerticalId), -1f, 1f);
+        float steer = Math.Clamp(Axis(InputNames.Horizontal, HorizontalId), -1f, 1f);
 
         var position = _body.Position;
         bool grounded = Probe(position, out var normal, out float height);
@@ -145,7 +149,11 @@ public class CarController : Behaviour
         Track(grounded, dt);
     }
 
-    private float Axis(string name) => Axes?.Invoke(name) ?? 0f;
+    private float Axis(string name, int id)
+    {
+        float value = Axes != null ? Axes(name) : Input.Input.GetAxis(id);
+        return float.IsFinite(value) ? value : 0f;
+    }
 
     private void Track(bool grounded, float dt)
     {

@@ -14,6 +14,7 @@ public class CarControllerTests
     {
         Runtime.Reset();
         Log.ConsoleEnabled = false;
+        MechCity.Engine.Input.Input.Reset();
     }
 
     private static void Frames(int count)
@@ -82,6 +83,24 @@ public class CarControllerTests
         car.TopSpeed = 25f;
         Frames(60 * 3);
         Assert.Equal(25f, car.ForwardSpeed, 0.3f);
+    }
+
+    [Fact]
+    public void Without_an_axis_reader_the_car_drives_on_the_engines_Vertical_axis()
+    {
+        Ground();
+        var car = Car(Vector3.Zero);
+        car.Axes = null;
+        Runtime.FrameStarted += MechCity.Engine.Input.Input.BeginFrame;
+        MechCity.Engine.Input.Input.SetAxisOverride("Vertical", 1f);
+        Frames(60 * 2);
+        float driven = car.ForwardSpeed;
+        Assert.True(driven > 15f, $"speed {driven}");
+
+        // released: the car coasts down
+        MechCity.Engine.Input.Input.SetAxisOverride("Vertical", 0f);
+        Frames(60);
+        Assert.InRange(car.ForwardSpeed, driven - car.CoastDeceleration - 0.3f, driven - car.CoastDeceleration * 0.5f);
     }
 
     [Fact]
