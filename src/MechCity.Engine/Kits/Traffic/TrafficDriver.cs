@@ -71,7 +71,7 @@ public class TrafficDriver : Behaviour
     protected internal override void OnDestroy() => Leave();
 
     /// <summary>The speed to drive at now, given the traffic ahead, the player and the next turn.</summary>
-    public float DecideSpeed(float currentSpeed)
+    public float DecideSpeed()
     {
         if (_lane == null || Roads == null)
         {

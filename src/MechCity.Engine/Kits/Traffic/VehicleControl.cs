@@ -45,7 +45,7 @@ public class VehicleControl : Behaviour
             return;
         }
         float dt = Clock.DeltaTime;
-        float target = _driver.IsActiveAndEnabled ? _driver.DecideSpeed(_speed) : 0f;
+        float target = _driver.IsActiveAndEnabled ? _driver.DecideSpeed() : 0f;
         Braking = target < _speed;
         _speed = Braking
             ? MathF.Max(target, _speed - BrakeDeceleration * dt)
