@@ -75,14 +75,14 @@ public static class DemoScenes
             }
         }
 
-        // a 15 degree ramp: a wedge to look at, a tilted box to drive on
+        // a 15 degree ramp rising away from the start: a wedge to look at, a tilted box to drive on
         var ramp = new SceneObject("Ramp") { Tag = "ramp" };
-        ramp.Transform.Position = new Vector3(0f, 0f, -20f);
+        ramp.Transform.Position = new Vector3(0f, 1.35f, -20f);
         SceneKit.Renderer(ramp, Meshes.Wedge(new Vector3(8f, 2.7f, 10f)), rampMat, isStatic: true);
         var slope = new SceneObject("Ramp Surface", ramp.Transform);
-        slope.Transform.LocalPosition = new Vector3(0f, 1.15f, 0f);
-        slope.Transform.LocalEulerAngles = new Vector3(-15f, 0f, 0f);
-        slope.AddComponent<BoxCollider>().Size = new Vector3(8f, 0.2f, 10.4f);
+        slope.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+        slope.Transform.LocalEulerAngles = new Vector3(MathF.Atan2(2.7f, 10f) * 180f / MathF.PI, 0f, 0f);
+        slope.AddComponent<BoxCollider>().Size = new Vector3(8f, 0.2f, 10.36f);
 
         var camera = SceneKit.Camera("Player Camera", new Vector3(0f, 6f, 30f), new Vector3(0f, 1f, 20f));
         var player = new SceneObject("Player") { Tag = "Player" };
@@ -98,9 +98,9 @@ public static class DemoScenes
 
         var canvas = UiKit.Canvas("City Canvas");
         var gate = new SceneObject("Gate");
-        gate.Transform.Position = new Vector3(0f, 2f, -50f);
+        gate.Transform.Position = new Vector3(0f, 2.5f, -50f);
         var trigger = gate.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(14f, 4f, 2f);
+        trigger.Size = new Vector3(14f, 4.5f, 2f);
         trigger.IsTrigger = true;
         SceneKit.Box("Gate Left", new Vector3(-7.5f, 2.5f, -50f), new Vector3(1f, 5f, 1f), rampMat);
         SceneKit.Box("Gate Right", new Vector3(7.5f, 2.5f, -50f), new Vector3(1f, 5f, 1f), rampMat);

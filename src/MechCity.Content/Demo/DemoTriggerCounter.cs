@@ -12,6 +12,10 @@ public sealed class DemoTriggerCounter : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (!other.CompareTag("Player"))
+        {
+            return;
+        }
         Entries++;
         if (Label != null)
         {
