@@ -26,6 +26,17 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
+    /// <summary>MECHCITY_SHOT_DIR keeps the smoke screenshot for a person to look at.</summary>
+    private static void KeepForLooking(string path)
+    {
+        string? keep = Environment.GetEnvironmentVariable("MECHCITY_SHOT_DIR");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(path, Path.Combine(keep, "smoke.png"), overwrite: true);
+        }
+    }
+
     private static WindowHost Open() => new(new HostOptions { Width = 640, Height = 360 }, vsync: false);
 
     [WindowFact]
@@ -41,6 +52,7 @@ public sealed class WindowSmokeTests : IDisposable
         string path = Path.Combine(_dir, "shots", "scene.png");
         Assert.True(host.TakeScreenshot(path, out var note), note);
 
+        KeepForLooking(path);
         var png = new PngPixels(path);
         Assert.Equal(host.Width, png.Width);
         Assert.True(png.LuminanceVariance() > 100, $"the screenshot is nearly flat (variance {png.LuminanceVariance():F1})");

@@ -53,6 +53,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         {
             Log.Error($"the renderer could not start: {e.Message}");
         }
+        Input.DesktopIo.Attach(this);
     }
 
     public HostOptions Options { get; }

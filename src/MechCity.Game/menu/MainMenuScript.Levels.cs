@@ -124,8 +124,9 @@ public partial class MainMenuScript
 
     public void purchasemaps(int c)
     {
-        if (c < 1)
+        if (c < 1 || c > _allmapsLock.Length)
         {
+            // a city the panel does not have must not be charged for
             Log.Warn($"menu: there is no city {c}");
             return;
         }
