@@ -1,0 +1,8 @@
+namespace MechCity.Engine.Services;
+
+public enum IconAnimation
+{
+    None,
+    Shake,
+    Pulse,
+}

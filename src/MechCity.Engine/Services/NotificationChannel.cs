@@ -1,0 +1,3 @@
+namespace MechCity.Engine.Services;
+
+public sealed record NotificationChannel(string Id, string Name, NotificationImportance Importance, string Description);

@@ -1,0 +1,9 @@
+namespace MechCity.Engine.Services;
+
+public enum NotificationImportance
+{
+    None,
+    Low,
+    Default,
+    High,
+}

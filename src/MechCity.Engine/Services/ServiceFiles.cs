@@ -1,0 +1,83 @@
+using MechCity.Engine.Core;
+
+namespace MechCity.Engine.Services;
+
+/// <summary>
+/// Where the local services keep their files (the profile folder, set at boot). While it is null
+/// nothing reaches the disk. File trouble is logged, never thrown into the game.
+/// </summary>
+public static class ServiceFiles
+{
+    public static string? Folder { get; set; }
+
+    /// <summary>The full path of a service file, or null when no folder is set.</summary>
+    public static string? PathOf(string fileName) => Folder == null ? null : Path.Combine(Folder, fileName);
+
+    public static bool Append(string fileName, string text)
+    {
+        string? path = PathOf(fileName);
+        if (path == null)
+        {
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(Folder!);
+            File.AppendAllText(path, text);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"could not write {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Replaces a file whole: a crash mid-write leaves the old one, never half of the new.</summary>
+    public static bool WriteAtomically(string fileName, string text)
+    {
+        string? path = PathOf(fileName);
+        if (path == null)
+        {
+            return false;
+        }
+        string temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(stream))
+            {
+                writer.Write(text);
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"could not write {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The text of a service file, or null when there is none or it cannot be read.</summary>
+    public static string? Read(string fileName)
+    {
+        string? path = PathOf(fileName);
+        if (path == null || !File.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"could not read {path}: {e.Message}");
+            return null;
+        }
+    }
+}
