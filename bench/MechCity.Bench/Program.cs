@@ -1,6 +1,6 @@
 namespace MechCity.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine] [frames]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics] [frames]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -12,8 +12,11 @@ public static class Program
             case "engine":
                 EngineBench.Run(frames);
                 return 0;
+            case "physics":
+                PhysicsBench.Run(frames);
+                return 0;
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics");
                 return 2;
         }
     }

@@ -1,8 +1,10 @@
 using System.Reflection;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
+using MechCity.Engine.Services;
 using MechCity.Engine.Storage;
 using MechCity.Engine.UI;
+using MechCity.Game.services;
 using MechCity.Game.state;
 using InputState = MechCity.Engine.Input.Input;
 
@@ -117,6 +119,8 @@ public static class Boot
         var (logFile, sink) = OpenLog(folder);
         var store = PrefsStore.Open(folder);
         PrefsStore.Current = store;
+        LocalServices.Reset(folder);
+        AdInitializer.instance = null;
         Runtime.FrameEnded += () => store.WriteIfDirty(Clock.RealtimeSinceStartup);
         Log.Info($"{Application.ProductName}: profile {folder}, seed {options.Seed}, scene {options.Scene}{(options.Headless ? ", headless" : "")}");
         SceneManager.LoadScene(options.Scene);

@@ -37,6 +37,9 @@ public static class Runtime
 
     public static void RemoveFixedStepSystem(IFixedStepSystem system) => FixedSystems.Remove(system);
 
+    /// <summary>Bumped by every reset: systems that live across frames (the physics world) compare it to start afresh.</summary>
+    public static int Generation { get; private set; }
+
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public static void Frame(float realDelta)
     {
@@ -210,5 +213,6 @@ public static class Runtime
         FrameEnded = null;
         _registrations = 0;
         Rng.Seed(0);
+        Generation++;
     }
 }

@@ -13,13 +13,9 @@ public abstract class ServiceFixture : IDisposable
     protected ServiceFixture()
     {
         Runtime.Reset();
-        AdService.Reset();
-        AnalyticsService.Reset();
-        TimedRewards.Reset();
-        LocalNotifications.Reset();
         Folder = Path.Combine(Path.GetTempPath(), "mechcity-services-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        ServiceFiles.Folder = Folder;
+        LocalServices.Reset(Folder);
         Now = Noon;
         ServiceClock.Set(() => Now);
         _sink = (level, text) => Lines.Add(text);
@@ -43,11 +39,8 @@ public abstract class ServiceFixture : IDisposable
     {
         Log.RemoveSink(_sink);
         Log.ConsoleEnabled = true;
-        ServiceFiles.Folder = null;
         ServiceClock.Reset();
-        AdService.Reset();
-        TimedRewards.Reset();
-        LocalNotifications.Reset();
+        LocalServices.Reset(null);
         try
         {
             Directory.Delete(Folder, recursive: true);

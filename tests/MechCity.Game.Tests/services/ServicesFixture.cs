@@ -15,13 +15,10 @@ public abstract class ServicesFixture : IDisposable
     protected ServicesFixture()
     {
         Runtime.Reset();
-        AdService.Reset();
-        TimedRewards.Reset();
-        LocalNotifications.Reset();
         AdInitializer.instance = null;
         Folder = Path.Combine(Path.GetTempPath(), "mechcity-game-services-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        ServiceFiles.Folder = Folder;
+        LocalServices.Reset(Folder);
         ServiceClock.Set(() => Noon);
         Store = PrefsStore.Open(Folder);
         PrefsStore.Current = Store;
@@ -54,11 +51,8 @@ public abstract class ServicesFixture : IDisposable
         Log.RemoveSink(_sink);
         Log.ConsoleEnabled = true;
         PrefsStore.Current = null;
-        ServiceFiles.Folder = null;
         ServiceClock.Reset();
-        AdService.Reset();
-        TimedRewards.Reset();
-        LocalNotifications.Reset();
+        LocalServices.Reset(null);
         AdInitializer.instance = null;
         try
         {

@@ -1,0 +1,532 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using MechCity.Engine.Core;
+
+namespace MechCity.Engine.Physics;
+
+/// <summary>
+/// The one physics world of a run, stepped by the frame loop after the behaviours' fixed hooks.
+/// It is made on first use and made afresh after <see cref="Runtime.Reset"/>. A step: attach what was
+/// enabled, follow transforms that the game moved, simulate, write the bodies back to their
+/// transforms, then raise trigger enter/exit.
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepSystem
+{
+    internal const float MinExtent = 1e-3f;
+    internal const float MinMass = 1e-4f;
+
+    private static PhysicsWorld? _current;
+    private static int _generation;
+
+    private readonly World _world;
+    private readonly TriggerTracker _triggerTracker = new();
+    private readonly List<Collider> _pending = new();
+    private readonly List<Collider> _statics = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _subtree = new();
+    private bool _dirty;
+    private bool _disposed;
+    private int _nextId;
+
+    private PhysicsWorld()
+    {
+        // deterministic solving, no sleeping, one thread: see notes/physics-jitter2.md. The extra contact
+        // points between flat faces cost 40% of the city's step; the kept manifold holds stacks without them.
+        _world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = false,
+            EnableAuxiliaryContactPoints = false,
+            Gravity = new JVector(0f, -9.81f, 0f),
+            BroadPhaseFilter = new SolidPairFilter(),
+        };
+    }
+
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            if (_current == null || _generation != Runtime.Generation)
+            {
+                _current?.Dispose();
+                _current = new PhysicsWorld();
+                _generation = Runtime.Generation;
+                Runtime.AddFixedStepSystem(_current);
+            }
+            return _current;
+        }
+    }
+
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _statics.Count + AttachedCount();
+
+    internal World Native => _world;
+    internal List<Collider> Triggers => _triggers;
+
+    public void Step(float dt)
+    {
+        if (_disposed || !(dt > 0f))
+        {
+            return;
+        }
+        Flush();
+        FollowTransforms();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            Drive(_bodies[i], dt);
+        }
+        _world.Step(dt, multiThread: false);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            WriteBack(_bodies[i]);
+        }
+        _triggerTracker.Update(this);
+    }
+
+    /// <summary>Brings the simulation in line with what was enabled, disabled or reshaped since the last call.</summary>
+    internal void Flush()
+    {
+        if (!_dirty || _disposed)
+        {
+            return;
+        }
+        _dirty = false;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var c = _pending[i];
+            c.Pending = false;
+            Settle(c);
+        }
+        _pending.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].MassDirty)
+            {
+                _bodies[i].UpdateMass();
+            }
+        }
+    }
+
+    internal void MarkDirty() => _dirty = true;
+
+    internal void Register(Collider c)
+    {
+        if (c.World != this)
+        {
+            ForgetRuntime(c);
+            c.World = this;
+            c.Id = ++_nextId;
+        }
+        Enqueue(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.World != this)
+        {
+            return;
+        }
+        if (_disposed)
+        {
+            ForgetRuntime(c);
+            return;
+        }
+        if (c.Shape != null)
+        {
+            Detach(c);
+        }
+    }
+
+    /// <summary>The collider's size, centre or trigger flag changed: rebuild its shape before the next use.</summary>
+    internal void Invalidate(Collider c)
+    {
+        if (c.World == this && c.Shape != null)
+        {
+            c.GeometryDirty = true;
+            Enqueue(c);
+        }
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.World != null && rb.World != this)
+        {
+            rb.ForgetBody();
+        }
+        if (rb.Body != null)
+        {
+            return;
+        }
+        rb.World = this;
+        rb.CreateBody(_world);
+        _bodies.Add(rb);
+        _dirty = true;
+        EnqueueSubtree(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.World != this)
+        {
+            return;
+        }
+        if (!_disposed && rb.Body != null)
+        {
+            // its colliders fall back to a body above, or become static, at the next flush
+            for (int i = rb.Colliders.Count - 1; i >= 0; i--)
+            {
+                var c = rb.Colliders[i];
+                Detach(c);
+                Enqueue(c);
+            }
+            _world.Remove(rb.Body);
+            _bodies.Remove(rb);
+            EnqueueSubtree(rb);
+        }
+        rb.ForgetBody();
+    }
+
+    /// <summary>The nearest enabled Rigidbody on the collider's object or above it.</summary>
+    internal static Rigidbody? FindRigidbody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.Object.GetComponent<Rigidbody>();
+            if (rb != null && rb.IsActiveAndEnabled)
+            {
+                return rb;
+            }
+        }
+        return null;
+    }
+
+    private void Enqueue(Collider c)
+    {
+        if (!c.Pending)
+        {
+            c.Pending = true;
+            _pending.Add(c);
+        }
+        _dirty = true;
+    }
+
+    private void EnqueueSubtree(Rigidbody rb)
+    {
+        _subtree.Clear();
+        rb.Object.GetComponentsInChildren(_subtree, includeInactive: true);
+        for (int i = 0; i < _subtree.Count; i++)
+        {
+            if (_subtree[i].World == this)
+            {
+                Enqueue(_subtree[i]);
+            }
+        }
+        _subtree.Clear();
+    }
+
+    private void Settle(Collider c)
+    {
+        bool live = c.World == this && c.IsActiveAndEnabled;
+        Rigidbody? want = null;
+        if (live)
+        {
+            want = FindRigidbody(c);
+            if (want != null && (want.Body == null || want.World != this))
+            {
+                want = null; // its body comes later and takes the collider over then
+            }
+        }
+        if (c.Shape != null && (!live || c.Attached != want || c.GeometryDirty))
+        {
+            Detach(c);
+        }
+        c.GeometryDirty = false;
+        if (live && c.Shape == null)
+        {
+            Attach(c, want);
+        }
+    }
+
+    private void Attach(Collider c, Rigidbody? rb)
+    {
+        var t = c.Transform;
+        var scale = Vector3.Abs(t.LossyScale);
+        var primitive = c.CreatePrimitive(scale);
+        ColliderShape shape;
+        if (rb == null)
+        {
+            var body = _world.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = c;
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+            JVector offset = c.Center * scale;
+            shape = new ColliderShape(c, primitive, offset, JMatrix.Identity);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.StaticBody = body;
+            c.StaticIndex = _statics.Count;
+            _statics.Add(c);
+        }
+        else
+        {
+            RelativePose(c, rb, out var position, out var rotation);
+            JVector offset = position + Vector3.Transform(c.Center * scale, rotation);
+            shape = new ColliderShape(c, primitive, offset, JMatrix.CreateFromQuaternion(rotation));
+            rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.Colliders.Add(c);
+            rb.MassDirty = true;
+            c.Attached = rb;
+            c.RelativePosition = position;
+            c.RelativeRotation = rotation;
+        }
+        c.Shape = shape;
+        c.SyncedVersion = t.Version;
+        c.SyncedScale = scale;
+        if (shape.IsTrigger)
+        {
+            c.TriggerIndex = _triggers.Count;
+            _triggers.Add(c);
+        }
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.StaticBody != null)
+        {
+            _world.Remove(c.StaticBody);
+            SwapRemove(_statics, c.StaticIndex, static (x, i) => x.StaticIndex = i);
+            c.StaticIndex = -1;
+            c.StaticBody = null;
+        }
+        else if (c.Attached != null)
+        {
+            var rb = c.Attached;
+            if (rb.Body != null && c.Shape != null)
+            {
+                rb.Body.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            }
+            rb.Colliders.Remove(c);
+            rb.MassDirty = true;
+            _dirty = true;
+            c.Attached = null;
+        }
+        if (c.TriggerIndex >= 0)
+        {
+            SwapRemove(_triggers, c.TriggerIndex, static (x, i) => x.TriggerIndex = i);
+            c.TriggerIndex = -1;
+        }
+        c.Shape = null;
+    }
+
+    private static void SwapRemove(List<Collider> list, int index, Action<Collider, int> setIndex)
+    {
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+    }
+
+    private static void ForgetRuntime(Collider c)
+    {
+        c.World = null;
+        c.Shape = null;
+        c.StaticBody = null;
+        c.Attached = null;
+        c.Pending = false;
+        c.GeometryDirty = false;
+        c.StaticIndex = -1;
+        c.TriggerIndex = -1;
+    }
+
+    /// <summary>The collider's pose in the body's frame, from the local poses in between.</summary>
+    private static void RelativePose(Collider c, Rigidbody rb, out Vector3 position, out Quaternion rotation)
+    {
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        var stop = rb.Transform;
+        for (var t = c.Transform; t != null && t != stop; t = t.Parent)
+        {
+            position = Vector3.Transform(position * t.LocalScale, t.LocalRotation) + t.LocalPosition;
+            rotation = t.LocalRotation * rotation;
+        }
+        position *= stop.LossyScale;
+    }
+
+    /// <summary>Static colliders and bodies whose transforms the game moved follow them now.</summary>
+    private void FollowTransforms()
+    {
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            var t = c.Transform;
+            if (t.Version == c.SyncedVersion)
+            {
+                continue;
+            }
+            c.SyncedVersion = t.Version;
+            if (Vector3.Abs(t.LossyScale) != c.SyncedScale || FindRigidbody(c) != null)
+            {
+                c.GeometryDirty = true;
+                Enqueue(c);
+                continue;
+            }
+            var body = c.StaticBody!;
+            body.Position = t.Position;
+            body.Orientation = t.Rotation;
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.Transform;
+            if (t.Version != rb.WrittenVersion)
+            {
+                rb.Body!.Position = t.Position;
+                rb.Body.Orientation = t.Rotation;
+                rb.WrittenVersion = t.Version;
+            }
+            for (int k = 0; k < rb.Colliders.Count; k++)
+            {
+                var c = rb.Colliders[k];
+                var ct = c.Transform;
+                if (ct.Version == c.SyncedVersion)
+                {
+                    continue;
+                }
+                c.SyncedVersion = ct.Version;
+                RelativePose(c, rb, out var position, out var rotation);
+                if (position != c.RelativePosition || rotation != c.RelativeRotation
+                    || Vector3.Abs(ct.LossyScale) != c.SyncedScale || FindRigidbody(c) != rb)
+                {
+                    c.GeometryDirty = true;
+                    Enqueue(c);
+                }
+            }
+        }
+        Flush();
+    }
+
+    private static void Drive(Rigidbody rb, float dt)
+    {
+        var body = rb.Body!;
+        if (!rb.IsKinematic)
+        {
+            rb.ApplyPendingForces(dt);
+            return;
+        }
+        if (rb.MoveTarget is { } target)
+        {
+            body.Velocity = (target - (Vector3)body.Position) / dt;
+        }
+        if (rb.RotateTarget is { } goal)
+        {
+            body.AngularVelocity = TurnRate(body.Orientation, goal, dt);
+        }
+    }
+
+    private static void WriteBack(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        bool moved = !rb.IsKinematic;
+        if (rb.MoveTarget is { } target)
+        {
+            // land exactly where asked, whatever the integration rounded to
+            body.Position = target;
+            body.Velocity = JVector.Zero;
+            rb.MoveTarget = null;
+            moved = true;
+        }
+        if (rb.RotateTarget is { } goal)
+        {
+            body.Orientation = goal;
+            body.AngularVelocity = JVector.Zero;
+            rb.RotateTarget = null;
+            moved = true;
+        }
+        if (!moved && body.Velocity == JVector.Zero && body.AngularVelocity == JVector.Zero)
+        {
+            return;
+        }
+        var t = rb.Transform;
+        t.Position = body.Position;
+        t.Rotation = body.Orientation;
+        rb.WrittenVersion = t.Version;
+        for (int k = 0; k < rb.Colliders.Count; k++)
+        {
+            rb.Colliders[k].SyncedVersion = rb.Colliders[k].Transform.Version;
+        }
+    }
+
+    /// <summary>The world angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in one step.</summary>
+    private static Vector3 TurnRate(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = to * Quaternion.Conjugate(from);
+        if (delta.W < 0f)
+        {
+            delta = Quaternion.Negate(delta);
+        }
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sinHalf = axis.Length();
+        if (sinHalf < 1e-7f)
+        {
+            return Vector3.Zero;
+        }
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return axis / sinHalf * (angle / dt);
+    }
+
+    private int AttachedCount()
+    {
+        int n = 0;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            n += _bodies[i].Colliders.Count;
+        }
+        return n;
+    }
+
+    private void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        // anything still alive from the last run starts afresh when it is next enabled
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            for (int k = 0; k < rb.Colliders.Count; k++)
+            {
+                ForgetRuntime(rb.Colliders[k]);
+            }
+            rb.Colliders.Clear();
+            rb.ForgetBody();
+        }
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            ForgetRuntime(_statics[i]);
+        }
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            ForgetRuntime(_pending[i]);
+        }
+        _triggerTracker.Clear();
+        _pending.Clear();
+        _statics.Clear();
+        _triggers.Clear();
+        _bodies.Clear();
+        _world.Dispose();
+    }
+}
