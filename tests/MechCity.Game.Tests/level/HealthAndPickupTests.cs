@@ -29,7 +29,7 @@ public sealed class HealthAndPickupTests : IDisposable
             Assert.Equal(i == 2, g._redzone.ActiveSelf);
         }
 
-        _level.Touch(_level.Pickup("health"));
+        LevelFixture.Touch(_level.Pickup("health"));
 
         Assert.Equal(400, g.healthvalupdatedvexum);
         Assert.Equal(400, _level.Robot.GetComponent<FormHealthStub>()!.HP);
@@ -43,17 +43,14 @@ public sealed class HealthAndPickupTests : IDisposable
     {
         var coin = _level.Pickup("coins");
         LevelFixture.Run(1f);
-        _level.Touch(coin);
+        LevelFixture.Touch(coin, colliders: 2);
 
         Assert.False(coin.Object.ActiveSelf);
+        // two player colliders entering together take it once
         Assert.Equal(5, _level.GetInt(_level.Data._currency));
         Assert.Equal(1005, _level.GetInt(_level.Data._totoalcurrency));
         Assert.True(_level.Game._coinobject.ActiveSelf);
         Assert.True(_level.Game.disableObjectScript.obj[0]!.ActiveSelf);
-
-        // a second contact of the same moment takes nothing more
-        _level.Touch(coin);
-        Assert.Equal(5, _level.GetInt(_level.Data._currency));
 
         LevelFixture.Run(10f);
         _level.Ui.Pause();
@@ -74,7 +71,7 @@ public sealed class HealthAndPickupTests : IDisposable
     public void PickupKinds(string tag, string itemType, int coins)
     {
         var pickup = _level.Pickup(itemType);
-        _level.Touch(pickup, tag);
+        LevelFixture.Touch(pickup, tag);
 
         Assert.Equal(tag != "Player", pickup.Object.ActiveSelf);
         Assert.Equal(coins, _level.GetInt(_level.Data._currency));
@@ -87,7 +84,7 @@ public sealed class HealthAndPickupTests : IDisposable
     [Fact]
     public void GunPickupByTheRobotLeavesTheRoofGunAndShowsTheRepair()
     {
-        _level.Touch(_level.Pickup("gun2"));
+        LevelFixture.Touch(_level.Pickup("gun2"));
         Assert.Equal(1, _level.Store.GetInt("selectedcaRguns"));
         Assert.True(_level.Game._gunrepaired.ActiveSelf);
         Assert.False(_level.Game._gunChanged.ActiveSelf);
