@@ -1,0 +1,213 @@
+using System.Numerics;
+using MechCity.Engine.Input;
+using MechCity.Engine.UI;
+using Raylib_cs;
+using EngineInput = MechCity.Engine.Input.Input;
+
+namespace MechCity.Desktop.Input;
+
+/// <summary>
+/// Turns the raw devices into the engine's input once a frame, from a table of bindings. Every
+/// name is written every frame, as an axis: held keys and buttons read 1 (or -1), and the engine
+/// reads an axis past half way as a held button.
+/// </summary>
+public sealed class InputMapper
+{
+    private static readonly MouseButton[] PointerButtons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
+
+    private readonly InputBinding[] _bindings;
+    private readonly int[] _ids;
+    private readonly int[] _cycleIds;
+    private readonly int _mouseX;
+    private readonly int _mouseY;
+    private readonly Func<Vector2, bool> _pointerOverUi;
+    private readonly bool[] _mouseWasDown = new bool[PointerButtons.Length];
+    private readonly bool[] _mouseOnUi = new bool[PointerButtons.Length];
+    private int _cycle = -1;
+    private bool _cycleHeld;
+
+    /// <param name="pointerOverUi">Whether a point is on the interface; a mouse press that starts there is the interface's, not the game's.</param>
+    public InputMapper(InputBinding[] bindings, Func<Vector2, bool>? pointerOverUi = null)
+    {
+        _bindings = bindings;
+        _ids = new int[bindings.Length];
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            _ids[i] = EngineInput.IdOf(bindings[i].Name);
+        }
+        _cycleIds = new int[InputBindings.TransformCycle.Length];
+        for (int i = 0; i < _cycleIds.Length; i++)
+        {
+            _cycleIds[i] = EngineInput.IdOf(InputBindings.TransformCycle[i]);
+        }
+        _mouseX = EngineInput.IdOf(InputNames.MouseX);
+        _mouseY = EngineInput.IdOf(InputNames.MouseY);
+        _pointerOverUi = pointerOverUi ?? (p => UiSystem.HitTest(p) != null);
+    }
+
+    /// <summary>Starts the engine's input frame and writes this frame's pointer, axes and buttons.</summary>
+    public void Poll(IInputDevices devices, int screenWidth, int screenHeight)
+    {
+        EngineInput.BeginFrame();
+        Screen.SetSize(screenWidth, screenHeight);
+        var pointer = devices.MousePosition;
+        EngineInput.SetPointer(pointer);
+        EngineInput.AddScroll(devices.MouseWheel);
+        for (int i = 0; i < PointerButtons.Length; i++)
+        {
+            bool down = devices.IsMouseButtonDown(PointerButtons[i]);
+            if (down && !_mouseWasDown[i])
+            {
+                _mouseOnUi[i] = _pointerOverUi(pointer);
+            }
+            _mouseWasDown[i] = down;
+            EngineInput.SetPointerButton((PointerButton)i, down);
+        }
+
+        bool pad = devices.GamepadAvailable;
+        UpdateCycle(devices, pad);
+        for (int i = 0; i < _bindings.Length; i++)
+        {
+            float value = Value(_bindings[i], devices, pad);
+            if (_cycleHeld && _ids[i] == _cycleIds[_cycle])
+            {
+                value = 1f;
+            }
+            EngineInput.SetButton(_ids[i], false);
+            EngineInput.SetAxis(_ids[i], value);
+        }
+
+        var look = Vector2.Zero;
+        if (devices.IsMouseButtonDown(InputBindings.LookButton))
+        {
+            var d = devices.MouseDelta;
+            look = new Vector2(d.X, -d.Y) * InputBindings.MouseLookScale;
+        }
+        if (pad)
+        {
+            var stick = ApplyDeadZone(new Vector2(devices.GamepadAxis(GamepadAxis.RightX), devices.GamepadAxis(GamepadAxis.RightY)), InputBindings.StickDeadZone);
+            look += new Vector2(stick.X, -stick.Y) * InputBindings.StickLookScale;
+        }
+        EngineInput.SetAxis(_mouseX, look.X);
+        EngineInput.SetAxis(_mouseY, look.Y);
+    }
+
+    private float Value(InputBinding b, IInputDevices devices, bool pad)
+    {
+        float digital = Held(b.Positive, devices) || MouseHeld(b.Mouse, devices) ? 1f : 0f;
+        if (Held(b.Negative, devices))
+        {
+            digital -= 1f; // both ways at once cancel out
+        }
+        if (!pad)
+        {
+            return digital;
+        }
+        float buttons = (PadHeld(b.Pad, devices) ? 1f : 0f) - (PadHeld(b.PadNegative, devices) ? 1f : 0f);
+        float analog = 0f;
+        if (b.Stick != StickAxis.None)
+        {
+            analog = StickValue(b.Stick, devices);
+            if (b.InvertStick)
+            {
+                analog = -analog;
+            }
+        }
+        if (b.Trigger is GamepadAxis trigger)
+        {
+            analog = TriggerValue(devices.GamepadAxis(trigger), InputBindings.TriggerDeadZone);
+        }
+        return Strongest(Strongest(digital, buttons), analog);
+    }
+
+    /// <summary>Each press of the transform button holds the next form's shortcut until it is let go.</summary>
+    private void UpdateCycle(IInputDevices devices, bool pad)
+    {
+        bool down = pad && devices.IsGamepadButtonDown(InputBindings.TransformButton);
+        if (down && !_cycleHeld)
+        {
+            _cycle = (_cycle + 1) % _cycleIds.Length;
+        }
+        _cycleHeld = down;
+    }
+
+    private static float StickValue(StickAxis axis, IInputDevices devices)
+    {
+        bool left = axis is StickAxis.LeftX or StickAxis.LeftY;
+        var v = new Vector2(
+            devices.GamepadAxis(left ? GamepadAxis.LeftX : GamepadAxis.RightX),
+            devices.GamepadAxis(left ? GamepadAxis.LeftY : GamepadAxis.RightY));
+        v = ApplyDeadZone(v, InputBindings.StickDeadZone);
+        return axis is StickAxis.LeftX or StickAxis.RightX ? v.X : v.Y;
+    }
+
+    /// <summary>
+    /// A round dead zone: a stick inside the radius reads 0, and outside it the value is rescaled so
+    /// it still runs from 0 at the edge of the zone to 1 at full deflection.
+    /// </summary>
+    public static Vector2 ApplyDeadZone(Vector2 stick, float deadZone)
+    {
+        if (!float.IsFinite(stick.X) || !float.IsFinite(stick.Y))
+        {
+            return Vector2.Zero;
+        }
+        float length = stick.Length();
+        if (length <= deadZone)
+        {
+            return Vector2.Zero;
+        }
+        float scaled = MathF.Min(1f, (length - deadZone) / (1f - deadZone));
+        return stick * (scaled / length);
+    }
+
+    /// <summary>A trigger from its raw -1 (released) .. 1 (pulled) to 0..1, with a small dead zone at rest.</summary>
+    public static float TriggerValue(float raw, float deadZone)
+    {
+        if (!float.IsFinite(raw))
+        {
+            return 0f;
+        }
+        float pulled = Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
+        return pulled <= deadZone ? 0f : (pulled - deadZone) / (1f - deadZone);
+    }
+
+    private static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+
+    private static bool Held(KeyboardKey[] keys, IInputDevices devices)
+    {
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (devices.IsKeyDown(keys[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool PadHeld(GamepadButton[] buttons, IInputDevices devices)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            if (devices.IsGamepadButtonDown(buttons[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool MouseHeld(MouseButton[] buttons, IInputDevices devices)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            int slot = (int)buttons[i];
+            // a press that began on the interface belongs to it: clicking a button does not also punch
+            if (slot < _mouseOnUi.Length && devices.IsMouseButtonDown(buttons[i]) && !_mouseOnUi[slot])
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

@@ -1,0 +1,3 @@
+namespace MechCity.Engine.Rendering;
+
+public enum FogMode { Linear, Exponential }

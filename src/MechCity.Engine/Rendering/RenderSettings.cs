@@ -1,0 +1,31 @@
+namespace MechCity.Engine.Rendering;
+
+/// <summary>The scene-wide look: ambient light, fog and the sky.</summary>
+public static class RenderSettings
+{
+    public static Color AmbientColor { get; set; }
+    public static bool Fog { get; set; }
+    public static FogMode FogMode { get; set; }
+    public static Color FogColor { get; set; }
+    public static float FogStart { get; set; }
+    public static float FogEnd { get; set; }
+    /// <summary>For exponential fog: visibility falls by e every 1/density metres.</summary>
+    public static float FogDensity { get; set; }
+    /// <summary>A material made by <see cref="Sky.CreateMaterial"/>; null clears to the camera's colour.</summary>
+    public static Material? SkyMaterial { get; set; }
+
+    static RenderSettings() => Reset();
+
+    /// <summary>Back to a bright afternoon with no fog and no sky.</summary>
+    public static void Reset()
+    {
+        AmbientColor = new Color(0.42f, 0.45f, 0.52f);
+        Fog = false;
+        FogMode = FogMode.Linear;
+        FogColor = new Color(0.72f, 0.8f, 0.88f);
+        FogStart = 60f;
+        FogEnd = 320f;
+        FogDensity = 0.01f;
+        SkyMaterial = null;
+    }
+}
