@@ -231,7 +231,7 @@ public class DamageManager : Behaviour
             Level?._playSoundExpo();
             if (!isDragon && deathParticle != null && !deathParticle.IsDestroyed)
             {
-                Destroy(SceneObject.Instantiate(deathParticle, Transform.Position, DeathParticleTurn), DeathParticleSeconds);
+                Spawn(deathParticle, Transform.Position, DeathParticleTurn, DeathParticleSeconds);
             }
         }
         else if (isTrafficCar)
@@ -276,8 +276,16 @@ public class DamageManager : Behaviour
     {
         if (Effect != null && !Effect.IsDestroyed)
         {
-            Destroy(SceneObject.Instantiate(Effect, Transform.Position, Transform.Rotation), EffectSeconds);
+            Spawn(Effect, Transform.Position, Transform.Rotation, EffectSeconds);
         }
+    }
+
+    // templates may be kept switched off in the scene; the copy is shown either way
+    private static void Spawn(SceneObject template, Vector3 position, Quaternion rotation, float lifetime)
+    {
+        var copy = SceneObject.Instantiate(template, position, rotation);
+        copy.SetActive(true);
+        Destroy(copy, lifetime);
     }
 
     private void Remove()
