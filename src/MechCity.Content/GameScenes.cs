@@ -1,3 +1,4 @@
+using MechCity.Content.Demo;
 using MechCity.Engine.Core;
 
 namespace MechCity.Content;
@@ -10,7 +11,7 @@ public static class GameScenes
 
     public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
     {
-        new SceneDefinition(MainMenu, _ => { }),
-        new SceneDefinition(Level, _ => { }),
+        new SceneDefinition(MainMenu, DemoScenes.BuildMenu),
+        new SceneDefinition(Level, DemoScenes.BuildCity),
     };
 }

@@ -9,10 +9,12 @@ namespace MechCity.Desktop.Ui;
 /// <summary>The key (or, with a gamepad, the pad button) that works a button, in a small tag on its corner.</summary>
 internal sealed unsafe class KeyBadgePainter
 {
-    private const float TextSize = 13f;
-    private const float Height = 20f;
+    private const float TextSize = 14f;
+    private const float Height = 22f;
     private const float PaddingX = 6f;
     private const float Inset = 3f;
+    /// <summary>Window pixels: a tag in a small window stays readable.</summary>
+    private const float MinTextPixels = 10f;
 
     private sealed class Label
     {
@@ -54,14 +56,15 @@ internal sealed unsafe class KeyBadgePainter
             label = new Label(text, _font);
             _labels.Add(text, label);
         }
-        float size = MathF.Round(TextSize * pixelScale);
-        float h = MathF.Round(Height * pixelScale);
-        float w = MathF.Max(h, MathF.Round(label.WidthEm * size + 2f * PaddingX * pixelScale));
-        float inset = Inset * pixelScale;
+        float scale = MathF.Max(pixelScale, MinTextPixels / TextSize);
+        float size = MathF.Round(TextSize * scale);
+        float h = MathF.Round(Height * scale);
+        float w = MathF.Max(h, MathF.Round(label.WidthEm * size + 2f * PaddingX * scale));
+        float inset = Inset * scale;
         // tucked into the top-right corner, a little outside it so it does not cover the icon
         var r = new Rectangle(MathF.Round(button.XMax - w + inset), MathF.Round(button.Y - inset), w, h);
         Raylib.DrawRectangleRounded(r, 1f, 0, Back.WithAlpha(alpha));
-        Raylib.DrawRectangleRoundedLinesEx(r, 1f, 0, MathF.Max(1f, pixelScale), Edge.WithAlpha(alpha));
+        Raylib.DrawRectangleRoundedLinesEx(r, 1f, 0, MathF.Max(1f, scale), Edge.WithAlpha(alpha));
         var font = _font.For(size);
         float textWidth = label.WidthEm * size;
         var at = new Vector2(MathF.Round(r.X + (w - textWidth) * 0.5f), MathF.Round(r.Y + (h - size) * 0.5f));

@@ -153,8 +153,9 @@ internal static class ShapePainter
     private static void Fan(Vector2 c, ReadOnlySpan<Vector2> points, Color color, uint textureId, UiRect area, Rectangle uv)
     {
         Rlgl.CheckRenderBatchLimit((points.Length - 1) * 3);
-        Rlgl.SetTexture(textureId);
+        // Begin with a new mode resets the batch's texture, so the texture is set after it
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(textureId);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i + 1 < points.Length; i++)
         {

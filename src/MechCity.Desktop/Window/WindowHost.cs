@@ -1,32 +1,236 @@
+using MechCity.Desktop.Rendering;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
+using Raylib_cs;
 
 namespace MechCity.Desktop.Window;
 
-/// <summary>The game in a Raylib window: input, the engine frame, drawing, screenshots.</summary>
-public sealed class WindowHost : IFrameHost, IDisposable
+/// <summary>
+/// The game in a Raylib window: one frame is input, the engine frame, the 3D scene, the UI, then
+/// the end of drawing. F11 toggles full screen, F3 the frame overlay. Esc does not close the
+/// window (it is the game's pause key). When no window can be opened the host keeps running the
+/// engine at 1/60 s frames and says so in the log.
+/// </summary>
+public sealed unsafe class WindowHost : IFrameHost, IDisposable
 {
-    public WindowHost(HostOptions options)
+    private const string Title = "MechCity";
+
+    private readonly SceneRenderer? _renderer;
+    private readonly FrameOverlay _overlay = new();
+    private bool _quit;
+    private bool _disposed;
+
+    public WindowHost(HostOptions options) : this(options, vsync: true) { }
+
+    /// <summary><paramref name="vsync"/> off lets the benchmark see the real frame cost.</summary>
+    public WindowHost(HostOptions options, bool vsync)
     {
         Options = options;
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+        IsWindowOpen = Raylib.IsWindowReady();
+        if (!IsWindowOpen)
+        {
+            Log.Error("the window could not be opened (no display?); running without drawing");
+            return;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        try
+        {
+            _renderer = new SceneRenderer();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"the renderer could not start: {e.Message}");
+        }
+        Input.DesktopIo.Attach(this);
     }
 
     public HostOptions Options { get; }
     public bool IsHeadless => false;
-    public bool QuitRequested { get; private set; }
+    public bool IsWindowOpen { get; }
+
+    /// <summary>The window was closed, or quitting was asked for; set it to ask.</summary>
+    public bool QuitRequested
+    {
+        get => _quit;
+        set => _quit |= value;
+    }
+
+    public int Width => IsWindowOpen ? Raylib.GetScreenWidth() : Options.Width;
+    public int Height => IsWindowOpen ? Raylib.GetScreenHeight() : Options.Height;
+    public RenderStats Stats => _renderer?.Stats ?? default;
+
+    /// <summary>Before the engine frame: poll input here.</summary>
+    public event Action? BeforeFrame;
+    /// <summary>After the 3D pass, with the screen size: draw the UI here.</summary>
+    public event Action<int, int>? DrawOverlay;
+    /// <summary>After the frame was shown: update audio here.</summary>
+    public event Action? AfterFrame;
+    /// <summary>While the window is closing, before the GPU goes: shut audio down here.</summary>
+    public event Action? OnClose;
 
     public void RunFrame()
     {
-        Runtime.Frame(1f / 60f);
+        if (_disposed)
+        {
+            return;
+        }
+        if (!IsWindowOpen)
+        {
+            Guard("input", BeforeFrame);
+            Runtime.Frame(1f / 60f);
+            Guard("audio", AfterFrame);
+            return;
+        }
+        Guard("input", BeforeFrame);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _overlay.Visible = !_overlay.Visible;
+        }
+        float dt = Raylib.GetFrameTime();
+        Runtime.Frame(dt);
+        Raylib.BeginDrawing();
+        DrawFrame(dt);
+        Raylib.EndDrawing();
+        Guard("audio", AfterFrame);
+        if (Raylib.WindowShouldClose())
+        {
+            _quit = true;
+        }
     }
 
+    private void DrawFrame(float dt)
+    {
+        int w = Raylib.GetScreenWidth();
+        int h = Raylib.GetScreenHeight();
+        if (_renderer != null)
+        {
+            try
+            {
+                _renderer.Draw(w, h);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"drawing the scene failed: {e}");
+            }
+        }
+        else
+        {
+            Raylib.ClearBackground(Color.Black);
+        }
+        var paint = DrawOverlay;
+        if (paint != null)
+        {
+            try
+            {
+                paint(w, h);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"drawing the interface failed: {e}");
+            }
+        }
+        _overlay.Draw(dt, Stats);
+    }
+
+    /// <summary>Draws the current state once more and saves it as PNG at <paramref name="path"/>.</summary>
     public bool TakeScreenshot(string path, out string note)
     {
-        note = "the window is not built yet";
-        return false;
+        if (!IsWindowOpen || _disposed)
+        {
+            note = "no window: screenshot skipped";
+            return false;
+        }
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e)
+        {
+            note = $"cannot write {path}: {e.Message}";
+            return false;
+        }
+        // the back buffer is undefined after a swap, so the frame is drawn again and read before it is shown
+        Raylib.BeginDrawing();
+        DrawFrame(0f);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        // Raylib picks the format by extension: write a .png, then give it the name asked for
+        bool png = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
+        string target = png ? full : full + ".tmp.png";
+        bool ok = Raylib.ExportImage(image, target);
+        Raylib.UnloadImage(image);
+        if (!ok)
+        {
+            note = $"saving {path} failed";
+            return false;
+        }
+        if (!png)
+        {
+            try
+            {
+                File.Move(target, full, overwrite: true);
+            }
+            catch (Exception e)
+            {
+                note = $"saving {path} failed: {e.Message}";
+                return false;
+            }
+        }
+        note = $"saved {full}";
+        return true;
+    }
+
+    private static void Guard(string what, Action? hook)
+    {
+        if (hook == null)
+        {
+            return;
+        }
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{what} hook failed: {e}");
+        }
     }
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        Guard("close", OnClose);
+        if (IsWindowOpen)
+        {
+            _renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
     }
 }

@@ -219,4 +219,23 @@ public sealed class AudioSourceTests : IDisposable
         Assert.Equal(second, source.GetOneShot(0).Serial);
         Assert.True(source.GetOneShot(AudioSource.MaxOneShots - 1).Serial > oldest);
     }
+
+    [Fact]
+    public void A_copied_source_keeps_its_settings_but_not_the_playback()
+    {
+        var source = Source(Clip(1f), loop: true);
+        source.Volume = 0.3f;
+        source.Play();
+        source.PlayOneShot(Clip(0.5f));
+
+        var copy = SceneObject.Instantiate(source);
+
+        Assert.False(copy.IsPlaying);
+        Assert.Equal(0, copy.OneShotCount);
+        Assert.Equal(0.3f, copy.Volume);
+        Assert.True(copy.Loop);
+        Assert.Equal(2, AudioRegistry.Count);
+        copy.PlayOneShot(Clip(0.5f));
+        Assert.Equal(1, source.OneShotCount);
+    }
 }

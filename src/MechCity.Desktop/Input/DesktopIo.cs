@@ -1,0 +1,62 @@
+using MechCity.Desktop.Audio;
+using MechCity.Desktop.Ui;
+using MechCity.Desktop.Window;
+using MechCity.Engine.UI;
+using Raylib_cs;
+
+namespace MechCity.Desktop.Input;
+
+/// <summary>
+/// The window's input, sound and interface drawing, set up together once the window is open:
+/// poll before the engine frame, draw the interface over the 3D view, follow the sources after it.
+/// </summary>
+public sealed class DesktopIo : IDisposable
+{
+    private readonly RaylibInputDevices _devices = new();
+    private readonly InputMapper _mapper = new(InputBindings.Default);
+    private readonly IAudioOutput _audio;
+    private readonly UiPainter _painter;
+    private bool _disposed;
+
+    /// <summary>Needs the window (and its GL context) to be open.</summary>
+    public DesktopIo()
+    {
+        _audio = AudioOutput.Open();
+        _painter = new UiPainter(UiFont.Load());
+    }
+
+    /// <summary>Sets up input, sound and the interface on an open window's hooks; they end when it closes.</summary>
+    public static DesktopIo Attach(WindowHost host)
+    {
+        var io = new DesktopIo();
+        host.BeforeFrame += io.PollInput;
+        host.DrawOverlay += io.DrawOverlay;
+        host.AfterFrame += io.SyncAudio;
+        host.OnClose += io.Dispose;
+        return io;
+    }
+
+    public bool AudioIsSilent => _audio.IsSilent;
+
+    public void PollInput()
+    {
+        _mapper.Poll(_devices, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _painter.ShowGamepadLabels = _devices.GamepadAvailable;
+    }
+
+    /// <summary>Draws the interface; call inside the frame's drawing, after the 3D pass.</summary>
+    public void DrawOverlay(int screenWidth, int screenHeight) => _painter.Draw(UiSystem.DrawItems);
+
+    public void SyncAudio() => _audio.Sync();
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        _audio.Dispose();
+        _painter.Dispose();
+    }
+}

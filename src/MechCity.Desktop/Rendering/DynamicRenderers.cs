@@ -1,0 +1,242 @@
+using System.Numerics;
+using MechCity.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = MechCity.Engine.Rendering.Material;
+
+namespace MechCity.Desktop.Rendering;
+
+/// <summary>
+/// Moving renderers: culled against the view, then drawn with one instanced call per mesh piece
+/// and look. Each renderer remembers its batches until its mesh or materials change.
+/// </summary>
+internal sealed unsafe class DynamicRenderers
+{
+    private const int DropIdleAfter = 120;
+
+    private readonly GpuCache _cache;
+    private readonly EngineMaterial _fallback;
+    private readonly Dictionary<BatchKey, InstanceBatch> _byKey = new();
+    private readonly List<InstanceBatch> _batches = new();
+    private readonly EngineMaterial[] _fallbackArray;
+
+    public DynamicRenderers(GpuCache cache, EngineMaterial fallback)
+    {
+        _cache = cache;
+        _fallback = fallback;
+        _fallbackArray = new[] { fallback };
+        _cache.MeshReleased += OnMeshReleased;
+    }
+
+    public int VisibleRenderers { get; private set; }
+    public int BatchCount => _batches.Count;
+
+    /// <summary>Fills the batches with what the camera sees; shadow casters go to <paramref name="shadows"/>.</summary>
+    public void Collect(in Frustum frustum, ShadowPass shadows)
+    {
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            _batches[i].Clear();
+        }
+        int visible = 0;
+        var list = MeshRenderer.ActiveDynamic;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.Mesh == null)
+            {
+                continue;
+            }
+            var bounds = r.WorldBounds;
+            if (r.CastShadow)
+            {
+                shadows.Add(bounds, r.ShadowSize, frustum);
+            }
+            if (!frustum.Intersects(bounds))
+            {
+                continue;
+            }
+            var slot = Resolve(r);
+            if (slot == null)
+            {
+                continue;
+            }
+            visible++;
+            var world = r.Transform.LocalToWorld;
+            for (int k = 0; k < slot.Batches.Length; k++)
+            {
+                slot.Batches[k].Add(world, slot.Materials[k].Color);
+            }
+        }
+        VisibleRenderers = visible;
+    }
+
+    /// <summary>Opaque or transparent batches; returns the number of draw calls.</summary>
+    public int Draw(LitProgram plain, LitProgram textured, bool transparent)
+    {
+        int calls = 0;
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            if (b.Count == 0 || b.Key.Transparent != transparent)
+            {
+                continue;
+            }
+            var tex = _cache.Texture(b.Key.Texture);
+            var program = tex.HasValue ? textured : plain;
+            var own = b.Key.Own;
+            program.SetLook(own?.MainTextureScale ?? Vector2.One, own?.MainTextureOffset ?? Vector2.Zero,
+                own?.EmissionColor ?? Engine.Rendering.Color.Black, b.Key.Unlit);
+            if (tex.HasValue)
+            {
+                program.Program.SetTexture(tex.Value);
+            }
+            program.Program.SetColor(Raylib_cs.Color.White);
+            fixed (Matrix4x4* m = b.Matrices)
+            {
+                Raylib.DrawMeshInstanced(b.Key.Part.Mesh, program.Program.Material, m, b.Count);
+            }
+            calls++;
+        }
+        return calls;
+    }
+
+    /// <summary>Forgets batches nobody drew into for a while, so passing looks do not pile up.</summary>
+    public void EndFrame()
+    {
+        for (int i = _batches.Count - 1; i >= 0; i--)
+        {
+            var b = _batches[i];
+            b.IdleFrames = b.Count > 0 ? 0 : b.IdleFrames + 1;
+            if (b.IdleFrames > DropIdleAfter)
+            {
+                _byKey.Remove(b.Key);
+                _batches[i] = _batches[^1];
+                _batches.RemoveAt(_batches.Count - 1);
+            }
+        }
+    }
+
+    private Slot? Resolve(MeshRenderer r)
+    {
+        var slot = r.BackendData as Slot;
+        if (slot != null && slot.Owner == this && slot.IsCurrent(r, _cache.Generation))
+        {
+            return slot;
+        }
+        var gpu = _cache.Mesh(r.Mesh);
+        if (gpu == null)
+        {
+            return null;
+        }
+        var materials = r.Materials.Length > 0 ? r.Materials : _fallbackArray;
+        int pieces = 0;
+        for (int s = 0; s < gpu.Parts.Length; s++)
+        {
+            for (int p = 0; p < gpu.Parts[s].Length; p++)
+            {
+                pieces += gpu.Parts[s][p].IsEmpty ? 0 : 1;
+            }
+        }
+        slot ??= new Slot(this);
+        slot.Mesh = r.Mesh;
+        slot.MeshVersion = r.Mesh!.Version;
+        slot.Generation = _cache.Generation;
+        slot.MaterialArray = r.Materials;
+        if (slot.Batches.Length != pieces)
+        {
+            slot.Batches = new InstanceBatch[pieces];
+            slot.Materials = new EngineMaterial[pieces];
+        }
+        int k = 0;
+        for (int s = 0; s < gpu.Parts.Length; s++)
+        {
+            var m = materials[Math.Min(s, materials.Length - 1)] ?? _fallback;
+            for (int p = 0; p < gpu.Parts[s].Length; p++)
+            {
+                var part = gpu.Parts[s][p];
+                if (part.IsEmpty)
+                {
+                    continue;
+                }
+                slot.Batches[k] = BatchFor(BatchKey.For(part, m));
+                slot.Materials[k] = m;
+                k++;
+            }
+        }
+        slot.RememberVersions();
+        r.BackendData = slot;
+        return slot;
+    }
+
+    private InstanceBatch BatchFor(BatchKey key)
+    {
+        if (!_byKey.TryGetValue(key, out var batch))
+        {
+            batch = new InstanceBatch(key);
+            _byKey[key] = batch;
+            _batches.Add(batch);
+        }
+        return batch;
+    }
+
+    private void OnMeshReleased(GpuMesh gpu)
+    {
+        for (int i = _batches.Count - 1; i >= 0; i--)
+        {
+            var part = _batches[i].Key.Part;
+            foreach (var sub in gpu.Parts)
+            {
+                if (Array.IndexOf(sub, part) >= 0)
+                {
+                    _byKey.Remove(_batches[i].Key);
+                    _batches.RemoveAt(i);
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>A renderer's batches, valid while its mesh, materials and their versions stay put.</summary>
+    private sealed class Slot
+    {
+        public Slot(DynamicRenderers owner) => Owner = owner;
+
+        public DynamicRenderers Owner { get; }
+        public Engine.Rendering.Mesh? Mesh;
+        public int MeshVersion;
+        public int Generation;
+        public EngineMaterial[] MaterialArray = Array.Empty<EngineMaterial>();
+        public InstanceBatch[] Batches = Array.Empty<InstanceBatch>();
+        public EngineMaterial[] Materials = Array.Empty<EngineMaterial>();
+        private int[] _versions = Array.Empty<int>();
+
+        public bool IsCurrent(MeshRenderer r, int generation)
+        {
+            if (Generation != generation || !ReferenceEquals(Mesh, r.Mesh) || MeshVersion != r.Mesh!.Version
+                || !ReferenceEquals(MaterialArray, r.Materials))
+            {
+                return false;
+            }
+            for (int i = 0; i < Materials.Length; i++)
+            {
+                if (Materials[i].Version != _versions[i])
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+
+        public void RememberVersions()
+        {
+            if (_versions.Length != Materials.Length)
+            {
+                _versions = new int[Materials.Length];
+            }
+            for (int i = 0; i < Materials.Length; i++)
+            {
+                _versions[i] = Materials[i].Version;
+            }
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using MechCity.Engine.Rendering;
+
+namespace MechCity.Desktop.Rendering;
+
+/// <summary>This frame's light, ambient, fog and eye, as the lit programs take them.</summary>
+internal struct FrameLighting
+{
+    public Vector3 TowardsLight;
+    public Vector3 LightColor;
+    public Vector3 Ambient;
+    public Vector3 ViewPosition;
+    public Vector3 FogColor;
+    /// <summary>start, 1 / (end - start), density, mode (0 off, 1 linear, 2 exponential).</summary>
+    public Vector4 FogParams;
+
+    public static FrameLighting FromScene(Vector3 viewPosition)
+    {
+        var f = new FrameLighting { ViewPosition = viewPosition };
+        var light = Light.Main;
+        if (light != null)
+        {
+            var dir = light.Direction;
+            f.TowardsLight = dir.LengthSquared() > 1e-12f ? -Vector3.Normalize(dir) : Vector3.UnitY;
+            f.LightColor = Rgb(light.Color) * MathF.Max(0f, light.Intensity);
+        }
+        else
+        {
+            f.TowardsLight = Vector3.UnitY;
+        }
+        f.Ambient = Rgb(RenderSettings.AmbientColor);
+        f.FogColor = Rgb(RenderSettings.FogColor);
+        if (RenderSettings.Fog)
+        {
+            float start = RenderSettings.FogStart;
+            float range = MathF.Max(RenderSettings.FogEnd - start, 1e-3f);
+            bool exp = RenderSettings.FogMode == FogMode.Exponential;
+            f.FogParams = new Vector4(start, 1f / range, MathF.Max(0f, RenderSettings.FogDensity), exp ? 2f : 1f);
+        }
+        return f;
+    }
+
+    public static Vector3 Rgb(Engine.Rendering.Color c) => new(c.R, c.G, c.B);
+}

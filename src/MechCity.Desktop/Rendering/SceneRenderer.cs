@@ -1,0 +1,176 @@
+using System.Numerics;
+using MechCity.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = MechCity.Engine.Rendering.Material;
+
+namespace MechCity.Desktop.Rendering;
+
+/// <summary>
+/// Draws the current camera's view: the merged static city and the instanced movers lit by the
+/// sun with ambient and fog, then the sky behind them, blob shadows, transparent things and
+/// particles. Needs an open window; allocates nothing per frame once the scene has settled.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly GpuCache _cache = new();
+    private readonly EngineMaterial _fallback = new("default", new Engine.Rendering.Color(0.8f, 0.8f, 0.8f));
+    private readonly LitProgram _chunkPlain;
+    private readonly LitProgram _chunkTextured;
+    private readonly LitProgram _instPlain;
+    private readonly LitProgram _instTextured;
+    private readonly StaticBatcher _static;
+    private readonly DynamicRenderers _dynamic;
+    private readonly ShadowPass _shadows;
+    private readonly SkyPass _sky;
+    private readonly ParticlePass _particles;
+    private readonly List<StaticBatcher.Chunk> _transparentChunks = new();
+    private RenderStats _stats;
+    private bool _disposed;
+
+    public SceneRenderer()
+    {
+        _chunkPlain = new LitProgram(instanced: false, textured: false);
+        _chunkTextured = new LitProgram(instanced: false, textured: true);
+        _instPlain = new LitProgram(instanced: true, textured: false);
+        _instTextured = new LitProgram(instanced: true, textured: true);
+        _static = new StaticBatcher(_fallback);
+        _dynamic = new DynamicRenderers(_cache, _fallback);
+        _shadows = new ShadowPass();
+        _sky = new SkyPass();
+        _particles = new ParticlePass();
+    }
+
+    public RenderStats Stats => _stats;
+
+    /// <summary>Draws the scene into the current frame (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(int width, int height)
+    {
+        _stats = default;
+        _cache.BeginFrame();
+        _static.Update();
+        var camera = Camera.Current;
+        if (camera == null || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 22, 28, 255));
+            return;
+        }
+        _stats.HasCamera = true;
+        var sky = RenderSettings.SkyMaterial;
+        var clear = sky != null ? RenderSettings.FogColor : camera.ClearColor;
+        Raylib.ClearBackground(NativeMesh.ToRaylib(clear.WithAlpha(1f)));
+
+        float aspect = (float)width / height;
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix(aspect);
+        var frustum = Frustum.FromViewProjection(view * projection);
+        var eye = camera.Transform.Position;
+        var rotation = camera.Transform.Rotation;
+
+        Raylib.BeginMode3D(new Camera3D(eye, eye + camera.Transform.Forward, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        // our own matrices, so the camera's near and far planes hold
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        var lighting = FrameLighting.FromScene(eye);
+        _chunkPlain.SetFrame(lighting);
+        _chunkTextured.SetFrame(lighting);
+        _instPlain.SetFrame(lighting);
+        _instTextured.SetFrame(lighting);
+
+        _shadows.Clear();
+        _dynamic.Collect(frustum, _shadows);
+
+        Rlgl.DisableColorBlend();
+        DrawStatic(frustum);
+        _stats.DrawCalls += _dynamic.Draw(_instPlain, _instTextured, transparent: false);
+        Rlgl.EnableColorBlend();
+        if (_sky.Draw(sky, eye))
+        {
+            _stats.DrawCalls++;
+        }
+        _stats.DrawCalls += _shadows.Draw();
+
+        Rlgl.DisableDepthMask();
+        foreach (var chunk in _transparentChunks)
+        {
+            DrawChunk(chunk);
+        }
+        _stats.DrawCalls += _dynamic.Draw(_instPlain, _instTextured, transparent: true);
+        Rlgl.EnableDepthMask();
+
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        _stats.DrawCalls += _particles.Draw(frustum, right, up);
+        Raylib.EndMode3D();
+
+        _dynamic.EndFrame();
+        _stats.DynamicVisible = _dynamic.VisibleRenderers;
+        _stats.DynamicTotal = MeshRenderer.ActiveDynamic.Count;
+        _stats.Batches = _dynamic.BatchCount;
+        _stats.StaticChunks = _static.ChunkCount;
+        _stats.Shadows = _shadows.Count;
+        _stats.Particles = _particles.Drawn;
+    }
+
+    private void DrawStatic(in Frustum frustum)
+    {
+        _transparentChunks.Clear();
+        var tiles = _static.Tiles;
+        for (int t = 0; t < tiles.Count; t++)
+        {
+            var tile = tiles[t];
+            if (tile.Chunks.Count == 0 || !frustum.Intersects(tile.Bounds))
+            {
+                continue;
+            }
+            for (int c = 0; c < tile.Chunks.Count; c++)
+            {
+                var chunk = tile.Chunks[c];
+                if (tile.Chunks.Count > 1 && !frustum.Intersects(chunk.Bounds))
+                {
+                    continue;
+                }
+                if (chunk.Material.IsTransparent)
+                {
+                    _transparentChunks.Add(chunk);
+                    continue;
+                }
+                DrawChunk(chunk);
+            }
+        }
+    }
+
+    private void DrawChunk(StaticBatcher.Chunk chunk)
+    {
+        var m = chunk.Material;
+        var tex = _cache.Texture(m.MainTexture);
+        var program = tex.HasValue ? _chunkTextured : _chunkPlain;
+        program.SetMaterial(m);
+        if (tex.HasValue)
+        {
+            program.Program.SetTexture(tex.Value);
+        }
+        program.Program.SetColor(NativeMesh.ToRaylib(m.Color));
+        Raylib.DrawMesh(chunk.Part.Mesh, program.Program.Material, Matrix4x4.Identity);
+        _stats.DrawCalls++;
+        _stats.StaticChunksDrawn++;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        _particles.Dispose();
+        _sky.Dispose();
+        _shadows.Dispose();
+        _static.Dispose();
+        _cache.Dispose();
+        _chunkPlain.Dispose();
+        _chunkTextured.Dispose();
+        _instPlain.Dispose();
+        _instTextured.Dispose();
+    }
+}

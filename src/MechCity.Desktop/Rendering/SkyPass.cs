@@ -1,0 +1,124 @@
+using System.Numerics;
+using MechCity.Engine.Core;
+using MechCity.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = MechCity.Engine.Rendering.Material;
+
+namespace MechCity.Desktop.Rendering;
+
+/// <summary>
+/// The gradient sky with clouds from a tiling noise texture, drawn after the opaque scene at the
+/// far plane so only uncovered pixels pay for it. "_Rotation" turns it about the vertical.
+/// </summary>
+internal sealed unsafe class SkyPass : IDisposable
+{
+    private const int NoiseSize = 256;
+
+    private readonly GpuProgram _program;
+    private readonly GpuPart _sphere;
+    private readonly Texture2D _noise;
+    private readonly int _top, _horizon, _bottom, _cloudColor, _cover, _offset, _rotation;
+
+    public SkyPass()
+    {
+        _program = new GpuProgram("sky", "#version 330\n" + ShaderSources.SkyVertex, "#version 330\n" + ShaderSources.SkyFragment, instanced: false);
+        _top = _program.Location("topColor");
+        _horizon = _program.Location("horizonColor");
+        _bottom = _program.Location("bottomColor");
+        _cloudColor = _program.Location("cloudColor");
+        _cover = _program.Location("cloudCover");
+        _offset = _program.Location("cloudOffset");
+        _rotation = _program.Location("rotation");
+        var sphere = Engine.Rendering.Mesh.Sphere(1f, 24, 12);
+        var indices = new ushort[sphere.Indices.Length];
+        for (int i = 0; i < indices.Length; i++)
+        {
+            indices[i] = (ushort)sphere.Indices[i];
+        }
+        _sphere = new GpuPart(NativeMesh.Create(sphere.Positions, default, default, default, indices), sphere.TriangleCount);
+        _noise = MakeNoise();
+        _program.SetTexture(_noise);
+    }
+
+    public bool Draw(EngineMaterial? sky, Vector3 eye)
+    {
+        if (sky == null || !_program.IsOwn)
+        {
+            return false;
+        }
+        _program.Set(_top, FrameLighting.Rgb(sky.GetColor(Sky.TopColor)));
+        _program.Set(_horizon, FrameLighting.Rgb(sky.GetColor(Sky.HorizonColor)));
+        _program.Set(_bottom, FrameLighting.Rgb(sky.GetColor(Sky.BottomColor)));
+        _program.Set(_cloudColor, sky.GetColor(Sky.CloudColor).ToVector4());
+        _program.Set(_cover, Math.Clamp(sky.GetFloat(Sky.CloudCover), 0f, 1f));
+        float drift = Clock.Time * sky.GetFloat(Sky.CloudSpeed) * 0.002f;
+        _program.Set(_offset, new Vector2(drift, drift * 0.37f));
+        float turn = sky.GetFloat(Sky.Rotation) * MathF.PI / 180f;
+        _program.Set(_rotation, new Vector2(MathF.Cos(turn), MathF.Sin(turn)));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var at = Matrix4x4.Transpose(Matrix4x4.CreateScale(10f) * Matrix4x4.CreateTranslation(eye));
+        Raylib.DrawMesh(_sphere.Mesh, _program.Material, at);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        return true;
+    }
+
+    /// <summary>Tiling value noise, four octaves, grey in every channel.</summary>
+    private static Texture2D MakeNoise()
+    {
+        var pixels = new byte[NoiseSize * NoiseSize * 4];
+        var rng = 0x9E3779B9u;
+        var lattice = new float[64 * 64];
+        for (int i = 0; i < lattice.Length; i++)
+        {
+            rng ^= rng << 13;
+            rng ^= rng >> 17;
+            rng ^= rng << 5;
+            lattice[i] = (rng >> 8) / 16777216f;
+        }
+        for (int y = 0; y < NoiseSize; y++)
+        {
+            for (int x = 0; x < NoiseSize; x++)
+            {
+                float v = 0f, amp = 0.5f, total = 0f;
+                for (int period = 8; period <= 64; period *= 2)
+                {
+                    v += amp * Sample(lattice, x * period / (float)NoiseSize, y * period / (float)NoiseSize, period);
+                    total += amp;
+                    amp *= 0.5f;
+                }
+                byte b = (byte)(Math.Clamp(v / total, 0f, 1f) * 255f);
+                int o = (y * NoiseSize + x) * 4;
+                pixels[o] = pixels[o + 1] = pixels[o + 2] = b;
+                pixels[o + 3] = 255;
+            }
+        }
+        Texture2D tex;
+        fixed (byte* p = pixels)
+        {
+            tex = Raylib.LoadTextureFromImage(new Image { Data = p, Width = NoiseSize, Height = NoiseSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    private static float Sample(float[] lattice, float x, float y, int period)
+    {
+        int x0 = (int)x, y0 = (int)y;
+        float fx = x - x0, fy = y - y0;
+        fx = fx * fx * (3f - 2f * fx);
+        fy = fy * fy * (3f - 2f * fy);
+        float At(int i, int j) => lattice[((j % period) * 64) + (i % period)];
+        float a = At(x0, y0), b = At(x0 + 1, y0), c = At(x0, y0 + 1), d = At(x0 + 1, y0 + 1);
+        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_noise);
+        _sphere.Dispose();
+        _program.Dispose();
+    }
+}

@@ -1,0 +1,2 @@
+// one window and one engine per process: tests run one at a time
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

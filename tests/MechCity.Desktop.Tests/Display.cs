@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace MechCity.Desktop.Tests;
+
+/// <summary>
+/// Makes sure there is an X display: the one in DISPLAY, or a virtual one started here when Xvfb
+/// is installed. Tests that need a window skip when neither is there.
+/// </summary>
+internal static class Display
+{
+    private static readonly object Gate = new();
+    private static bool _checked;
+    private static bool _available;
+    private static Process? _server;
+
+    public const string SkipReason = "no display: DISPLAY is not set and Xvfb is not installed (apt-get install -y xvfb xauth)";
+
+    public static bool CanOpen => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || Find("Xvfb") != null;
+
+    /// <summary>True when a display is there, starting a virtual one if need be.</summary>
+    public static bool Ensure()
+    {
+        lock (Gate)
+        {
+            if (_checked)
+            {
+                return _available;
+            }
+            _checked = true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            {
+                return _available = true;
+            }
+            string? xvfb = Find("Xvfb");
+            if (xvfb == null)
+            {
+                return _available = false;
+            }
+            for (int n = 99; n < 140; n++)
+            {
+                if (File.Exists($"/tmp/.X{n}-lock"))
+                {
+                    continue;
+                }
+                var server = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+                {
+                    UseShellExecute = false,
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                });
+                if (server == null)
+                {
+                    break;
+                }
+                var deadline = DateTime.UtcNow.AddSeconds(10);
+                while (DateTime.UtcNow < deadline && !server.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}"))
+                {
+                    Thread.Sleep(50);
+                }
+                if (server.HasExited)
+                {
+                    continue;
+                }
+                _server = server;
+                // the window library reads the C environment, which Environment.SetEnvironmentVariable does not reach
+                setenv("DISPLAY", $":{n}", 1);
+                Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                return _available = true;
+            }
+            return _available = false;
+        }
+    }
+
+    private static void Stop()
+    {
+        try
+        {
+            if (_server is { HasExited: false })
+            {
+                _server.Kill();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
+    private static string? Find(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin:/bin").Split(':'))
+        {
+            var path = Path.Combine(dir, program);
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+        return null;
+    }
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+}
+
+/// <summary>A test that needs a window; skipped with the reason when no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!Display.CanOpen)
+        {
+            Skip = Display.SkipReason;
+        }
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using MechCity.Desktop.Input;
+using MechCity.Engine.Core;
+using MechCity.Engine.Input;
+using Raylib_cs;
+using EngineInput = MechCity.Engine.Input.Input;
+
+namespace MechCity.Desktop.Tests.Input;
+
+/// <summary>Devices held in memory, so the mapping runs without a window.</summary>
+internal sealed class FakeDevices : IInputDevices
+{
+    public readonly HashSet<KeyboardKey> Keys = new();
+    public readonly HashSet<MouseButton> Mouse = new();
+    public readonly HashSet<GamepadButton> PadButtons = new();
+    public readonly Dictionary<GamepadAxis, float> Axes = new();
+
+    public bool IsKeyDown(KeyboardKey key) => Keys.Contains(key);
+    public bool IsMouseButtonDown(MouseButton button) => Mouse.Contains(button);
+    public Vector2 MousePosition { get; set; }
+    public Vector2 MouseDelta { get; set; }
+    public float MouseWheel { get; set; }
+    public bool GamepadAvailable { get; set; }
+    public float GamepadAxis(GamepadAxis axis) => Axes.TryGetValue(axis, out float v) ? v : 0f;
+    public bool IsGamepadButtonDown(GamepadButton button) => PadButtons.Contains(button);
+}
+
+public sealed class InputMapperTests
+{
+    private readonly FakeDevices _devices = new();
+    private bool _pointerOnUi;
+    private readonly InputMapper _mapper;
+
+    public InputMapperTests()
+    {
+        Runtime.Reset();
+        EngineInput.Reset();
+        _mapper = new InputMapper(InputBindings.Default, _ => _pointerOnUi);
+    }
+
+    private void Poll() => _mapper.Poll(_devices, 1280, 720);
+
+    [Theory]
+    [InlineData(InputNames.Vertical, 1f, KeyboardKey.W)]
+    [InlineData(InputNames.Vertical, -1f, KeyboardKey.S)]
+    [InlineData(InputNames.Vertical, 0f, KeyboardKey.W, KeyboardKey.S)]
+    [InlineData(InputNames.Vertical, 0f, KeyboardKey.Up, KeyboardKey.S)]
+    [InlineData(InputNames.Vertical, 1f, KeyboardKey.W, KeyboardKey.Up)]
+    [InlineData(InputNames.Horizontal, -1f, KeyboardKey.Left)]
+    [InlineData(InputNames.Horizontal, 0f, KeyboardKey.A, KeyboardKey.D)]
+    [InlineData(InputNames.DroneUp, 1f, KeyboardKey.E)]
+    [InlineData(InputNames.DroneDown, 1f, KeyboardKey.Q)]
+    [InlineData(InputNames.Pause, 1f, KeyboardKey.P)]
+    [InlineData(InputNames.Pause, 1f, KeyboardKey.Escape)]
+    [InlineData(InputNames.Jump, 1f, KeyboardKey.Space)]
+    public void Keys_combine_into_axes(string name, float expected, params KeyboardKey[] keys)
+    {
+        _devices.Keys.UnionWith(keys);
+        Poll();
+        Assert.Equal(expected, EngineInput.GetAxis(name));
+        Assert.Equal(MathF.Abs(expected) >= EngineInput.ButtonThreshold, EngineInput.GetButton(name));
+    }
+
+    [Fact]
+    public void Released_keys_are_released_on_the_next_poll()
+    {
+        _devices.Keys.Add(KeyboardKey.Space);
+        Poll();
+        Assert.True(EngineInput.GetButtonDown(InputNames.Jump));
+        Poll();
+        Assert.True(EngineInput.GetButton(InputNames.Jump));
+        Assert.False(EngineInput.GetButtonDown(InputNames.Jump));
+
+        _devices.Keys.Clear();
+        Poll();
+        Assert.True(EngineInput.GetButtonUp(InputNames.Jump));
+        Assert.Equal(0f, EngineInput.GetAxis(InputNames.Jump));
+    }
+
+    public static TheoryData<float, float, float, float> DeadZoneCases => new()
+    {
+        { 0.1f, 0f, 0f, 0f },
+        { 0.1f, 0.1f, 0f, 0f },       // a diagonal drift of 0.14 is still inside
+        { 0.15f, 0f, 0f, 0f },
+        { 0.575f, 0f, 0.5f, 0f },     // rescaled: half way between the zone's edge and full
+        { 1f, 0f, 1f, 0f },
+        { 0f, -1f, 0f, -1f },
+        { 1f, 1f, 0.7071f, 0.7071f }, // a square pad's corner reads as full length, not more
+    };
+
+    [Theory]
+    [MemberData(nameof(DeadZoneCases))]
+    public void Sticks_have_a_round_dead_zone_and_keep_their_full_range(float x, float y, float ex, float ey)
+    {
+        var v = InputMapper.ApplyDeadZone(new Vector2(x, y), 0.15f);
+        Assert.Equal(ex, v.X, 3);
+        Assert.Equal(ey, v.Y, 3);
+    }
+
+    [Fact]
+    public void The_left_stick_drives_the_move_axes_with_up_positive()
+    {
+        _devices.GamepadAvailable = true;
+        _devices.Axes[GamepadAxis.LeftX] = 0.1f;
+        Poll();
+        Assert.Equal(0f, EngineInput.GetAxis(InputNames.Horizontal)); // resting drift
+
+        _devices.Axes[GamepadAxis.LeftX] = 0f;
+        _devices.Axes[GamepadAxis.LeftY] = -1f;
+        Poll();
+        Assert.Equal(1f, EngineInput.GetAxis(InputNames.Vertical), 3);
+        Assert.Equal(0f, EngineInput.GetAxis(InputNames.Horizontal));
+
+        // a key pressed the other way beats a stick pushed less
+        _devices.Axes[GamepadAxis.LeftY] = -0.5f;
+        _devices.Keys.Add(KeyboardKey.S);
+        Poll();
+        Assert.Equal(-1f, EngineInput.GetAxis(InputNames.Vertical));
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(-0.85f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0f, 0.4444f)]
+    public void Triggers_read_from_released_to_pulled(float raw, float expected)
+    {
+        Assert.Equal(expected, InputMapper.TriggerValue(raw, InputBindings.TriggerDeadZone), 3);
+    }
+
+    [Fact]
+    public void A_gamepad_that_is_not_there_is_not_read()
+    {
+        _devices.GamepadAvailable = false;
+        _devices.Axes[GamepadAxis.RightTrigger] = 1f;
+        _devices.Axes[GamepadAxis.LeftX] = 1f;
+        _devices.PadButtons.Add(GamepadButton.RightFaceLeft);
+        Poll();
+        Assert.False(EngineInput.GetButton(InputNames.MeleeHit));
+        Assert.Equal(0f, EngineInput.GetAxis(InputNames.Horizontal));
+        Assert.False(EngineInput.GetButton(InputNames.Jump));
+    }
+
+    [Fact]
+    public void Mouse_look_only_while_the_right_button_is_held()
+    {
+        _devices.MouseDelta = new Vector2(20f, -10f);
+        Poll();
+        Assert.Equal(0f, EngineInput.GetAxis(InputNames.MouseX));
+
+        _devices.Mouse.Add(MouseButton.Right);
+        Poll();
+        Assert.Equal(20f * InputBindings.MouseLookScale, EngineInput.GetAxis(InputNames.MouseX), 4);
+        Assert.Equal(10f * InputBindings.MouseLookScale, EngineInput.GetAxis(InputNames.MouseY), 4);
+    }
+
+    [Fact]
+    public void A_left_click_on_the_interface_is_not_a_punch()
+    {
+        _pointerOnUi = true;
+        _devices.Mouse.Add(MouseButton.Left);
+        Poll();
+        Assert.True(EngineInput.GetPointerButton(PointerButton.Left));
+        Assert.False(EngineInput.GetButton(InputNames.MeleeHit));
+        _pointerOnUi = false; // dragged off the button: still the interface's press
+        Poll();
+        Assert.False(EngineInput.GetButton(InputNames.MeleeHit));
+
+        _devices.Mouse.Clear();
+        Poll();
+        _devices.Mouse.Add(MouseButton.Left);
+        Poll();
+        Assert.True(EngineInput.GetButton(InputNames.MeleeHit));
+    }
+
+    [Fact]
+    public void The_pointer_and_screen_size_reach_the_engine()
+    {
+        _devices.MousePosition = new Vector2(300f, 200f);
+        _devices.MouseWheel = 1f;
+        _mapper.Poll(_devices, 1920, 1080);
+        Assert.Equal(new Vector2(300f, 200f), EngineInput.PointerPosition);
+        Assert.Equal(1f, EngineInput.ScrollDelta);
+        Assert.Equal(1920, MechCity.Engine.UI.Screen.Width);
+        Assert.Equal(1080, MechCity.Engine.UI.Screen.Height);
+    }
+
+    [Fact]
+    public void The_gamepad_transform_button_steps_through_the_forms_one_press_at_a_time()
+    {
+        _devices.GamepadAvailable = true;
+        var seen = new List<string>();
+        for (int press = 0; press < 5; press++)
+        {
+            _devices.PadButtons.Add(InputBindings.TransformButton);
+            Poll();
+            Poll();
+            var held = InputBindings.TransformCycle.Where(EngineInput.GetButton).ToArray();
+            Assert.Single(held);
+            seen.Add(held[0]);
+            _devices.PadButtons.Clear();
+            Poll();
+            Assert.DoesNotContain(InputBindings.TransformCycle, EngineInput.GetButton);
+        }
+        Assert.Equal(new[] { InputNames.ToCar, InputNames.ToJeep, InputNames.ToDrone, InputNames.ToRobot, InputNames.ToCar }, seen);
+    }
+
+    [Fact]
+    public void Every_control_of_the_game_has_a_binding_and_every_binding_a_known_name()
+    {
+        var bound = InputBindings.Default.Select(b => b.Name).ToHashSet();
+        var look = new[] { InputNames.MouseX, InputNames.MouseY };
+        Assert.Empty(InputNames.All.Except(look).Except(bound));
+        Assert.Empty(bound.Except(InputNames.All));
+        Assert.Equal(bound.Count, InputBindings.Default.Length);
+    }
+}
