@@ -27,7 +27,7 @@ public class DestroyTrafficObject : Behaviour
 
     protected override void Update()
     {
-        var player = TrafficManager.Instance?.Player;
+        var player = PlayerOf(spawner);
         if (player == null || player.IsDestroyed)
         {
             return;
@@ -37,6 +37,16 @@ public class DestroyTrafficObject : Behaviour
         {
             Destroy(myRoot ?? Object);
         }
+    }
+
+    private static Transform? PlayerOf(TrafficSpawner? spawner)
+    {
+        if (spawner != null && !spawner.IsDestroyed)
+        {
+            return spawner.Player;
+        }
+        var manager = TrafficManager.Instance;
+        return manager != null && !manager.IsDestroyed ? manager.Player : null;
     }
 
     protected override void OnDestroy()

@@ -15,6 +15,7 @@ public sealed class DestroyTrafficObjectTests : CombatFixture
     public DestroyTrafficObjectTests()
     {
         _spawner = new SceneObject("spawner").AddComponent<TrafficSpawner>();
+        _spawner.Enabled = false; // it would recount its own copies, and these are none of them
         _spawner.PedestrianCount = 10;
         _spawner.VehicleCount = 20;
         _manager = new SceneObject("traffic").AddComponent<TrafficManager>();
