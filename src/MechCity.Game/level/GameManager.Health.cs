@@ -4,6 +4,7 @@ using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Engine.Kits.Character;
 using MechCity.Engine.Storage;
+using MechCity.Game.enemies;
 using MechCity.Game.menu;
 using CarPhysics = MechCity.Engine.Kits.Vehicles.CarController;
 
@@ -134,17 +135,22 @@ public partial class GameManager
     public void changeHealth()
     {
         float h = Data.getPrefFloat(Data.health);
-        SetCharacterHealth(robotPlayer.Object.GetComponent<ThirdPersonCharacter>(), h);
-        SetCharacterHealth(carPlayer.Object.GetComponent<StandaloneCharacter>(), h);
-        SetCharacterHealth(DronePCam.GetComponent<CharacterHealth>(), h);
+        SetFormHealth(robotPlayer.Object, robotPlayer.Object.GetComponent<ThirdPersonCharacter>(), h);
+        SetFormHealth(carPlayer.Object, carPlayer.Object.GetComponent<StandaloneCharacter>(), h);
+        SetFormHealth(DronePCam, DronePCam.GetComponent<CharacterHealth>(), h);
     }
 
-    private static void SetCharacterHealth(CharacterHealth? character, float h)
+    private static void SetFormHealth(SceneObject form, CharacterHealth? character, float h)
     {
         if (character != null)
         {
             character.CurrentHealth = h;
             character.MaxHealth = (int)h;
+        }
+        var damage = form.GetComponent<DamageManager>();
+        if (damage != null)
+        {
+            damage.HP = (int)h;
         }
     }
 }

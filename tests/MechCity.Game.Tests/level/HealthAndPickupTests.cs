@@ -17,6 +17,23 @@ public sealed class HealthAndPickupTests : IDisposable
     public void Dispose() => _level.Dispose();
 
     [Fact]
+    public void ChangeHealthSetsEveryFormFromTheChosenModeButNotTheSharedValue()
+    {
+        var g = _level.Game;
+        var robotDamage = _level.Robot.AddComponent<MechCity.Game.enemies.DamageManager>();
+        var robotCharacter = _level.Robot.GetComponent<MechCity.Engine.Kits.Character.ThirdPersonCharacter>()
+            ?? _level.Robot.AddComponent<MechCity.Engine.Kits.Character.ThirdPersonCharacter>();
+        _level.Data.setPrefFloat(_level.Data.health, 1250.7f);
+
+        g.changeHealth();
+
+        Assert.Equal(1250, robotDamage.HP);
+        Assert.Equal(1250.7f, robotCharacter.CurrentHealth);
+        Assert.Equal(1250, robotCharacter.MaxHealth);
+        Assert.Equal(2000, g.healthvalupdatedvexum);
+    }
+
+    [Fact]
     public void RedZoneStaysAfterAHealthPickup()
     {
         var g = _level.Game;
