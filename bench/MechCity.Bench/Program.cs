@@ -1,6 +1,6 @@
 namespace MechCity.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine] [frames]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|render] [frames]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -12,8 +12,10 @@ public static class Program
             case "engine":
                 EngineBench.Run(frames);
                 return 0;
+            case "render":
+                return RenderBench.Run(args.Length > 1 ? frames : 300, args.Length > 2 ? args[2] : null);
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, render");
                 return 2;
         }
     }
