@@ -1,18 +1,9 @@
-using MechCity.Engine.Core;
+using MechCity.Content;
+using MechCity.Desktop.Window;
 
 namespace MechCity.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Runtime.Reset();
-        SceneManager.SetBuildList(new[] { new SceneDefinition("MainMenu", _ => { }) });
-        SceneManager.LoadScene("MainMenu");
-        for (int i = 0; i < 60; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-        return 0;
-    }
+    public static int Main(string[] args) => Boot.Main(args, options => new WindowHost(options));
 }

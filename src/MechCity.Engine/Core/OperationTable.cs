@@ -44,50 +44,80 @@ public static class OperationTable
 
     private static Operation? Resolve(Type type, string name)
     {
-        MethodInfo? best = null;
-        for (Type? t = type; t != null && best == null; t = t.BaseType)
+        // the nearest type that declares the name wins; among its overloads the argument decides
+        var candidates = new List<MethodInfo>();
+        for (Type? t = type; t != null && candidates.Count == 0; t = t.BaseType)
         {
             foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
             {
-                if (m.Name != name || m.IsGenericMethodDefinition)
+                if (m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
                 {
-                    continue;
-                }
-                int count = m.GetParameters().Length;
-                if (count == 0 && best == null)
-                {
-                    best = m;
-                }
-                else if (count == 1 && (best == null || best.GetParameters().Length == 0))
-                {
-                    // prefer the one-parameter form: it also serves calls without an argument
-                    best = m;
+                    candidates.Add(m);
                 }
             }
         }
-        if (best == null)
+        if (candidates.Count == 0)
         {
             return null;
         }
-        var parameters = best.GetParameters();
+        var withParameter = candidates.Where(m => m.GetParameters().Length == 1).ToArray();
+        var without = candidates.FirstOrDefault(m => m.GetParameters().Length == 0);
+        if (withParameter.Length == 0)
+        {
+            return new Operation(name, null, Compile(without!));
+        }
+        if (withParameter.Length == 1 && without == null)
+        {
+            return new Operation(name, withParameter[0].GetParameters()[0].ParameterType, Compile(withParameter[0]));
+        }
+        var types = withParameter.Select(m => m.GetParameters()[0].ParameterType).ToArray();
+        var calls = withParameter.Select(Compile).ToArray();
+        var bare = without == null ? null : Compile(without);
+        Call dispatch = (target, argument) =>
+        {
+            if (argument == null && bare != null)
+            {
+                bare(target, null);
+                return;
+            }
+            for (int i = 0; i < types.Length; i++)
+            {
+                if (argument != null && types[i].IsInstanceOfType(argument))
+                {
+                    calls[i](target, argument);
+                    return;
+                }
+            }
+            if (bare != null)
+            {
+                bare(target, null);
+            }
+            else
+            {
+                calls[0](target, argument);
+            }
+        };
+        return new Operation(name, types[0], dispatch);
+    }
+
+    private static Call Compile(MethodInfo method)
+    {
+        var parameters = method.GetParameters();
         var target = Expression.Parameter(typeof(object), "target");
         var argument = Expression.Parameter(typeof(object), "argument");
-        var typedTarget = Expression.Convert(target, best.DeclaringType!);
+        var typedTarget = Expression.Convert(target, method.DeclaringType!);
         Expression call;
-        Type? parameterType = null;
         if (parameters.Length == 0)
         {
-            call = Expression.Call(typedTarget, best);
+            call = Expression.Call(typedTarget, method);
         }
         else
         {
-            parameterType = parameters[0].ParameterType;
             var convert = typeof(OperationTable).GetMethod(nameof(ConvertArgument), BindingFlags.Static | BindingFlags.NonPublic)!
-                .MakeGenericMethod(parameterType);
-            call = Expression.Call(typedTarget, best, Expression.Call(convert, argument));
+                .MakeGenericMethod(parameters[0].ParameterType);
+            call = Expression.Call(typedTarget, method, Expression.Call(convert, argument));
         }
-        var lambda = Expression.Lambda<Call>(call, target, argument).Compile();
-        return new Operation(name, parameterType, lambda);
+        return Expression.Lambda<Call>(call, target, argument).Compile();
     }
 
     private static T ConvertArgument<T>(object? value)

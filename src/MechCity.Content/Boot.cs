@@ -1,0 +1,212 @@
+using System.Reflection;
+using MechCity.Engine.Automation;
+using MechCity.Engine.Core;
+using MechCity.Engine.Storage;
+using MechCity.Engine.UI;
+using MechCity.Game.state;
+using InputState = MechCity.Engine.Input.Input;
+
+namespace MechCity.Content;
+
+/// <summary>
+/// The start of a run: a fresh engine, the seed, the profile folder with its settings and log,
+/// the build list and the first scene; then the script or the plain loop, and the flush at the end.
+/// </summary>
+public static class Boot
+{
+    public const int BadOptionsExitCode = 2;
+    public const int CrashExitCode = 3;
+    public const string LogFileName = "mechcity.log";
+    /// <summary>Frames the first scene gets to become active before a script starts.</summary>
+    public const int MaxStartFrames = 600;
+
+    /// <summary>Everything a run opened; disposing it flushes the settings and closes the log.</summary>
+    public sealed class Session : IDisposable
+    {
+        private readonly Dictionary<string, string> _keyFields;
+        private readonly StreamWriter? _logFile;
+        private readonly Action<LogLevel, string>? _logSink;
+        private readonly UnhandledExceptionEventHandler _onCrash;
+        private readonly EventHandler _onExit;
+        private bool _disposed;
+
+        internal Session(HostOptions options, string folder, PrefsStore store, StreamWriter? logFile, Action<LogLevel, string>? logSink)
+        {
+            Options = options;
+            ProfileFolder = folder;
+            Store = store;
+            _logFile = logFile;
+            _logSink = logSink;
+            _keyFields = ReadKeyFields();
+            _onCrash = (_, e) =>
+            {
+                // whatever the player had is on disk before the process goes
+                Log.Error($"unhandled fault: {(e.ExceptionObject as Exception)?.Message ?? e.ExceptionObject?.ToString()}");
+                Store.Flush();
+            };
+            _onExit = (_, _) => Store.Flush();
+            AppDomain.CurrentDomain.UnhandledException += _onCrash;
+            AppDomain.CurrentDomain.ProcessExit += _onExit;
+        }
+
+        public HostOptions Options { get; }
+        public string ProfileFolder { get; }
+        public PrefsStore Store { get; }
+
+        /// <summary>The key a settings key field holds ("mode" gives "pc_mode_"), or null when there is no such field.</summary>
+        public string? ResolveKeyField(string field) => _keyFields.TryGetValue(field, out var key) ? key : null;
+
+        /// <summary>Writes what is left; false when the write failed (it was logged).</summary>
+        public bool Flush() => Store.Flush();
+
+        public void Dispose()
+        {
+            if (_disposed)
+            {
+                return;
+            }
+            _disposed = true;
+            Store.Close();
+            AppDomain.CurrentDomain.UnhandledException -= _onCrash;
+            AppDomain.CurrentDomain.ProcessExit -= _onExit;
+            if (_logSink != null)
+            {
+                Log.RemoveSink(_logSink);
+            }
+            _logFile?.Dispose();
+            if (ReferenceEquals(PrefsStore.Current, Store))
+            {
+                PrefsStore.Current = null;
+            }
+        }
+
+        private static Dictionary<string, string> ReadKeyFields()
+        {
+            var keys = new Dictionary<string, string>(StringComparer.Ordinal);
+            var data = _prefsController.CreateDefault();
+            foreach (var field in typeof(_prefsController).GetFields(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (field.FieldType == typeof(string) && field.GetValue(data) is string key)
+                {
+                    keys[field.Name] = key;
+                }
+            }
+            return keys;
+        }
+    }
+
+    /// <summary>Sets up a run; null with <paramref name="error"/> set when it cannot start (an unknown scene).</summary>
+    public static Session? Start(HostOptions options, out string? error, IReadOnlyList<SceneDefinition>? buildList = null)
+    {
+        error = null;
+        Runtime.Reset();
+        InputState.Reset();
+        UiSystem.Reset();
+        UiSystem.Attach();
+        Application.Reset();
+        Rng.Seed(options.Seed);
+        var scenes = buildList ?? GameScenes.BuildList;
+        SceneManager.SetBuildList(scenes);
+        if (SceneManager.IndexOf(options.Scene) < 0)
+        {
+            error = $"unknown scene '{options.Scene}'; the scenes are {string.Join(", ", scenes.Select(s => s.Name))}";
+            return null;
+        }
+
+        string folder = ProfileFolder.Resolve(options.ProfileDir);
+        var (logFile, sink) = OpenLog(folder);
+        var store = PrefsStore.Open(folder);
+        PrefsStore.Current = store;
+        Runtime.FrameEnded += () => store.WriteIfDirty(Clock.RealtimeSinceStartup);
+        Log.Info($"{Application.ProductName}: profile {folder}, seed {options.Seed}, scene {options.Scene}{(options.Headless ? ", headless" : "")}");
+        SceneManager.LoadScene(options.Scene);
+        return new Session(options, folder, store, logFile, sink);
+    }
+
+    /// <summary>
+    /// The whole program: options, start-up, the host, the script or the plain loop, the flush.
+    /// <paramref name="windowHost"/> makes the window for runs that are not headless.
+    /// </summary>
+    public static int Main(IReadOnlyList<string> args, Func<HostOptions, IFrameHost> windowHost, TextWriter? output = null, TextWriter? errors = null)
+    {
+        output ??= Console.Out;
+        errors ??= Console.Error;
+        var options = HostOptions.Parse(args, out string? problem);
+        if (options == null)
+        {
+            errors.WriteLine(problem);
+            errors.WriteLine(HostOptions.Usage);
+            return BadOptionsExitCode;
+        }
+        using var session = Start(options, out problem);
+        if (session == null)
+        {
+            errors.WriteLine(problem);
+            return BadOptionsExitCode;
+        }
+        IFrameHost? host = null;
+        try
+        {
+            host = options.Headless ? new HeadlessHost(options) : windowHost(options);
+            int code = options.ScriptPath != null
+                ? RunScript(host, session, options.ScriptPath, output, errors)
+                : RunLoop(host, options.Frames);
+            if (!session.Flush())
+            {
+                errors.WriteLine($"the settings could not be written to {session.Store.FilePath}");
+                code = code == 0 ? 1 : code;
+            }
+            return code;
+        }
+        catch (Exception e)
+        {
+            // nothing the player had is lost: the settings go to disk before the message
+            session.Flush();
+            Log.Error($"the game stopped on a fault: {e}");
+            errors.WriteLine($"the game stopped on a fault: {e.GetType().Name}: {e.Message} (details in {Path.Combine(session.ProfileFolder, LogFileName)})");
+            return CrashExitCode;
+        }
+        finally
+        {
+            (host as IDisposable)?.Dispose();
+        }
+    }
+
+    private static int RunLoop(IFrameHost host, int frames)
+    {
+        for (int n = 0; !host.QuitRequested && !Application.QuitRequested && (frames == 0 || n < frames); n++)
+        {
+            host.RunFrame();
+        }
+        return 0;
+    }
+
+    private static int RunScript(IFrameHost host, Session session, string path, TextWriter output, TextWriter errors)
+    {
+        var driver = new ScriptDriver(host, session.ResolveKeyField, output);
+        var start = driver.EnterScene(session.Options.Scene, MaxStartFrames);
+        var result = start.Success ? driver.RunFile(path) : start;
+        (result.Success ? output : errors).WriteLine(result.Message);
+        return result.ExitCode;
+    }
+
+    private static (StreamWriter?, Action<LogLevel, string>?) OpenLog(string folder)
+    {
+        try
+        {
+            var writer = new StreamWriter(Path.Combine(folder, LogFileName), append: false) { AutoFlush = true };
+            void Sink(LogLevel level, string message)
+            {
+                string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
+                writer.WriteLine(prefix + message);
+            }
+            Log.AddSink(Sink);
+            return (writer, Sink);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"no log file in {folder}: {e.Message}");
+            return (null, null);
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using MechCity.Engine.Core;
+
+namespace MechCity.Engine.UI;
+
+public enum CanvasScaleMode
+{
+    /// <summary>The smaller of width and height ratios: the whole reference layout always fits.</summary>
+    ShrinkToFit,
+    /// <summary>Blends the width and height ratios by <see cref="Canvas.MatchWidthOrHeight"/> (0 width, 1 height).</summary>
+    MatchWidthOrHeight,
+    /// <summary>One reference pixel is one window pixel.</summary>
+    ConstantPixelSize,
+}
+
+/// <summary>The root of an interface layer: covers the screen and scales a 1280x720 reference layout to it.</summary>
+public sealed class Canvas : Component
+{
+    public const int ReferenceWidth = 1280;
+    public const int ReferenceHeight = 720;
+
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ShrinkToFit;
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>Canvases draw in ascending order; higher ones are on top and take the pointer first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Window pixels per reference pixel, for a screen of that size.</summary>
+    public float ScaleFor(int screenWidth, int screenHeight)
+    {
+        float w = screenWidth / (float)ReferenceWidth;
+        float h = screenHeight / (float)ReferenceHeight;
+        float s = ScaleMode switch
+        {
+            CanvasScaleMode.ConstantPixelSize => 1f,
+            CanvasScaleMode.MatchWidthOrHeight => MathF.Pow(2f, float.Lerp(MathF.Log2(w), MathF.Log2(h), Math.Clamp(MatchWidthOrHeight, 0f, 1f))),
+            _ => MathF.Min(w, h),
+        };
+        return float.IsFinite(s) && s > 0f ? s : 1f;
+    }
+
+    protected internal override void OnEnable() => UiSystem.AddCanvas(this);
+
+    protected internal override void OnDisable() => UiSystem.RemoveCanvas(this);
+}

@@ -1,0 +1,9 @@
+namespace MechCity.Engine.UI;
+
+public enum SelectionState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,290 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using MechCity.Engine.Core;
+using InputState = MechCity.Engine.Input.Input;
+using MechCity.Engine.Input;
+
+namespace MechCity.Engine.UI;
+
+/// <summary>
+/// Lays out the canvases for the screen size, works the pointer and the button shortcuts, and
+/// builds the ordered draw list. <see cref="Attach"/> hooks it into the frame: pointer and
+/// shortcuts at frame start (after the host polled input, before any behaviour runs), so a click
+/// is seen by this frame's behaviours; the draw list at frame end, after everything moved.
+/// </summary>
+/// <remarks>
+/// Order: canvases by sort order (then by when they were enabled), inside a canvas depth first,
+/// a parent before its children. The topmost element under the pointer takes it; the nearest
+/// control on it or above it gets the events, and an element without one blocks what lies below.
+/// </remarks>
+public static class UiSystem
+{
+    private readonly struct Element
+    {
+        public Element(Graphic graphic, Selectable? handler, UiRect rect, float scale)
+        {
+            Graphic = graphic;
+            Handler = handler;
+            Rect = rect;
+            Scale = scale;
+        }
+
+        public Graphic Graphic { get; }
+        public Selectable? Handler { get; }
+        public UiRect Rect { get; }
+        public float Scale { get; }
+    }
+
+    private static readonly List<Canvas> Canvases = new(8);
+    private static readonly List<Canvas> Roots = new(8);
+    private static readonly List<Element> Elements = new(256);
+    private static readonly List<Button> ShortcutButtons = new(32);
+    private static readonly List<Button> ShortcutsHeld = new(8);
+    private static readonly HashSet<int> ShortcutsFired = new(16);
+    private static readonly List<UiDrawItem> Draw = new(256);
+    private static Selectable? _hovered;
+    private static Selectable? _pressed;
+
+    /// <summary>The elements to draw this frame, back to front.</summary>
+    public static ReadOnlySpan<UiDrawItem> DrawItems => CollectionsMarshal.AsSpan(Draw);
+
+    /// <summary>The control under the pointer, if any.</summary>
+    public static Selectable? Hovered => _hovered;
+
+    /// <summary>The graphic that took the pointer at the last update, if any.</summary>
+    public static Graphic? PointerTarget { get; private set; }
+
+    /// <summary>Hooks the interface into the frame loop; call again after <see cref="Runtime.Reset"/>.</summary>
+    public static void Attach()
+    {
+        Runtime.FrameStarted -= Update;
+        Runtime.FrameStarted += Update;
+        Runtime.FrameEnded -= BuildDrawList;
+        Runtime.FrameEnded += BuildDrawList;
+    }
+
+    /// <summary>Layout, pointer and shortcuts for this frame, at the current <see cref="Screen"/> size.</summary>
+    public static void Update()
+    {
+        Layout(Screen.Width, Screen.Height);
+        ProcessPointer();
+        ProcessShortcuts();
+    }
+
+    /// <summary>Places every element of the active canvases for a screen of that size.</summary>
+    public static void Layout(int screenWidth, int screenHeight)
+    {
+        Elements.Clear();
+        ShortcutButtons.Clear();
+        CollectRoots();
+        for (int i = 0; i < Roots.Count; i++)
+        {
+            var canvas = Roots[i];
+            var frame = UiFrame.Root(canvas.ScaleFor(screenWidth, screenHeight), screenWidth, screenHeight);
+            Visit(canvas.Object, frame, null, screenHeight, isRoot: true);
+        }
+    }
+
+    /// <summary>Lays out again and fills <see cref="DrawItems"/>.</summary>
+    public static void BuildDrawList()
+    {
+        Layout(Screen.Width, Screen.Height);
+        Draw.Clear();
+        for (int i = 0; i < Elements.Count; i++)
+        {
+            var e = Elements[i];
+            var color = e.Graphic.Color;
+            if (e.Handler != null && ReferenceEquals(e.Handler.ResolvedGraphic, e.Graphic))
+            {
+                color *= e.Handler.CurrentTint;
+            }
+            Draw.Add(new UiDrawItem(e.Graphic, e.Rect, color, e.Scale));
+        }
+    }
+
+    /// <summary>The topmost element under a point that takes the pointer, from the last layout.</summary>
+    public static Graphic? HitTest(Vector2 point) => HitIndex(point) is int i and >= 0 ? Elements[i].Graphic : null;
+
+    public static void Reset()
+    {
+        Canvases.Clear();
+        Roots.Clear();
+        Elements.Clear();
+        ShortcutButtons.Clear();
+        ShortcutsHeld.Clear();
+        ShortcutsFired.Clear();
+        Draw.Clear();
+        _hovered = null;
+        _pressed = null;
+        PointerTarget = null;
+    }
+
+    internal static void AddCanvas(Canvas canvas)
+    {
+        if (!Canvases.Contains(canvas))
+        {
+            Canvases.Add(canvas);
+        }
+    }
+
+    internal static void RemoveCanvas(Canvas canvas) => Canvases.Remove(canvas);
+
+    private static void CollectRoots()
+    {
+        Roots.Clear();
+        for (int i = 0; i < Canvases.Count; i++)
+        {
+            var c = Canvases[i];
+            var parent = c.Transform.Parent;
+            if (c.IsActiveAndEnabled && (parent == null || parent.Object.GetComponentInParent<Canvas>() == null))
+            {
+                Roots.Add(c);
+            }
+        }
+        // insertion sort: stable, so equal orders keep the order they were enabled in
+        for (int i = 1; i < Roots.Count; i++)
+        {
+            var item = Roots[i];
+            int j = i - 1;
+            while (j >= 0 && Roots[j].SortOrder > item.SortOrder)
+            {
+                Roots[j + 1] = Roots[j];
+                j--;
+            }
+            Roots[j + 1] = item;
+        }
+    }
+
+    private static void Visit(SceneObject o, UiFrame parentFrame, Selectable? handler, int screenHeight, bool isRoot)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+        var frame = parentFrame;
+        var rt = o.GetComponent<RectTransform>();
+        var slider = o.GetComponent<Slider>();
+        if (slider != null)
+        {
+            slider.RefreshVisuals();
+        }
+        if (rt != null)
+        {
+            if (!isRoot)
+            {
+                frame = parentFrame.Child(rt);
+            }
+            rt.Apply(frame, screenHeight);
+        }
+        var selectable = o.GetComponent<Selectable>();
+        if (selectable != null && selectable.Enabled)
+        {
+            handler = selectable;
+            if (selectable is Button { ShortcutId: >= 0 } b)
+            {
+                ShortcutButtons.Add(b);
+            }
+        }
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic g && g.Enabled && !g.IsDestroyed)
+            {
+                Elements.Add(new Element(g, handler, frame.ToScreen(screenHeight), MathF.Abs(frame.Scale.Y)));
+            }
+        }
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Visit(t.GetChild(i).Object, frame, handler, screenHeight, isRoot: false);
+        }
+    }
+
+    private static int HitIndex(Vector2 point)
+    {
+        for (int i = Elements.Count - 1; i >= 0; i--)
+        {
+            var e = Elements[i];
+            if (e.Graphic.RaycastTarget && e.Rect.Contains(point))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private static void ProcessPointer()
+    {
+        var point = InputState.PointerPosition;
+        int hit = HitIndex(point);
+        PointerTarget = hit >= 0 ? Elements[hit].Graphic : null;
+        InputState.PointerOverUi = hit >= 0;
+        var over = hit >= 0 ? Elements[hit].Handler : null;
+        if (over != _hovered)
+        {
+            if (_hovered != null)
+            {
+                _hovered.IsHovered = false;
+            }
+            _hovered = over;
+            if (over != null)
+            {
+                over.IsHovered = true;
+            }
+        }
+        if (_pressed != null && _pressed.IsDestroyed)
+        {
+            _pressed = null;
+        }
+        if (InputState.GetPointerButtonDown(PointerButton.Left))
+        {
+            if (over != null && over.IsInteractable)
+            {
+                _pressed = over;
+                over.IsPressed = true;
+                over.PointerPressed(point);
+            }
+        }
+        else if (_pressed != null && InputState.GetPointerButton(PointerButton.Left))
+        {
+            _pressed.PointerDragged(point);
+        }
+        if (_pressed != null && !InputState.GetPointerButton(PointerButton.Left))
+        {
+            var released = _pressed;
+            _pressed = null;
+            released.IsPressed = false;
+            released.PointerReleased(inside: ReferenceEquals(over, released));
+        }
+    }
+
+    private static void ProcessShortcuts()
+    {
+        for (int i = ShortcutsHeld.Count - 1; i >= 0; i--)
+        {
+            var b = ShortcutsHeld[i];
+            if (b.IsDestroyed || !InputState.GetButton(b.ShortcutId))
+            {
+                ShortcutsHeld.RemoveAt(i);
+                b.ShortcutHeld = false;
+                b.PointerUp();
+            }
+        }
+        ShortcutsFired.Clear();
+        // topmost first: a dialog's key wins over the same key on the screen beneath it
+        for (int i = ShortcutButtons.Count - 1; i >= 0; i--)
+        {
+            var b = ShortcutButtons[i];
+            int id = b.ShortcutId;
+            if (id < 0 || b.ShortcutHeld || !InputState.GetButtonDown(id) || ShortcutsFired.Contains(id) || !b.IsInteractable)
+            {
+                continue;
+            }
+            ShortcutsFired.Add(id);
+            b.ShortcutHeld = true;
+            ShortcutsHeld.Add(b);
+            b.PointerDown();
+            b.Click();
+        }
+    }
+}
