@@ -1,6 +1,6 @@
 namespace MechCity.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics] [frames]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render] [frames]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -15,8 +15,10 @@ public static class Program
             case "physics":
                 PhysicsBench.Run(frames);
                 return 0;
+            case "render":
+                return RenderBench.Run(args.Length > 1 ? frames : 300, args.Length > 2 ? args[2] : null);
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render");
                 return 2;
         }
     }

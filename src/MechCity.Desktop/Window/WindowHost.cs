@@ -60,10 +60,10 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
     public bool IsHeadless => false;
     public bool IsWindowOpen { get; }
 
-    /// <summary>The window was closed, or quitting was asked for; set it to ask.</summary>
+    /// <summary>The window was closed, or the game (Application.Quit) or the host's owner asked to quit.</summary>
     public bool QuitRequested
     {
-        get => _quit;
+        get => _quit || Application.QuitRequested;
         set => _quit |= value;
     }
 
