@@ -123,7 +123,7 @@ public sealed class LevelFixture : IDisposable
     public void Touch(pickupsController pickup, string tag = "Player")
     {
         var toucher = new SceneObject("toucher") { Tag = tag };
-        var collider = toucher.AddComponent<TestCollider>();
+        var collider = toucher.AddComponent<MechCity.Engine.Physics.BoxCollider>();
         pickup.Object.SendMessage("OnTriggerEnter", collider);
     }
 

@@ -1,7 +1,0 @@
-using MechCity.Engine.Physics;
-
-namespace MechCity.Game.Tests.Fixtures;
-
-public sealed class TestCollider : Collider
-{
-}
