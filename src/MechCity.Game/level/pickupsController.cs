@@ -12,8 +12,7 @@ public class pickupsController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        // a second player collider in the same step must not take it twice
-        if (!other.Object.CompareTag("Player") || !Object.ActiveInHierarchy)
+        if (!other.Object.CompareTag("Player"))
         {
             return;
         }

@@ -5,6 +5,7 @@ using MechCity.Engine.Core;
 using MechCity.Engine.Kits.Character;
 using MechCity.Engine.Kits.Traffic;
 using MechCity.Engine.Kits.Vehicles;
+using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.Services;
 using MechCity.Engine.Storage;
@@ -111,20 +112,36 @@ public sealed class LevelFixture : IDisposable
         return names;
     }
 
-    /// <summary>A pickup of that kind in the city, as a player collider would touch it.</summary>
+    /// <summary>A pickup of that kind in the city: a trigger box away from everything else.</summary>
     public pickupsController Pickup(string itemType)
     {
         var o = new SceneObject("pickup " + itemType);
+        o.Transform.Position = new Vector3(500f, 1f, 500f);
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
         var p = o.AddComponent<pickupsController>();
         p.itemType = itemType;
         return p;
     }
 
-    public void Touch(pickupsController pickup, string tag = "Player")
+    /// <summary>Puts <paramref name="colliders"/> bodies of that tag into the pickup for a few physics steps, then takes them away.</summary>
+    public static void Touch(pickupsController pickup, string tag = "Player", int colliders = 1)
     {
-        var toucher = new SceneObject("toucher") { Tag = tag };
-        var collider = toucher.AddComponent<MechCity.Engine.Physics.BoxCollider>();
-        pickup.Object.SendMessage("OnTriggerEnter", collider);
+        var touchers = new List<SceneObject>();
+        for (int i = 0; i < colliders; i++)
+        {
+            var o = new SceneObject("toucher " + i) { Tag = tag };
+            o.Transform.Position = pickup.Transform.Position;
+            o.AddComponent<BoxCollider>();
+            o.AddComponent<Rigidbody>().IsKinematic = true;
+            touchers.Add(o);
+        }
+        Step(4);
+        foreach (var o in touchers)
+        {
+            SceneObject.DestroyImmediate(o);
+        }
+        Step(1);
     }
 
     private static SceneObject Obj(string name, SceneObject? parent = null, bool active = true)
