@@ -145,12 +145,12 @@ public sealed class HudBuilder
         g.robotbtnfortransformation = FormButton(robot, "To Car", "CAR", 0, g, "transformRobotToCar", InputNames.ToCar, "1").Object;
         g.robotbtnfortransformationjeep = FormButton(robot, "To Jeep", "JEEP", 1, g, "transformRobotToJeep", InputNames.ToJeep, "2").Object;
         FormButton(robot, "To Drone", "DRONE", 2, g, "transformRobotToDrone", InputNames.ToDrone, "3");
-        g.jumpbtn = Round(robot, "Jump", "JUMP", new Vector2(-150f, 40f), g, "playJumpAnimation", InputNames.Jump, "Space").Object;
-        g.Golabtn = Round(robot, "Gola", "GOLA", new Vector2(-40f, 150f), g, "playGolaAnimation", InputNames.Gola, "G").Object;
+        g.jumpbtn = Round(robot, "Jump", "JUMP", new Vector2(-24f, 110f), g, "playJumpAnimation", InputNames.Jump, "Space").Object;
+        g.Golabtn = Round(robot, "Gola", "GOLA", new Vector2(-24f, 216f), g, "playGolaAnimation", InputNames.Gola, "G").Object;
         g.powerbtns = new Button?[]
         {
-            Round(robot, "Power 1", "PWR 1", new Vector2(-260f, 40f), g, "playanim", InputNames.Power1, "Z", "power1"),
-            Round(robot, "Power 2", "PWR 2", new Vector2(-150f, 150f), g, "playanim", InputNames.Power2, "X", "power2"),
+            Round(robot, "Power 1", "ZAP", new Vector2(-130f, 110f), g, "playanim", InputNames.Power1, "Z", "power1"),
+            Round(robot, "Power 2", "NOVA", new Vector2(-130f, 216f), g, "playanim", InputNames.Power2, "X", "power2"),
         };
         UiKit.Label(robot, "Run Hint", "SHIFT  run attack", BottomLeft, new Vector2(24f, 24f), new Vector2(300f, 34f), 22, TextAlignment.MiddleLeft);
         RobotControls.Add(robot.Object);
@@ -169,6 +169,11 @@ public sealed class HudBuilder
     {
         var b = UiKit.Button(parent, name, caption, BottomRight, at, new Vector2(96f, 96f), g, op, argument, key, label);
         ((Image)b.TargetGraphic!).CornerRadius = 48f;
+        var text = b.GetComponentInChildren<Text>(includeInactive: true);
+        if (text != null)
+        {
+            text.FontSize = 24;
+        }
         return b;
     }
 
