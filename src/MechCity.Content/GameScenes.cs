@@ -1,4 +1,5 @@
 using MechCity.Content.Demo;
+using MechCity.Content.Level;
 using MechCity.Engine.Core;
 
 namespace MechCity.Content;
@@ -12,6 +13,6 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
     {
         new SceneDefinition(MainMenu, DemoScenes.BuildMenu),
-        new SceneDefinition(Level, DemoScenes.BuildCity),
+        new SceneDefinition(Level, LevelScene.Build),
     };
 }
