@@ -77,9 +77,10 @@ public sealed class AdOverlay : Behaviour
         canvasObject.AddComponent(new Canvas { SortOrder = CanvasSortOrder });
 
         _banner = new SceneObject("Banner", canvasObject.Transform);
-        _banner.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(728f, 90f));
-        _banner.AddComponent(new Image { Color = new UiColor(0.12f, 0.12f, 0.14f, 0.95f) });
-        Label(_banner, "Advertisement banner", 24);
+        // a slim strip, so the controls and hints along the bottom edge stay readable
+        _banner.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(468f, 40f));
+        _banner.AddComponent(new Image { Color = new UiColor(0.12f, 0.12f, 0.14f, 0.85f), CornerRadius = 8f, RaycastTarget = false });
+        Label(_banner, "Advertisement", 18);
         _banner.SetActive(false);
 
         _fullScreen = new SceneObject("FullScreenAd", canvasObject.Transform);
