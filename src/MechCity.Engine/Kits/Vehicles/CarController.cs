@@ -2,6 +2,7 @@ using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using MechCity.Engine.Physics;
+using MechCity.Engine.Rendering;
 
 namespace MechCity.Engine.Kits.Vehicles;
 
@@ -16,6 +17,13 @@ public class CarController : Behaviour
     public float TopSpeed = 30f;
     public bool GasPedal;
     public float CameraFieldOfView = 60f;
+    /// <summary>Bounds of <see cref="CameraFieldOfView"/>: it widens from the first to the second with speed.</summary>
+    public float CameraMinFieldOfView = 50f;
+    public float CameraMaxFieldOfView = 70f;
+    /// <summary>How quickly the field of view follows the speed, per second.</summary>
+    public float FieldOfViewRate = 4f;
+    /// <summary>The chase camera that takes <see cref="CameraFieldOfView"/> each frame, when set.</summary>
+    public Camera? FollowCamera;
 
     public float Acceleration = 12f;
     public float BrakeDeceleration = 20f;
@@ -51,6 +59,13 @@ public class CarController : Behaviour
     [NonSerialized] private bool _grounded;
     [NonSerialized] private float _airTime;
     [NonSerialized] private float _lastAirTime;
+
+    /// <summary>The top speed in kilometres an hour, the unit the car's tuning and its boost speak in.</summary>
+    public float MaxSpeed
+    {
+        get => TopSpeed * 3.6f;
+        set => TopSpeed = float.IsFinite(value) ? value / 3.6f : TopSpeed;
+    }
 
     /// <summary>Metres per second along the car's heading (negative in reverse).</summary>
     public float ForwardSpeed { get; private set; }
@@ -147,6 +162,21 @@ public class CarController : Behaviour
         ForwardSpeed = Vector3.Dot(velocity, HeadingOn(Vector3.UnitY));
         Lean(grounded ? normal : Vector3.UnitY, dt);
         Track(grounded, dt);
+    }
+
+    protected internal override void Update()
+    {
+        float low = MathF.Min(CameraMinFieldOfView, CameraMaxFieldOfView);
+        float high = MathF.Max(CameraMinFieldOfView, CameraMaxFieldOfView);
+        float share = TopSpeed > 0f ? Math.Clamp(MathF.Abs(ForwardSpeed) / TopSpeed, 0f, 1f) : 0f;
+        float wanted = low + (high - low) * share;
+        float k = 1f - MathF.Exp(-MathF.Max(FieldOfViewRate, 0f) * Clock.DeltaTime);
+        // bounds that move (a boost) take the view with them at once; inside them it eases
+        CameraFieldOfView = Math.Clamp(CameraFieldOfView + (wanted - CameraFieldOfView) * k, low, high);
+        if (FollowCamera != null && !FollowCamera.IsDestroyed)
+        {
+            FollowCamera.FieldOfView = CameraFieldOfView;
+        }
     }
 
     private float Axis(string name, int id)

@@ -1,0 +1,83 @@
+using MechCity.Engine.Animation;
+using MechCity.Engine.Core;
+using MechCity.Engine.Input;
+using MechCity.Engine.Kits.Vehicles;
+
+namespace MechCity.Game.player;
+
+/// <summary>Feeds the drone's flight from the touch axes: stick to move and strafe, look to turn, "T" / "Space" to climb and sink.</summary>
+public class CustomControllerDrone : Behaviour
+{
+    public const float Ceiling = 100f;
+    public const float TurnShare = 0.3f;
+
+    private static readonly int VerticalAxis = Input.IdOf(InputNames.Vertical);
+    private static readonly int HorizontalAxis = Input.IdOf(InputNames.Horizontal);
+    private static readonly int LookAxis = Input.IdOf(InputNames.MouseX);
+    private static readonly int DownAxis = Input.IdOf(InputNames.DroneDown);
+    private static readonly int UpAxis = Input.IdOf(InputNames.DroneUp);
+
+    public DroneFlight droneMovementController = null!;
+    public Animator _anim = null!;
+
+    protected override void Awake()
+    {
+        droneMovementController = GetComponent<DroneFlight>() ?? droneMovementController;
+    }
+
+    protected override void Update()
+    {
+        var d = droneMovementController;
+        float v = Input.GetAxis(VerticalAxis);
+        float h = Input.GetAxis(HorizontalAxis);
+        float m = Input.GetAxis(LookAxis);
+
+        if (v > 0f)
+        {
+            d.Forward = v;
+            _anim.SetBool("fly", true);
+        }
+        else if (v < 0f)
+        {
+            d.Backward = -v;
+            _anim.SetBool("fly", false);
+        }
+        else
+        {
+            _anim.SetBool("fly", false);
+            d.Forward = 0f;
+            d.Backward = 0f;
+        }
+
+        if (h > 0f)
+        {
+            d.Rightward = h;
+        }
+        else if (h < 0f)
+        {
+            d.Leftward = -h;
+        }
+        else
+        {
+            d.Rightward = 0f;
+            d.Leftward = 0f;
+        }
+
+        if (m > 0f)
+        {
+            d.RotateRight = TurnShare * m;
+        }
+        else if (m < 0f)
+        {
+            d.RotateLeft = -TurnShare * m;
+        }
+        else
+        {
+            d.RotateRight = 0f;
+            d.RotateLeft = 0f;
+        }
+
+        d.Downward = Input.GetAxis(DownAxis) > 0f ? 1f : 0f;
+        d.Upward = Input.GetAxis(UpAxis) > 0f && Transform.Position.Y < Ceiling ? 1f : 0f;
+    }
+}

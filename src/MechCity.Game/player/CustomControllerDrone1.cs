@@ -1,0 +1,95 @@
+using MechCity.Engine.Animation;
+using MechCity.Engine.Core;
+using MechCity.Engine.Input;
+using MechCity.Engine.Kits.Vehicles;
+
+namespace MechCity.Game.player;
+
+/// <summary>The other drone control set: stick forward to fly, sideways to brake, "right" / "left" to turn, "T" / "Space" to climb and sink.</summary>
+public class CustomControllerDrone1 : Behaviour
+{
+    public const float Ceiling = 150f;
+    public const float TurnShare = 0.3f;
+    public const float ButtonShare = 0.5f;
+
+    private static readonly int VerticalAxis = Input.IdOf(InputNames.Vertical);
+    private static readonly int HorizontalAxis = Input.IdOf(InputNames.Horizontal);
+    private static readonly int LookAxis = Input.IdOf(InputNames.MouseX);
+    private static readonly int DownAxis = Input.IdOf(InputNames.DroneDown);
+    private static readonly int UpAxis = Input.IdOf(InputNames.DroneUp);
+    private static readonly int RightAxis = Input.IdOf(InputNames.DroneTurnRight);
+    private static readonly int LeftAxis = Input.IdOf(InputNames.DroneTurnLeft);
+
+    public DroneFlight droneMovementController = null!;
+    public bool isdragon;
+    public Animator? _anim;
+
+    protected override void Awake()
+    {
+        droneMovementController = GetComponent<DroneFlight>() ?? droneMovementController;
+    }
+
+    protected override void Update()
+    {
+        var d = droneMovementController;
+        float v = Input.GetAxis(VerticalAxis);
+        float h = Input.GetAxis(HorizontalAxis);
+        float m = Input.GetAxis(LookAxis);
+
+        if (v > 0f)
+        {
+            d.Forward = ButtonShare * v;
+            _anim?.SetBool("fly", true);
+        }
+        else if (v < 0f && v > -0.5f)
+        {
+            // a light pull back still drifts forward, slower
+            d.Forward = -v;
+            _anim?.SetBool("fly", false);
+        }
+        else
+        {
+            _anim?.SetBool("fly", false);
+            d.Forward = 0f;
+        }
+
+        if (h > 0f)
+        {
+            d.Backward = ButtonShare * h;
+            _anim?.SetBool("fly", false);
+        }
+        else
+        {
+            d.Backward = 0f;
+        }
+
+        if (m > 0f)
+        {
+            d.RotateRight = TurnShare * m;
+        }
+        else if (m < 0f)
+        {
+            d.RotateLeft = -TurnShare * m;
+        }
+        else
+        {
+            d.RotateRight = 0f;
+            d.RotateLeft = 0f;
+        }
+
+        d.Downward = Input.GetAxis(DownAxis) > 0f ? 1f : 0f;
+
+        float right = Input.GetAxis(RightAxis);
+        if (right > 0f)
+        {
+            d.RotateRight = ButtonShare * right;
+        }
+        float left = Input.GetAxis(LeftAxis);
+        if (left > 0f)
+        {
+            d.RotateLeft = ButtonShare * left;
+        }
+
+        d.Upward = Input.GetAxis(UpAxis) > 0f && Transform.Position.Y < Ceiling ? 1f : 0f;
+    }
+}
