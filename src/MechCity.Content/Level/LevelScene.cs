@@ -134,6 +134,7 @@ public static class LevelScene
         controls.AddRange(hud.JeepControls);
         controls.AddRange(hud.DroneControls);
         ui.Controls = controls.ToArray();
+        FormsWiring.Wire(g, player, hud);
     }
 
     private static SceneObject?[] List(SceneObject form, SceneObject camera, SceneObject? popup, SceneObject music, List<SceneObject> controls)
