@@ -1,0 +1,71 @@
+using System.Numerics;
+using MechCity.Engine.Core;
+using MechCity.Engine.Rendering;
+
+namespace MechCity.Game.effects;
+
+/// <summary>Feeds the main camera's position to the shader of its object's material every frame.</summary>
+public class LineRendererShader : Behaviour
+{
+    public const string PlayerPositionName = "_PlayerPosition";
+    public const string MainCameraTag = "MainCamera";
+
+    public string description = "THIS SCRIPT GETS THE LINE RENDERER MATERIAL AND ADDS OUT MAIN CAMERA POSITION TO THE SHADER TO WORK PROPERLY";
+    public Transform? mainCamera;
+    // our engine draws lines with mesh renderers too
+    public MeshRenderer? render;
+
+    protected override void Awake()
+    {
+        render = GetComponent<MeshRenderer>();
+        mainCamera = FindTagged(MainCameraTag);
+    }
+
+    protected override void Update()
+    {
+        var material = render?.Material;
+        if (material == null || mainCamera == null)
+        {
+            return;
+        }
+        var p = mainCamera.Position;
+        material.SetVector(PlayerPositionName, new Vector4(p.X, p.Y, p.Z, 0f));
+    }
+
+    private static Transform? FindTagged(string tag)
+    {
+        foreach (var scene in SceneManager.LoadedScenes())
+        {
+            for (int i = 0; i < scene.Roots.Count; i++)
+            {
+                var found = FindTagged(scene.Roots[i].Transform, tag);
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static Transform? FindTagged(Transform t, string tag)
+    {
+        if (!t.Object.ActiveInHierarchy)
+        {
+            return null;
+        }
+        if (t.Object.CompareTag(tag))
+        {
+            return t;
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindTagged(t.GetChild(i), tag);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,10 @@
+using MechCity.Engine.Core;
+
+namespace MechCity.Game.effects;
+
+/// <summary>Carried by some scene objects; does nothing.</summary>
+public class ScaleIncreaser1 : Behaviour
+{
+    public float InitialRadius;
+    public float FinalRadius;
+}
