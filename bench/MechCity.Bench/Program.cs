@@ -1,6 +1,6 @@
 namespace MechCity.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics] [frames]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level] [frames]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -15,8 +15,12 @@ public static class Program
             case "physics":
                 PhysicsBench.Run(frames);
                 return 0;
+            case "render":
+                return RenderBench.Run(args.Length > 1 ? frames : 300, args.Length > 2 ? args[2] : null);
+            case "level":
+                return LevelBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level");
                 return 2;
         }
     }

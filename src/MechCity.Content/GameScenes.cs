@@ -1,4 +1,4 @@
-using MechCity.Content.Demo;
+using MechCity.Content.Level;
 using MechCity.Content.Menu;
 using MechCity.Engine.Core;
 
@@ -13,6 +13,6 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
     {
         new SceneDefinition(MainMenu, MenuScene.Build),
-        new SceneDefinition(Level, DemoScenes.BuildCity),
+        new SceneDefinition(Level, LevelScene.Build),
     };
 }

@@ -57,9 +57,9 @@ public class ProgramTests : IDisposable
     {
         Directory.CreateDirectory(_profile);
         string good = Path.Combine(_profile, "good.txt");
-        File.WriteAllText(good, "expect scene MainMenu\npref int @_currency 250\nload Zaro_Dizav\nexpect scene Zaro_Dizav\n");
+        File.WriteAllText(good, "expect scene MainMenu\npref int @_totoalcurrency 250\nload Zaro_Dizav\nexpect scene Zaro_Dizav\n");
         string bad = Path.Combine(_profile, "bad.txt");
-        File.WriteAllText(bad, "expect pref int @_currency 250\nexpect scene Zaro_Dizav\n");
+        File.WriteAllText(bad, "expect pref int @_totoalcurrency 250\nexpect scene Zaro_Dizav\n");
 
         Assert.Equal(0, Main("--headless", "--profile", _profile, "--script", good));
         int code = Main("--headless", "--profile", _profile, "--script", bad);

@@ -13,12 +13,14 @@ public sealed class WindowSmokeTests : IDisposable
     public WindowSmokeTests()
     {
         Runtime.Reset();
+        Application.Reset();
         Assert.True(Display.Ensure(), Display.SkipReason);
     }
 
     public void Dispose()
     {
         Runtime.Reset();
+        Application.Reset();
         RenderSettings.Reset();
         if (Directory.Exists(_dir))
         {
@@ -136,11 +138,15 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void Asking_to_quit_sticks()
+    public void The_game_quitting_or_the_owner_asking_ends_the_run_and_it_sticks()
     {
-        Runtime.Reset();
         using var host = Open();
         host.RunFrame();
+        Assert.False(host.QuitRequested);
+        Application.Quit();
+        Assert.True(host.QuitRequested);
+
+        Application.Reset();
         Assert.False(host.QuitRequested);
         host.QuitRequested = true;
         host.QuitRequested = false;

@@ -64,4 +64,34 @@ public static class UiKit
         label.Color = new UiColor(0.1f, 0.08f, 0.05f);
         return button;
     }
+
+    /// <summary>A shape drawn as an icon (coin, gem, heart) or any other coloured sprite.</summary>
+    public static Image Icon(Component parent, string name, ShapeKind shape, Vector2 anchor, Vector2 position, Vector2 size, UiColor color)
+    {
+        var image = Rect(parent, name, anchor, position, size).Object.AddComponent<Image>();
+        image.Sprite = Sprite.FromShape(shape, name);
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A bar: a rounded track and a fill that follows the value between <paramref name="max"/> and 0.</summary>
+    public static Slider Bar(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float max, UiColor fill)
+    {
+        var track = Panel(parent, name, anchor, position, size, new UiColor(0f, 0f, 0f, 0.45f), size.Y * 0.5f);
+        var fillRect = Rect(track, name + " Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        fillRect.AnchorMin = Vector2.Zero;
+        fillRect.AnchorMax = Vector2.One;
+        fillRect.Pivot = Vector2.Zero;
+        fillRect.SizeDelta = Vector2.Zero;
+        var fillImage = fillRect.Object.AddComponent<Image>();
+        fillImage.Color = fill;
+        fillImage.CornerRadius = size.Y * 0.5f;
+        fillImage.RaycastTarget = false;
+        var slider = track.Object.AddComponent<Slider>();
+        slider.FillRect = fillRect;
+        slider.MaxValue = max;
+        slider.Value = max;
+        return slider;
+    }
 }

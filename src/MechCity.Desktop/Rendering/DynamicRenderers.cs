@@ -12,6 +12,7 @@ namespace MechCity.Desktop.Rendering;
 internal sealed unsafe class DynamicRenderers
 {
     private const int DropIdleAfter = 120;
+    private const float MinPixels = 1.5f;
 
     private readonly GpuCache _cache;
     private readonly EngineMaterial _fallback;
@@ -31,8 +32,13 @@ internal sealed unsafe class DynamicRenderers
     public int BatchCount => _batches.Count;
 
     /// <summary>Fills the batches with what the camera sees; shadow casters go to <paramref name="shadows"/>.</summary>
-    public void Collect(in Frustum frustum, ShadowPass shadows)
+    /// <summary>
+    /// <paramref name="pixelsPerUnit"/> is the screen size of one metre at one metre away; parts
+    /// that would cover less than <see cref="MinPixels"/> (a far wheel, a far hand) are left out.
+    /// </summary>
+    public void Collect(in Frustum frustum, ShadowPass shadows, Vector3 eye, float pixelsPerUnit)
     {
+        float minRatio = MinPixels / MathF.Max(pixelsPerUnit, 1e-3f);
         for (int i = 0; i < _batches.Count; i++)
         {
             _batches[i].Clear();
@@ -51,12 +57,14 @@ internal sealed unsafe class DynamicRenderers
             {
                 shadows.Add(bounds, r.ShadowSize, frustum);
             }
-            if (!frustum.Intersects(bounds))
+            // resolved before culling, so a renderer coming into view costs nothing new
+            var slot = Resolve(r);
+            if (slot == null || !frustum.Intersects(bounds))
             {
                 continue;
             }
-            var slot = Resolve(r);
-            if (slot == null)
+            float size = bounds.Extents.Length() * 2f;
+            if (size < Vector3.Distance(eye, bounds.Center) * minRatio)
             {
                 continue;
             }

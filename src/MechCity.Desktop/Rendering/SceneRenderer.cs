@@ -78,7 +78,8 @@ public sealed class SceneRenderer : IDisposable
         _instTextured.SetFrame(lighting);
 
         _shadows.Clear();
-        _dynamic.Collect(frustum, _shadows);
+        float pixelsPerUnit = height * 0.5f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        _dynamic.Collect(frustum, _shadows, eye, pixelsPerUnit);
 
         Rlgl.DisableColorBlend();
         DrawStatic(frustum);

@@ -14,13 +14,15 @@ namespace MechCity.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    public const float TileSize = 64f;
+    public const float TileSize = 128f;
     private const int MaxVertices = ushort.MaxValue;
 
     private readonly Dictionary<(int X, int Z), Tile> _tiles = new();
     private readonly List<Tile> _tileList = new();
     private readonly List<Tile> _dirty = new();
     private readonly List<MeshRenderer> _pending = new();
+    private readonly HashSet<EngineMaterial> _volatile = new(ReferenceEqualityComparer.Instance);
+    private readonly EngineMaterial _baked = new("baked", EngineColor.White);
     private readonly EngineMaterial _fallback;
     private readonly Dictionary<EngineMaterial, ChunkBuilder> _builders = new(ReferenceEqualityComparer.Instance);
 
@@ -88,6 +90,7 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Rebuilds the tiles that changed since the last frame.</summary>
     public void Update()
     {
+        CheckBakedMaterials();
         for (int i = 0; i < _pending.Count; i++)
         {
             Place(_pending[i]);
@@ -111,6 +114,31 @@ internal sealed class StaticBatcher : IDisposable
         ChunkCount = chunks;
     }
 
+    /// <summary>
+    /// Plain opaque colours are baked into the vertices so a tile is one draw whatever its
+    /// materials. The tile is rebuilt when such a material changes, and a material that changes
+    /// once is kept apart from then on, so an animated one does not rebuild the city every frame.
+    /// </summary>
+    private bool CanBake(EngineMaterial m)
+        => m.MainTexture == null && !m.Unlit && !m.IsTransparent && m.EmissionColor.R <= 0f && m.EmissionColor.G <= 0f
+            && m.EmissionColor.B <= 0f && !_volatile.Contains(m);
+
+    private void CheckBakedMaterials()
+    {
+        for (int t = 0; t < _tileList.Count; t++)
+        {
+            var tile = _tileList[t];
+            foreach (var pair in tile.Baked)
+            {
+                if (pair.Key.Version != pair.Value)
+                {
+                    _volatile.Add(pair.Key);
+                    MarkDirty(tile);
+                }
+            }
+        }
+    }
+
     private void Build(Tile tile)
     {
         tile.Release();
@@ -128,12 +156,20 @@ internal sealed class StaticBatcher : IDisposable
             for (int s = 0; s < subs.Count; s++)
             {
                 var material = r.MaterialFor(s) ?? _fallback;
-                if (!_builders.TryGetValue(material, out var builder))
+                var tint = EngineColor.White;
+                var target = material;
+                if (CanBake(material))
                 {
-                    builder = new ChunkBuilder(material);
-                    _builders[material] = builder;
+                    tint = material.Color;
+                    target = _baked;
+                    tile.Baked[material] = material.Version;
                 }
-                builder.Append(mesh, subs[s], world, normalMatrix, flip, tile.Chunks);
+                if (!_builders.TryGetValue(target, out var builder))
+                {
+                    builder = new ChunkBuilder(target);
+                    _builders[target] = builder;
+                }
+                builder.Append(mesh, subs[s], world, normalMatrix, flip, tint, tile.Chunks);
             }
         }
         foreach (var builder in _builders.Values)
@@ -183,11 +219,14 @@ internal sealed class StaticBatcher : IDisposable
         public StaticBatcher Owner { get; }
         public List<MeshRenderer> Members { get; } = new();
         public List<Chunk> Chunks { get; } = new();
+        /// <summary>Materials whose colour is in the vertices, with the version it was taken at.</summary>
+        public Dictionary<EngineMaterial, int> Baked { get; } = new(ReferenceEqualityComparer.Instance);
         public Bounds Bounds { get; set; }
         public bool Dirty { get; set; }
 
         public void Release()
         {
+            Baked.Clear();
             foreach (var c in Chunks)
             {
                 c.Part.Dispose();
@@ -225,7 +264,7 @@ internal sealed class StaticBatcher : IDisposable
 
         public ChunkBuilder(EngineMaterial material) => _material = material;
 
-        public void Append(Engine.Rendering.Mesh mesh, SubMesh sub, in Matrix4x4 world, in Matrix4x4 normalMatrix, bool flip, List<Chunk> output)
+        public void Append(Engine.Rendering.Mesh mesh, SubMesh sub, in Matrix4x4 world, in Matrix4x4 normalMatrix, bool flip, EngineColor tint, List<Chunk> output)
         {
             if (_map.Length < mesh.VertexCount)
             {
@@ -240,16 +279,16 @@ internal sealed class StaticBatcher : IDisposable
                     Flush(output);
                     Array.Fill(_map, -1, 0, mesh.VertexCount);
                 }
-                int a = Vertex(mesh, mesh.Indices[i], world, normalMatrix);
-                int b = Vertex(mesh, mesh.Indices[i + 1], world, normalMatrix);
-                int c = Vertex(mesh, mesh.Indices[i + 2], world, normalMatrix);
+                int a = Vertex(mesh, mesh.Indices[i], world, normalMatrix, tint);
+                int b = Vertex(mesh, mesh.Indices[i + 1], world, normalMatrix, tint);
+                int c = Vertex(mesh, mesh.Indices[i + 2], world, normalMatrix, tint);
                 _indices.Add((ushort)a);
                 _indices.Add((ushort)(flip ? c : b));
                 _indices.Add((ushort)(flip ? b : c));
             }
         }
 
-        private int Vertex(Engine.Rendering.Mesh mesh, int v, in Matrix4x4 world, in Matrix4x4 normalMatrix)
+        private int Vertex(Engine.Rendering.Mesh mesh, int v, in Matrix4x4 world, in Matrix4x4 normalMatrix, EngineColor tint)
         {
             if (_map[v] >= 0)
             {
@@ -261,7 +300,7 @@ internal sealed class StaticBatcher : IDisposable
             _positions.Add(p);
             _normals.Add(len > 1e-12f ? n / len : Vector3.UnitY);
             _uvs.Add(mesh.Uvs[v]);
-            _colors.Add(mesh.Colors?[v] ?? EngineColor.White);
+            _colors.Add((mesh.Colors?[v] ?? EngineColor.White) * tint);
             _min = Vector3.Min(_min, p);
             _max = Vector3.Max(_max, p);
             _map[v] = _positions.Count - 1;

@@ -60,10 +60,10 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
     public bool IsHeadless => false;
     public bool IsWindowOpen { get; }
 
-    /// <summary>The window was closed, or quitting was asked for; set it to ask.</summary>
+    /// <summary>The window was closed, or the game (Application.Quit) or the host's owner asked to quit.</summary>
     public bool QuitRequested
     {
-        get => _quit;
+        get => _quit || Application.QuitRequested;
         set => _quit |= value;
     }
 
@@ -93,6 +93,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
             Guard("audio", AfterFrame);
             return;
         }
+        FollowFocus();
         Guard("input", BeforeFrame);
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
@@ -112,6 +113,18 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         {
             _quit = true;
         }
+    }
+
+    /// <summary>Losing focus or being minimised is the game's application pause; coming back resumes it.</summary>
+    private void FollowFocus()
+    {
+        bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+        if (focused == Application.IsFocused)
+        {
+            return;
+        }
+        Application.IsFocused = focused;
+        Runtime.SetApplicationPaused(!focused);
     }
 
     private void DrawFrame(float dt)

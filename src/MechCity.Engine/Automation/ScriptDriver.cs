@@ -387,11 +387,19 @@ public sealed class ScriptDriver
     {
         var (cls, op) = Split(path, "OP");
         var type = _live.FindType(cls);
-        var method = FindMethod(type, op, argument != null)
+        // several words go to an operation of that many parameters; otherwise the text is one argument
+        var words = argument?.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var method = words is { Length: > 1 } ? FindMethodOf(type, op, words.Length) : null;
+        method ??= FindMethod(type, op, argument != null)
             ?? throw new ScriptError($"{cls} has no public operation {op}" + (argument != null ? " that takes an argument" : ""));
         var target = _live.FindLive(cls);
         var parameters = method.GetParameters();
-        object?[] args = parameters.Length == 0 ? Array.Empty<object?>() : new[] { ConvertArgument(argument, parameters[0].ParameterType) };
+        object?[] args = parameters.Length switch
+        {
+            0 => Array.Empty<object?>(),
+            1 => new[] { ConvertArgument(argument, parameters[0].ParameterType) },
+            _ => parameters.Select((p, i) => ConvertArgument(words![i], p.ParameterType)).ToArray(),
+        };
         try
         {
             method.Invoke(target, args);
@@ -430,6 +438,18 @@ public sealed class ScriptDriver
         found = withArgument ? one : none ?? one;
         _methods[(type, name, withArgument)] = found;
         return found;
+    }
+
+    private static MethodInfo? FindMethodOf(Type type, string name, int parameterCount)
+    {
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length == parameterCount)
+            {
+                return m;
+            }
+        }
+        return null;
     }
 
     private static object? ConvertArgument(string? text, Type type)

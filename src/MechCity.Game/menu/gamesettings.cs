@@ -1,7 +1,7 @@
-using System.Reflection;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Engine.UI;
+using MechCity.Game.level;
 using MechCity.Game.state;
 
 namespace MechCity.Game.menu;
@@ -87,7 +87,7 @@ public class gamesettings : Behaviour
         Data.setPrefFloat(Data._senstivity, slider.Value);
         if (!InMenu)
         {
-            LevelController.Current()?.CallOperation("_Senstivatyupdate");
+            LiveLevel?._Senstivatyupdate();
         }
     }
 
@@ -109,13 +109,17 @@ public class gamesettings : Behaviour
             }
             return;
         }
-        var level = LevelController.Current();
+        var level = LiveLevel;
         if (level == null)
         {
             return;
         }
-        foreach (var music in LevelController.MusicObjects(level))
+        foreach (var music in new[] { level.carGPsnd, level.roboGPsnd, level.zazadGPsnd })
         {
+            if (music == null || music.IsDestroyed)
+            {
+                continue;
+            }
             Sources.Clear();
             music.GetComponents(Sources);
             foreach (var source in Sources)
@@ -128,37 +132,5 @@ public class gamesettings : Behaviour
 
     private static bool InMenu => SceneManager.ActiveScene.BuildIndex == 0;
 
-    /// <summary>
-    /// The level controller and its three music objects. The level code is not part of this
-    /// assembly yet, so they are found by name once and the lookups kept.
-    /// </summary>
-    private static class LevelController
-    {
-        private static readonly Type? ControllerType = typeof(gamesettings).Assembly.GetType("MechCity.Game.level.GameManager");
-        private static readonly FieldInfo? Instance = ControllerType?.GetField("instance", BindingFlags.Public | BindingFlags.Static);
-        private static readonly FieldInfo?[] Music =
-        {
-            ControllerType?.GetField("carGPsnd"),
-            ControllerType?.GetField("roboGPsnd"),
-            ControllerType?.GetField("zazadGPsnd"),
-        };
-
-        public static Behaviour? Current() => Instance?.GetValue(null) is Behaviour b && !b.IsDestroyed ? b : null;
-
-        public static IEnumerable<SceneObject> MusicObjects(Behaviour level)
-        {
-            foreach (var field in Music)
-            {
-                switch (field?.GetValue(level))
-                {
-                    case SceneObject o:
-                        yield return o;
-                        break;
-                    case Component c when !c.IsDestroyed:
-                        yield return c.Object;
-                        break;
-                }
-            }
-        }
-    }
+    private static GameManager? LiveLevel => GameManager.instance is { IsDestroyed: false } g ? g : null;
 }

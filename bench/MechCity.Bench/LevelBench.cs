@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using MechCity.Content;
+using MechCity.Desktop.Window;
+using MechCity.Engine.Automation;
+using MechCity.Engine.Core;
+using MechCity.Engine.Storage;
+using MechCity.Game.level;
+using MechCity.Game.state;
+
+namespace MechCity.Bench;
+
+/// <summary>
+/// The level scene as the game runs it, level 1 with the mission started and the traffic and
+/// enemies let loose: simulation time and allocation per frame headless, then frame time in a
+/// window. Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/MechCity.Bench level [frames]
+/// </summary>
+public static class LevelBench
+{
+    private const int Warmup = 600;
+
+    public static int Run(int frames, bool windowed)
+    {
+        string profile = Path.Combine(Path.GetTempPath(), "mechcity-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var headless = Measure(profile, frames, window: false);
+            Console.WriteLine($"level, headless: median {headless.Median:F3} ms/frame of simulation, p95 {headless.P95:F3} ms, " +
+                $"{headless.BytesPerFrame:F1} managed bytes per frame, {headless.Collections} gen0 collections over {frames} frames");
+            if (windowed)
+            {
+                var window = Measure(profile, Math.Min(frames, 1200), window: true);
+                Console.WriteLine($"level, window 1280x720: median {window.Median:F2} ms/frame ({1000.0 / window.Median:F0} fps), p95 {window.P95:F2} ms, " +
+                    $"{window.BytesPerFrame:F1} managed bytes per frame");
+            }
+            return 0;
+        }
+        finally
+        {
+            if (Directory.Exists(profile))
+            {
+                Directory.Delete(profile, recursive: true);
+            }
+        }
+    }
+
+    private readonly record struct Figures(double Median, double P95, double BytesPerFrame, int Collections);
+
+    private static Figures Measure(string profile, int frames, bool window)
+    {
+        var options = new HostOptions { ProfileDir = profile, Scene = GameScenes.Level, Headless = !window, Seed = 1 };
+        Log.ConsoleEnabled = false;
+        using var session = Boot.Start(options, out var error) ?? throw new InvalidOperationException(error);
+        var keys = new _prefsController();
+        PrefsStore.Current!.SetInt(keys.mode, 1);
+        PrefsStore.Current.SetInt(keys._selectedLevelNo, 1);
+        IFrameHost host = window ? new WindowHost(options, vsync: false) : new HeadlessHost(options);
+        try
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                host.RunFrame();
+            }
+            GameManager.instance?._startmission();
+            for (int i = 0; i < Warmup; i++)
+            {
+                host.RunFrame();
+            }
+            var times = new double[frames];
+            var sw = new Stopwatch();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int gc = GC.CollectionCount(0);
+            for (int i = 0; i < frames; i++)
+            {
+                sw.Restart();
+                host.RunFrame();
+                times[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Array.Sort(times);
+            return new Figures(times[frames / 2], times[frames * 95 / 100], bytes / (double)frames, GC.CollectionCount(0) - gc);
+        }
+        finally
+        {
+            (host as IDisposable)?.Dispose();
+            Log.ConsoleEnabled = true;
+        }
+    }
+}

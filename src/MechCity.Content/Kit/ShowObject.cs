@@ -1,0 +1,13 @@
+using MechCity.Engine.Core;
+
+namespace MechCity.Content.Kit;
+
+/// <summary>Lets a button open or close a panel that no behaviour of the game owns.</summary>
+public sealed class ShowObject : Behaviour
+{
+    public SceneObject? Target;
+
+    public void Show() => Target?.SetActive(true);
+
+    public void Hide() => Target?.SetActive(false);
+}

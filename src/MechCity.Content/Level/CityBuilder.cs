@@ -1,0 +1,287 @@
+using System.Numerics;
+using MechCity.Content.Kit;
+using MechCity.Engine.Core;
+using MechCity.Engine.Physics;
+using MechCity.Engine.Rendering;
+using static MechCity.Content.Level.LevelLayout;
+
+namespace MechCity.Content.Level;
+
+/// <summary>
+/// The city: ground, pavement blocks, buildings with windows, the park, the plaza and the stunt
+/// yard with ramps, trees and street lights. Geometry that never moves is static (merged); trees
+/// and lights share one mesh each and draw instanced.
+/// </summary>
+public sealed class CityBuilder
+{
+    private static readonly Color[] Facades =
+    {
+        new(0.95f, 0.86f, 0.74f), new(0.74f, 0.84f, 0.95f), new(0.95f, 0.74f, 0.68f), new(0.82f, 0.92f, 0.8f),
+        new(0.96f, 0.93f, 0.82f), new(0.8f, 0.78f, 0.9f), new(0.9f, 0.9f, 0.92f),
+    };
+
+    private readonly CityMaterials _m;
+    private uint _seed = 0x9E3779B9u;
+
+    public CityBuilder(CityMaterials materials) => _m = materials;
+
+    public SceneObject Root { get; private set; } = null!;
+    public List<Transform> StartPoints { get; } = new();
+    public List<SceneObject> Ramps { get; } = new();
+    /// <summary>Open places for pickups and enemies, off the roads.</summary>
+    public List<Vector3> OpenSpots { get; } = new();
+
+    /// <summary>The centre of a block's square.</summary>
+    public static Vector3 BlockCenter(int i, int j)
+        => Origin + new Vector3(RoadWidth + i * Pitch + BlockSize * 0.5f, 0f, RoadWidth + j * Pitch + BlockSize * 0.5f);
+
+    public SceneObject Build()
+    {
+        Root = new SceneObject("City");
+        var ground = SceneKit.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(GroundSize, 1f, GroundSize), _m.Ground, Root.Transform);
+        ground.Tag = "base";
+
+        var buildings = new GeometryBuffer();
+        var pavements = new MeshBuilder();
+        var trees = new List<Vector3>();
+        for (int j = 0; j < Blocks; j++)
+        {
+            for (int i = 0; i < Blocks; i++)
+            {
+                var c = BlockCenter(i, j);
+                pavements.AddBox(c + new Vector3(0f, PavementHeight * 0.5f, 0f), new Vector3(BlockSize, PavementHeight, BlockSize), Color.White);
+                if ((i, j) == Park)
+                {
+                    BuildPark(c, trees);
+                }
+                else if ((i, j) == Plaza)
+                {
+                    BuildPlaza(c);
+                }
+                else if ((i, j) == StuntYard)
+                {
+                    BuildStuntYard(c);
+                }
+                else
+                {
+                    BuildLots(i, j, c, buildings);
+                }
+            }
+        }
+        var blocks = new SceneObject("Pavements", Root.Transform) { Tag = "base" };
+        SceneKit.Renderer(blocks, pavements.ToMesh("pavements"), _m.Pavement, isStatic: true);
+        for (int j = 0; j < Blocks; j++)
+        {
+            for (int i = 0; i < Blocks; i++)
+            {
+                var slab = new SceneObject($"Block {i},{j}", blocks.Transform) { Tag = "base" };
+                slab.Transform.Position = BlockCenter(i, j) + new Vector3(0f, PavementHeight * 0.5f, 0f);
+                slab.AddComponent<BoxCollider>().Size = new Vector3(BlockSize, PavementHeight, BlockSize);
+            }
+        }
+        var city = new SceneObject("Buildings", Root.Transform);
+        SceneKit.Renderer(city, buildings.ToMesh("buildings"), _m.Buildings, isStatic: true);
+
+        StreetTrees(trees);
+        Planted(trees);
+        StreetLights();
+        return Root;
+    }
+
+    private float Next()
+    {
+        _seed = _seed * 1664525u + 1013904223u;
+        return (_seed >> 8) / 16777216f;
+    }
+
+    // two by two lots per block, some merged into one tower; taller towards the middle of the city
+    private void BuildLots(int i, int j, Vector3 c, GeometryBuffer buildings)
+    {
+        float centrality = 1f - Vector2.Distance(new Vector2(i, j), new Vector2(3.5f, 3.5f)) / 5f;
+        float lot = (BlockSize - 2f * PavementInset - 4f) * 0.5f;
+        bool tower = Next() < 0.25f;
+        var lots = tower
+            ? new[] { (Offset: Vector2.Zero, Size: lot * 2f - 2f) }
+            : new[]
+            {
+                (Offset: new Vector2(-1f, -1f), Size: lot), (Offset: new Vector2(1f, -1f), Size: lot),
+                (Offset: new Vector2(-1f, 1f), Size: lot), (Offset: new Vector2(1f, 1f), Size: lot),
+            };
+        foreach (var (offset, size) in lots)
+        {
+            float w = size * (0.75f + 0.25f * Next());
+            float d = size * (0.75f + 0.25f * Next());
+            float h = MinHeight + (MaxHeight - MinHeight) * Math.Clamp(0.15f + 0.6f * centrality * Next() + 0.25f * Next(), 0f, 1f);
+            if (tower)
+            {
+                h = MathF.Max(h, MaxHeight * 0.7f);
+            }
+            h = MathF.Round(h / StoreyHeight) * StoreyHeight;
+            var foot = c + new Vector3(offset.X * (lot * 0.5f + 1f), PavementHeight, offset.Y * (lot * 0.5f + 1f));
+            var color = Facades[(int)(Next() * Facades.Length) % Facades.Length];
+            buildings.Building(foot, new Vector3(w, h, d), WindowBay, StoreyHeight, 1f / TextureBays, new Vector2(0.01f, 0.01f), color);
+            var solid = new SceneObject("Building", Root.Transform);
+            solid.Transform.Position = foot + new Vector3(0f, h * 0.5f, 0f);
+            solid.AddComponent<BoxCollider>().Size = new Vector3(w, h, d);
+        }
+    }
+
+    private void BuildPark(Vector3 c, List<Vector3> trees)
+    {
+        SceneKit.Box("Park Lawn", c + new Vector3(0f, PavementHeight + 0.03f, 0f), new Vector3(BlockSize - 3f, 0.06f, BlockSize - 3f),
+            _m.Lawn, Root.Transform, collider: false);
+        SceneKit.Box("Park Path", c + new Vector3(0f, PavementHeight + 0.07f, 0f), new Vector3(4f, 0.04f, BlockSize - 3f),
+            _m.Plaza, Root.Transform, collider: false);
+        SceneKit.Box("Park Pond", c + new Vector3(9f, PavementHeight + 0.08f, -8f), new Vector3(9f, 0.04f, 7f),
+            new Material("pond", new Color(0.35f, 0.62f, 0.85f)), Root.Transform, collider: false);
+        for (int k = 0; k < ParkTrees; k++)
+        {
+            var p = c + new Vector3((Next() - 0.5f) * (BlockSize - 8f), PavementHeight, (Next() - 0.5f) * (BlockSize - 8f));
+            if (MathF.Abs(p.X - c.X) > 3.5f)
+            {
+                trees.Add(p);
+            }
+        }
+        OpenSpots.Add(c + new Vector3(0f, 0f, 12f));
+        OpenSpots.Add(c + new Vector3(0f, 0f, -12f));
+    }
+
+    private void BuildPlaza(Vector3 c)
+    {
+        SceneKit.Box("Plaza Floor", c + new Vector3(0f, PavementHeight + 0.03f, 0f), new Vector3(BlockSize - 2f, 0.06f, BlockSize - 2f),
+            _m.Plaza, Root.Transform, collider: false);
+        // a fountain in the middle and the robot's start points around it
+        SceneKit.Box("Fountain", c + new Vector3(0f, PavementHeight + 0.5f, 0f), new Vector3(6f, 1f, 6f), _m.Pavement, Root.Transform);
+        SceneKit.Box("Fountain Water", c + new Vector3(0f, PavementHeight + 1.02f, 0f), new Vector3(5f, 0.04f, 5f),
+            new Material("water", new Color(0.4f, 0.7f, 0.95f)), Root.Transform, collider: false);
+        for (int k = 0; k < 3; k++)
+        {
+            float a = k * MathF.PI * 2f / 3f;
+            var start = new SceneObject("Robot Start " + k, Root.Transform);
+            start.Transform.Position = c + new Vector3(MathF.Sin(a) * 10f, PavementHeight + 0.05f, MathF.Cos(a) * 10f);
+            start.Transform.EulerAngles = new Vector3(0f, a * 180f / MathF.PI, 0f);
+            StartPoints.Add(start.Transform);
+        }
+        Ramp(c + new Vector3(-12f, PavementHeight, -12f), 0f);
+        Ramp(c + new Vector3(12f, PavementHeight, 12f), 180f);
+        OpenSpots.Add(c + new Vector3(-12f, 0f, 6f));
+        OpenSpots.Add(c + new Vector3(12f, 0f, -6f));
+    }
+
+    private void BuildStuntYard(Vector3 c)
+    {
+        SceneKit.Box("Stunt Yard", c + new Vector3(0f, PavementHeight + 0.03f, 0f), new Vector3(BlockSize - 2f, 0.06f, BlockSize - 2f),
+            _m.Trim, Root.Transform, collider: false);
+        for (int k = 0; k < LevelLayout.Ramps - 2; k++)
+        {
+            float a = k * 90f;
+            var dir = new Vector3(MathF.Sin(a * MathF.PI / 180f), 0f, MathF.Cos(a * MathF.PI / 180f));
+            Ramp(c + dir * 11f + new Vector3(0f, PavementHeight, 0f), a);
+        }
+        OpenSpots.Add(c);
+    }
+
+    // a wedge to look at, a tilted box to drive on, two side rails, and the stunt camera as the fourth child
+    private void Ramp(Vector3 foot, float yaw)
+    {
+        const float width = 7f, height = 2.6f, length = 10f;
+        var ramp = new SceneObject("Ramp " + Ramps.Count, Root.Transform) { Tag = "ramp" };
+        ramp.Transform.Position = foot;
+        ramp.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        var visual = new SceneObject("Ramp Wedge", ramp.Transform);
+        visual.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
+        SceneKit.Renderer(visual, Meshes.Wedge(new Vector3(width, height, length)), _m.Ramp, isStatic: true);
+        float slope = MathF.Atan2(height, length) * 180f / MathF.PI;
+        var surface = new SceneObject("Ramp Surface", ramp.Transform) { Tag = "ramp" };
+        surface.Transform.LocalPosition = new Vector3(0f, height * 0.5f - 0.1f, 0f);
+        surface.Transform.LocalEulerAngles = new Vector3(slope, 0f, 0f);
+        surface.AddComponent<BoxCollider>().Size = new Vector3(width, 0.2f, MathF.Sqrt(height * height + length * length));
+        for (int s = -1; s <= 1; s += 2)
+        {
+            var rail = new SceneObject(s < 0 ? "Ramp Rail L" : "Ramp Rail R", ramp.Transform);
+            rail.Transform.LocalPosition = new Vector3(s * (width * 0.5f + 0.15f), 0.4f, 0f);
+            SceneKit.Renderer(rail, Meshes.Box(new Vector3(0.3f, 0.8f, length)), _m.Trim, isStatic: true);
+        }
+        var cam = new SceneObject("Stunt Camera", ramp.Transform);
+        cam.Transform.LocalPosition = new Vector3(9f, 5f, 4f);
+        cam.Transform.LookAt(ramp.Transform.Position + Vector3.UnitY * 3f);
+        var camera = cam.AddComponent<Camera>();
+        camera.Priority = 30;
+        camera.Enabled = false;
+        Ramps.Add(ramp);
+    }
+
+    private void StreetTrees(List<Vector3> trees)
+    {
+        // along the pavements, away from the corners where the lights stand
+        for (int k = 0; k < LevelLayout.StreetTrees; k++)
+        {
+            int i = (int)(Next() * Blocks);
+            int j = (int)(Next() * Blocks);
+            if ((i, j) == Plaza || (i, j) == StuntYard || (i, j) == Park)
+            {
+                continue;
+            }
+            var c = BlockCenter(i, j);
+            float along = (Next() - 0.5f) * (BlockSize - 10f);
+            float edge = BlockSize * 0.5f - 0.9f;
+            int side = (int)(Next() * 4f);
+            var p = side switch
+            {
+                0 => new Vector3(along, 0f, edge),
+                1 => new Vector3(along, 0f, -edge),
+                2 => new Vector3(edge, 0f, along),
+                _ => new Vector3(-edge, 0f, along),
+            };
+            trees.Add(c + p + new Vector3(0f, PavementHeight, 0f));
+        }
+    }
+
+    private void Planted(List<Vector3> trees)
+    {
+        var mesh = new MeshBuilder()
+            .AddCylinder(MeshBuilder.Trs(new Vector3(0f, 1.1f, 0f), Quaternion.Identity, new Vector3(0.35f, 2.2f, 0.35f)), new Color(0.45f, 0.3f, 0.2f), 5)
+            .AddSphere(MeshBuilder.Trs(new Vector3(0f, 3.2f, 0f), Quaternion.Identity, new Vector3(2.8f, 2.6f, 2.8f)), new Color(0.3f, 0.62f, 0.28f), 7, 4)
+            .AddSphere(MeshBuilder.Trs(new Vector3(0.4f, 4.2f, 0.2f), Quaternion.Identity, new Vector3(1.8f, 1.6f, 1.8f)), new Color(0.38f, 0.7f, 0.32f), 6, 3)
+            .ToMesh("tree");
+        var holder = new SceneObject("Trees", Root.Transform);
+        foreach (var p in trees)
+        {
+            var tree = new SceneObject("Tree", holder.Transform);
+            tree.Transform.Position = p;
+            tree.Transform.EulerAngles = new Vector3(0f, Next() * 360f, 0f);
+            float s = 0.8f + 0.5f * Next();
+            tree.Transform.LocalScale = new Vector3(s, s, s);
+            SceneKit.Renderer(tree, mesh, _m.Props).CastShadow = true;
+        }
+    }
+
+    private void StreetLights()
+    {
+        var pole = new MeshBuilder()
+            .AddBox(new Vector3(0f, 3f, 0f), new Vector3(0.22f, 6f, 0.22f), new Color(0.3f, 0.32f, 0.36f))
+            .AddBox(new Vector3(0f, 6f, 0.9f), new Vector3(0.16f, 0.16f, 1.9f), new Color(0.3f, 0.32f, 0.36f))
+            .ToMesh("light pole");
+        var lampMesh = Meshes.Box(new Vector3(0.5f, 0.18f, 0.7f));
+        var holder = new SceneObject("Street Lights", Root.Transform);
+        for (int j = 0; j < Blocks; j++)
+        {
+            for (int i = 0; i < Blocks; i++)
+            {
+                if ((i + j) % 2 != 0)
+                {
+                    continue;
+                }
+                // the block's corner nearest the crossing below-left, pointing over the road
+                var corner = BlockCenter(i, j) + new Vector3(-BlockSize * 0.5f + 0.6f, PavementHeight, -BlockSize * 0.5f + 0.6f);
+                var light = new SceneObject("Street Light", holder.Transform);
+                light.Transform.Position = corner;
+                light.Transform.EulerAngles = new Vector3(0f, 180f + 45f, 0f);
+                SceneKit.Renderer(light, pole, _m.Props);
+                var lamp = new SceneObject("Lamp", light.Transform);
+                lamp.Transform.LocalPosition = new Vector3(0f, 5.85f, 1.7f);
+                SceneKit.Renderer(lamp, lampMesh, _m.Lamp);
+            }
+        }
+    }
+}

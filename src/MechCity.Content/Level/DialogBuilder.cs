@@ -1,0 +1,209 @@
+using System.Numerics;
+using MechCity.Content.Kit;
+using MechCity.Engine.Animation;
+using MechCity.Engine.Core;
+using MechCity.Engine.Input;
+using MechCity.Engine.UI;
+using MechCity.Game.level;
+using MechCity.Game.menu;
+using MechCity.Game.ui;
+
+namespace MechCity.Content.Level;
+
+/// <summary>
+/// The dialogs of the level on a canvas above the HUD: the objective panel with its start button,
+/// the gun panel of the driving modes, pause with the in-level settings, win, loss and loading.
+/// </summary>
+public sealed class DialogBuilder
+{
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly UiColor Dim = new(0f, 0f, 0f, 0.55f);
+    private static readonly UiColor Red = new(1f, 0.35f, 0.3f);
+
+    public Button StartButton { get; private set; } = null!;
+    public SceneObject ResultBadges { get; private set; } = null!;
+
+    public void Build(GameManager g, UIManager ui, customizationCustomForGP dressing)
+    {
+        var canvas = UiKit.Canvas("Dialogs", 10);
+        Objective(canvas, g);
+        GunPanel(canvas, g, dressing);
+        Pause(canvas, g, ui);
+        Results(canvas, g, ui);
+        Loading(canvas, ui);
+    }
+
+    private void Objective(Canvas canvas, GameManager g)
+    {
+        var panel = UiKit.Panel(canvas, "Objective Panel", Middle, new Vector2(0f, 20f), new Vector2(660f, 440f));
+        g.objectivePanel = panel.Object;
+        UiKit.Label(panel, "Objective Title", "MISSION", Top, new Vector2(0f, -18f), new Vector2(600f, 64f), 52, color: UiKit.AccentColor);
+        g.LevelContainer = UiKit.Label(panel, "LevelContainer", "LEVEL MODE", Top, new Vector2(0f, -82f), new Vector2(600f, 36f), 26).Object;
+
+        var score = UiKit.Rect(panel, "objectPanelScore", Top, new Vector2(0f, -124f), new Vector2(600f, 70f));
+        g.objectPanelScore = score.Object;
+        UiKit.Label(score, "Goal Caption", "COLLECT", new Vector2(0f, 0.5f), new Vector2(60f, 0f), new Vector2(200f, 60f), 30, TextAlignment.MiddleLeft);
+        UiKit.Icon(score, "Goal Coin", ShapeKind.Circle, Middle, new Vector2(-30f, 0f), new Vector2(52f, 52f), HudBuilder.Gold);
+        g.RequiredCoinsTxtDummy = UiKit.Label(score, "RequiredCoinsTxtDummy", "3000", Middle, new Vector2(110f, 0f), new Vector2(220f, 70f), 60, TextAlignment.MiddleLeft, HudBuilder.Gold);
+
+        g.objectPanelTextLevelMode = Text(panel, "objectPanelTextLevelMode", "Wreck traffic and enemy droids and grab the pickups. Reach the coin goal to win the level.");
+        g.objectPanelTextsurvivalMode = Text(panel, "objectPanelTextsurvivalMode", "Survive as long as you can. Every wreck pays; the run ends when you fall.");
+        g.objectPanelTextMode3 = Text(panel, "objectPanelTextMode3", "Take the wheel: wreck traffic, collect coins and race through the city.");
+        g.objectPanelTextsurvivalMode.SetActive(false);
+        g.objectPanelTextMode3.SetActive(false);
+
+        var briefing = UiKit.Label(panel, "Mission Briefing", "Red zones hide droid squads. Step in and they attack.", Top, new Vector2(0f, -290f), new Vector2(600f, 40f), 22,
+            color: Red);
+        g.missionInstructionBox = briefing.Object;
+
+        StartButton = UiKit.Button(panel, "Start Button", "START", Bottom, new Vector2(0f, 24f), new Vector2(280f, 80f), g, nameof(GameManager._startmission),
+            shortcut: InputNames.Jump, shortcutLabel: "Space");
+        StartButton.onClick.Add(g, nameof(GameManager.DeactiveMissionDialog));
+        g.startbtn = StartButton.Object;
+        g._objectivepanel = StartButton;
+
+        var help = UiKit.Panel(canvas, "Controls Help", Bottom, new Vector2(0f, 20f), new Vector2(980f, 52f), new UiColor(0.08f, 0.1f, 0.16f, 0.6f), 26f);
+        UiKit.Label(help, "Controls Help Text", "W A S D move    SHIFT run attack    RIGHT MOUSE look    1 2 3 transform    ESC pause", Middle, Vector2.Zero,
+            new Vector2(960f, 44f), 22);
+        g.extrapanel = help.Object;
+    }
+
+    private static SceneObject Text(Component panel, string name, string text)
+    {
+        var label = UiKit.Label(panel, name, text, Top, new Vector2(0f, -200f), new Vector2(580f, 90f), 26);
+        label.Wrap = true;
+        return label.Object;
+    }
+
+    private static void GunPanel(Canvas canvas, GameManager g, customizationCustomForGP dressing)
+    {
+        var panel = UiKit.Panel(canvas, "Gun Panel", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(230f, 330f));
+        panel.Object.AddComponent<Animator>().Enabled = false;
+        UiKit.Label(panel, "Gun Title", "CAR GUN", Top, new Vector2(0f, -12f), new Vector2(210f, 44f), 30, color: UiKit.AccentColor);
+        for (int n = 1; n <= 3; n++)
+        {
+            UiKit.Button(panel, "Gun " + n, "GUN " + n, Top, new Vector2(0f, -70f - (n - 1) * 80f), new Vector2(190f, 64f), dressing, "changegunCar", n,
+                shortcut: n switch { 1 => InputNames.Power1, 2 => InputNames.Power2, _ => InputNames.Kick }, shortcutLabel: n switch { 1 => "Z", 2 => "X", _ => "K" });
+        }
+        g._gunSelectionpanel = panel.Object;
+        g.playerjeepdummy = UiKit.Label(canvas, "Jeep Mode Hint", "JEEP MODE", Top, new Vector2(0f, -30f), new Vector2(400f, 50f), 36, color: UiKit.AccentColor).Object;
+        g.playerjeepdummy.SetActive(false);
+    }
+
+    private static void Pause(Canvas canvas, GameManager g, UIManager ui)
+    {
+        var dim = Dimmer(canvas, "Pause Dialog");
+        ui.PauseDialouge = dim.Object;
+        var panel = UiKit.Panel(dim, "Pause Panel", Middle, Vector2.Zero, new Vector2(460f, 470f));
+        UiKit.Label(panel, "Pause Title", "PAUSED", Top, new Vector2(0f, -20f), new Vector2(420f, 70f), 56, color: UiKit.AccentColor);
+        UiKit.Button(panel, "Resume", "RESUME", Top, new Vector2(0f, -110f), new Vector2(320f, 70f), ui, nameof(UIManager.Resume), shortcut: InputNames.Pause, shortcutLabel: "Esc");
+        UiKit.Button(panel, "Pause Restart", "RESTART", Top, new Vector2(0f, -195f), new Vector2(320f, 70f), ui, nameof(UIManager.Restart));
+        UiKit.Button(panel, "Pause Menu", "MENU", Top, new Vector2(0f, -280f), new Vector2(320f, 70f), ui, nameof(UIManager.Menu));
+        var settings = Settings(canvas, g);
+        var open = panel.Object.AddComponent<ShowObject>();
+        open.Target = settings.Object;
+        UiKit.Button(panel, "Pause Settings", "SETTINGS", Top, new Vector2(0f, -365f), new Vector2(320f, 70f), open, nameof(ShowObject.Show));
+        dim.Object.SetActive(false);
+    }
+
+    private static gamesettings Settings(Canvas canvas, GameManager g)
+    {
+        var dim = Dimmer(canvas, "Settings Dialog");
+        var panel = UiKit.Panel(dim, "Settings Panel", Middle, Vector2.Zero, new Vector2(520f, 420f));
+        var settings = dim.Object.AddComponent<gamesettings>();
+        settings._on = Sprite.FromShape(ShapeKind.Ring, "off state");
+        settings._off = Sprite.FromShape(ShapeKind.Circle, "on state");
+        UiKit.Label(panel, "Settings Title", "SETTINGS", Top, new Vector2(0f, -20f), new Vector2(460f, 64f), 48, color: UiKit.AccentColor);
+        settings._Sound = Toggle(panel, "Sound", "SOUND", -110f, settings, nameof(gamesettings.setSounds));
+        settings._music = Toggle(panel, "Music", "MUSIC", -190f, settings, nameof(gamesettings.setMusic));
+        UiKit.Label(panel, "Sensitivity Title", "CAMERA", Top, new Vector2(-150f, -270f), new Vector2(160f, 44f), 28, TextAlignment.MiddleLeft);
+        var slider = UiKit.Bar(panel, "SenstivityVol", Top, new Vector2(60f, -282f), new Vector2(240f, 24f), 10f, UiKit.AccentColor);
+        slider.MinValue = 0.5f;
+        ((Image?)slider.GetComponent<Image>())!.RaycastTarget = true;
+        slider.onValueChanged.Add(settings, nameof(gamesettings.setSenstivity), slider);
+        slider.onValueChanged.Add(g, nameof(GameManager._Senstivatyupdate));
+        settings.SenstivityVol = slider;
+        g.SenstivityVol = slider;
+        UiKit.Button(panel, "Settings Close", "CLOSE", Bottom, new Vector2(0f, 24f), new Vector2(240f, 64f), settings, nameof(gamesettings._disableSettings),
+            shortcut: InputNames.Pause, shortcutLabel: "Esc");
+        g._gamesettings = settings;
+        dim.Object.SetActive(false);
+        return settings;
+    }
+
+    private static SceneObject Toggle(Component panel, string name, string caption, float y, gamesettings settings, string op)
+    {
+        UiKit.Label(panel, name + " Title", caption, Top, new Vector2(-150f, y), new Vector2(200f, 56f), 30, TextAlignment.MiddleLeft);
+        var b = UiKit.Button(panel, name + " Toggle", "", Top, new Vector2(120f, y), new Vector2(64f, 56f), settings, op);
+        return b.Object;
+    }
+
+    private void Results(Canvas canvas, GameManager g, UIManager ui)
+    {
+        ResultBadges = UiKit.Rect(canvas, "Result Badges", Middle, new Vector2(-330f, 60f), new Vector2(120f, 120f)).Object;
+        ui._wonrobot = UiKit.Icon(ResultBadges.GetComponent<RectTransform>()!, "Won Robot", ShapeKind.Star, Middle, Vector2.Zero, new Vector2(120f, 120f), HudBuilder.Gold).Object;
+        ui._failedRobot = UiKit.Icon(ResultBadges.GetComponent<RectTransform>()!, "Failed Robot", ShapeKind.Triangle, Middle, Vector2.Zero, new Vector2(110f, 100f), Red).Object;
+        ui._wonrobot.SetActive(false);
+        ui._failedRobot.SetActive(false);
+
+        var win = Dimmer(canvas, "Win Dialog");
+        ui.WinDialouge = win.Object;
+        var wp = UiKit.Panel(win, "Win Panel", Middle, Vector2.Zero, new Vector2(560f, 470f));
+        UiKit.Label(wp, "Win Title", "LEVEL COMPLETE!", Top, new Vector2(0f, -20f), new Vector2(520f, 70f), 52, color: HudBuilder.Gold);
+        UiKit.Label(wp, "Win Bonus", "+500 WIN BONUS", Top, new Vector2(0f, -92f), new Vector2(520f, 40f), 28, color: HudBuilder.HealthGreen);
+        UiKit.Label(wp, "Wallet Title", "WALLET", Top, new Vector2(-120f, -150f), new Vector2(200f, 56f), 30, TextAlignment.MiddleLeft);
+        g.TotalcurrencyText = UiKit.Label(wp, "TotalcurrencyText", "0", Top, new Vector2(90f, -150f), new Vector2(240f, 56f), 48, TextAlignment.MiddleLeft, HudBuilder.Gold);
+        var next = UiKit.Button(wp, "Next", "NEXT LEVEL", Top, new Vector2(0f, -240f), new Vector2(340f, 76f), ui, nameof(UIManager.NextLevel),
+            shortcut: InputNames.Jump, shortcutLabel: "Space");
+        ui.Next = next.Object;
+        ui.restart = UiKit.Button(wp, "Win Restart", "RESTART", Top, new Vector2(-95f, -335f), new Vector2(170f, 64f), ui, nameof(UIManager.Restart),
+            shortcut: InputNames.ToRobot, shortcutLabel: "R").Transform;
+        ui.home = UiKit.Button(wp, "Win Menu", "MENU", Top, new Vector2(95f, -335f), new Vector2(170f, 64f), ui, nameof(UIManager.Menu),
+            shortcut: InputNames.Pause, shortcutLabel: "Esc").Transform;
+        // where restart and menu go when there is no next level
+        ui.restartPos = UiKit.Rect(wp, "Restart Place", Top, new Vector2(-95f, -250f), new Vector2(170f, 64f)).Transform;
+        ui.homePos = UiKit.Rect(wp, "Menu Place", Top, new Vector2(95f, -250f), new Vector2(170f, 64f)).Transform;
+        win.Object.SetActive(false);
+
+        var lose = Dimmer(canvas, "Lose Dialog");
+        ui.LoseDialouge = lose.Object;
+        var lp = UiKit.Panel(lose, "Lose Panel", Middle, Vector2.Zero, new Vector2(560f, 420f));
+        ui.levelfailedobject = UiKit.Label(lp, "Level Failed", "MISSION FAILED", Top, new Vector2(0f, -24f), new Vector2(520f, 70f), 52, color: Red).Object;
+        var survival = UiKit.Rect(lp, "Survival Items", Top, new Vector2(0f, -20f), new Vector2(520f, 150f));
+        ui.survivalModeItems = survival.Object;
+        UiKit.Label(survival, "Run Over", "RUN OVER", Top, Vector2.Zero, new Vector2(520f, 70f), 52, color: HudBuilder.Gold);
+        UiKit.Label(survival, "Run Coins Title", "COINS THIS RUN", Top, new Vector2(-80f, -80f), new Vector2(300f, 50f), 28, TextAlignment.MiddleLeft);
+        g.currencyTextsurvivalmode = UiKit.Label(survival, "currencyTextsurvivalmode", "0", Top, new Vector2(170f, -80f), new Vector2(160f, 56f), 44, TextAlignment.MiddleLeft, HudBuilder.Gold);
+        survival.Object.SetActive(false);
+        UiKit.Button(lp, "Lose Restart", "RESTART", Top, new Vector2(0f, -200f), new Vector2(340f, 76f), ui, nameof(UIManager.Restart),
+            shortcut: InputNames.Jump, shortcutLabel: "Space");
+        UiKit.Button(lp, "Lose Menu", "MENU", Top, new Vector2(0f, -295f), new Vector2(340f, 76f), ui, nameof(UIManager.Menu),
+            shortcut: InputNames.Pause, shortcutLabel: "Esc");
+        lose.Object.SetActive(false);
+    }
+
+    private static void Loading(Canvas canvas, UIManager ui)
+    {
+        var dim = Dimmer(canvas, "Loading Dialog", new UiColor(0.05f, 0.06f, 0.1f, 0.92f));
+        ui.LoadingDialouge = dim.Object;
+        var label = UiKit.Label(dim, "Loading Text", "LOADING 0%", Middle, new Vector2(0f, 30f), new Vector2(600f, 80f), 56, color: UiKit.AccentColor);
+        var bar = UiKit.Bar(dim, "Loading Bar", Middle, new Vector2(0f, -40f), new Vector2(520f, 26f), 100f, UiKit.AccentColor);
+        bar.Value = 0f;
+        var percent = dim.Object.AddComponent<LoadingPercent>();
+        percent.Label = label;
+        percent.Bar = bar;
+        dim.Object.SetActive(false);
+    }
+
+    // a full-screen shade that also keeps clicks from the HUD beneath
+    private static RectTransform Dimmer(Canvas canvas, string name, UiColor? color = null)
+    {
+        var rt = UiKit.Rect(canvas, name, Middle, Vector2.Zero, Vector2.Zero).Stretch();
+        var image = rt.Object.AddComponent<Image>();
+        image.Color = color ?? Dim;
+        image.RaycastTarget = true;
+        return rt;
+    }
+}

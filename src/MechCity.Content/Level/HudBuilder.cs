@@ -1,0 +1,189 @@
+using System.Numerics;
+using MechCity.Content.Kit;
+using MechCity.Engine.Animation;
+using MechCity.Engine.Core;
+using MechCity.Engine.Input;
+using MechCity.Engine.UI;
+using MechCity.Game.effects;
+using MechCity.Game.level;
+using MechCity.Game.ui;
+using static MechCity.Content.Level.LevelLayout;
+using Timer = MechCity.Game.level.Timer;
+
+namespace MechCity.Content.Level;
+
+/// <summary>
+/// The heads-up display: health with its red zone, coins, goal, level, diamonds, the timer and the
+/// pause button (shown once the mission starts), notices and reward pop-ups, and the control
+/// canvas of the forms' buttons.
+/// </summary>
+public sealed class HudBuilder
+{
+    public static readonly UiColor Gold = new(1f, 0.8f, 0.2f);
+    public static readonly UiColor Gem = new(0.45f, 0.95f, 1f);
+    public static readonly UiColor HealthGreen = new(0.35f, 0.9f, 0.4f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+
+    public SceneObject Hud { get; private set; } = null!;
+    public List<SceneObject> RobotControls { get; } = new();
+    public List<SceneObject> CarControls { get; } = new();
+    public List<SceneObject> JeepControls { get; } = new();
+    public List<SceneObject> DroneControls { get; } = new();
+
+    public void Build(GameManager g, UIManager ui, Timer timer)
+    {
+        var canvas = UiKit.Canvas("HUD", 0);
+        Hud = canvas.Object;
+        var panel = UiKit.Rect(canvas, "HUD Panel", Middle, Vector2.Zero, Vector2.Zero).Stretch();
+        g._panel = panel.Object;
+
+        // health, top left
+        var health = UiKit.Panel(panel, "Health Panel", TopLeft, new Vector2(20f, -20f), new Vector2(380f, 74f));
+        UiKit.Icon(health, "Heart", ShapeKind.Circle, Left, new Vector2(14f, 0f), new Vector2(40f, 40f), new UiColor(1f, 0.3f, 0.35f));
+        UiKit.Label(health, "Health Title", "HEALTH", TopLeft, new Vector2(66f, -6f), new Vector2(200f, 26f), 20, TextAlignment.MiddleLeft);
+        g.HealthSlider = UiKit.Bar(health, "HealthSlider", BottomLeft, new Vector2(66f, 12f), new Vector2(296f, 22f), HealthSliderMax, HealthGreen);
+
+        // coins, top centre
+        var coins = UiKit.Panel(panel, "Coins Panel", Top, new Vector2(0f, -20f), new Vector2(300f, 84f));
+        g.object2Coins = coins.Object.AddComponent<Animator>();
+        g.object2Coins.Enabled = false;
+        g.currencyImageLevelMode = UiKit.Icon(coins, "Coin Icon", ShapeKind.Circle, Left, new Vector2(18f, 0f), new Vector2(52f, 52f), Gold).Object;
+        g.currencyImageSurvivalMode = UiKit.Icon(coins, "Survival Coin Icon", ShapeKind.Star, Left, new Vector2(18f, 0f), new Vector2(52f, 52f), Gold).Object;
+        g.currencyText = UiKit.Label(coins, "currencyText", "0", Left, new Vector2(84f, 0f), new Vector2(200f, 70f), 52, TextAlignment.MiddleLeft);
+
+        // level and goal, under the coins in the level mode
+        var level = UiKit.Panel(panel, "Level Panel", Top, new Vector2(0f, -112f), new Vector2(300f, 46f), new UiColor(0.08f, 0.1f, 0.16f, 0.6f));
+        g.object1Level = level.Object.AddComponent<Animator>();
+        g.object1Level.Enabled = false;
+        g.levelnotxt1 = UiKit.Label(level, "levelnotxt1", "1", Left, new Vector2(12f, 0f), new Vector2(130f, 40f), 24, TextAlignment.MiddleLeft);
+        g.levelnotxt1.Object.AddComponent<showleveltxt>();
+        UiKit.Label(level, "Goal Title", "GOAL", Left, new Vector2(140f, 0f), new Vector2(60f, 40f), 20, TextAlignment.MiddleLeft, Gold);
+        g.RequiredCoinsTxt = UiKit.Label(level, "RequiredCoinsTxt", "3000", Left, new Vector2(196f, 0f), new Vector2(100f, 40f), 26, TextAlignment.MiddleLeft, Gold);
+
+        // pause, diamonds and the timer, top right
+        var pause = UiKit.Button(panel, "Pause Button", "II", TopRight, new Vector2(-20f, -20f), new Vector2(74f, 74f), ui, nameof(UIManager.Pause),
+            shortcut: InputNames.Pause, shortcutLabel: "Esc");
+        g.pauseButton = pause.Object;
+        var gems = UiKit.Panel(panel, "Diamonds Panel", TopRight, new Vector2(-110f, -20f), new Vector2(170f, 74f));
+        UiKit.Icon(gems, "Gem Icon", ShapeKind.Diamond, Left, new Vector2(12f, 0f), new Vector2(40f, 48f), Gem);
+        g.Diamonds = UiKit.Label(gems, "Diamonds", "0", Left, new Vector2(60f, 0f), new Vector2(100f, 60f), 40, TextAlignment.MiddleLeft);
+        var clock = UiKit.Panel(panel, "Timer Panel", TopRight, new Vector2(-20f, -104f), new Vector2(260f, 58f));
+        UiKit.Icon(clock, "Clock Icon", ShapeKind.Ring, Left, new Vector2(12f, 0f), new Vector2(34f, 34f), UiKit.TextColor);
+        var time = UiKit.Label(clock, "Timer", "5:00", Left, new Vector2(54f, 4f), new Vector2(110f, 44f), 34, TextAlignment.MiddleLeft);
+        timer.timeSlider = UiKit.Bar(clock, "Timer Bar", Left, new Vector2(160f, 0f), new Vector2(86f, 14f), LevelTime, UiKit.AccentColor);
+        var label = clock.Object.AddComponent<TimerLabel>();
+        label.Source = timer;
+        label.Label = time;
+        timer.timeLeft = LevelTime;
+
+        // the low-health frame, outside the panel: it is shown the moment health drops
+        var red = UiKit.Rect(canvas, "Red Zone", Middle, Vector2.Zero, Vector2.Zero).Stretch();
+        var edge = red.Object.AddComponent<Image>();
+        edge.Color = new UiColor(0.9f, 0.05f, 0.05f, 0.22f);
+        edge.RaycastTarget = false;
+        UiKit.Label(red, "Red Zone Text", "LOW HEALTH!", Top, new Vector2(0f, -170f), new Vector2(500f, 60f), 40, color: new UiColor(1f, 0.35f, 0.3f));
+        g._redzone = red.Object;
+
+        Notices(canvas, g);
+        g.RobotCamScript = Popup(canvas, "Robot Popup");
+        g.CarCamScript = Popup(canvas, "Car Popup");
+        g.DroneCamScript = Popup(canvas, "Drone Popup");
+        g.disableObjectScript = g.RobotCamScript;
+    }
+
+    private static void Notices(Canvas canvas, GameManager g)
+    {
+        g.levelupobj = Notice(canvas, "Half-way Notice", "HALF-WAY TO THE GOAL!", Gold, 0f);
+        g._coinobject = Notice(canvas, "Coin Notice", "+5 COINS", Gold, -70f);
+        g._gemobject = Notice(canvas, "Gem Notice", "+5 DIAMONDS", Gem, -70f);
+        g._hoaddedd = Notice(canvas, "Health Notice", "+200 HEALTH", HealthGreen, -70f);
+        g._gunrepaired = Notice(canvas, "Gun Repaired Notice", "GUN POWERED UP", UiKit.AccentColor, -140f);
+        g._gunChanged = Notice(canvas, "Gun Changed Notice", "NEW CAR GUN", UiKit.AccentColor, -140f);
+        g._carColorChanged = Notice(canvas, "Car Colour Notice", "NEW CAR FINISH", UiKit.AccentColor, -140f);
+    }
+
+    // a notice hides itself a little after it is shown, so a later pickup shows it again
+    private static SceneObject Notice(Canvas canvas, string name, string text, UiColor color, float y)
+    {
+        var panel = UiKit.Panel(canvas, name, Middle, new Vector2(0f, 150f + y), new Vector2(520f, 62f), new UiColor(0.08f, 0.1f, 0.16f, 0.7f), 31f);
+        UiKit.Label(panel, name + " Text", text, Middle, Vector2.Zero, new Vector2(500f, 56f), 36, color: color);
+        var hide = panel.Object.AddComponent<setactiveFalseTime>();
+        hide.time = NoticeSeconds;
+        panel.Object.SetActive(false);
+        return panel.Object;
+    }
+
+    private static setactiveFalseTime Popup(Canvas canvas, string name)
+    {
+        var root = UiKit.Rect(canvas, name, new Vector2(1f, 0.5f), new Vector2(-30f, 40f), new Vector2(320f, 200f));
+        var popup = root.Object.AddComponent<setactiveFalseTime>();
+        popup.time = PopupSeconds;
+        string[] texts = { "+5  COIN", "+10  RING", "+200  WRECKED!", "ENEMY DOWN!", "+500  FIGHTER DOWN!" };
+        popup.obj = new SceneObject?[texts.Length];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            var notice = UiKit.Panel(root, name + " Notice " + i, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(320f, 64f), new UiColor(0.1f, 0.08f, 0.02f, 0.75f), 32f);
+            UiKit.Label(notice, "Text", texts[i], Middle, Vector2.Zero, new Vector2(300f, 56f), i >= 2 ? 30 : 36, color: Gold);
+            notice.Object.SetActive(false);
+            popup.obj[i] = notice.Object;
+        }
+        root.Object.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>The on-screen controls of the forms, on their own canvas that comes up with the mission.</summary>
+    public Canvas Controls(GameManager g)
+    {
+        var canvas = UiKit.Canvas("HUD Controls", 1);
+        var robot = UiKit.Rect(canvas, "Robot Controls", Middle, Vector2.Zero, Vector2.Zero).Stretch();
+        g.robotbtnfortransformation = FormButton(robot, "To Car", "CAR", 0, g, "transformRobotToCar", InputNames.ToCar, "1").Object;
+        g.robotbtnfortransformationjeep = FormButton(robot, "To Jeep", "JEEP", 1, g, "transformRobotToJeep", InputNames.ToJeep, "2").Object;
+        FormButton(robot, "To Drone", "DRONE", 2, g, "transformRobotToDrone", InputNames.ToDrone, "3");
+        g.jumpbtn = Round(robot, "Jump", "JUMP", new Vector2(-24f, 110f), g, "playJumpAnimation", InputNames.Jump, "Space").Object;
+        g.Golabtn = Round(robot, "Gola", "GOLA", new Vector2(-24f, 216f), g, "playGolaAnimation", InputNames.Gola, "G").Object;
+        g.powerbtns = new Button?[]
+        {
+            Round(robot, "Power 1", "ZAP", new Vector2(-130f, 110f), g, "playanim", InputNames.Power1, "Z", "power1"),
+            Round(robot, "Power 2", "NOVA", new Vector2(-130f, 216f), g, "playanim", InputNames.Power2, "X", "power2"),
+        };
+        UiKit.Label(robot, "Run Hint", "SHIFT  run attack", BottomLeft, new Vector2(24f, 24f), new Vector2(300f, 34f), 22, TextAlignment.MiddleLeft);
+        RobotControls.Add(robot.Object);
+
+        CarControls.Add(BackButton(canvas, "Car Controls", g, "transformCarToRobot").Object);
+        JeepControls.Add(BackButton(canvas, "Jeep Controls", g, "transformJeepToRobot").Object);
+        DroneControls.Add(BackButton(canvas, "Drone Controls", g, "transformDroneToRobot").Object);
+        return canvas;
+    }
+
+    private static Button FormButton(RectTransform parent, string name, string caption, int slot, GameManager g, string op, string key, string label)
+        => UiKit.Button(parent, name, caption, new Vector2(0f, 0.5f), new Vector2(20f, 90f - slot * 76f), new Vector2(150f, 62f), g, op,
+            shortcut: key, shortcutLabel: label);
+
+    private static Button Round(RectTransform parent, string name, string caption, Vector2 at, GameManager g, string op, string key, string label, string? argument = null)
+    {
+        var b = UiKit.Button(parent, name, caption, BottomRight, at, new Vector2(96f, 96f), g, op, argument, key, label);
+        ((Image)b.TargetGraphic!).CornerRadius = 48f;
+        var text = b.GetComponentInChildren<Text>(includeInactive: true);
+        if (text != null)
+        {
+            text.FontSize = 24;
+        }
+        return b;
+    }
+
+    private static RectTransform BackButton(Canvas canvas, string name, GameManager g, string op)
+    {
+        var holder = UiKit.Rect(canvas, name, Middle, Vector2.Zero, Vector2.Zero).Stretch();
+        UiKit.Button(holder, name + " Robot", "ROBOT", new Vector2(0f, 0.5f), new Vector2(20f, 90f), new Vector2(150f, 62f), g, op,
+            shortcut: InputNames.ToRobot, shortcutLabel: "R");
+        UiKit.Label(holder, name + " Hint", "W S  drive    A D  steer", BottomLeft, new Vector2(24f, 24f), new Vector2(400f, 34f), 22, TextAlignment.MiddleLeft);
+        holder.Object.SetActive(false);
+        return holder;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using MechCity.Content.Kit;
+using MechCity.Engine.Audio;
+using MechCity.Engine.Core;
+using MechCity.Engine.Kits.Traffic;
+using MechCity.Engine.Rendering;
+using MechCity.Engine.UI;
+using MechCity.Game.level;
+using MechCity.Game.menu;
+using MechCity.Game.services;
+using MechCity.Game.ui;
+using static MechCity.Content.Level.LevelLayout;
+using Timer = MechCity.Game.level.Timer;
+
+namespace MechCity.Content.Level;
+
+/// <summary>The level scene "Zaro_Dizav": the city, its traffic, pickups, the player's forms, enemies, HUD and dialogs.</summary>
+public static class LevelScene
+{
+    public static void Build(Scene scene)
+    {
+        SceneKit.Afternoon(fogStart: 90f, fogEnd: 330f);
+        new SceneObject("Ads").AddComponent<AdInitializer>();
+        var m = new CityMaterials();
+        var templates = new SceneObject("Templates");
+
+        var cityBuilder = new CityBuilder(m);
+        var city = cityBuilder.Build();
+        var roads = RoadBuilder.Network();
+        RoadBuilder.Build(roads, m, city.Transform);
+        var explosion = EffectBuilder.Explosion(templates.Transform);
+        var traffic = new TrafficBuilder();
+        traffic.Build(roads, city.Transform, templates.Transform, explosion);
+        PickupBuilder.Build(roads, cityBuilder.OpenSpots, city.Transform);
+        var enemies = new EnemyBuilder();
+        enemies.Build(city.Transform, templates.Transform, explosion, m);
+        templates.SetActive(false);
+
+        // the player's vehicles wait on the road beside the plaza, on the right-hand lane, facing -Z
+        var plaza = CityBuilder.BlockCenter(Plaza.X, Plaza.Z);
+        var roadside = new Vector3(plaza.X - BlockSize * 0.5f - RoadWidth * 0.25f, 0f, plaza.Z);
+        var player = new PlayerBuilder();
+        player.Build(city.Transform, cityBuilder.StartPoints[0], roadside, roadside + new Vector3(0f, 0f, 12f));
+        player.LinkHealth();
+
+        var controller = new SceneObject("GameController");
+        var g = controller.AddComponent<GameManager>();
+        var timer = controller.AddComponent<Timer>();
+        var own = controller.AddComponent<AudioSource>();
+        own.PlayOnAwake = false;
+        var dressing = controller.AddComponent<customizationCustomForGP>();
+        var stats = controller.AddComponent<LevelStats>();
+        stats.time = LevelTime;
+        var ui = new SceneObject("UIManager").AddComponent<UIManager>();
+
+        var hud = new HudBuilder();
+        hud.Build(g, ui, timer);
+        g._hudnav = hud.Controls(g);
+        var dialogs = new DialogBuilder();
+        dialogs.Build(g, ui, dressing);
+        // the start button also lets the first enemy wave loose
+        var release = dialogs.StartButton.Object.AddComponent<ShowObject>();
+        release.Target = enemies.MissionWave;
+        dialogs.StartButton.onClick.Add(release, nameof(ShowObject.Show));
+
+        var audio = new LevelAudio(controller.Transform);
+        var complete = new SceneObject("Level Complete");
+        var completeCam = new SceneObject("Complete Camera", complete.Transform);
+        completeCam.Transform.Position = plaza + new Vector3(-40f, 45f, 40f);
+        completeCam.Transform.LookAt(plaza);
+        var cam = completeCam.AddComponent<Camera>();
+        cam.Priority = 40;
+        cam.Far = 700f;
+        cam.Enabled = false;
+        EffectBuilder.Confetti(complete.Transform).Transform.Position = plaza + new Vector3(0f, 1f, 0f);
+        complete.SetActive(false);
+
+        g.Data = new Game.state._prefsController();
+        g.City = city;
+        g.timerRef = timer;
+        g.myAudio = own;
+        g._audio = own;
+        g.levelStats = stats;
+        g.carGPsnd = audio.CarMusic.Object;
+        g.roboGPsnd = audio.RoboMusic.Object;
+        g.zazadGPsnd = audio.DroneMusic.Object;
+        g._expoSound = audio.Explosions;
+        g._sounds = audio.Pickups;
+        g.winAudios = audio.WinSounds;
+        g.powerSound = audio.Power;
+        g.powerSound1 = audio.Jump;
+        g.RobotPos = cityBuilder.StartPoints.ToArray();
+        g._camra = new Camera?[] { player.RobotCamera.GetComponent<Camera>() };
+        g._CarTextures = CarFinishes.Textures();
+        g._createAi = new TrafficSpawner?[] { traffic.Spawner };
+        g._aicontroller = traffic.Manager;
+        g._waypointArea = enemies.Area;
+        g._complete = complete;
+        g.targetTime = LevelTime;
+
+        g.myRobotPlayer = player.Robot.Transform;
+        g.robotPlayer = player.Robot.Transform;
+        g.carPlayer = player.Car.Transform;
+        g.jeepPlayer = player.Jeep.Transform;
+        g.dronePlayer = player.Drone.Transform;
+        g.RobotPCam = player.Robot;
+        g.CarPCam = player.Car;
+        g.jeepPcam = player.Jeep;
+        g.DronePCam = player.Drone;
+        g.RobotVCam = player.RobotView;
+        g.CarVCam = player.CarCamera;
+        g.jeepVcam = player.JeepCamera;
+        g.DroneVCam = player.DroneCamera;
+        g._thirdpersonCam = player.RobotCamera;
+        g._driveCam = player.CarCamera.GetComponent<Camera>()!;
+        g.carGun = player.CarGun;
+        g.dummyCar = player.DummyCar;
+        g.carsMat = player.CarPaint;
+        g.CurrentPlayer = player.Robot;
+        player.CharacterGame.OnPlayerDied.Add(g, nameof(GameManager.callLevelFailed));
+
+        // what comes and goes with each form: the form, its camera, its controls, its pop-up and its music
+        g.robotController = List(player.Robot, player.RobotCamera.Object, g.RobotCamScript.Object, g.roboGPsnd, hud.RobotControls);
+        g.CarController = List(player.Car, player.CarCamera.Object, g.CarCamScript.Object, g.carGPsnd, hud.CarControls);
+        g.jeepController = List(player.Jeep, player.JeepCamera.Object, null, g.carGPsnd, hud.JeepControls);
+        g.droneController = List(player.Drone, player.DroneCamera.Object, g.DroneCamScript.Object, g.zazadGPsnd, hud.DroneControls);
+
+        ui.Data = g.Data;
+        ui.loseAud = audio.Lose;
+        ui.stopAudios = new AudioSource?[] { audio.RoboMusic, audio.CarMusic, audio.DroneMusic };
+        var controls = new List<SceneObject?>();
+        controls.AddRange(hud.RobotControls);
+        controls.AddRange(hud.CarControls);
+        controls.AddRange(hud.JeepControls);
+        controls.AddRange(hud.DroneControls);
+        ui.Controls = controls.ToArray();
+    }
+
+    private static SceneObject?[] List(SceneObject form, SceneObject camera, SceneObject? popup, SceneObject music, List<SceneObject> controls)
+    {
+        var list = new List<SceneObject?> { form, camera, popup, music };
+        list.AddRange(controls);
+        return list.ToArray();
+    }
+}

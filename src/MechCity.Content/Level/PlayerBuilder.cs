@@ -1,0 +1,206 @@
+using System.Numerics;
+using MechCity.Content.Kit;
+using MechCity.Engine.Animation;
+using MechCity.Engine.Core;
+using MechCity.Engine.Kits.Character;
+using MechCity.Engine.Kits.Traffic;
+using MechCity.Engine.Physics;
+using MechCity.Engine.Rendering;
+using MechCity.Game.enemies;
+using MechCity.Game.player;
+using CarPhysics = MechCity.Engine.Kits.Vehicles.CarController;
+using InputState = MechCity.Engine.Input.Input;
+
+namespace MechCity.Content.Level;
+
+/// <summary>
+/// The player's four forms, each with its camera rig: the robot on foot, the car and the jeep on
+/// the car controller, and the drone (its flight comes with the transformations).
+/// </summary>
+public sealed class PlayerBuilder
+{
+    public const float CarRide = 0.8f;
+    public const float JeepRide = 1.1f;
+
+    public SceneObject Robot { get; private set; } = null!;
+    public ThirdPersonCamera RobotCamera { get; private set; } = null!;
+    public VehicleCamera RobotView { get; private set; } = null!;
+    public SceneObject Car { get; private set; } = null!;
+    public VehicleCamera CarCamera { get; private set; } = null!;
+    public SceneObject Jeep { get; private set; } = null!;
+    public VehicleCamera JeepCamera { get; private set; } = null!;
+    public SceneObject Drone { get; private set; } = null!;
+    public VehicleCamera DroneCamera { get; private set; } = null!;
+    public SceneObject CarGun { get; private set; } = null!;
+    public SceneObject DummyCar { get; private set; } = null!;
+    public Material CarPaint { get; } = new("player car", new Color(0.95f, 0.3f, 0.1f));
+    public CharacterGameController CharacterGame { get; private set; } = null!;
+
+    public void Build(Transform parent, Transform start, Vector3 carAt, Vector3 jeepAt)
+    {
+        var root = new SceneObject("Player", parent);
+        Robot = BuildRobot(root.Transform, start);
+        Car = BuildCar(root.Transform, "Car", carAt, CarRide, Models.CarBody, Models.Wheel, TrafficBuilder.WheelFrontLeft, 30f);
+        CarGun = new SceneObject("Car Gun", Car.Transform);
+        CarGun.Transform.LocalPosition = new Vector3(0f, 0.8f, 0.3f);
+        SceneKit.Renderer(CarGun, new MeshBuilder()
+            .AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0.3f, 0.6f), new Color(0.2f, 0.2f, 0.24f))
+            .AddBox(new Vector3(0f, 0.05f, -0.7f), new Vector3(0.14f, 0.14f, 1f), new Color(0.3f, 0.3f, 0.34f))
+            .ToMesh("roof gun"), CarPaint);
+        CarGun.AddComponent<Animator>();
+        Jeep = BuildCar(root.Transform, "Jeep", jeepAt, JeepRide, Models.JeepBody, Models.BigWheel, new Vector3(-1f, 0.52f, -1.35f), 24f);
+        Drone = BuildDrone(root.Transform, start.Position + new Vector3(0f, 3f, 4f));
+
+        RobotCamera = RobotRig(root.Transform);
+        RobotView = new SceneObject("Robot View", root.Transform).AddComponent<VehicleCamera>();
+        CarCamera = ChaseRig(root.Transform, "Car Camera", Car, 8f, 3.2f);
+        JeepCamera = ChaseRig(root.Transform, "Jeep Camera", Jeep, 9f, 3.8f);
+        DroneCamera = ChaseRig(root.Transform, "Drone Camera", Drone, 6f, 2.5f);
+        Robot.GetComponent<ThirdPersonController>()!.CameraTransform = RobotCamera.Transform;
+
+        // the display vehicles of the gun panel: child 0 the car, child 1 the jeep
+        DummyCar = new SceneObject("Dummy Car", root.Transform);
+        DummyCar.Transform.Position = carAt + new Vector3(-3.5f, 0f, -7f);
+        var car = new SceneObject("Dummy Car Body", DummyCar.Transform);
+        TrafficBuilder.CarParts(car, Models.CarBody, Models.Wheel, CarPaint, new Material("tyres", Color.White), TrafficBuilder.WheelFrontLeft);
+        var jeep = new SceneObject("Dummy Jeep Body", DummyCar.Transform);
+        TrafficBuilder.CarParts(jeep, Models.JeepBody, Models.BigWheel, CarPaint, new Material("tyres", Color.White), new Vector3(-1f, 0.52f, -1.35f));
+
+        var game = new SceneObject("Character Game", root.Transform);
+        CharacterGame = game.AddComponent<CharacterGameController>();
+        CharacterGame.PlayerHealth = Robot.GetComponent<ThirdPersonCharacter>();
+    }
+
+    private static SceneObject BuildRobot(Transform parent, Transform start)
+    {
+        var robot = new SceneObject("Robot", parent) { Tag = "Player" };
+        robot.Transform.Position = start.Position;
+        robot.Transform.Rotation = start.Rotation;
+        var capsule = robot.AddComponent<CapsuleCollider>();
+        capsule.Height = 2.7f;
+        capsule.Radius = 0.55f;
+        capsule.Center = new Vector3(0f, 1.35f, 0f);
+        var body = robot.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        body.Mass = 200f;
+        var look = new SceneObject("Robot Body", robot.Transform);
+        var r = SceneKit.Renderer(look, Models.Robot, new Material("robot paint", new Color(0.95f, 0.45f, 0.12f)));
+        r.CastShadow = true;
+        r.ShadowSize = 1.4f;
+        var health = robot.AddComponent<ThirdPersonCharacter>();
+        health.MaxHealth = Game.level.GameManager.StartHealth;
+        health.CurrentHealth = health.MaxHealth;
+        var walk = robot.AddComponent<ThirdPersonController>();
+        walk.RunSpeed = 8f;
+        walk.CapsuleHeight = 2.7f;
+        walk.CapsuleRadius = 0.55f;
+        Damage(robot);
+        var attack = new SceneObject("Run Attack", robot.Transform);
+        attack.Transform.LocalPosition = new Vector3(0f, 1.3f, -0.9f);
+        var sphere = attack.AddComponent<SphereCollider>();
+        sphere.Radius = 1.9f;
+        sphere.IsTrigger = true;
+        sphere.Enabled = false;
+        var run = robot.AddComponent<runningEffect>();
+        run._collider = sphere;
+        run.wind = EffectBuilder.Wind(robot.Transform);
+        return robot;
+    }
+
+    private static SceneObject BuildCar(Transform parent, string name, Vector3 at, float ride, Mesh bodyMesh, Mesh wheel, Vector3 frontLeft, float topSpeed)
+    {
+        var car = new SceneObject(name, parent) { Tag = "Player" };
+        car.Transform.Position = at + new Vector3(0f, ride, 0f);
+        var box = car.AddComponent<BoxCollider>();
+        box.Size = new Vector3(1.8f, 0.8f, 4.2f);
+        var body = car.AddComponent<Rigidbody>();
+        body.Mass = 1200f;
+        var look = new SceneObject(name + " Model", car.Transform);
+        look.Transform.LocalPosition = new Vector3(0f, -ride, 0f);
+        TrafficBuilder.CarParts(look, bodyMesh, wheel, new Material(name + " paint", name == "Jeep" ? new Color(0.3f, 0.55f, 0.3f) : new Color(0.95f, 0.3f, 0.1f)),
+            new Material("tyres", Color.White), frontLeft);
+        var control = car.AddComponent<CarPhysics>();
+        control.TopSpeed = topSpeed;
+        control.RideHeight = ride;
+        control.Axes = InputState.GetAxis;
+        control.Enabled = false;
+        var health = car.AddComponent<StandaloneCharacter>();
+        health.MaxHealth = Game.level.GameManager.StartHealth;
+        health.CurrentHealth = health.MaxHealth;
+        Damage(car);
+        car.SetActive(false);
+        return car;
+    }
+
+    private static SceneObject BuildDrone(Transform parent, Vector3 at)
+    {
+        var drone = new SceneObject("Drone", parent) { Tag = "Player" };
+        drone.Transform.Position = at;
+        drone.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.5f, 2f);
+        var r = SceneKit.Renderer(drone, Models.Drone, new Material("player drone", new Color(0.95f, 0.45f, 0.12f)));
+        r.CastShadow = true;
+        drone.AddComponent<StandaloneCharacter>().MaxHealth = Game.level.GameManager.StartHealth;
+        Damage(drone);
+        drone.SetActive(false);
+        return drone;
+    }
+
+    private static void Damage(SceneObject form)
+    {
+        var damage = form.AddComponent<DamageManager>();
+        damage.isPlayer = true;
+        damage.HP = Game.level.GameManager.StartHealth;
+        damage.fire = EffectBuilder.Fire(form.Transform);
+    }
+
+    private ThirdPersonCamera RobotRig(Transform parent)
+    {
+        var o = new SceneObject("Robot Camera", parent) { Tag = "MainCamera" };
+        o.Transform.Position = Robot.Transform.Position + new Vector3(0f, 4f, 8f);
+        var camera = o.AddComponent<Camera>();
+        camera.Priority = 10;
+        camera.Far = 700f;
+        var rig = o.AddComponent<ThirdPersonCamera>();
+        rig.Target = Robot.Transform;
+        rig.CameraStates[0].Distance = 8f;
+        rig.CameraStates[0].Height = 3f;
+        rig.Pitch = 12f;
+        rig.LockCamera = true;
+        rig.SmoothCameraRotation = 4f;
+        return rig;
+    }
+
+    private static VehicleCamera ChaseRig(Transform parent, string name, SceneObject target, float distance, float height)
+    {
+        var o = new SceneObject(name, parent) { Tag = "MainCamera" };
+        var camera = o.AddComponent<Camera>();
+        camera.Priority = 10;
+        camera.Far = 700f;
+        camera.FieldOfView = 62f;
+        var chase = o.AddComponent<VehicleCamera>();
+        chase.Target = target.Transform;
+        chase.Distance = distance;
+        chase.Height = height;
+        o.SetActive(false);
+        return chase;
+    }
+
+    /// <summary>The health sync of every form: each knows the robot and both vehicles.</summary>
+    public void LinkHealth()
+    {
+        Sync(Robot, isThirdPerson: true, isBus: false, isCar: false);
+        Sync(Car, isThirdPerson: false, isBus: false, isCar: true);
+        Sync(Jeep, isThirdPerson: false, isBus: true, isCar: false);
+    }
+
+    private void Sync(SceneObject form, bool isThirdPerson, bool isBus, bool isCar)
+    {
+        var h = form.AddComponent<HealthManager>();
+        h.thirdPerson = Robot;
+        h.bus = Jeep;
+        h.car = Car;
+        h.isThirdPerson = isThirdPerson;
+        h.isBus = isBus;
+        h.isCar = isCar;
+    }
+}

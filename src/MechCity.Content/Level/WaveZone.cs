@@ -1,0 +1,30 @@
+using MechCity.Engine.Core;
+using MechCity.Engine.Physics;
+
+namespace MechCity.Content.Level;
+
+/// <summary>A marked zone: the first time the player enters it, its enemy wave is let loose and the marker goes.</summary>
+public sealed class WaveZone : Behaviour
+{
+    public SceneObject? Wave;
+    public SceneObject? Marker;
+    public bool Released;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.Object.CompareTag("Player"))
+        {
+            Release();
+        }
+    }
+
+    public void Release()
+    {
+        if (!Released)
+        {
+            Released = true;
+            Wave?.SetActive(true);
+            Marker?.SetActive(false);
+        }
+    }
+}

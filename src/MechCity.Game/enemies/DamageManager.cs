@@ -1,0 +1,310 @@
+using System.Numerics;
+using MechCity.Engine.Core;
+using MechCity.Engine.Kits;
+using MechCity.Engine.Kits.Character;
+using MechCity.Engine.Kits.Traffic;
+using MechCity.Engine.Kits.Weapons;
+using MechCity.Game.level;
+using MechCity.Game.ui;
+
+namespace MechCity.Game.enemies;
+
+/// <summary>
+/// Integer hit points of a player form, traffic car, enemy or enemy drone. A player form keeps no
+/// count of its own: it mirrors the shared player health of the level controller.
+/// </summary>
+public class DamageManager : Behaviour
+{
+    public const string DeadMessage = "OnDead";
+    public const float EffectSeconds = 3f;
+    public const float DeathParticleSeconds = 4f;
+    public const float TrafficWreckSeconds = 3f;
+    public const float TrafficRemoveSeconds = 0.5f;
+    public const float RemoveSeconds = 0.2f;
+    public const float CrushedRemoveSeconds = 0.1f;
+    public const float OutOfPlaySeconds = 5f;
+
+    private static readonly Quaternion DeathParticleTurn = Transform.FromEuler(new Vector3(-90f, -90f, 0f));
+
+    public SceneObject? Effect;
+    public int HP = 100;
+    public PooledObject? objPool;
+    public SceneObject? LatestHit;
+    public bool isEnemy;
+    public bool isTrafficCar;
+    public bool isPlayer;
+    public bool isDragon;
+    public bool isDroneEnemy;
+    public SceneObject? destroyedCar;
+    public SceneObject? meshRender;
+    public bool isfail;
+    public bool isDead;
+    public SceneObject? fire;
+    public SceneObject? deathParticle;
+    /// <summary>The spawner whose horse-enemy count an enemy drone belongs to; the scene's one when unset.</summary>
+    public TrafficSpawner? spawner;
+
+    protected override void Awake() => objPool = GetComponent<PooledObject>();
+
+    protected override void OnEnable()
+    {
+        if (isPlayer)
+        {
+            _health();
+        }
+    }
+
+    public void _health()
+    {
+        var gm = Level;
+        if (gm == null)
+        {
+            return;
+        }
+        HP = gm.healthvalupdatedvexum;
+        CopyToCharacters();
+        gm.updatedplayerhealth();
+        if (HP <= 0)
+        {
+            ReportFailureOnce(gm);
+            Dead();
+        }
+    }
+
+    public void ApplyDamage(int damage)
+    {
+        if (isPlayer)
+        {
+            var gm = Level;
+            if (gm != null)
+            {
+                gm.healthvalupdatedvexum -= damage;
+                _health();
+            }
+            return;
+        }
+        if (HP < 0)
+        {
+            Dead();
+            return;
+        }
+        TakeHit(damage);
+    }
+
+    public void ApplyDamage(DamagePack damage)
+    {
+        if (damage == null)
+        {
+            return;
+        }
+        var owner = damage.Owner;
+        bool ownerExists = owner != null && !owner.IsDestroyed;
+        if (ownerExists && owner!.CompareTag("Vehicle") && CompareTag("Enemy"))
+        {
+            return;
+        }
+        if (isPlayer)
+        {
+            LatestHit = owner;
+            var gm = Level;
+            if (gm != null)
+            {
+                gm.healthvalupdatedvexum -= damage.Damage;
+                _health();
+            }
+            return;
+        }
+        if (HP < 0)
+        {
+            return;
+        }
+        LatestHit = owner;
+        TakeHit(damage.Damage);
+    }
+
+    public void Dead()
+    {
+        Object.SendMessage(DeadMessage);
+        if (!isDead)
+        {
+            isDead = true;
+            DieByKind();
+        }
+        Remove();
+    }
+
+    public void DestroyCarUsingSuperJump()
+    {
+        if (isDead)
+        {
+            return;
+        }
+        isDead = true;
+        destroyedCar?.SetActive(true);
+        Destroy(Object, CrushedRemoveSeconds);
+    }
+
+    public void disableme()
+    {
+        Object.SetActive(false);
+        Invoke(nameof(enableme), OutOfPlaySeconds);
+    }
+
+    public void enableme()
+    {
+        Object.SetActive(true);
+        var follower = GetComponent<SplineFollower>();
+        if (follower != null)
+        {
+            follower.Enabled = true;
+        }
+    }
+
+    /// <summary>
+    /// A droid's hit on whatever it struck: a form tagged "Player" takes <paramref name="damage"/>,
+    /// truncated, from the damage component above it, below it and on it, then its forms are put in step.
+    /// </summary>
+    public static void DamagePlayerForm(SceneObject hit, float damage)
+    {
+        if (hit == null || hit.IsDestroyed || !hit.CompareTag("Player"))
+        {
+            return;
+        }
+        int amount = (int)damage;
+        hit.GetComponentInParent<DamageManager>()?.ApplyDamage(amount);
+        hit.GetComponentInChildren<DamageManager>()?.ApplyDamage(amount);
+        hit.GetComponent<DamageManager>()?.ApplyDamage(amount);
+        hit.GetComponent<HealthManager>()?.damageReceivedTraffic();
+    }
+
+    private static GameManager? Level
+    {
+        get
+        {
+            var gm = GameManager.instance;
+            return gm != null && !gm.IsDestroyed ? gm : null;
+        }
+    }
+
+    private void TakeHit(int damage)
+    {
+        HP -= damage;
+        GetComponent<ShooterAI>()?.TakeDamage(damage);
+        if (HP <= 0)
+        {
+            Dead();
+        }
+    }
+
+    private void CopyToCharacters()
+    {
+        var walker = GetComponent<ThirdPersonCharacter>();
+        if (walker != null)
+        {
+            walker.CurrentHealth = HP;
+        }
+        var rider = GetComponent<StandaloneCharacter>();
+        if (rider != null)
+        {
+            rider.CurrentHealth = HP;
+        }
+    }
+
+    private void ReportFailureOnce(GameManager gm)
+    {
+        if (!isfail)
+        {
+            gm.callLevelFailed();
+            isfail = true;
+        }
+    }
+
+    private void DieByKind()
+    {
+        if (isEnemy)
+        {
+            Award(isDragon ? 100 : 500, isDragon ? 3 : 4);
+            if (meshRender != null && !meshRender.IsDestroyed)
+            {
+                MeshShatter.Shatter(meshRender);
+            }
+            Level?._playSoundExpo();
+            if (!isDragon && deathParticle != null && !deathParticle.IsDestroyed)
+            {
+                Spawn(deathParticle, Transform.Position, DeathParticleTurn, DeathParticleSeconds);
+            }
+        }
+        else if (isTrafficCar)
+        {
+            Award(200, 2);
+            SpawnEffect();
+            GetComponent<aivehiclDes>()?._destory();
+            Destroy(Object, TrafficWreckSeconds);
+        }
+        else if (isDroneEnemy)
+        {
+            Award(200, 3);
+            SpawnEffect();
+            if (spawner == null || spawner.IsDestroyed)
+            {
+                spawner = SceneObject.FindObjectOfType<TrafficSpawner>();
+            }
+            if (spawner != null)
+            {
+                spawner.HorseEnemyCount--;
+            }
+        }
+    }
+
+    private static void Award(int val, int value)
+    {
+        var gm = Level;
+        if (gm == null)
+        {
+            return;
+        }
+        // once the result is on screen the level's coins and the wallet are settled
+        var ui = UIManager.instance;
+        if (ui != null && !ui.IsDestroyed && !ui.gameOverOnce)
+        {
+            return;
+        }
+        gm.ondeathAddScore(val, value);
+    }
+
+    private void SpawnEffect()
+    {
+        if (Effect != null && !Effect.IsDestroyed)
+        {
+            Spawn(Effect, Transform.Position, Transform.Rotation, EffectSeconds);
+        }
+    }
+
+    // templates may be kept switched off in the scene; the copy is shown either way
+    private static void Spawn(SceneObject template, Vector3 position, Quaternion rotation, float lifetime)
+    {
+        var copy = SceneObject.Instantiate(template, position, rotation);
+        copy.SetActive(true);
+        Destroy(copy, lifetime);
+    }
+
+    private void Remove()
+    {
+        if (objPool != null && !objPool.IsDestroyed)
+        {
+            objPool.Release();
+        }
+        else if (isTrafficCar)
+        {
+            Destroy(Object, TrafficRemoveSeconds);
+        }
+        else if (isPlayer)
+        {
+            fire?.SetActive(true);
+        }
+        else
+        {
+            Destroy(Object, RemoveSeconds);
+        }
+    }
+}

@@ -1,0 +1,156 @@
+using System.Globalization;
+using MechCity.Engine.Animation;
+using MechCity.Engine.Audio;
+using MechCity.Engine.Core;
+using MechCity.Engine.Kits.Character;
+using MechCity.Engine.Storage;
+using MechCity.Game.enemies;
+using MechCity.Game.menu;
+using CarPhysics = MechCity.Engine.Kits.Vehicles.CarController;
+
+namespace MechCity.Game.level;
+
+public partial class GameManager
+{
+    public const int StartHealth = 2000;
+    public const int RedZoneBelow = 400;
+    public const float RoofGunSeconds = 5f;
+
+    public void updatedplayerhealth()
+    {
+        HealthSlider.Value = healthvalupdatedvexum;
+        if (_updatehealth)
+        {
+            return;
+        }
+        if (healthvalupdatedvexum >= RedZoneBelow)
+        {
+            _redzone.SetActive(false);
+        }
+        else
+        {
+            _redzone.SetActive(true);
+            _updatehealth = true;
+        }
+    }
+
+    public void ReducePlayerHealth(float damage) => sethealthvaluofvexum(-(int)damage);
+
+    public void sethealthvaluofvexum(int helth)
+    {
+        healthvalupdatedvexum += helth;
+        // the form's damage component copies the value over, refreshes the display and reports a death
+        CurrentPlayer.SendMessage("_health");
+    }
+
+    public void pickupsWork(string worktype)
+    {
+        playsound();
+        switch (worktype)
+        {
+            case "coins":
+                ondeathAddScore(5, 0);
+                _coinobject.SetActive(true);
+                break;
+            case "ring":
+                ondeathAddScore(10, 1);
+                break;
+            case "diamonds":
+                Data.setPrefInt(Data.Diamonds, Data.getPrefInt(Data.Diamonds) + 5);
+                Diamonds.Value = Data.getPrefInt(Data.Diamonds).ToString(CultureInfo.InvariantCulture);
+                _gemobject.SetActive(true);
+                break;
+            case "health":
+                sethealthvaluofvexum(200);
+                _hoaddedd.SetActive(true);
+                break;
+            case "gun1":
+            case "gun2":
+            case "gun3":
+                PrefsInt("selectedcaRguns", worktype[3] - '1');
+                GetComponent<customizationCustomForGP>()?.changegun();
+                GunNotice();
+                break;
+            case "gun":
+                if (CurrentPlayer.GetComponent<CarPhysics>() != null)
+                {
+                    carGun.GetComponent<Animator>()?.SetBool("up", true);
+                }
+                Invoke(nameof(cargunDisable), RoofGunSeconds);
+                GunNotice();
+                break;
+            case "car1":
+            case "car2":
+            case "car3":
+            case "car4":
+            case "car5":
+            case "car6":
+            case "car7":
+                GetComponent<customizationCustomForGP>()?.changeCar(worktype[3] - '1');
+                _carColorChanged.SetActive(true);
+                break;
+        }
+    }
+
+    private static void PrefsInt(string key, int value) => PrefsStore.Current?.SetInt(key, value);
+
+    private void GunNotice()
+    {
+        if (robotPlayer.Object.ActiveInHierarchy)
+        {
+            _gunrepaired.SetActive(true);
+        }
+        else if (carPlayer.Object.ActiveInHierarchy)
+        {
+            _gunChanged.SetActive(true);
+        }
+    }
+
+    public void cargunDisable() => carGun.GetComponent<Animator>()?.SetBool("up", false);
+
+    public void playsound() => PlayRandomChild(_sounds);
+
+    public void _playSoundExpo() => PlayRandomChild(_expoSound);
+
+    private static void PlayRandomChild(SceneObject holder)
+    {
+        int count = holder.Transform.ChildCount;
+        if (count == 0)
+        {
+            return;
+        }
+        holder.Transform.GetChild(Rng.Range(0, count)).Object.GetComponent<AudioSource>()?.Play();
+    }
+
+    public void _playSound(AudioClip clip) => _audio.PlayOneShot(clip, 1f);
+
+    public void changematerial()
+    {
+        if (_CarTextures.Length > 0)
+        {
+            carsMat.MainTexture = _CarTextures[Rng.Range(0, _CarTextures.Length)];
+        }
+    }
+
+    public void changeHealth()
+    {
+        float h = Data.getPrefFloat(Data.health);
+        SetFormHealth(robotPlayer.Object, robotPlayer.Object.GetComponent<ThirdPersonCharacter>(), h);
+        SetFormHealth(carPlayer.Object, carPlayer.Object.GetComponent<StandaloneCharacter>(), h);
+        SetFormHealth(DronePCam, DronePCam.GetComponent<CharacterHealth>(), h);
+    }
+
+    private static void SetFormHealth(SceneObject form, CharacterHealth? character, float h)
+    {
+        if (character != null)
+        {
+            character.CurrentHealth = h;
+            character.MaxHealth = (int)h;
+        }
+        var damage = form.GetComponent<DamageManager>();
+        if (damage != null)
+        {
+            damage.HP = (int)h;
+        }
+    }
+}

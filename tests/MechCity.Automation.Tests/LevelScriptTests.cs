@@ -1,0 +1,158 @@
+using System.Numerics;
+using MechCity.Content;
+using MechCity.Engine.Automation;
+using MechCity.Engine.Core;
+using MechCity.Engine.Storage;
+using MechCity.Game.enemies;
+using MechCity.Game.level;
+using MechCity.Game.state;
+using InputState = MechCity.Engine.Input.Input;
+
+namespace MechCity.Automation.Tests;
+
+/// <summary>Whole flows of the real city level, run headless from the scripts under tests/scripts/level with a fixed seed.</summary>
+public sealed class LevelScriptTests : IDisposable
+{
+    private readonly string _profile = Path.Combine(Path.GetTempPath(), "mechcity-level-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
+    private readonly Boot.Session _session;
+    private readonly HeadlessHost _host;
+    private readonly ScriptDriver _driver;
+    private readonly StringWriter _output = new();
+
+    public LevelScriptTests()
+    {
+        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
+        var options = new HostOptions { Headless = true, ProfileDir = _profile, Scene = GameScenes.MainMenu, Seed = 11 };
+        _session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
+        _host = new HeadlessHost(options);
+        _driver = new ScriptDriver(_host, _session.ResolveKeyField, _output);
+        var entered = _driver.EnterScene(GameScenes.MainMenu);
+        Assert.True(entered.Success, entered.Message);
+    }
+
+    public static TheoryData<string> Scripts()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(ScriptFolder(), "*.txt").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            data.Add(Path.GetFileName(file));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Scripts))]
+    public void The_level_script_passes(string name)
+    {
+        var result = _driver.RunFile(Path.Combine(ScriptFolder(), name));
+
+        Assert.True(result.Success, result.Message + "\n" + _output);
+    }
+
+    [Fact]
+    public void A_traffic_car_wrecked_twice_pays_200_coins_once_and_turns_burnt()
+    {
+        Start(mode: 2);
+        var car = FirstTrafficCar();
+        var damage = car.GetComponent<DamageManager>()!;
+
+        damage.Dead();
+        damage.Dead();
+        _host.RunFrame();
+
+        Assert.Equal(200, Coins());
+        Assert.True(car.GetComponent<aivehiclDes>()!._die);
+        var parts = new List<Engine.Rendering.MeshRenderer>();
+        car.GetComponentsInChildren(parts);
+        Assert.Equal(5, parts.Count(r => r.Material!.Name == "burnt"));
+        RunSeconds(0.6f);
+        Assert.True(car.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_running_attack_wrecks_a_car_it_runs_into_for_200_coins_and_walking_past_does_not()
+    {
+        Start(mode: 2);
+        var robot = GameManager.instance!.robotPlayer;
+        var car = FirstTrafficCar();
+        // the car parks in front of the robot, where the running attack's trigger reaches
+        car.GetComponent<Engine.Kits.Traffic.VehicleControl>()!.Enabled = false;
+        car.GetComponent<Engine.Kits.Traffic.TrafficDriver>()!.Enabled = false;
+        car.Transform.Position = robot.Position + robot.Forward * 2.5f;
+        car.GetComponent<Engine.Physics.Rigidbody>()!.Position = car.Transform.Position;
+        RunSeconds(0.3f);
+        Assert.Equal(0, Coins());
+
+        InputState.SetAxisOverride("ab", 1f);
+        RunSeconds(0.3f);
+        InputState.SetAxisOverride("ab", 0f);
+
+        Assert.Equal(200, Coins());
+        Assert.True(car.GetComponent<DamageManager>()!.isDead);
+    }
+
+    private void Start(int mode)
+    {
+        var result = _driver.Run($"pref int @mode {mode}\npref int @_selectedLevelNo 1\nload Zaro_Dizav\npress _startmission\n");
+        Assert.True(result.Success, result.Message);
+    }
+
+    private SceneObject FirstTrafficCar()
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            _host.RunFrame();
+            var found = new List<DamageManager>();
+            SceneObject.FindObjectsOfType(found);
+            var car = found.FirstOrDefault(d => d.isTrafficCar && d.Object.ActiveInHierarchy && !d.isDead);
+            if (car != null)
+            {
+                return car.Object;
+            }
+        }
+        throw new InvalidOperationException("no traffic car came out in 10 s");
+    }
+
+    private void RunSeconds(float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds * 60f); i++)
+        {
+            _host.RunFrame();
+        }
+    }
+
+    private static int Coins()
+    {
+        var data = new _prefsController();
+        return data.getPrefInt(data._currency);
+    }
+
+    private static string ScriptFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "tests", "scripts", "level");
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        throw new DirectoryNotFoundException("tests/scripts/level");
+    }
+
+    public void Dispose()
+    {
+        InputState.Reset();
+        _session.Dispose();
+        _host.Dispose();
+        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
+        try
+        {
+            Directory.Delete(_profile, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
