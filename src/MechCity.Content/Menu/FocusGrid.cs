@@ -25,20 +25,25 @@ public sealed class FocusGrid : Behaviour
     private KeyEdge _horizontal;
     private KeyEdge _vertical;
     private int _focus = -1;
+    private bool _labelled;
 
     public Button? Focused => _focus >= 0 && _focus < items.Length ? items[_focus] : null;
 
+    // the buttons wake after the grid, so the focus is placed on the first frame, not here
     protected override void OnEnable()
     {
         _horizontal = default;
         _vertical = default;
-        if (!clickOnMove)
-        {
-            Focus(Usable(_focus) ? _focus : First());
-        }
     }
 
-    protected override void OnDisable() => Focus(-1);
+    protected override void OnDisable()
+    {
+        if (_labelled && Focused is { } b)
+        {
+            b.ShortcutLabel = null;
+        }
+        _labelled = false;
+    }
 
     protected override void Update()
     {
@@ -49,9 +54,9 @@ public sealed class FocusGrid : Behaviour
         {
             return;
         }
-        if (!clickOnMove && !Usable(_focus))
+        if (!clickOnMove && (!Usable(_focus) || !_labelled))
         {
-            Focus(First());
+            Focus(Usable(_focus) ? _focus : First());
         }
         if (dx != 0 || dy != 0)
         {
@@ -110,14 +115,15 @@ public sealed class FocusGrid : Behaviour
 
     private void Focus(int index)
     {
-        if (_focus >= 0 && _focus < items.Length && items[_focus] != null && !clickOnMove)
+        if (_labelled && Focused is { } old)
         {
-            items[_focus]!.ShortcutLabel = null;
+            old.ShortcutLabel = null;
         }
         _focus = index;
-        if (!clickOnMove && Focused is { } b)
+        _labelled = !clickOnMove && Focused != null;
+        if (_labelled)
         {
-            b.ShortcutLabel = ConfirmLabel;
+            Focused!.ShortcutLabel = ConfirmLabel;
         }
     }
 }

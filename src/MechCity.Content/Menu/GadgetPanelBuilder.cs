@@ -125,7 +125,7 @@ public static class GadgetPanelBuilder
 
         var select = MenuUiKit.Button(panel, "Next", "NEXT", BottomRight, new Vector2(-20f, 20f), new Vector2(230f, 80f), Good, InputNames.Jump, fontSize: 36);
         select.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
-        select.onClick.Add(m, "selectrobo");
+        select.onClick.Add(m, nameof(MainMenuScript.selectrobo));
         m.selectbtnforcust = select.Object;
         var buy = MenuUiKit.Button(panel, "Buy Gadget", "BUY", BottomRight, new Vector2(-20f, 20f), new Vector2(230f, 80f), shortcut: InputNames.Jump, fontSize: 36);
         buy.onClick.Add(g, nameof(Robotcustomization.purchasegadgets));
@@ -136,7 +136,7 @@ public static class GadgetPanelBuilder
         m.priceBg_1.SetActive(false);
 
         var back = MenuUiKit.Button(panel, "Back", "BACK", BottomLeft, new Vector2(20f, 20f), new Vector2(170f, 60f), PanelLight, InputNames.Pause, fontSize: 26);
-        back.onClick.Add(m, "_backTorobotselectionFromgadgetSelection");
+        back.onClick.Add(m, nameof(MainMenuScript._backTorobotselectionFromgadgetSelection));
         back.onClick.Add(bars, nameof(FormBars.hidebars));
         m.backbtnforgadgets = back.Object;
         bars.alsoHide = holders.Append(left.Object).Append(right.Object).Append(tutorialArrow.Object).ToArray();

@@ -36,10 +36,10 @@ public static class GunPanelBuilder
 
         var previous = Arrow(card, "Previous", right: false, Top, new Vector2(-250f, -120f), 70f);
         previous.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
-        previous.onClick.Add(m, "_previousGun");
+        previous.onClick.Add(m, nameof(MainMenuScript._previousGun));
         var next = Arrow(card, "Next", right: true, Top, new Vector2(250f, -120f), 70f);
         next.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
-        next.onClick.Add(m, "_nextGun");
+        next.onClick.Add(m, nameof(MainMenuScript._nextGun));
         var keys = panel.Object.AddComponent<ArrowKeys>();
         keys.previous = previous;
         keys.next = next;
@@ -64,10 +64,10 @@ public static class GunPanelBuilder
 
         var select = MenuUiKit.Button(card, "Select", "SELECT", Bottom, new Vector2(110f, -62f), new Vector2(240f, 80f), Good, InputNames.Jump, fontSize: 36);
         select.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
-        select.onClick.Add(m, "selectGun");
+        select.onClick.Add(m, nameof(MainMenuScript.selectGun));
         m._selectGun = select.Object;
         var buy = MenuUiKit.Button(card, "Buy", "BUY", Bottom, new Vector2(110f, -62f), new Vector2(240f, 80f), shortcut: InputNames.Jump, fontSize: 36);
-        buy.onClick.Add(m, "PurchaseGun");
+        buy.onClick.Add(m, nameof(MainMenuScript.PurchaseGun));
         buy.Object.SetActive(false);
         m._buyGun = buy.Object;
         var price = CoinPill(card, "Price", "0", Bottom, new Vector2(-150f, -50f), new Vector2(200f, 56f));

@@ -22,7 +22,9 @@ public static class MainPanelBuilder
             24, TextAlignment.MiddleLeft, Ink);
 
         var play = MenuUiKit.Button(panel, "Play", "PLAY", Bottom, new Vector2(0f, 118f), new Vector2(340f, 96f), fontSize: 46);
-        play.onClick.Add(m, "PlayButton");
+        play.onClick.Add(m, nameof(MainMenuScript.PlayButton));
+        play.onClick.Add(m, nameof(MainMenuScript.colrchanger), 1);
+        play.onClick.Add(m, nameof(MainMenuScript.colrchangerCar), 1);
 
         var column = Group(panel, "Offers", Right, new Vector2(-20f, 10f), new Vector2(300f, 300f));
         var coins = MenuUiKit.Button(column, "Coins Store", "COINS STORE", Top, Vector2.Zero, new Vector2(300f, 72f), PanelLight, fontSize: 26);

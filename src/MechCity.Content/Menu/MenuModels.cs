@@ -301,6 +301,11 @@ public sealed class MenuModels
 /// <summary>The five materials the robot finishes dress, shared by every model that shows a finish.</summary>
 public sealed class FinishMaterials
 {
+    private static FinishMaterials? _shared;
+
+    /// <summary>One set for the whole run, so a finish applied in the menu is still on the materials later.</summary>
+    public static FinishMaterials Shared => _shared ??= new FinishMaterials();
+
     public Material Car { get; } = new("car finish", Color.White);
     public Material Jeep { get; } = new("jeep finish", Color.White);
     public Material Drone { get; } = new("drone finish", Color.White);
@@ -313,7 +318,7 @@ public sealed class FinishMaterials
     public Texture?[] RobotTextures { get; } = FinishTextures.ForMaterial(FinishTextures.RobotBody);
     public Texture?[] RobotTrimTextures { get; } = FinishTextures.ForMaterial(FinishTextures.RobotTrim);
 
-    public FinishMaterials()
+    private FinishMaterials()
     {
         // finish 0 until the robot panel applies one
         Car.MainTexture = CarTextures[0];

@@ -46,7 +46,7 @@ public static class ModePanelBuilder
         guns.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
         guns.onClick.Add(c.Panels, nameof(MenuSwitch.close), panel.Object);
         c.Defer(() => guns.onClick.Add(c.Panels, nameof(MenuSwitch.open), m.GunSelection!));
-        guns.onClick.Add(m, "rotateGun");
+        guns.onClick.Add(m, nameof(MainMenuScript.rotateGun));
         tiles[modes] = guns;
 
         var cities = MenuUiKit.Button(panel, "Cities", "CITIES", Bottom, new Vector2(150f, 112f), new Vector2(260f, 70f), Cool, fontSize: 30);
@@ -68,7 +68,7 @@ public static class ModePanelBuilder
         m.mode3lock = Group(panel, "mode3lock", Middle, Vector2.Zero, Vector2.Zero).Object;
 
         var back = MenuUiKit.Button(panel, "Back", "BACK", BottomLeft, new Vector2(20f, 20f), new Vector2(170f, 60f), PanelLight, InputNames.Pause, fontSize: 26);
-        back.onClick.Add(m, "backtorobotselection");
+        back.onClick.Add(m, nameof(MainMenuScript.backtorobotselection));
 
         var grid = panel.Object.AddComponent<FocusGrid>();
         grid.items = tiles;

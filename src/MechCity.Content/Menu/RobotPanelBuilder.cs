@@ -24,22 +24,22 @@ public static class RobotPanelBuilder
 
         var previous = Arrow(panel, "Previous", right: false, Left, new Vector2(36f, 20f));
         previous.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
-        previous.onClick.Add(m, "_previousRobot");
+        previous.onClick.Add(m, nameof(MainMenuScript._previousRobot));
         var next = Arrow(panel, "Next", right: true, Right, new Vector2(-36f, 20f));
         next.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
-        next.onClick.Add(m, "_nextrobot");
+        next.onClick.Add(m, nameof(MainMenuScript._nextrobot));
         var keys = panel.Object.AddComponent<ArrowKeys>();
         keys.previous = previous;
         keys.next = next;
 
         var select = MenuUiKit.Button(panel, "Select", "SELECT", Bottom, new Vector2(0f, 112f), new Vector2(320f, 90f), Good, InputNames.Jump, fontSize: 40);
-        select.onClick.Add(m, "selectRobot");
+        select.onClick.Add(m, nameof(MainMenuScript.selectRobot));
         // the side panels come back once an owned robot is chosen
         select.onClick.Add(c.Gadgets, nameof(Robotcustomization.movethistoo1));
         m._selectrobot = select.Object;
 
         var buy = MenuUiKit.Button(panel, "Buy", "BUY", Bottom, new Vector2(0f, 112f), new Vector2(320f, 90f), shortcut: InputNames.Jump, fontSize: 40);
-        buy.onClick.Add(m, "PurchaseRobot");
+        buy.onClick.Add(m, nameof(MainMenuScript.PurchaseRobot));
         buy.Object.SetActive(false);
         m._buyrobot = buy.Object;
 
@@ -51,6 +51,6 @@ public static class RobotPanelBuilder
         m.islockedRobo = new bool[MenuNumbers.RobotPrices.Length];
 
         var back = MenuUiKit.Button(panel, "Back", "BACK", BottomLeft, new Vector2(20f, 20f), new Vector2(170f, 60f), PanelLight, InputNames.Pause, fontSize: 26);
-        back.onClick.Add(m, "_backToMainFromRobotSelection");
+        back.onClick.Add(m, nameof(MainMenuScript._backToMainFromRobotSelection));
     }
 }

@@ -61,7 +61,7 @@ public static class ShowroomBuilder
     public static Showroom Build()
     {
         SceneKit.Afternoon(fogStart: 40f, fogEnd: 240f);
-        var finishes = new FinishMaterials();
+        var finishes = FinishMaterials.Shared;
         var models = new MenuModels(finishes);
         Garage();
 
