@@ -62,8 +62,8 @@ public static class FinishTextures
         switch (finish)
         {
             case 0:
-                // panel seams
-                return x % 16 == 0 || y % 16 == 0;
+                // a seam round each panel
+                return x == 0 || y == 0;
             case 1:
             case 4:
                 return Camo(x, y, finish * 7 + material) > 0.55f;

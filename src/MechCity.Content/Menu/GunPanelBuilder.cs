@@ -62,15 +62,15 @@ public static class GunPanelBuilder
         m.Gunprice = (int[])MenuNumbers.GunPrices.Clone();
         m.islocked = new bool[MenuNumbers.GunPrices.Length];
 
-        var select = MenuUiKit.Button(card, "Select", "SELECT", Bottom, new Vector2(110f, -62f), new Vector2(240f, 80f), Good, InputNames.Jump, fontSize: 36);
+        var select = MenuUiKit.Button(card, "Select", "SELECT", Bottom, new Vector2(130f, 22f), new Vector2(240f, 80f), Good, InputNames.Jump, fontSize: 36);
         select.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
         select.onClick.Add(m, nameof(MainMenuScript.selectGun));
         m._selectGun = select.Object;
-        var buy = MenuUiKit.Button(card, "Buy", "BUY", Bottom, new Vector2(110f, -62f), new Vector2(240f, 80f), shortcut: InputNames.Jump, fontSize: 36);
+        var buy = MenuUiKit.Button(card, "Buy", "BUY", Bottom, new Vector2(130f, 22f), new Vector2(240f, 80f), shortcut: InputNames.Jump, fontSize: 36);
         buy.onClick.Add(m, nameof(MainMenuScript.PurchaseGun));
         buy.Object.SetActive(false);
         m._buyGun = buy.Object;
-        var price = CoinPill(card, "Price", "0", Bottom, new Vector2(-150f, -50f), new Vector2(200f, 56f));
+        var price = CoinPill(card, "Price", "0", Bottom, new Vector2(-140f, 34f), new Vector2(200f, 56f));
         m._price = price;
         m.priceBg = price.Transform.Parent!.Object;
         m.priceBg.SetActive(false);

@@ -98,7 +98,7 @@ public static class LevelPanelBuilder
         var b = MenuUiKit.Button(parent, "Level " + number, "", Middle, at, ButtonSize, PanelLight);
         b.Colors = b.Colors with { Disabled = new UiColor(0.55f, 0.55f, 0.6f, 0.7f) };
         // children in this order: the menu finds the lock at 1 and the marker at 3
-        UiKit.Label(b, "Number", number, Middle, new Vector2(0f, 8f), new Vector2(140f, 56f), 44);
+        UiKit.Label(b, "Number", number, Middle, new Vector2(-14f, 8f), new Vector2(140f, 56f), 44);
         Padlock(b, "Lock", Right, new Vector2(-10f, 10f), 32f);
         UiKit.Label(b, "Caption", "LEVEL", Bottom, new Vector2(0f, 4f), new Vector2(140f, 22f), 16, color: Quiet);
         var marker = UiKit.Panel(b, "Newest", Top, new Vector2(0f, 12f), new Vector2(70f, 24f), Accent, 12f);
