@@ -25,7 +25,7 @@ public static class LevelPanelBuilder
         m.LevelSelection = panel.Object;
         Title(panel, "CHOOSE A LEVEL");
 
-        var container = Group(panel, "Level List", Middle, new Vector2(0f, 36f), new Vector2(CellX * MenuNumbers.LevelColumns, CellY * 4f));
+        var container = Group(panel, "Level List", Middle, new Vector2(0f, 14f), new Vector2(CellX * MenuNumbers.LevelColumns, CellY * 4f));
         container.Object.AddComponent<RectOffset>();
         m._container = container.Object;
         var levels = Group(container, "Levels", Middle, Vector2.Zero, container.SizeDelta);
@@ -45,8 +45,8 @@ public static class LevelPanelBuilder
             }
         }
 
-        var pageLabel1 = UiKit.Label(panel, "Page 1", "PAGE 1 / 2", Top, new Vector2(0f, -96f), new Vector2(300f, 36f), 24, color: Quiet);
-        var pageLabel2 = UiKit.Label(panel, "Page 2", "PAGE 2 / 2", Top, new Vector2(0f, -96f), new Vector2(300f, 36f), 24, color: Quiet);
+        var pageLabel1 = UiKit.Label(panel, "Page 1", "PAGE 1 / 2", Top, new Vector2(0f, -62f), new Vector2(300f, 30f), 22, color: Ink);
+        var pageLabel2 = UiKit.Label(panel, "Page 2", "PAGE 2 / 2", Top, new Vector2(0f, -62f), new Vector2(300f, 30f), 22, color: Ink);
         pageLabel2.Object.SetActive(false);
         page1.Add(pageLabel1.Object);
         page2.Add(pageLabel2.Object);
@@ -95,12 +95,13 @@ public static class LevelPanelBuilder
         int row = slot / MenuNumbers.LevelColumns;
         var at = new Vector2((col - (MenuNumbers.LevelColumns - 1) * 0.5f) * CellX, (1.5f - row) * CellY);
         string number = (i + 1).ToString(CultureInfo.InvariantCulture);
-        var b = MenuUiKit.Button(parent, "Level " + number, "", Middle, at, ButtonSize, PanelLight);
-        b.Colors = b.Colors with { Disabled = new UiColor(0.55f, 0.55f, 0.6f, 0.7f) };
+        var b = MenuUiKit.Button(parent, "Level " + number, "", Middle, at, ButtonSize, Cool);
+        // locked levels turn a dull grey, open ones stay bright
+        b.Colors = b.Colors with { Disabled = new UiColor(0.3f, 0.3f, 0.34f, 0.85f) };
         // children in this order: the menu finds the lock at 1 and the marker at 3
         UiKit.Label(b, "Number", number, Middle, new Vector2(-14f, 8f), new Vector2(140f, 56f), 44);
         Padlock(b, "Lock", Right, new Vector2(-10f, 10f), 32f);
-        UiKit.Label(b, "Caption", "LEVEL", Bottom, new Vector2(0f, 4f), new Vector2(140f, 22f), 16, color: Quiet);
+        UiKit.Label(b, "Caption", "LEVEL", Bottom, new Vector2(0f, 4f), new Vector2(140f, 22f), 16, color: Ink);
         var marker = UiKit.Panel(b, "Newest", Top, new Vector2(0f, 12f), new Vector2(70f, 24f), Accent, 12f);
         UiKit.Label(marker, "Caption", "NEW", Middle, Vector2.Zero, new Vector2(70f, 24f), 17, color: DarkText);
         b.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
