@@ -19,6 +19,8 @@ internal sealed unsafe class DynamicRenderers
     private readonly Dictionary<BatchKey, InstanceBatch> _byKey = new();
     private readonly List<InstanceBatch> _batches = new();
     private readonly EngineMaterial[] _fallbackArray;
+    // bumped when batches are dropped, so renderers that still point at one resolve again
+    private int _drops;
 
     public DynamicRenderers(GpuCache cache, EngineMaterial fallback)
     {
@@ -117,6 +119,7 @@ internal sealed unsafe class DynamicRenderers
             b.IdleFrames = b.Count > 0 ? 0 : b.IdleFrames + 1;
             if (b.IdleFrames > DropIdleAfter)
             {
+                _drops++;
                 _byKey.Remove(b.Key);
                 _batches[i] = _batches[^1];
                 _batches.RemoveAt(_batches.Count - 1);
@@ -127,7 +130,7 @@ internal sealed unsafe class DynamicRenderers
     private Slot? Resolve(MeshRenderer r)
     {
         var slot = r.BackendData as Slot;
-        if (slot != null && slot.Owner == this && slot.IsCurrent(r, _cache.Generation))
+        if (slot != null && slot.Owner == this && slot.Drops == _drops && slot.IsCurrent(r, _cache.Generation))
         {
             return slot;
         }
@@ -149,6 +152,7 @@ internal sealed unsafe class DynamicRenderers
         slot.Mesh = r.Mesh;
         slot.MeshVersion = r.Mesh!.Version;
         slot.Generation = _cache.Generation;
+        slot.Drops = _drops;
         slot.MaterialArray = r.Materials;
         if (slot.Batches.Length != pieces)
         {
@@ -196,6 +200,7 @@ internal sealed unsafe class DynamicRenderers
             {
                 if (Array.IndexOf(sub, part) >= 0)
                 {
+                    _drops++;
                     _byKey.Remove(_batches[i].Key);
                     _batches.RemoveAt(i);
                     break;
@@ -213,6 +218,7 @@ internal sealed unsafe class DynamicRenderers
         public Engine.Rendering.Mesh? Mesh;
         public int MeshVersion;
         public int Generation;
+        public int Drops;
         public EngineMaterial[] MaterialArray = Array.Empty<EngineMaterial>();
         public InstanceBatch[] Batches = Array.Empty<InstanceBatch>();
         public EngineMaterial[] Materials = Array.Empty<EngineMaterial>();
