@@ -1,6 +1,6 @@
 using MechCity.Engine.Rendering;
 
-namespace MechCity.Content.Menu;
+namespace MechCity.Content.Kit;
 
 /// <summary>
 /// The six robot finishes as small textures, one per finish for each of the five shared materials
