@@ -38,6 +38,9 @@ internal sealed unsafe class GpuCache : IDisposable
         }
     }
 
+    /// <summary>Marks a mesh someone drew from without asking <see cref="Mesh"/>, so the sweep keeps it.</summary>
+    public void Touch(GpuMesh gpu) => gpu.LastUsedFrame = _frame;
+
     public GpuMesh? Mesh(EngineMesh? mesh)
     {
         if (mesh == null || mesh.VertexCount == 0)
