@@ -132,6 +132,8 @@ internal sealed unsafe class DynamicRenderers
         var slot = r.BackendData as Slot;
         if (slot != null && slot.Owner == this && slot.Drops == _drops && slot.IsCurrent(r, _cache.Generation))
         {
+            // a kept slot skips the cache lookup, so it has to tell the cache its mesh is still in use
+            _cache.Touch(slot.Gpu!);
             return slot;
         }
         var gpu = _cache.Mesh(r.Mesh);
@@ -150,6 +152,7 @@ internal sealed unsafe class DynamicRenderers
         }
         slot ??= new Slot(this);
         slot.Mesh = r.Mesh;
+        slot.Gpu = gpu;
         slot.MeshVersion = r.Mesh!.Version;
         slot.Generation = _cache.Generation;
         slot.Drops = _drops;
@@ -216,6 +219,7 @@ internal sealed unsafe class DynamicRenderers
 
         public DynamicRenderers Owner { get; }
         public Engine.Rendering.Mesh? Mesh;
+        public GpuMesh? Gpu;
         public int MeshVersion;
         public int Generation;
         public int Drops;
