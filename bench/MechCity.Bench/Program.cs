@@ -17,6 +17,8 @@ public static class Program
                 return 0;
             case "render":
                 return RenderBench.Run(args.Length > 1 ? frames : 300, args.Length > 2 ? args[2] : null);
+            case "menu":
+                return MenuBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             case "level":
                 return LevelBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             default:

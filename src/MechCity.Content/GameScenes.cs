@@ -1,5 +1,5 @@
-using MechCity.Content.Demo;
 using MechCity.Content.Level;
+using MechCity.Content.Menu;
 using MechCity.Engine.Core;
 
 namespace MechCity.Content;
@@ -12,7 +12,7 @@ public static class GameScenes
 
     public static IReadOnlyList<SceneDefinition> BuildList { get; } = new[]
     {
-        new SceneDefinition(MainMenu, DemoScenes.BuildMenu),
+        new SceneDefinition(MainMenu, MenuScene.Build),
         new SceneDefinition(Level, LevelScene.Build),
     };
 }

@@ -41,7 +41,7 @@ public sealed class MenuWindowTests : IDisposable
 
         var png = new PngPixels(path);
         Assert.True(png.LuminanceVariance() > 100, $"the menu screenshot is nearly flat (variance {png.LuminanceVariance():F1})");
-        var play = FindButtonCalling("Play");
+        var play = FindButtonCalling("PlayButton");
         var rect = play.GetComponent<RectTransform>()!.ScreenRect;
         var inside = png.At((int)(rect.X + rect.Width * 0.15f), (int)(rect.Y + rect.Height * 0.5f));
         var outside = png.At((int)(rect.X - 30), (int)(rect.Y + rect.Height * 0.5f));

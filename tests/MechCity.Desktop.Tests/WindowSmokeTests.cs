@@ -94,6 +94,26 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_moving_renderer_keeps_its_gpu_mesh_for_as_long_as_it_is_drawn()
+    {
+        var scene = new SmokeScene(withSky: false);
+        using var host = Open();
+        host.RunFrame();
+        Assert.Equal(1, host.Stats.MeshUploads);
+
+        // well past the cache's idle sweep, which must not take a mesh that is still in use
+        int uploads = 0;
+        for (int i = 0; i < 1200; i++)
+        {
+            scene.Bright.Transform.Position = new Vector3(MathF.Sin(i * 0.01f), 1f, 0f);
+            host.RunFrame();
+            uploads += host.Stats.MeshUploads;
+        }
+        Assert.Equal(0, uploads);
+        Assert.Equal(1, host.Stats.DynamicVisible);
+    }
+
+    [WindowFact]
     public void Missing_pieces_are_drawn_around_not_crashed_on()
     {
         Runtime.Reset();

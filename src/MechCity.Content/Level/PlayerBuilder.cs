@@ -33,14 +33,15 @@ public sealed class PlayerBuilder
     public VehicleCamera DroneCamera { get; private set; } = null!;
     public SceneObject CarGun { get; private set; } = null!;
     public SceneObject DummyCar { get; private set; } = null!;
-    public Material CarPaint { get; } = new("player car", new Color(0.95f, 0.3f, 0.1f));
+    // the finishes chosen in the menu dress the forms: the menu and the level share these materials
+    public Material CarPaint => FinishMaterials.Shared.Car;
     public CharacterGameController CharacterGame { get; private set; } = null!;
 
     public void Build(Transform parent, Transform start, Vector3 carAt, Vector3 jeepAt)
     {
         var root = new SceneObject("Player", parent);
         Robot = BuildRobot(root.Transform, start);
-        Car = BuildCar(root.Transform, "Car", carAt, CarRide, Models.CarBody, Models.Wheel, TrafficBuilder.WheelFrontLeft, 30f);
+        Car = BuildCar(root.Transform, "Car", carAt, CarRide, Models.CarBody, Models.Wheel, TrafficBuilder.WheelFrontLeft, 30f, CarPaint);
         CarGun = new SceneObject("Car Gun", Car.Transform);
         CarGun.Transform.LocalPosition = new Vector3(0f, 0.8f, 0.3f);
         SceneKit.Renderer(CarGun, new MeshBuilder()
@@ -48,7 +49,7 @@ public sealed class PlayerBuilder
             .AddBox(new Vector3(0f, 0.05f, -0.7f), new Vector3(0.14f, 0.14f, 1f), new Color(0.3f, 0.3f, 0.34f))
             .ToMesh("roof gun"), CarPaint);
         CarGun.AddComponent<Animator>();
-        Jeep = BuildCar(root.Transform, "Jeep", jeepAt, JeepRide, Models.JeepBody, Models.BigWheel, new Vector3(-1f, 0.52f, -1.35f), 24f);
+        Jeep = BuildCar(root.Transform, "Jeep", jeepAt, JeepRide, Models.JeepBody, Models.BigWheel, new Vector3(-1f, 0.52f, -1.35f), 24f, FinishMaterials.Shared.Jeep);
         Drone = BuildDrone(root.Transform, start.Position + new Vector3(0f, 3f, 4f));
 
         RobotCamera = RobotRig(root.Transform);
@@ -84,7 +85,7 @@ public sealed class PlayerBuilder
         body.FreezeRotation = true;
         body.Mass = 200f;
         var look = new SceneObject("Robot Body", robot.Transform);
-        var r = SceneKit.Renderer(look, Models.Robot, new Material("robot paint", new Color(0.95f, 0.45f, 0.12f)));
+        var r = SceneKit.Renderer(look, Models.Robot, FinishMaterials.Shared.Robot);
         r.CastShadow = true;
         r.ShadowSize = 1.4f;
         var health = robot.AddComponent<ThirdPersonCharacter>();
@@ -107,7 +108,7 @@ public sealed class PlayerBuilder
         return robot;
     }
 
-    private static SceneObject BuildCar(Transform parent, string name, Vector3 at, float ride, Mesh bodyMesh, Mesh wheel, Vector3 frontLeft, float topSpeed)
+    private static SceneObject BuildCar(Transform parent, string name, Vector3 at, float ride, Mesh bodyMesh, Mesh wheel, Vector3 frontLeft, float topSpeed, Material paint)
     {
         var car = new SceneObject(name, parent) { Tag = "Player" };
         car.Transform.Position = at + new Vector3(0f, ride, 0f);
@@ -117,8 +118,7 @@ public sealed class PlayerBuilder
         body.Mass = 1200f;
         var look = new SceneObject(name + " Model", car.Transform);
         look.Transform.LocalPosition = new Vector3(0f, -ride, 0f);
-        TrafficBuilder.CarParts(look, bodyMesh, wheel, new Material(name + " paint", name == "Jeep" ? new Color(0.3f, 0.55f, 0.3f) : new Color(0.95f, 0.3f, 0.1f)),
-            new Material("tyres", Color.White), frontLeft);
+        TrafficBuilder.CarParts(look, bodyMesh, wheel, paint, new Material("tyres", Color.White), frontLeft);
         var control = car.AddComponent<CarPhysics>();
         control.TopSpeed = topSpeed;
         control.RideHeight = ride;
@@ -137,7 +137,7 @@ public sealed class PlayerBuilder
         var drone = new SceneObject("Drone", parent) { Tag = "Player" };
         drone.Transform.Position = at;
         drone.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.5f, 2f);
-        var r = SceneKit.Renderer(drone, Models.Drone, new Material("player drone", new Color(0.95f, 0.45f, 0.12f)));
+        var r = SceneKit.Renderer(drone, Models.Drone, FinishMaterials.Shared.Drone);
         r.CastShadow = true;
         drone.AddComponent<StandaloneCharacter>().MaxHealth = Game.level.GameManager.StartHealth;
         Damage(drone);

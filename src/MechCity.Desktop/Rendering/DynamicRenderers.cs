@@ -19,6 +19,8 @@ internal sealed unsafe class DynamicRenderers
     private readonly Dictionary<BatchKey, InstanceBatch> _byKey = new();
     private readonly List<InstanceBatch> _batches = new();
     private readonly EngineMaterial[] _fallbackArray;
+    // bumped when batches are dropped, so renderers that still point at one resolve again
+    private int _drops;
 
     public DynamicRenderers(GpuCache cache, EngineMaterial fallback)
     {
@@ -117,6 +119,7 @@ internal sealed unsafe class DynamicRenderers
             b.IdleFrames = b.Count > 0 ? 0 : b.IdleFrames + 1;
             if (b.IdleFrames > DropIdleAfter)
             {
+                _drops++;
                 _byKey.Remove(b.Key);
                 _batches[i] = _batches[^1];
                 _batches.RemoveAt(_batches.Count - 1);
@@ -127,8 +130,10 @@ internal sealed unsafe class DynamicRenderers
     private Slot? Resolve(MeshRenderer r)
     {
         var slot = r.BackendData as Slot;
-        if (slot != null && slot.Owner == this && slot.IsCurrent(r, _cache.Generation))
+        if (slot != null && slot.Owner == this && slot.Drops == _drops && slot.IsCurrent(r, _cache.Generation))
         {
+            // a kept slot skips the cache lookup, so it has to tell the cache its mesh is still in use
+            _cache.Touch(slot.Gpu!);
             return slot;
         }
         var gpu = _cache.Mesh(r.Mesh);
@@ -147,8 +152,10 @@ internal sealed unsafe class DynamicRenderers
         }
         slot ??= new Slot(this);
         slot.Mesh = r.Mesh;
+        slot.Gpu = gpu;
         slot.MeshVersion = r.Mesh!.Version;
         slot.Generation = _cache.Generation;
+        slot.Drops = _drops;
         slot.MaterialArray = r.Materials;
         if (slot.Batches.Length != pieces)
         {
@@ -196,6 +203,7 @@ internal sealed unsafe class DynamicRenderers
             {
                 if (Array.IndexOf(sub, part) >= 0)
                 {
+                    _drops++;
                     _byKey.Remove(_batches[i].Key);
                     _batches.RemoveAt(i);
                     break;
@@ -211,8 +219,10 @@ internal sealed unsafe class DynamicRenderers
 
         public DynamicRenderers Owner { get; }
         public Engine.Rendering.Mesh? Mesh;
+        public GpuMesh? Gpu;
         public int MeshVersion;
         public int Generation;
+        public int Drops;
         public EngineMaterial[] MaterialArray = Array.Empty<EngineMaterial>();
         public InstanceBatch[] Batches = Array.Empty<InstanceBatch>();
         public EngineMaterial[] Materials = Array.Empty<EngineMaterial>();

@@ -24,6 +24,8 @@ internal sealed unsafe class GpuCache : IDisposable
     /// <summary>Moves whenever a GPU mesh is made or released: anything that kept a piece must look again.</summary>
     public int Generation { get; private set; }
     public int MeshCount => _meshes.Count;
+    /// <summary>Meshes sent to the GPU since <see cref="BeginFrame"/>; nothing once a scene has settled.</summary>
+    public int UploadsThisFrame { get; private set; }
     public int TextureCount => _textures.Count;
 
     /// <summary>Raised before a GPU mesh goes, so batches drop their pieces of it.</summary>
@@ -32,11 +34,15 @@ internal sealed unsafe class GpuCache : IDisposable
     public void BeginFrame()
     {
         _frame++;
+        UploadsThisFrame = 0;
         if (_frame % SweepEvery == 0)
         {
             Sweep();
         }
     }
+
+    /// <summary>Marks a mesh someone drew from without asking <see cref="Mesh"/>, so the sweep keeps it.</summary>
+    public void Touch(GpuMesh gpu) => gpu.LastUsedFrame = _frame;
 
     public GpuMesh? Mesh(EngineMesh? mesh)
     {
@@ -64,6 +70,7 @@ internal sealed unsafe class GpuCache : IDisposable
             return null;
         }
         _meshes[mesh] = gpu;
+        UploadsThisFrame++;
         Generation++;
         return gpu;
     }

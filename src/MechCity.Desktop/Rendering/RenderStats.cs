@@ -11,5 +11,7 @@ public struct RenderStats
     public int Batches;
     public int Shadows;
     public int Particles;
+    /// <summary>Meshes uploaded to the GPU this frame.</summary>
+    public int MeshUploads;
     public bool HasCamera;
 }

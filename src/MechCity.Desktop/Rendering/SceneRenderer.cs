@@ -111,6 +111,7 @@ public sealed class SceneRenderer : IDisposable
         _stats.StaticChunks = _static.ChunkCount;
         _stats.Shadows = _shadows.Count;
         _stats.Particles = _particles.Drawn;
+        _stats.MeshUploads = _cache.UploadsThisFrame;
     }
 
     private void DrawStatic(in Frustum frustum)

@@ -95,6 +95,8 @@ public sealed class AdOverlay : Behaviour
         _close.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(88f, 88f));
         _close.AddComponent(new Image { Color = new UiColor(0.85f, 0.85f, 0.88f), CornerRadius = 44f });
         var button = _close.AddComponent(new Button());
+        // the keyboard closes an ad too: Esc, on top of every other use of the key
+        button.Shortcut = MechCity.Engine.Input.InputNames.Pause;
         button.onClick.Add(this, nameof(closeAd));
         Label(_close, "X", 40).Color = UiColor.Black;
         _fullScreen.SetActive(false);

@@ -43,7 +43,15 @@ public sealed class TimedRewards
 
     public DateTimeOffset NextPrizeAt => Clamped(ServiceClock.Now);
 
-    public bool IsPrizeReady => ServiceClock.Now >= NextPrizeAt;
+    public bool IsPrizeReady
+    {
+        get
+        {
+            // one reading of the clock: a second, later one would put a due prize just out of reach
+            var now = ServiceClock.Now;
+            return now >= Clamped(now);
+        }
+    }
 
     public TimeSpan TimeUntilNext
     {

@@ -1,0 +1,81 @@
+using MechCity.Content.Kit;
+using MechCity.Engine.Audio;
+using MechCity.Engine.Core;
+using MechCity.Game.menu;
+using MechCity.Game.services;
+using MechCity.Game.state;
+
+namespace MechCity.Content.Menu;
+
+/// <summary>
+/// The "MainMenu" scene: the garage showroom and every panel of the menu, wired to the menu's
+/// behaviours. Everything is built under inactive roots and switched on at the end, the way a
+/// loaded scene wakes: every reference is in place before the first behaviour runs.
+/// </summary>
+public static class MenuScene
+{
+    public static void Build(Scene scene)
+    {
+        var showroom = ShowroomBuilder.Build();
+        var sounds = MenuSounds.Make();
+
+        var root = new SceneObject("MainMenuScript");
+        root.SetActive(false);
+        var menu = root.AddComponent<MainMenuScript>();
+        menu.Data = _prefsController.CreateDefault();
+        var click = root.AddComponent<AudioSource>();
+        click.Clip = sounds.Click;
+        click.PlayOnAwake = false;
+        var gadgets = root.AddComponent<Robotcustomization>();
+        var panels = root.AddComponent<MenuSwitch>();
+        menu._bg = Source(root, "Menu Music", sounds.Music, loop: true, playOnAwake: true);
+        menu._audio = Source(root, "One Shots", null);
+        menu.givereward = Source(root, "Reward Sound", sounds.Reward);
+
+        var canvas = UiKit.Canvas("Menu Canvas");
+        canvas.Object.SetActive(false);
+        var context = new MenuContext(menu, gadgets, panels, canvas, showroom);
+
+        ShowroomWiring.Wire(context);
+        TopBarBuilder.Build(context);
+        MainPanelBuilder.Build(context);
+        RobotPanelBuilder.Build(context);
+        GadgetPanelBuilder.Build(context);
+        ModePanelBuilder.Build(context);
+        LevelPanelBuilder.Build(context);
+        CityPanelBuilder.Build(context);
+        GunPanelBuilder.Build(context);
+        CoinsStoreBuilder.Build(context);
+        FreeCoinsBuilder.Build(context);
+        SettingsBuilder.Build(context);
+        ExitDialogBuilder.Build(context);
+        LoadingDialogBuilder.Build(context);
+
+        context.RunDeferred();
+        Services();
+        menu.MainMenu!.SetActive(true);
+        canvas.Object.SetActive(true);
+        root.SetActive(true);
+    }
+
+    private static void Services()
+    {
+        new SceneObject("AdInitializer").AddComponent<AdInitializer>();
+        new SceneObject("IntegrationTimedRewards").AddComponent<IntegrationTimedRewards>();
+        var reminders = new SceneObject("MyNotificationScript");
+        reminders.SetActive(false);
+        var notes = reminders.AddComponent<MyNotificationScript>();
+        notes.notification.Add(new NotifParam { hours = 24, notificationTxt = "Your robot misses the city. Come back for a free prize!" });
+        notes.notification.Add(new NotifParam { hours = 48, notificationTxt = "New droids are on the streets. Suit up!" });
+        reminders.SetActive(true);
+    }
+
+    private static AudioSource Source(SceneObject parent, string name, AudioClip? clip, bool loop = false, bool playOnAwake = false)
+    {
+        var s = new SceneObject(name, parent.Transform).AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Loop = loop;
+        s.PlayOnAwake = playOnAwake;
+        return s;
+    }
+}

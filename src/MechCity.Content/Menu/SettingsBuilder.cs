@@ -1,0 +1,77 @@
+using System.Numerics;
+using MechCity.Content.Kit;
+using MechCity.Engine.Core;
+using MechCity.Engine.Input;
+using MechCity.Engine.UI;
+using MechCity.Game.menu;
+using MechCity.Game.state;
+using static MechCity.Content.Kit.MenuUiKit;
+
+namespace MechCity.Content.Menu;
+
+/// <summary>Sound, music and the camera sensitivity.</summary>
+public static class SettingsBuilder
+{
+    public const float MinSensitivity = 0.5f;
+    public const float MaxSensitivity = 5f;
+
+    public static void Build(MenuContext c)
+    {
+        var card = c.Dialog("settings", new Vector2(600f, 440f), "SETTINGS", out var root);
+        var s = root.AddComponent<gamesettings>();
+        s.Data = _prefsController.CreateDefault();
+        // the muted look is the hollow ring, the playing look the full disc
+        s._on = Ring;
+        s._off = Circle;
+        c.Menu.settings = root;
+        c.Menu._gamesettings = s;
+
+        var sound = Toggle(card, "Sound", "SOUND", new Vector2(0f, -100f), s, nameof(gamesettings.setSounds), out s._Sound);
+        var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -184f), s, nameof(gamesettings.setMusic), out s._music);
+
+        var row = Group(card, "Sensitivity", Top, new Vector2(0f, -272f), new Vector2(520f, 60f));
+        UiKit.Label(row, "Caption", "CAMERA", Left, Vector2.Zero, new Vector2(170f, 50f), 28, TextAlignment.MiddleLeft);
+        var track = UiKit.Panel(row, "SenstivityVol", Right, new Vector2(-10f, 0f), new Vector2(320f, 18f), new UiColor(1f, 1f, 1f, 0.18f), 9f);
+        track.RaycastTarget = true;
+        var slider = track.Object.AddComponent<Slider>();
+        slider.MinValue = MinSensitivity;
+        slider.MaxValue = MaxSensitivity;
+        var fill = UiKit.Panel(track, "Fill", BottomLeft, Vector2.Zero, Vector2.Zero, Accent, 9f);
+        var fillRect = fill.RectTransform!;
+        fillRect.AnchorMin = Vector2.Zero;
+        fillRect.AnchorMax = new Vector2(0.5f, 1f);
+        fillRect.SizeDelta = Vector2.Zero;
+        fillRect.Pivot = Vector2.Zero;
+        slider.FillRect = fillRect;
+        var handle = Icon(track, "Handle", Circle, Middle, Vector2.Zero, new Vector2(40f, 40f), Ink);
+        slider.HandleRect = handle.RectTransform;
+        slider.onValueChanged.Add(s, nameof(gamesettings.setSenstivity), slider);
+        s.SenstivityVol = slider;
+        var keys = root.AddComponent<SliderKeys>();
+        keys.slider = slider;
+        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -318f), new Vector2(400f, 26f), 18, color: Quiet);
+
+        var close = MenuUiKit.Button(card, "Close", "CLOSE", Bottom, new Vector2(0f, 22f), new Vector2(200f, 60f), PanelLight, InputNames.Pause, fontSize: 26);
+        close.onClick.Add(s, nameof(gamesettings._disableSettings));
+
+        var grid = root.AddComponent<FocusGrid>();
+        grid.items = new Button?[] { sound, music };
+        grid.inDialog = true;
+        grid.verticalOnly = true;
+    }
+
+    private static Button Toggle(Image card, string name, string caption, Vector2 at, gamesettings s, string operation, out SceneObject? icon)
+    {
+        var b = MenuUiKit.Button(card, name, "", Top, at, new Vector2(520f, 68f), PanelLight);
+        UiKit.Label(b, "Caption", caption, Left, new Vector2(20f, 0f), new Vector2(200f, 50f), 30, TextAlignment.MiddleLeft);
+        var state = UiKit.Label(b, "State", "ON", Right, new Vector2(-80f, 0f), new Vector2(90f, 50f), 28, TextAlignment.MiddleRight, Coin);
+        var image = Icon(b, "Icon", Circle, Right, new Vector2(-20f, 0f), new Vector2(40f, 40f), Good);
+        var spell = b.Object.AddComponent<SpriteCaption>();
+        spell.image = image;
+        spell.mutedSprite = s._on;
+        spell.caption = state;
+        b.onClick.Add(s, operation);
+        icon = image.Object;
+        return b;
+    }
+}
