@@ -92,6 +92,38 @@ public sealed class LevelScriptTests : IDisposable
         Assert.True(car.GetComponent<DamageManager>()!.isDead);
     }
 
+    [Fact]
+    public void A_traffic_car_taken_away_comes_back_as_new_and_once_wrecked_never_comes_back()
+    {
+        Start(mode: 2);
+        var spawner = SceneObject.FindObjectOfType<Engine.Kits.Traffic.TrafficSpawner>()!;
+        var car = FirstTrafficCar();
+        var damage = car.GetComponent<DamageManager>()!;
+        int full = damage.HP;
+        damage.ApplyDamage(new Engine.Kits.Weapons.DamagePack(10, GameManager.instance!.robotPlayer.Object));
+        Assert.Equal(full - 10, damage.HP);
+
+        // from here every car out of view is taken away and put down again
+        spawner.RemoveDistance = 0f;
+        for (int i = 0; i < 600 && damage.HP != full; i++)
+        {
+            _host.RunFrame();
+        }
+        Assert.False(car.IsDestroyed);
+        Assert.Equal(full, damage.HP);
+        Assert.Null(damage.LatestHit);
+        Assert.False(damage.isDead);
+        Assert.True(car.ActiveInHierarchy);
+
+        damage.Dead();
+        for (int i = 0; i < 240 && !car.IsDestroyed; i++)
+        {
+            _host.RunFrame();
+            Assert.True(damage.isDead);
+        }
+        Assert.True(car.IsDestroyed);
+    }
+
     private void Start(int mode)
     {
         var result = _driver.Run($"pref int @mode {mode}\npref int @_selectedLevelNo 1\nload Zaro_Dizav\npress _startmission\n");

@@ -33,6 +33,9 @@ public sealed class TrafficBuilder
         Spawner.Manager = Manager;
         Spawner.MaxVehicles = Vehicles;
         Spawner.MaxPedestrians = Pedestrians;
+        // a car taken away is moved to its new spot in the same frame only if one is found then; waking a
+        // sleeping spare later makes its physics body anew
+        Spawner.Tries = 32;
 
         var cars = new SceneObject[Paints.Length];
         for (int i = 0; i < Paints.Length; i++)
@@ -105,6 +108,8 @@ public sealed class TrafficBuilder
         cleanup.myBody = parts[0];
         cleanup.vehicle = true;
         cleanup.spawner = Spawner;
+        TakeAwayFirst(cleanup);
+        car.AddComponent<TrafficCarRenewal>();
         return car;
     }
 
@@ -120,6 +125,12 @@ public sealed class TrafficBuilder
         cleanup.myBody = r;
         cleanup.human = true;
         cleanup.spawner = Spawner;
+        TakeAwayFirst(cleanup);
         return walker;
     }
+
+    // The spawner runs before the copies and so takes far traffic away before the clean-up would destroy it,
+    // keeping the copy for reuse; beyond its view distance it never counts traffic as seen.
+    private void TakeAwayFirst(DestroyTrafficObject cleanup)
+        => Spawner.RemoveDistance = MathF.Min(Spawner.RemoveDistance, cleanup.clearDistance);
 }

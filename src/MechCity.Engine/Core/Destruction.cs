@@ -115,7 +115,7 @@ internal static class Destruction
             {
                 Runtime.Unregister(b);
             }
-            Lifecycle.Guard(c, "disabled", c.OnDisable);
+            Lifecycle.Guard(c, Lifecycle.Hook.Disabled);
         }
         Finish(c);
         c.Object.RemoveComponent(c);
@@ -135,7 +135,7 @@ internal static class Destruction
         }
         if (c.Awoken)
         {
-            Lifecycle.Guard(c, "destroyed", c.OnDestroy);
+            Lifecycle.Guard(c, Lifecycle.Hook.Destroyed);
         }
         c.IsDestroyed = true;
     }

@@ -23,7 +23,7 @@ internal static class Lifecycle
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, "created", c.Awake);
+            Guard(c, Hook.Created);
             if (c.IsDestroyed)
             {
                 return;
@@ -37,7 +37,7 @@ internal static class Lifecycle
             {
                 Runtime.Register(b);
             }
-            Guard(c, "enabled", c.OnEnable);
+            Guard(c, Hook.Enabled);
         }
         else if (!shouldRun && c.EnabledHooksRan)
         {
@@ -52,19 +52,50 @@ internal static class Lifecycle
         {
             Runtime.Unregister(b);
         }
-        Guard(c, "disabled", c.OnDisable);
+        Guard(c, Hook.Disabled);
     }
 
+    internal enum Hook
+    {
+        Created,
+        Enabled,
+        Disabled,
+        Destroyed,
+    }
+
+    // by hook kind rather than a delegate: a bound method group would be allocated on every call
     /// <summary>A fault in one behaviour's hook is logged and does not stop the frame.</summary>
-    internal static void Guard(Component c, string hook, Action action)
+    internal static void Guard(Component c, Hook hook)
     {
         try
         {
-            action();
+            switch (hook)
+            {
+                case Hook.Created:
+                    c.Awake();
+                    break;
+                case Hook.Enabled:
+                    c.OnEnable();
+                    break;
+                case Hook.Disabled:
+                    c.OnDisable();
+                    break;
+                case Hook.Destroyed:
+                    c.OnDestroy();
+                    break;
+            }
         }
         catch (Exception e)
         {
-            Log.Error($"{c} {hook}: {e}");
+            Log.Error($"{c} {NameOf(hook)}: {e}");
         }
     }
+
+    private static string NameOf(Hook hook) => hook switch
+    {
+        Hook.Created => "created",
+        Hook.Enabled => "enabled",
+        Hook.Disabled => "disabled",
+        _ => "destroyed",
+    };
 }

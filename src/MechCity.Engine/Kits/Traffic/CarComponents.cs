@@ -7,7 +7,7 @@ namespace MechCity.Engine.Kits.Traffic;
 /// A traffic car's auxiliary parts: it spins the child objects whose names start with "Wheel" as the car
 /// rolls, and shows the brake-light object while its vehicle control brakes. Disabled (a wreck), nothing moves.
 /// </summary>
-public class CarComponents : Behaviour
+public class CarComponents : Behaviour, ITrafficReuse
 {
     public float WheelRadius = 0.35f;
     /// <summary>Shown while braking; optional.</summary>
@@ -33,6 +33,21 @@ public class CarComponents : Behaviour
         for (int i = 0; i < _wheels.Count; i++)
         {
             _wheelRest[i] = _wheels[i].LocalRotation;
+        }
+    }
+
+    /// <summary>A wreck's parts are disabled.</summary>
+    public bool Reusable => Enabled;
+
+    /// <summary>Wheels at rest and brake lights off, as on a fresh copy.</summary>
+    public void Renew()
+    {
+        _lastPosition = Transform.Position;
+        BrakeLights?.SetActive(false);
+        _spin = 0f;
+        for (int i = 0; i < _wheels.Count; i++)
+        {
+            _wheels[i].LocalRotation = _wheelRest[i];
         }
     }
 

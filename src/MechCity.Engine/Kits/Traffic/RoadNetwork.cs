@@ -198,6 +198,8 @@ public sealed class RoadNetwork
     {
         var lane = new RoadLane(_lanes.Count, points, crossing, turn);
         _lanes.Add(lane);
+        // made with the lane, so the first car on a lane in play allocates nothing
+        _occupants.Add(new List<TrafficDriver>(8));
         if (crossing < 0)
         {
             AddSpots(lane, _laneSpots);

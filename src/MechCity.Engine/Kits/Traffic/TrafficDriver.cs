@@ -70,6 +70,14 @@ public class TrafficDriver : Behaviour
 
     protected internal override void OnDestroy() => Leave();
 
+    /// <summary>Gives up the place on the roads (a copy the spawner keeps for reuse); it starts afresh when placed again.</summary>
+    internal void LeaveLane()
+    {
+        Leave();
+        _distance = 0f;
+        _targetSpeed = 0f;
+    }
+
     /// <summary>The speed to drive at now, given the traffic ahead, the player and the next turn.</summary>
     public float DecideSpeed()
     {

@@ -6,9 +6,12 @@ namespace MechCity.Engine.Kits.Traffic;
 /// <summary>
 /// Keeps pedestrians and vehicles alive around the player once it is allowed to: copies of the templates
 /// are put down on lane and pavement spots out of the player's view (behind, aside, or far enough to be lost
-/// in the fog), and those that drift too far away unseen are removed. The live counts are the number of its
-/// copies still in the scene; the count a destroyed copy leaves behind is corrected on the next frame, so the
-/// game lowering a count when it removes traffic itself does not make it drift.
+/// in the fog), and those that drift too far away unseen are removed. A removed copy is kept as a spare and put
+/// down again in place of a new copy: in the same frame it is moved there as it is, otherwise it sleeps
+/// (inactive) until needed. A wreck (its driver, walker or a part disabled, or a part that says so) is
+/// destroyed instead. The live counts are the number of its copies in play; the count a destroyed copy leaves
+/// behind is corrected on the next frame, so the game lowering a count when it removes traffic itself does not
+/// make it drift.
 /// </summary>
 public class TrafficSpawner : Behaviour
 {
@@ -43,8 +46,27 @@ public class TrafficSpawner : Behaviour
     /// <summary>Random spots tried per copy before giving up for the frame.</summary>
     public int Tries = 8;
 
-    [NonSerialized] private readonly List<SceneObject> _vehicles = new();
-    [NonSerialized] private readonly List<SceneObject> _pedestrians = new();
+    [NonSerialized] private readonly List<Copy> _vehicles = new();
+    [NonSerialized] private readonly List<Copy> _pedestrians = new();
+    [NonSerialized] private readonly List<Copy> _spareVehicles = new();
+    [NonSerialized] private readonly List<Copy> _sparePedestrians = new();
+    [NonSerialized] private readonly List<ITrafficReuse> _parts = new();
+
+    private readonly struct Copy
+    {
+        public Copy(SceneObject instance, SceneObject template)
+        {
+            Instance = instance;
+            Template = template;
+        }
+
+        public SceneObject Instance { get; }
+        public SceneObject Template { get; }
+    }
+
+    /// <summary>Copies taken away and kept for reuse.</summary>
+    public int SpareVehicleCount => _spareVehicles.Count;
+    public int SparePedestrianCount => _sparePedestrians.Count;
 
     /// <summary>The player's transform, as the manager knows it.</summary>
     public Transform? Player => ManagerInUse?.Player;
@@ -89,8 +111,8 @@ public class TrafficSpawner : Behaviour
         if (player != null && !player.IsDestroyed)
         {
             var center = player.Position;
-            RemoveFar(_vehicles, center);
-            RemoveFar(_pedestrians, center);
+            RemoveFar(_vehicles, _spareVehicles, center);
+            RemoveFar(_pedestrians, _sparePedestrians, center);
             var roads = manager!.Roads;
             if (roads != null)
             {
@@ -105,33 +127,92 @@ public class TrafficSpawner : Behaviour
                 }
             }
         }
+        // before the copies' own updates run: a spare left awake would be cleaned up as far traffic
+        Sleep(_spareVehicles);
+        Sleep(_sparePedestrians);
         VehicleCount = _vehicles.Count;
         PedestrianCount = _pedestrians.Count;
     }
 
-    private static void Prune(List<SceneObject> live)
+    protected internal override void OnDestroy()
     {
-        for (int i = live.Count - 1; i >= 0; i--)
+        DestroySpares(_spareVehicles);
+        DestroySpares(_sparePedestrians);
+    }
+
+    private static void Sleep(List<Copy> spares)
+    {
+        for (int i = 0; i < spares.Count; i++)
         {
-            if (live[i].IsDestroyed)
+            spares[i].Instance.SetActive(false);
+        }
+    }
+
+    private static void DestroySpares(List<Copy> spares)
+    {
+        for (int i = 0; i < spares.Count; i++)
+        {
+            Destroy(spares[i].Instance);
+        }
+        spares.Clear();
+    }
+
+    private static void Prune(List<Copy> copies)
+    {
+        for (int i = copies.Count - 1; i >= 0; i--)
+        {
+            if (copies[i].Instance.IsDestroyed)
             {
-                live.RemoveAt(i);
+                copies.RemoveAt(i);
             }
         }
     }
 
-    private void RemoveFar(List<SceneObject> live, Vector3 center)
+    private void RemoveFar(List<Copy> live, List<Copy> spares, Vector3 center)
     {
         float limit = RemoveDistance * RemoveDistance;
         for (int i = live.Count - 1; i >= 0; i--)
         {
-            var position = live[i].Transform.Position;
+            var copy = live[i];
+            var position = copy.Instance.Transform.Position;
             if (Vector3.DistanceSquared(position, center) > limit && !IsSeen(position))
             {
-                Destroy(live[i]);
                 live.RemoveAt(i);
+                Keep(copy, spares);
             }
         }
+    }
+
+    private void Keep(Copy copy, List<Copy> spares)
+    {
+        var instance = copy.Instance;
+        if (!IsReusable(instance))
+        {
+            Destroy(instance);
+            return;
+        }
+        // a spare holds no place on the roads, or spawns would avoid its old spot
+        instance.GetComponentInChildren<TrafficDriver>(includeInactive: true)?.LeaveLane();
+        spares.Add(copy);
+    }
+
+    private bool IsReusable(SceneObject instance)
+    {
+        var driver = instance.GetComponentInChildren<TrafficDriver>(includeInactive: true);
+        var walker = instance.GetComponentInChildren<TrafficPedestrian>(includeInactive: true);
+        if (driver is { Enabled: false } || walker is { Enabled: false })
+        {
+            return false;
+        }
+        _parts.Clear();
+        instance.GetComponentsInChildren(_parts, includeInactive: true);
+        bool reusable = true;
+        for (int i = 0; i < _parts.Count && reusable; i++)
+        {
+            reusable = _parts[i].Reusable;
+        }
+        _parts.Clear();
+        return reusable;
     }
 
     private bool SpawnVehicle(RoadNetwork roads, Vector3 center)
@@ -141,10 +222,10 @@ public class TrafficSpawner : Behaviour
         {
             return false;
         }
-        var copy = Place(template, spot);
-        var driver = copy.GetComponentInChildren<TrafficDriver>(includeInactive: true);
+        var copy = Place(template, spot, _spareVehicles);
+        var driver = copy.Instance.GetComponentInChildren<TrafficDriver>(includeInactive: true);
         driver?.PlaceOnLane(roads, spot.Lane, spot.Distance);
-        copy.SetActive(true);
+        copy.Instance.SetActive(true);
         _vehicles.Add(copy);
         return true;
     }
@@ -157,10 +238,10 @@ public class TrafficSpawner : Behaviour
             return false;
         }
         bool backwards = Rng.Value < 0.5f;
-        var copy = Place(template, spot);
-        var walker = copy.GetComponentInChildren<TrafficPedestrian>(includeInactive: true);
+        var copy = Place(template, spot, _sparePedestrians);
+        var walker = copy.Instance.GetComponentInChildren<TrafficPedestrian>(includeInactive: true);
         walker?.PlaceOnPath(spot.Lane, spot.Distance, backwards);
-        copy.SetActive(true);
+        copy.Instance.SetActive(true);
         _pedestrians.Add(copy);
         return true;
     }
@@ -202,12 +283,65 @@ public class TrafficSpawner : Behaviour
         return false;
     }
 
-    private static SceneObject Place(SceneObject template, LaneSpot spot)
+    private Copy Place(SceneObject template, LaneSpot spot, List<Copy> spares)
     {
         var rotation = Transform.LookRotation(spot.Direction, Vector3.UnitY) ?? Quaternion.Identity;
-        var copy = SceneObject.Instantiate(template, spot.Position, rotation);
+        if (TakeSpare(spares, template, out var spare))
+        {
+            var t = spare.Instance.Transform;
+            t.Position = spot.Position;
+            t.Rotation = rotation;
+            Renew(spare.Instance);
+            return spare;
+        }
+        var instance = SceneObject.Instantiate(template, spot.Position, rotation);
         // the copy wakes once its driver or walker knows where it is
-        copy.SetActive(false);
-        return copy;
+        instance.SetActive(false);
+        return new Copy(instance, template);
+    }
+
+    /// <summary>
+    /// An awake spare first (moving it costs no wake-up), a copy of the template before another, the latest
+    /// first. Any spare will do before a new copy, so spares never pile up while copies are made.
+    /// </summary>
+    private static bool TakeSpare(List<Copy> spares, SceneObject template, out Copy spare)
+    {
+        spare = default;
+        int pick = -1;
+        int best = -1;
+        for (int i = spares.Count - 1; i >= 0; i--)
+        {
+            var instance = spares[i].Instance;
+            if (instance.IsDestroyed)
+            {
+                spares.RemoveAt(i);
+                pick = pick > i ? pick - 1 : pick;
+                continue;
+            }
+            int score = (instance.ActiveSelf ? 2 : 0) + (spares[i].Template == template ? 1 : 0);
+            if (score > best)
+            {
+                best = score;
+                pick = i;
+            }
+        }
+        if (pick < 0)
+        {
+            return false;
+        }
+        spare = spares[pick];
+        spares.RemoveAt(pick);
+        return true;
+    }
+
+    private void Renew(SceneObject instance)
+    {
+        _parts.Clear();
+        instance.GetComponentsInChildren(_parts, includeInactive: true);
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            _parts[i].Renew();
+        }
+        _parts.Clear();
     }
 }

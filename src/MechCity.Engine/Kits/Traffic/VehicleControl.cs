@@ -11,7 +11,7 @@ namespace MechCity.Engine.Kits.Traffic;
 /// without one the transform is moved. With the driver disabled it brakes to a stop; disabled itself, the
 /// vehicle stands where it is.
 /// </summary>
-public class VehicleControl : Behaviour
+public class VehicleControl : Behaviour, ITrafficReuse
 {
     public float Acceleration = 3f;
     public float BrakeDeceleration = 9f;
@@ -32,7 +32,15 @@ public class VehicleControl : Behaviour
         _body = GetComponent<Rigidbody>();
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisable() => Stop();
+
+    /// <summary>A wreck's control is disabled.</summary>
+    public bool Reusable => Enabled;
+
+    /// <summary>A reused car starts from standstill, as a fresh copy does.</summary>
+    public void Renew() => Stop();
+
+    private void Stop()
     {
         _speed = 0f;
         Braking = false;

@@ -17,6 +17,11 @@ public class TrafficSpawnerTests : TrafficFixture
         var car = new SceneObject("AIVehicle") { Tag = "Vehicle" };
         car.AddComponent<TrafficDriver>();
         car.AddComponent<VehicleControl>();
+        var brakes = new SceneObject("BrakeLights", car.Transform);
+        brakes.SetActive(false);
+        new SceneObject("Wheel FL", car.Transform);
+        car.AddComponent<CarComponents>().BrakeLights = brakes;
+        car.AddComponent<ReusePart>();
         car.SetActive(false);
         var walker = new SceneObject("Pedestrian");
         walker.AddComponent<TrafficPedestrian>();
@@ -25,6 +30,20 @@ public class TrafficSpawnerTests : TrafficFixture
         _spawner.VehicleTemplates = new[] { car };
         _spawner.PedestrianTemplates = new[] { walker };
     }
+
+    /// <summary>Game state of a copy: counts its renewals and can refuse reuse.</summary>
+    private sealed class ReusePart : Component, ITrafficReuse
+    {
+        public bool Refuse;
+        [NonSerialized] public int Renewals;
+
+        public bool Reusable => !Refuse;
+
+        public void Renew() => Renewals++;
+    }
+
+    // every car around the middle is beyond the remove distance from here, and the roads still reach it
+    private static readonly Vector3 FarCorner = new(-208f, 0f, -208f);
 
     private static List<TrafficDriver> LiveCars()
     {
@@ -132,7 +151,8 @@ public class TrafficSpawnerTests : TrafficFixture
 
         _player.Transform.Position = new Vector3(150f, 0f, 150f);
         Frames(1);
-        Assert.All(old, o => Assert.True(o.IsDestroyed || Vector3.Distance(o.Transform.Position, _player.Transform.Position) <= _spawner.RemoveDistance));
+        // gone, asleep as a spare, or already put down again around the player
+        Assert.All(old, o => Assert.True(o.IsDestroyed || !o.ActiveSelf || Vector3.Distance(o.Transform.Position, _player.Transform.Position) <= _spawner.RemoveDistance));
         Frames(300);
 
         Assert.Equal(35, _spawner.VehicleCount);
@@ -177,5 +197,102 @@ public class TrafficSpawnerTests : TrafficFixture
             lane!.Project(w.Transform.Position, out float toLane);
             Assert.InRange(toLane, 3f, 8f);
         }
+    }
+
+    [Fact]
+    public void Cars_taken_away_come_back_renewed_and_no_new_copy_is_made()
+    {
+        _spawner.MaxVehicles = 5;
+        _spawner.AllowVehicles = true;
+        Frames(120);
+        var first = new HashSet<SceneObject>(LiveCars().Select(c => c.Object));
+        Assert.Equal(5, first.Count);
+        Assert.Contains(first, o => o.GetComponent<VehicleControl>()!.Speed > 0f);
+
+        _player.Transform.Position = FarCorner;
+        Frames(1);
+        // those not put down again at once sleep, holding no place on the roads
+        Assert.Equal(LiveCars().Count, _spawner.VehicleCount);
+        Assert.Equal(5, _spawner.VehicleCount + _spawner.SpareVehicleCount);
+        foreach (var o in first)
+        {
+            Assert.False(o.IsDestroyed);
+            var driver = o.GetComponent<TrafficDriver>()!;
+            if (!o.ActiveSelf)
+            {
+                Assert.Null(driver.Lane);
+                continue;
+            }
+            Assert.Equal(1, o.GetComponent<ReusePart>()!.Renewals);
+            Assert.Equal(0f, o.GetComponent<VehicleControl>()!.Speed);
+            Assert.Equal(0f, o.GetComponent<CarComponents>()!.WheelAngle);
+            Assert.False(o.Transform.Find("BrakeLights")!.Object.ActiveSelf);
+            Assert.NotNull(driver.Lane);
+            Assert.InRange(Vector3.Distance(o.Transform.Position, _player.Transform.Position), _spawner.MinSpawnDistance, _spawner.SpawnRadius);
+        }
+
+        Frames(30);
+        Assert.Equal(5, _spawner.VehicleCount);
+        Assert.Equal(0, _spawner.SpareVehicleCount);
+        Assert.True(first.SetEquals(LiveCars().Select(c => c.Object)));
+        Assert.All(first, o => Assert.Equal(1, o.GetComponent<ReusePart>()!.Renewals));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_wreck_or_a_copy_whose_part_refuses_is_destroyed_and_replaced_by_a_new_copy(bool wreck)
+    {
+        _spawner.MaxVehicles = 2;
+        _spawner.AllowVehicles = true;
+        Frames(30);
+        var cars = LiveCars();
+        Assert.Equal(2, cars.Count);
+        if (wreck)
+        {
+            cars[0].Enabled = false;
+        }
+        else
+        {
+            cars[0].GetComponent<ReusePart>()!.Refuse = true;
+        }
+
+        _player.Transform.Position = FarCorner;
+        Frames(30);
+        Assert.True(cars[0].Object.IsDestroyed);
+        Assert.False(cars[1].Object.IsDestroyed);
+        Assert.Equal(2, _spawner.VehicleCount);
+        Assert.Equal(0, _spawner.SpareVehicleCount);
+        Assert.Contains(cars[1], LiveCars());
+    }
+
+    [Fact]
+    public void A_spare_destroyed_while_it_sleeps_is_forgotten_and_spares_go_with_the_spawner()
+    {
+        _spawner.MaxVehicles = 3;
+        _spawner.AllowVehicles = true;
+        Frames(30);
+        var cars = LiveCars();
+        _spawner.AllowVehicles = false;
+        _player.Transform.Position = FarCorner;
+        Frames(1);
+        Assert.Equal(3, _spawner.SpareVehicleCount);
+        Assert.All(cars, c => Assert.False(c.Object.ActiveSelf));
+
+        SceneObject.Destroy(cars[0].Object);
+        _spawner.AllowVehicles = true;
+        Frames(30);
+        Assert.Equal(3, _spawner.VehicleCount);
+        Assert.Equal(0, _spawner.SpareVehicleCount);
+        Assert.Equal(2, LiveCars().Count(c => cars.Contains(c)));
+
+        _spawner.AllowVehicles = false;
+        _player.Transform.Position = Vector3.Zero;
+        Frames(1);
+        var spares = cars.Where(c => !c.IsDestroyed && !c.Object.ActiveSelf).ToList();
+        Assert.NotEmpty(spares);
+        SceneObject.Destroy(_spawner.Object);
+        Frames(2);
+        Assert.All(spares, c => Assert.True(c.IsDestroyed));
     }
 }
