@@ -21,6 +21,8 @@ namespace MechCity.Content.Level;
 public static class FormsWiring
 {
     public const float PowerStrikeDelay = 0.6f;
+    /// <summary>Above the forms' cameras, below the end-of-level view.</summary>
+    public const int SwirlCameraPriority = 35;
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
@@ -74,6 +76,14 @@ public static class FormsWiring
             .Euler("Parts", 0.6f, new Vector3(0f, 180f, 0f))
             .Euler("Parts", 1.2f, new Vector3(0f, 360f, 0f));
         o.AddComponent<Animator>().Controller = new AnimatorController().AddState("swirl", spin).SetDefaultState("swirl");
+
+        // the old form's camera goes with its controls, so the swirl brings its own view
+        var view = new SceneObject("Swirl Camera", o.Transform);
+        view.Transform.LocalPosition = new Vector3(0f, 4.5f, 10f);
+        view.Transform.LookAt(new Vector3(0f, 1.5f, 0f));
+        var camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.Priority = SwirlCameraPriority;
         o.SetActive(false);
         return o;
     }
