@@ -43,7 +43,7 @@ internal static class Display
                 {
                     continue;
                 }
-                var server = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp")
+                var server = Process.Start(new ProcessStartInfo(xvfb, $":{n} -screen 0 1280x720x24 -nolisten tcp -noreset")
                 {
                     UseShellExecute = false,
                     RedirectStandardError = true,

@@ -31,10 +31,18 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
-        IsWindowOpen = Raylib.IsWindowReady();
+        using (var display = DisplayProbe.Hold())
+        {
+            if (!display.Available)
+            {
+                Log.Error("no display to open the window on; running without drawing");
+                return;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+            IsWindowOpen = Raylib.IsWindowReady();
+        }
         if (!IsWindowOpen)
         {
             Log.Error("the window could not be opened (no display?); running without drawing");
