@@ -43,9 +43,7 @@ public static class LevelBench
         }
     }
 
-    private readonly record struct Figures(double Median, double P95, double BytesPerFrame, int Collections);
-
-    private static Figures Measure(string profile, int frames, bool window)
+    private static FrameSample Measure(string profile, int frames, bool window)
     {
         var options = new HostOptions { ProfileDir = profile, Scene = GameScenes.Level, Headless = !window, Seed = 1 };
         Log.ConsoleEnabled = false;
@@ -65,19 +63,7 @@ public static class LevelBench
             {
                 host.RunFrame();
             }
-            var times = new double[frames];
-            var sw = new Stopwatch();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            int gc = GC.CollectionCount(0);
-            for (int i = 0; i < frames; i++)
-            {
-                sw.Restart();
-                host.RunFrame();
-                times[i] = sw.Elapsed.TotalMilliseconds;
-            }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Array.Sort(times);
-            return new Figures(times[frames / 2], times[frames * 95 / 100], bytes / (double)frames, GC.CollectionCount(0) - gc);
+            return FrameSample.Measure(host, frames);
         }
         finally
         {

@@ -61,19 +61,8 @@ public static class MenuBench
             {
                 host.RunFrame();
             }
-            var times = new double[frames];
-            var sw = new Stopwatch();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            int gc = GC.CollectionCount(0);
-            for (int i = 0; i < frames; i++)
-            {
-                sw.Restart();
-                host.RunFrame();
-                times[i] = sw.Elapsed.TotalMilliseconds;
-            }
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Array.Sort(times);
-            return new Figures(first, buildMs, times[frames / 2], times[frames * 95 / 100], bytes / (double)frames, GC.CollectionCount(0) - gc);
+            var sample = FrameSample.Measure(host, frames);
+            return new Figures(first, buildMs, sample.Median, sample.P95, sample.BytesPerFrame, sample.Collections);
         }
         finally
         {

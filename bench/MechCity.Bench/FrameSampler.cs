@@ -1,0 +1,25 @@
+using System.Diagnostics;
+using MechCity.Engine.Automation;
+
+namespace MechCity.Bench;
+
+/// <summary>Frame time and managed allocation over a run of frames of a host.</summary>
+public readonly record struct FrameSample(double Median, double P95, double BytesPerFrame, int Collections)
+{
+    public static FrameSample Measure(IFrameHost host, int frames)
+    {
+        var times = new double[frames];
+        var sw = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int gc = GC.CollectionCount(0);
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            host.RunFrame();
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        return new FrameSample(times[frames / 2], times[frames * 95 / 100], bytes / (double)frames, GC.CollectionCount(0) - gc);
+    }
+}
