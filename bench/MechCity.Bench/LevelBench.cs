@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using MechCity.Content;
 using MechCity.Desktop.Window;
 using MechCity.Engine.Automation;
