@@ -18,6 +18,7 @@ internal sealed unsafe class DynamicRenderers
     private readonly EngineMaterial _fallback;
     private readonly Dictionary<BatchKey, InstanceBatch> _byKey = new();
     private readonly List<InstanceBatch> _batches = new();
+    private readonly Stack<InstanceBatch> _freeBatches = new();
     private readonly EngineMaterial[] _fallbackArray;
     // bumped when batches are dropped, so renderers that still point at one resolve again
     private int _drops;
@@ -61,7 +62,16 @@ internal sealed unsafe class DynamicRenderers
             }
             // resolved before culling, so a renderer coming into view costs nothing new
             var slot = Resolve(r);
-            if (slot == null || !frustum.Intersects(bounds))
+            if (slot == null)
+            {
+                continue;
+            }
+            // off screen still holds its batches: dropping them would only make them again
+            for (int k = 0; k < slot.Batches.Length; k++)
+            {
+                slot.Batches[k].Held = true;
+            }
+            if (!frustum.Intersects(bounds))
             {
                 continue;
             }
@@ -116,13 +126,14 @@ internal sealed unsafe class DynamicRenderers
         for (int i = _batches.Count - 1; i >= 0; i--)
         {
             var b = _batches[i];
-            b.IdleFrames = b.Count > 0 ? 0 : b.IdleFrames + 1;
+            b.IdleFrames = b.Held ? 0 : b.IdleFrames + 1;
             if (b.IdleFrames > DropIdleAfter)
             {
                 _drops++;
                 _byKey.Remove(b.Key);
                 _batches[i] = _batches[^1];
                 _batches.RemoveAt(_batches.Count - 1);
+                _freeBatches.Push(b);
             }
         }
     }
@@ -187,7 +198,14 @@ internal sealed unsafe class DynamicRenderers
     {
         if (!_byKey.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(key);
+            if (_freeBatches.TryPop(out batch))
+            {
+                batch.Reuse(key);
+            }
+            else
+            {
+                batch = new InstanceBatch(key);
+            }
             _byKey[key] = batch;
             _batches.Add(batch);
         }
@@ -205,6 +223,7 @@ internal sealed unsafe class DynamicRenderers
                 {
                     _drops++;
                     _byKey.Remove(_batches[i].Key);
+                    _freeBatches.Push(_batches[i]);
                     _batches.RemoveAt(i);
                     break;
                 }
