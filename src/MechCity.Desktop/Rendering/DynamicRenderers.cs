@@ -7,9 +7,11 @@ namespace MechCity.Desktop.Rendering;
 
 /// <summary>
 /// Moving renderers: culled against the view, then drawn with one instanced call per mesh piece
-/// and look. Each renderer remembers its batches until its mesh or materials change.
+/// and look. Each renderer remembers its batches until its mesh or materials change, and gives
+/// them back when it stops being drawn, so renderers that come and go (reused traffic, brake
+/// lights) take a returned slot instead of a new one.
 /// </summary>
-internal sealed unsafe class DynamicRenderers
+internal sealed unsafe class DynamicRenderers : IDisposable
 {
     private const int DropIdleAfter = 120;
     private const float MinPixels = 1.5f;
@@ -19,6 +21,7 @@ internal sealed unsafe class DynamicRenderers
     private readonly Dictionary<BatchKey, InstanceBatch> _byKey = new();
     private readonly List<InstanceBatch> _batches = new();
     private readonly Stack<InstanceBatch> _freeBatches = new();
+    private readonly Stack<Slot> _freeSlots = new();
     private readonly EngineMaterial[] _fallbackArray;
     // bumped when batches are dropped, so renderers that still point at one resolve again
     private int _drops;
@@ -29,10 +32,12 @@ internal sealed unsafe class DynamicRenderers
         _fallback = fallback;
         _fallbackArray = new[] { fallback };
         _cache.MeshReleased += OnMeshReleased;
+        MeshRenderer.DynamicRemoved += OnRemoved;
     }
 
     public int VisibleRenderers { get; private set; }
     public int BatchCount => _batches.Count;
+    public int BatchesMade { get; private set; }
 
     /// <summary>Fills the batches with what the camera sees; shadow casters go to <paramref name="shadows"/>.</summary>
     /// <summary>
@@ -42,6 +47,7 @@ internal sealed unsafe class DynamicRenderers
     public void Collect(in Frustum frustum, ShadowPass shadows, Vector3 eye, float pixelsPerUnit)
     {
         float minRatio = MinPixels / MathF.Max(pixelsPerUnit, 1e-3f);
+        BatchesMade = 0;
         for (int i = 0; i < _batches.Count; i++)
         {
             _batches[i].Clear();
@@ -67,7 +73,7 @@ internal sealed unsafe class DynamicRenderers
                 continue;
             }
             // off screen still holds its batches: dropping them would only make them again
-            for (int k = 0; k < slot.Batches.Length; k++)
+            for (int k = 0; k < slot.Count; k++)
             {
                 slot.Batches[k].Held = true;
             }
@@ -82,7 +88,7 @@ internal sealed unsafe class DynamicRenderers
             }
             visible++;
             var world = r.Transform.LocalToWorld;
-            for (int k = 0; k < slot.Batches.Length; k++)
+            for (int k = 0; k < slot.Count; k++)
             {
                 slot.Batches[k].Add(world, slot.Materials[k].Color);
             }
@@ -161,18 +167,17 @@ internal sealed unsafe class DynamicRenderers
                 pieces += gpu.Parts[s][p].IsEmpty ? 0 : 1;
             }
         }
-        slot ??= new Slot(this);
+        if (slot == null || slot.Owner != this)
+        {
+            slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : new Slot(this);
+        }
         slot.Mesh = r.Mesh;
         slot.Gpu = gpu;
         slot.MeshVersion = r.Mesh!.Version;
         slot.Generation = _cache.Generation;
         slot.Drops = _drops;
         slot.MaterialArray = r.Materials;
-        if (slot.Batches.Length != pieces)
-        {
-            slot.Batches = new InstanceBatch[pieces];
-            slot.Materials = new EngineMaterial[pieces];
-        }
+        slot.Reserve(pieces);
         int k = 0;
         for (int s = 0; s < gpu.Parts.Length; s++)
         {
@@ -207,9 +212,26 @@ internal sealed unsafe class DynamicRenderers
                 batch = new InstanceBatch(key);
             }
             _byKey[key] = batch;
+            BatchesMade++;
             _batches.Add(batch);
         }
         return batch;
+    }
+
+    private void OnRemoved(MeshRenderer r)
+    {
+        if (r.BackendData is Slot slot && slot.Owner == this)
+        {
+            r.BackendData = null;
+            slot.Forget();
+            _freeSlots.Push(slot);
+        }
+    }
+
+    public void Dispose()
+    {
+        MeshRenderer.DynamicRemoved -= OnRemoved;
+        _cache.MeshReleased -= OnMeshReleased;
     }
 
     private void OnMeshReleased(GpuMesh gpu)
@@ -243,9 +265,33 @@ internal sealed unsafe class DynamicRenderers
         public int Generation;
         public int Drops;
         public EngineMaterial[] MaterialArray = Array.Empty<EngineMaterial>();
+        // the arrays only grow, so a returned slot fits a renderer with fewer pieces; Count is in use
         public InstanceBatch[] Batches = Array.Empty<InstanceBatch>();
         public EngineMaterial[] Materials = Array.Empty<EngineMaterial>();
+        public int Count;
         private int[] _versions = Array.Empty<int>();
+
+        public void Reserve(int pieces)
+        {
+            if (Batches.Length < pieces)
+            {
+                Batches = new InstanceBatch[pieces];
+                Materials = new EngineMaterial[pieces];
+                _versions = new int[pieces];
+            }
+            Count = pieces;
+        }
+
+        /// <summary>Lets go of the renderer's mesh and looks before the slot waits for another one.</summary>
+        public void Forget()
+        {
+            Mesh = null;
+            Gpu = null;
+            MaterialArray = Array.Empty<EngineMaterial>();
+            Array.Clear(Batches, 0, Count);
+            Array.Clear(Materials, 0, Count);
+            Count = 0;
+        }
 
         public bool IsCurrent(MeshRenderer r, int generation)
         {
@@ -254,7 +300,7 @@ internal sealed unsafe class DynamicRenderers
             {
                 return false;
             }
-            for (int i = 0; i < Materials.Length; i++)
+            for (int i = 0; i < Count; i++)
             {
                 if (Materials[i].Version != _versions[i])
                 {
@@ -266,11 +312,7 @@ internal sealed unsafe class DynamicRenderers
 
         public void RememberVersions()
         {
-            if (_versions.Length != Materials.Length)
-            {
-                _versions = new int[Materials.Length];
-            }
-            for (int i = 0; i < Materials.Length; i++)
+            for (int i = 0; i < Count; i++)
             {
                 _versions[i] = Materials[i].Version;
             }
