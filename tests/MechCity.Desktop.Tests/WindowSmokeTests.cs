@@ -114,6 +114,51 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void A_mover_out_of_view_keeps_its_batch_past_the_idle_drop()
+    {
+        var scene = new SmokeScene(withSky: false);
+        using var host = Open();
+        host.RunFrame();
+        Assert.Equal(1, host.Stats.BatchesMade);
+
+        scene.Bright.Transform.Position = new Vector3(0f, 1f, 60f); // behind the camera
+        int made = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            host.RunFrame();
+            made += host.Stats.BatchesMade;
+        }
+        scene.Bright.Transform.Position = new Vector3(0f, 1f, 0f);
+        host.RunFrame();
+        made += host.Stats.BatchesMade;
+        Assert.Equal(0, made);
+        Assert.Equal(1, host.Stats.DynamicVisible);
+    }
+
+    [WindowFact]
+    public void A_renderer_that_stops_being_drawn_hands_its_slot_to_the_next_one()
+    {
+        var scene = new SmokeScene(withSky: false);
+        using var host = Open();
+        host.RunFrame();
+        var slot = scene.BrightRenderer.BackendData;
+        Assert.NotNull(slot);
+
+        scene.Bright.SetActive(false);
+        Assert.Null(scene.BrightRenderer.BackendData);
+        var other = new SceneObject("other").AddComponent<MeshRenderer>();
+        other.Mesh = Mesh.Sphere();
+        other.Material = new Material("other", new Color(0.2f, 0.4f, 0.9f));
+        host.RunFrame();
+        Assert.Same(slot, other.BackendData);
+
+        scene.Bright.SetActive(true);
+        host.RunFrame();
+        Assert.NotNull(scene.BrightRenderer.BackendData);
+        Assert.Equal(2, host.Stats.DynamicVisible);
+    }
+
+    [WindowFact]
     public void Missing_pieces_are_drawn_around_not_crashed_on()
     {
         Runtime.Reset();

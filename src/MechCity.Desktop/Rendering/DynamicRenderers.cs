@@ -7,9 +7,11 @@ namespace MechCity.Desktop.Rendering;
 
 /// <summary>
 /// Moving renderers: culled against the view, then drawn with one instanced call per mesh piece
-/// and look. Each renderer remembers its batches until its mesh or materials change.
+/// and look. Each renderer remembers its batches until its mesh or materials change, and gives
+/// them back when it stops being drawn, so renderers that come and go (reused traffic, brake
+/// lights) take a returned slot instead of a new one.
 /// </summary>
-internal sealed unsafe class DynamicRenderers
+internal sealed unsafe class DynamicRenderers : IDisposable
 {
     private const int DropIdleAfter = 120;
     private const float MinPixels = 1.5f;
@@ -18,6 +20,8 @@ internal sealed unsafe class DynamicRenderers
     private readonly EngineMaterial _fallback;
     private readonly Dictionary<BatchKey, InstanceBatch> _byKey = new();
     private readonly List<InstanceBatch> _batches = new();
+    private readonly Stack<InstanceBatch> _freeBatches = new();
+    private readonly Stack<Slot> _freeSlots = new();
     private readonly EngineMaterial[] _fallbackArray;
     // bumped when batches are dropped, so renderers that still point at one resolve again
     private int _drops;
@@ -28,10 +32,12 @@ internal sealed unsafe class DynamicRenderers
         _fallback = fallback;
         _fallbackArray = new[] { fallback };
         _cache.MeshReleased += OnMeshReleased;
+        MeshRenderer.DynamicRemoved += OnRemoved;
     }
 
     public int VisibleRenderers { get; private set; }
     public int BatchCount => _batches.Count;
+    public int BatchesMade { get; private set; }
 
     /// <summary>Fills the batches with what the camera sees; shadow casters go to <paramref name="shadows"/>.</summary>
     /// <summary>
@@ -41,6 +47,7 @@ internal sealed unsafe class DynamicRenderers
     public void Collect(in Frustum frustum, ShadowPass shadows, Vector3 eye, float pixelsPerUnit)
     {
         float minRatio = MinPixels / MathF.Max(pixelsPerUnit, 1e-3f);
+        BatchesMade = 0;
         for (int i = 0; i < _batches.Count; i++)
         {
             _batches[i].Clear();
@@ -61,7 +68,16 @@ internal sealed unsafe class DynamicRenderers
             }
             // resolved before culling, so a renderer coming into view costs nothing new
             var slot = Resolve(r);
-            if (slot == null || !frustum.Intersects(bounds))
+            if (slot == null)
+            {
+                continue;
+            }
+            // off screen still holds its batches: dropping them would only make them again
+            for (int k = 0; k < slot.Count; k++)
+            {
+                slot.Batches[k].Held = true;
+            }
+            if (!frustum.Intersects(bounds))
             {
                 continue;
             }
@@ -72,7 +88,7 @@ internal sealed unsafe class DynamicRenderers
             }
             visible++;
             var world = r.Transform.LocalToWorld;
-            for (int k = 0; k < slot.Batches.Length; k++)
+            for (int k = 0; k < slot.Count; k++)
             {
                 slot.Batches[k].Add(world, slot.Materials[k].Color);
             }
@@ -116,13 +132,14 @@ internal sealed unsafe class DynamicRenderers
         for (int i = _batches.Count - 1; i >= 0; i--)
         {
             var b = _batches[i];
-            b.IdleFrames = b.Count > 0 ? 0 : b.IdleFrames + 1;
+            b.IdleFrames = b.Held ? 0 : b.IdleFrames + 1;
             if (b.IdleFrames > DropIdleAfter)
             {
                 _drops++;
                 _byKey.Remove(b.Key);
                 _batches[i] = _batches[^1];
                 _batches.RemoveAt(_batches.Count - 1);
+                _freeBatches.Push(b);
             }
         }
     }
@@ -150,18 +167,17 @@ internal sealed unsafe class DynamicRenderers
                 pieces += gpu.Parts[s][p].IsEmpty ? 0 : 1;
             }
         }
-        slot ??= new Slot(this);
+        if (slot == null || slot.Owner != this)
+        {
+            slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : new Slot(this);
+        }
         slot.Mesh = r.Mesh;
         slot.Gpu = gpu;
         slot.MeshVersion = r.Mesh!.Version;
         slot.Generation = _cache.Generation;
         slot.Drops = _drops;
         slot.MaterialArray = r.Materials;
-        if (slot.Batches.Length != pieces)
-        {
-            slot.Batches = new InstanceBatch[pieces];
-            slot.Materials = new EngineMaterial[pieces];
-        }
+        slot.Reserve(pieces);
         int k = 0;
         for (int s = 0; s < gpu.Parts.Length; s++)
         {
@@ -187,11 +203,35 @@ internal sealed unsafe class DynamicRenderers
     {
         if (!_byKey.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch(key);
+            if (_freeBatches.TryPop(out batch))
+            {
+                batch.Reuse(key);
+            }
+            else
+            {
+                batch = new InstanceBatch(key);
+            }
             _byKey[key] = batch;
+            BatchesMade++;
             _batches.Add(batch);
         }
         return batch;
+    }
+
+    private void OnRemoved(MeshRenderer r)
+    {
+        if (r.BackendData is Slot slot && slot.Owner == this)
+        {
+            r.BackendData = null;
+            slot.Forget();
+            _freeSlots.Push(slot);
+        }
+    }
+
+    public void Dispose()
+    {
+        MeshRenderer.DynamicRemoved -= OnRemoved;
+        _cache.MeshReleased -= OnMeshReleased;
     }
 
     private void OnMeshReleased(GpuMesh gpu)
@@ -205,6 +245,7 @@ internal sealed unsafe class DynamicRenderers
                 {
                     _drops++;
                     _byKey.Remove(_batches[i].Key);
+                    _freeBatches.Push(_batches[i]);
                     _batches.RemoveAt(i);
                     break;
                 }
@@ -224,9 +265,33 @@ internal sealed unsafe class DynamicRenderers
         public int Generation;
         public int Drops;
         public EngineMaterial[] MaterialArray = Array.Empty<EngineMaterial>();
+        // the arrays only grow, so a returned slot fits a renderer with fewer pieces; Count is in use
         public InstanceBatch[] Batches = Array.Empty<InstanceBatch>();
         public EngineMaterial[] Materials = Array.Empty<EngineMaterial>();
+        public int Count;
         private int[] _versions = Array.Empty<int>();
+
+        public void Reserve(int pieces)
+        {
+            if (Batches.Length < pieces)
+            {
+                Batches = new InstanceBatch[pieces];
+                Materials = new EngineMaterial[pieces];
+                _versions = new int[pieces];
+            }
+            Count = pieces;
+        }
+
+        /// <summary>Lets go of the renderer's mesh and looks before the slot waits for another one.</summary>
+        public void Forget()
+        {
+            Mesh = null;
+            Gpu = null;
+            MaterialArray = Array.Empty<EngineMaterial>();
+            Array.Clear(Batches, 0, Count);
+            Array.Clear(Materials, 0, Count);
+            Count = 0;
+        }
 
         public bool IsCurrent(MeshRenderer r, int generation)
         {
@@ -235,7 +300,7 @@ internal sealed unsafe class DynamicRenderers
             {
                 return false;
             }
-            for (int i = 0; i < Materials.Length; i++)
+            for (int i = 0; i < Count; i++)
             {
                 if (Materials[i].Version != _versions[i])
                 {
@@ -247,11 +312,7 @@ internal sealed unsafe class DynamicRenderers
 
         public void RememberVersions()
         {
-            if (_versions.Length != Materials.Length)
-            {
-                _versions = new int[Materials.Length];
-            }
-            for (int i = 0; i < Materials.Length; i++)
+            for (int i = 0; i < Count; i++)
             {
                 _versions[i] = Materials[i].Version;
             }

@@ -20,17 +20,34 @@ internal readonly record struct BatchKey(GpuPart Part, EngineTexture? Texture, E
     }
 }
 
-/// <summary>The instance matrices of one draw, refilled every frame; the array only grows.</summary>
+/// <summary>
+/// The instance matrices of one draw, refilled every frame; the array only grows, and a dropped
+/// batch is handed out again for another key.
+/// </summary>
 internal sealed class InstanceBatch
 {
     public InstanceBatch(BatchKey key) => Key = key;
 
-    public BatchKey Key { get; }
+    public BatchKey Key { get; private set; }
     public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[16];
     public int Count { get; private set; }
     public int IdleFrames { get; set; }
+    /// <summary>An active renderer points at this batch, seen or not: it is not idle.</summary>
+    public bool Held { get; set; }
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        Held = false;
+    }
+
+    public void Reuse(BatchKey key)
+    {
+        Key = key;
+        Count = 0;
+        Held = false;
+        IdleFrames = 0;
+    }
 
     /// <summary>A world matrix with the colour in its spare column, where the instanced program reads it.</summary>
     public void Add(in Matrix4x4 world, EngineColor tint)

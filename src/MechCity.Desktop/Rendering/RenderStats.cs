@@ -13,5 +13,7 @@ public struct RenderStats
     public int Particles;
     /// <summary>Meshes uploaded to the GPU this frame.</summary>
     public int MeshUploads;
+    /// <summary>Instance batches set up this frame; nothing once a scene has settled.</summary>
+    public int BatchesMade;
     public bool HasCamera;
 }

@@ -108,6 +108,7 @@ public sealed class SceneRenderer : IDisposable
         _stats.DynamicVisible = _dynamic.VisibleRenderers;
         _stats.DynamicTotal = MeshRenderer.ActiveDynamic.Count;
         _stats.Batches = _dynamic.BatchCount;
+        _stats.BatchesMade = _dynamic.BatchesMade;
         _stats.StaticChunks = _static.ChunkCount;
         _stats.Shadows = _shadows.Count;
         _stats.Particles = _particles.Drawn;
@@ -169,6 +170,7 @@ public sealed class SceneRenderer : IDisposable
         _sky.Dispose();
         _shadows.Dispose();
         _static.Dispose();
+        _dynamic.Dispose();
         _cache.Dispose();
         _chunkPlain.Dispose();
         _chunkTextured.Dispose();

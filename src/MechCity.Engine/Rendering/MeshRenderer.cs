@@ -29,6 +29,8 @@ public sealed class MeshRenderer : Component
     /// <summary>A static renderer started or stopped being drawn, or changed its mesh or materials.</summary>
     public static event Action<MeshRenderer>? StaticAdded;
     public static event Action<MeshRenderer>? StaticRemoved;
+    /// <summary>A moving renderer stopped being drawn (disabled, inactive, gone or made static).</summary>
+    public static event Action<MeshRenderer>? DynamicRemoved;
 
     public Mesh? Mesh
     {
@@ -168,6 +170,10 @@ public sealed class MeshRenderer : Component
         if (_isStatic)
         {
             StaticRemoved?.Invoke(this);
+        }
+        else
+        {
+            DynamicRemoved?.Invoke(this);
         }
     }
 }

@@ -49,6 +49,33 @@ public sealed class MeshRendererTests
     }
 
     [Fact]
+    public void A_moving_renderer_that_stops_being_drawn_is_announced()
+    {
+        var removed = new List<MeshRenderer>();
+        void OnRemoved(MeshRenderer r) => removed.Add(r);
+        MeshRenderer.DynamicRemoved += OnRemoved;
+        try
+        {
+            var o = new SceneObject("car");
+            var r = o.AddComponent<MeshRenderer>();
+            o.SetActive(false);
+            Assert.Equal(new[] { r }, removed);
+            o.SetActive(true);
+            r.Enabled = false;
+            Assert.Equal(2, removed.Count);
+            r.Enabled = true;
+            r.IsStatic = true;
+            Assert.Equal(3, removed.Count);
+            SceneObject.DestroyImmediate(o); // static by now: announced as static, not moving
+            Assert.Equal(3, removed.Count);
+        }
+        finally
+        {
+            MeshRenderer.DynamicRemoved -= OnRemoved;
+        }
+    }
+
+    [Fact]
     public void World_bounds_follow_the_pose_and_the_mesh()
     {
         var o = new SceneObject("crate");
