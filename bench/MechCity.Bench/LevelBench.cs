@@ -3,6 +3,7 @@ using MechCity.Desktop.Window;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Storage;
+using MechCity.Game.effects;
 using MechCity.Game.level;
 using MechCity.Game.state;
 
@@ -50,6 +51,7 @@ public static class LevelBench
         var keys = new _prefsController();
         PrefsStore.Current!.SetInt(keys.mode, 1);
         PrefsStore.Current.SetInt(keys._selectedLevelNo, 1);
+        PrefsStore.Current.SetInt(cutscenecontroller.SeenKey, 1); // straight into play, past the opening flyover
         IFrameHost host = window ? new WindowHost(options, vsync: false) : new HeadlessHost(options);
         try
         {

@@ -3,6 +3,7 @@ using MechCity.Content;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Storage;
+using MechCity.Game.effects;
 using MechCity.Game.enemies;
 using MechCity.Game.level;
 using MechCity.Game.state;
@@ -29,6 +30,21 @@ public sealed class LevelScriptTests : IDisposable
         _driver = new ScriptDriver(_host, _session.ResolveKeyField, _output);
         var entered = _driver.EnterScene(GameScenes.MainMenu);
         Assert.True(entered.Success, entered.Message);
+        // these runs come after the opening flyover was seen once
+        _session.Store.SetInt(cutscenecontroller.SeenKey, 1);
+    }
+
+    [Fact]
+    public void The_first_visit_flies_over_the_city_for_18_seconds_then_hands_over_and_never_again()
+    {
+        var first = _driver.Run(
+            "pref int firsttimecutscnee 0\npref int @mode 1\npref int @_selectedLevelNo 1\nload Zaro_Dizav\n" +
+            "expect inactive cutscenecontroller.gamemngr\nexpect pref int firsttimecutscnee 1\nwait 17.8\n" +
+            "expect inactive cutscenecontroller.cnvs\nwait 0.4\nexpect active GameManager.objectivePanel\n");
+        Assert.True(first.Success, first.Message);
+
+        var again = _driver.Run("load Zaro_Dizav\nexpect active GameManager.objectivePanel\n");
+        Assert.True(again.Success, again.Message);
     }
 
     public static TheoryData<string> Scripts()

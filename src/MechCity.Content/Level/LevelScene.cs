@@ -51,7 +51,9 @@ public static class LevelScene
         var dressing = controller.AddComponent<customizationCustomForGP>();
         var stats = controller.AddComponent<LevelStats>();
         stats.time = LevelTime;
-        var ui = new SceneObject("UIManager").AddComponent<UIManager>();
+        // the interface goes on and off as one at the opening flyover's hand-over
+        var face = new SceneObject("Interface");
+        var ui = new SceneObject("UIManager", face.Transform).AddComponent<UIManager>();
 
         var hud = new HudBuilder();
         hud.Build(g, ui, timer);
@@ -135,7 +137,18 @@ public static class LevelScene
         controls.AddRange(hud.DroneControls);
         ui.Controls = controls.ToArray();
         FormsWiring.Wire(g, player, hud);
+        var roots = new List<SceneObject>(scene.Roots);
+        foreach (var root in roots)
+        {
+            if (Array.IndexOf(InterfaceRoots, root.Name) >= 0)
+            {
+                root.Transform.SetParent(face.Transform, worldPositionStays: false);
+            }
+        }
+        CutsceneBuilder.Build(plaza, city, controller, face, traffic.Spawner.Object);
     }
+
+    private static readonly string[] InterfaceRoots = { "HUD", "HUD Controls", "Dialogs" };
 
     private static SceneObject?[] List(SceneObject form, SceneObject camera, SceneObject? popup, SceneObject music, List<SceneObject> controls)
     {

@@ -1,0 +1,52 @@
+using System.Numerics;
+using MechCity.Engine.Core;
+using MechCity.Engine.Rendering;
+using MechCity.Game.effects;
+
+namespace MechCity.Content.Level;
+
+/// <summary>
+/// The opening flyover, the first time the level is ever shown: four shots over the city, then the
+/// level controller, the interface and the traffic are switched on. They start switched off.
+/// </summary>
+public static class CutsceneBuilder
+{
+    /// <summary>Above the forms' cameras and the swirls, below the end-of-level view.</summary>
+    public const int ShotCameraPriority = 38;
+
+    public static void Build(Vector3 plaza, SceneObject city, SceneObject controller, SceneObject ui, SceneObject traffic)
+    {
+        var root = new SceneObject("Cut-scene");
+        var cut = root.AddComponent<cutscenecontroller>();
+        cut.city = city;
+        cut.gamemngr = controller;
+        cut.cnvs = ui;
+        cut.aicntr = traffic;
+        var up = new Vector3(0f, 1f, 0f);
+        cut.cutscene = new SceneObject?[]
+        {
+            Shot(root, "Shot 1", plaza + new Vector3(-160f, 90f, 160f), plaza + new Vector3(-60f, 70f, 90f), plaza, cutscenecontroller.ShotSeconds),
+            Shot(root, "Shot 2", plaza + new Vector3(120f, 12f, -40f), plaza + new Vector3(40f, 10f, -40f), plaza + new Vector3(0f, 8f, -40f), cutscenecontroller.ShotSeconds),
+            Shot(root, "Shot 3", plaza + new Vector3(-30f, 45f, -90f), plaza + new Vector3(30f, 45f, -60f), plaza + up * 5f, cutscenecontroller.ShotSeconds),
+            Shot(root, "Shot 4", plaza + new Vector3(0f, 30f, 70f), plaza + new Vector3(0f, 8f, 22f), plaza + up * 2f, cutscenecontroller.LastShotSeconds),
+        };
+        controller.SetActive(false);
+        ui.SetActive(false);
+        traffic.SetActive(false);
+    }
+
+    private static SceneObject Shot(SceneObject root, string name, Vector3 from, Vector3 to, Vector3 lookAt, float seconds)
+    {
+        var o = new SceneObject(name, root.Transform);
+        var shot = o.AddComponent<FlyoverShot>();
+        shot.From = from;
+        shot.To = to;
+        shot.LookAt = lookAt;
+        shot.Seconds = seconds;
+        var camera = o.AddComponent<Camera>();
+        camera.Priority = ShotCameraPriority;
+        camera.Far = 700f;
+        o.SetActive(false);
+        return o;
+    }
+}
