@@ -35,11 +35,13 @@ public class CustomControllerDrone : Behaviour
         if (v > 0f)
         {
             d.Forward = v;
+            d.Backward = 0f;
             _anim.SetBool("fly", true);
         }
         else if (v < 0f)
         {
             d.Backward = -v;
+            d.Forward = 0f;
             _anim.SetBool("fly", false);
         }
         else
@@ -52,10 +54,12 @@ public class CustomControllerDrone : Behaviour
         if (h > 0f)
         {
             d.Rightward = h;
+            d.Leftward = 0f;
         }
         else if (h < 0f)
         {
             d.Leftward = -h;
+            d.Rightward = 0f;
         }
         else
         {
@@ -66,10 +70,12 @@ public class CustomControllerDrone : Behaviour
         if (m > 0f)
         {
             d.RotateRight = TurnShare * m;
+            d.RotateLeft = 0f;
         }
         else if (m < 0f)
         {
             d.RotateLeft = -TurnShare * m;
+            d.RotateRight = 0f;
         }
         else
         {

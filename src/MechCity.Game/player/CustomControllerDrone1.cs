@@ -66,10 +66,12 @@ public class CustomControllerDrone1 : Behaviour
         if (m > 0f)
         {
             d.RotateRight = TurnShare * m;
+            d.RotateLeft = 0f;
         }
         else if (m < 0f)
         {
             d.RotateLeft = -TurnShare * m;
+            d.RotateRight = 0f;
         }
         else
         {

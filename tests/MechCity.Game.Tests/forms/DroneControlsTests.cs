@@ -61,7 +61,7 @@ public sealed class DroneControlsTests : IDisposable
     private static void Hold(string axis, float value) => Input.SetAxis(axis, value);
 
     [Fact]
-    public void The_stick_sets_one_feed_and_leaves_the_other_until_it_is_released()
+    public void The_stick_drives_one_side_of_each_pair_and_a_sign_flip_clears_the_other()
     {
         var (d, c) = Drone();
         Hold("Vertical", 0.8f);
@@ -73,16 +73,17 @@ public sealed class DroneControlsTests : IDisposable
         Assert.Equal(0.6f, d.RotateRight, 5);
         Assert.True(c._anim.GetBool("fly"));
 
-        // pulled back: backward set, forward kept from before
+        // pulled straight back within one frame: the old side must not keep pushing
         Hold("Vertical", -0.4f);
         Hold("Horizontal", 0.5f);
         Hold("Mouse X", -1f);
         Frames(1);
         Assert.Equal(0.4f, d.Backward);
-        Assert.Equal(0.8f, d.Forward);
+        Assert.Equal(0f, d.Forward);
         Assert.Equal(0.5f, d.Rightward);
-        Assert.Equal(0.6f, d.Leftward, 5);
+        Assert.Equal(0f, d.Leftward);
         Assert.Equal(0.3f, d.RotateLeft, 5);
+        Assert.Equal(0f, d.RotateRight);
         Assert.False(c._anim.GetBool("fly"));
 
         Hold("Vertical", 0f);
