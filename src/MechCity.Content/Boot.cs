@@ -121,6 +121,7 @@ public static class Boot
         PrefsStore.Current = store;
         LocalServices.Reset(folder);
         AdInitializer.instance = null;
+        AdInitializer.bannerView = new BannerView();
         Runtime.FrameEnded += () => store.WriteIfDirty(Clock.RealtimeSinceStartup);
         Log.Info($"{Application.ProductName}: profile {folder}, seed {options.Seed}, scene {options.Scene}{(options.Headless ? ", headless" : "")}");
         SceneManager.LoadScene(options.Scene);

@@ -21,7 +21,8 @@ public sealed class Animator : Behaviour
     public const int EvaluationOrder = -10000;
     private const int MaxPassesPerFrame = 64;
 
-    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+    // once per animator and name, so one object's missing parameter does not hide another's
+    [NonSerialized] private HashSet<string>? _warned;
 
     private AnimatorController? _controller;
     private float _speed = 1f;
@@ -125,7 +126,7 @@ public sealed class Animator : Behaviour
         {
             return i;
         }
-        if (Warned.Add(name))
+        if ((_warned ??= new HashSet<string>(StringComparer.Ordinal)).Add(name))
         {
             Log.Warn(i < 0
                 ? $"{this}: the controller has no parameter {name}"

@@ -180,15 +180,8 @@ public static class Runtime
 
     private static void FindBehavioursWith(HookSet hook, List<Behaviour> results)
     {
-        var all = new List<Behaviour>();
-        SceneManager.FindAll(all, includeInactive: false);
-        foreach (var b in all)
-        {
-            if (b.Hooks.Has(hook) && b.IsActiveAndEnabled)
-            {
-                results.Add(b);
-            }
-        }
+        SceneManager.FindAll(results, includeInactive: false);
+        results.RemoveAll(b => !b.Hooks.Has(hook) || !b.IsActiveAndEnabled);
     }
 
     /// <summary>Behaviours with a per-frame hook right now (for the frame-time overlay and benchmarks).</summary>

@@ -181,16 +181,17 @@ public static class SceneManager
         _persistent.AddRoot(root);
     }
 
-    internal static SceneObject? FindActive(string name)
-    {
-        return FindIn(_active, name) ?? FindIn(_persistent, name);
-    }
+    internal static SceneObject? FindActive(string name) => FindActive(name, byTag: false);
 
-    private static SceneObject? FindIn(Scene scene, string name)
+    /// <summary>The first active object, depth first, of that name (or tag) in the active scene, then the persistent one.</summary>
+    internal static SceneObject? FindActive(string text, bool byTag)
+        => FindIn(_active, text, byTag) ?? FindIn(_persistent, text, byTag);
+
+    private static SceneObject? FindIn(Scene scene, string text, bool byTag)
     {
         for (int i = 0; i < scene.Roots.Count; i++)
         {
-            var found = FindIn(scene.Roots[i], name);
+            var found = FindIn(scene.Roots[i], text, byTag);
             if (found != null)
             {
                 return found;
@@ -199,19 +200,19 @@ public static class SceneManager
         return null;
     }
 
-    private static SceneObject? FindIn(SceneObject o, string name)
+    private static SceneObject? FindIn(SceneObject o, string text, bool byTag)
     {
         if (!o.ActiveInHierarchy)
         {
             return null;
         }
-        if (o.Name == name)
+        if ((byTag ? o.Tag : o.Name) == text)
         {
             return o;
         }
         for (int i = 0; i < o.Transform.ChildCount; i++)
         {
-            var found = FindIn(o.Transform.GetChild(i).Object, name);
+            var found = FindIn(o.Transform.GetChild(i).Object, text, byTag);
             if (found != null)
             {
                 return found;

@@ -238,6 +238,9 @@ public sealed class SceneObject
     /// <summary>The first active object of that name in the loaded scenes.</summary>
     public static SceneObject? Find(string name) => SceneManager.FindActive(name);
 
+    /// <summary>The first active object with that tag in the loaded scenes.</summary>
+    public static SceneObject? FindWithTag(string tag) => SceneManager.FindActive(tag, byTag: true);
+
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => SceneManager.FindFirst<T>(includeInactive);
 
     public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class

@@ -32,40 +32,5 @@ public class LineRendererShader : Behaviour
         material.SetVector(PlayerPositionName, new Vector4(p.X, p.Y, p.Z, 0f));
     }
 
-    private static Transform? FindTagged(string tag)
-    {
-        foreach (var scene in SceneManager.LoadedScenes())
-        {
-            for (int i = 0; i < scene.Roots.Count; i++)
-            {
-                var found = FindTagged(scene.Roots[i].Transform, tag);
-                if (found != null)
-                {
-                    return found;
-                }
-            }
-        }
-        return null;
-    }
-
-    private static Transform? FindTagged(Transform t, string tag)
-    {
-        if (!t.Object.ActiveInHierarchy)
-        {
-            return null;
-        }
-        if (t.Object.CompareTag(tag))
-        {
-            return t;
-        }
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindTagged(t.GetChild(i), tag);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
+    private static Transform? FindTagged(string tag) => SceneObject.FindWithTag(tag)?.Transform;
 }

@@ -273,42 +273,5 @@ public class ShooterAI : Behaviour
         return MathF.Abs(delta - step);
     }
 
-    private static Transform? FindTagged(string tag)
-        => FindTagged(SceneManager.ActiveScene, tag) ?? FindTagged(SceneManager.PersistentScene, tag);
-
-    private static Transform? FindTagged(Scene scene, string tag)
-    {
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var found = FindTagged(roots[i], tag);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
-
-    private static Transform? FindTagged(SceneObject o, string tag)
-    {
-        if (!o.ActiveInHierarchy)
-        {
-            return null;
-        }
-        if (o.CompareTag(tag))
-        {
-            return o.Transform;
-        }
-        var t = o.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var found = FindTagged(t.GetChild(i).Object, tag);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-        return null;
-    }
+    private static Transform? FindTagged(string tag) => SceneObject.FindWithTag(tag)?.Transform;
 }

@@ -12,6 +12,9 @@ namespace MechCity.Engine.Kits.Character;
 /// </summary>
 public class ThirdPersonCamera : Behaviour
 {
+    private static readonly int MouseXId = Input.Input.IdOf(InputNames.MouseX);
+    private static readonly int MouseYId = Input.Input.IdOf(InputNames.MouseY);
+
     public Transform? Target;
     public List<CameraState> CameraStates = new() { new CameraState() };
     public bool LockCamera;
@@ -73,8 +76,8 @@ public class ThirdPersonCamera : Behaviour
             return;
         }
         var state = CurrentState;
-        float dx = Input.Input.GetAxis(InputNames.MouseX);
-        float dy = Input.Input.GetAxis(InputNames.MouseY);
+        float dx = Input.Input.GetAxis(MouseXId);
+        float dy = Input.Input.GetAxis(MouseYId);
         Yaw = _yaw + dx * state.XMouseSensitivity;
         Pitch = _pitch - dy * state.YMouseSensitivity;
         if (LockCamera)

@@ -18,6 +18,9 @@ namespace MechCity.Engine.Kits.Character;
 /// </remarks>
 public class ThirdPersonController : Behaviour
 {
+    private static readonly int HorizontalId = Input.Input.IdOf(InputNames.Horizontal);
+    private static readonly int VerticalId = Input.Input.IdOf(InputNames.Vertical);
+
     public bool UseRootMotion;
     public bool WalkByDefault;
     public float WalkSpeed = 3f;
@@ -84,8 +87,8 @@ public class ThirdPersonController : Behaviour
 
     protected internal override void Update()
     {
-        _h = Input.Input.GetAxis(InputNames.Horizontal);
-        _v = Input.Input.GetAxis(InputNames.Vertical);
+        _h = Input.Input.GetAxis(HorizontalId);
+        _v = Input.Input.GetAxis(VerticalId);
         var forward = CameraTransform != null ? CameraTransform.Forward : -Vector3.UnitZ;
         var right = CameraTransform != null ? CameraTransform.Right : Vector3.UnitX;
         forward.Y = 0f;
