@@ -19,6 +19,7 @@ public static class Runtime
     private static readonly List<Behaviour> StartBatch = new();
     private static readonly List<Behaviour> PauseTargets = new();
     private static readonly List<IFixedStepSystem> FixedSystems = new();
+    private static readonly Comparison<Behaviour> ByOrder = Compare;
     private static int _registrations;
 
     /// <summary>Runs first in a frame: the backend polls input here, the automation driver overrides it.</summary>
@@ -88,7 +89,7 @@ public static class Runtime
             StartBatch.Clear();
             StartBatch.AddRange(StartQueue);
             StartQueue.Clear();
-            SortByOrder(StartBatch);
+            StableSort.Insertion(StartBatch, ByOrder);
             for (int i = 0; i < StartBatch.Count; i++)
             {
                 var b = StartBatch[i];
@@ -113,22 +114,6 @@ public static class Runtime
             }
         }
         StartBatch.Clear();
-    }
-
-    private static void SortByOrder(List<Behaviour> list)
-    {
-        // insertion sort: stable, and the batch is small and mostly ordered
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            int j = i - 1;
-            while (j >= 0 && Compare(list[j], item) > 0)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
     }
 
     internal static int Compare(Behaviour a, Behaviour b)

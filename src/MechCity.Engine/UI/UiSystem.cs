@@ -19,6 +19,7 @@ namespace MechCity.Engine.UI;
 /// </remarks>
 public static class UiSystem
 {
+    private static readonly Comparison<Canvas> BySortOrder = (a, b) => a.SortOrder.CompareTo(b.SortOrder);
     private readonly struct Element
     {
         public Element(Graphic graphic, Selectable? handler, UiRect rect, float scale)
@@ -141,18 +142,8 @@ public static class UiSystem
                 Roots.Add(c);
             }
         }
-        // insertion sort: stable, so equal orders keep the order they were enabled in
-        for (int i = 1; i < Roots.Count; i++)
-        {
-            var item = Roots[i];
-            int j = i - 1;
-            while (j >= 0 && Roots[j].SortOrder > item.SortOrder)
-            {
-                Roots[j + 1] = Roots[j];
-                j--;
-            }
-            Roots[j + 1] = item;
-        }
+        // stable, so equal orders keep the order they were enabled in
+        StableSort.Insertion(Roots, BySortOrder);
     }
 
     private static void Visit(SceneObject o, UiFrame parentFrame, Selectable? handler, int screenHeight, bool isRoot)
