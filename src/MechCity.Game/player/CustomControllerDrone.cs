@@ -67,23 +67,8 @@ public class CustomControllerDrone : Behaviour
             d.Leftward = 0f;
         }
 
-        if (m > 0f)
-        {
-            d.RotateRight = TurnShare * m;
-            d.RotateLeft = 0f;
-        }
-        else if (m < 0f)
-        {
-            d.RotateLeft = -TurnShare * m;
-            d.RotateRight = 0f;
-        }
-        else
-        {
-            d.RotateRight = 0f;
-            d.RotateLeft = 0f;
-        }
+        DroneFeeds.Turn(d, m, TurnShare);
 
-        d.Downward = Input.GetAxis(DownAxis) > 0f ? 1f : 0f;
-        d.Upward = Input.GetAxis(UpAxis) > 0f && Transform.Position.Y < Ceiling ? 1f : 0f;
+        DroneFeeds.ClimbAndSink(d, Input.GetAxis(UpAxis), Input.GetAxis(DownAxis), Transform.Position.Y, Ceiling);
     }
 }

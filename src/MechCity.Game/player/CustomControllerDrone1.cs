@@ -63,23 +63,7 @@ public class CustomControllerDrone1 : Behaviour
             d.Backward = 0f;
         }
 
-        if (m > 0f)
-        {
-            d.RotateRight = TurnShare * m;
-            d.RotateLeft = 0f;
-        }
-        else if (m < 0f)
-        {
-            d.RotateLeft = -TurnShare * m;
-            d.RotateRight = 0f;
-        }
-        else
-        {
-            d.RotateRight = 0f;
-            d.RotateLeft = 0f;
-        }
-
-        d.Downward = Input.GetAxis(DownAxis) > 0f ? 1f : 0f;
+        DroneFeeds.Turn(d, m, TurnShare);
 
         float right = Input.GetAxis(RightAxis);
         if (right > 0f)
@@ -92,6 +76,6 @@ public class CustomControllerDrone1 : Behaviour
             d.RotateLeft = ButtonShare * left;
         }
 
-        d.Upward = Input.GetAxis(UpAxis) > 0f && Transform.Position.Y < Ceiling ? 1f : 0f;
+        DroneFeeds.ClimbAndSink(d, Input.GetAxis(UpAxis), Input.GetAxis(DownAxis), Transform.Position.Y, Ceiling);
     }
 }
