@@ -47,7 +47,7 @@ public static class InputBindings
         new(InputNames.ToJeep) { Positive = [KeyboardKey.Two], KeyLabel = "2", PadLabel = "Y" },
         new(InputNames.ToDrone) { Positive = [KeyboardKey.Three], KeyLabel = "3", PadLabel = "Y" },
         new(InputNames.ToRobot) { Positive = [KeyboardKey.R], KeyLabel = "R", PadLabel = "Y" },
-        new(InputNames.Jump) { Positive = [KeyboardKey.Space], Pad = [GamepadButton.RightFaceLeft], KeyLabel = "Space", PadLabel = "X" },
+        new(InputNames.Jump) { Positive = [KeyboardKey.Space, KeyboardKey.Enter, KeyboardKey.KpEnter], Pad = [GamepadButton.RightFaceLeft], KeyLabel = "Space", PadLabel = "X" },
         new(InputNames.Gola) { Positive = [KeyboardKey.G], Pad = [GamepadButton.LeftFaceUp], KeyLabel = "G", PadLabel = "\u25b2" },
         new(InputNames.Power1) { Positive = [KeyboardKey.Z], Pad = [GamepadButton.LeftFaceLeft], KeyLabel = "Z", PadLabel = "\u25c0" },
         new(InputNames.Power2) { Positive = [KeyboardKey.X], Pad = [GamepadButton.LeftFaceRight], KeyLabel = "X", PadLabel = "\u25b6" },
