@@ -32,7 +32,7 @@ public static class PhysicsBench
         protected internal override void FixedUpdate()
         {
             var p = Transform.Position;
-            if (_queries && Physics.Raycast(p, -Vector3.UnitY, 2f, LayerMask.All, out _))
+            if (_queries && PhysicsQuery.Raycast(p, -Vector3.UnitY, 2f, LayerMask.All, out _))
             {
                 Grounded++;
             }
@@ -56,7 +56,7 @@ public static class PhysicsBench
 
         protected internal override void FixedUpdate()
         {
-            Seen += !_queries ? 0 : Physics.OverlapSphere(Transform.Position, 6f, Nearby, LayerMask.All, hitTriggers: false);
+            Seen += !_queries ? 0 : PhysicsQuery.OverlapSphere(Transform.Position, 6f, Nearby, LayerMask.All, hitTriggers: false);
             Heading += Rng.Range(-0.1f, 0.1f);
             var v = Body!.Velocity;
             Body.Velocity = new Vector3(MathF.Cos(Heading) * 3f, v.Y, MathF.Sin(Heading) * 3f);

@@ -1,12 +1,12 @@
 using System.Reflection;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
+using MechCity.Engine.Input;
 using MechCity.Engine.Services;
 using MechCity.Engine.Storage;
 using MechCity.Engine.UI;
 using MechCity.Game.services;
 using MechCity.Game.state;
-using InputState = MechCity.Engine.Input.Input;
 
 namespace MechCity.Content;
 

@@ -2,12 +2,12 @@ using System.Numerics;
 using MechCity.Content;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
+using MechCity.Engine.Input;
 using MechCity.Engine.Storage;
 using MechCity.Game.effects;
 using MechCity.Game.enemies;
 using MechCity.Game.level;
 using MechCity.Game.state;
-using InputState = MechCity.Engine.Input.Input;
 
 namespace MechCity.Automation.Tests;
 
@@ -93,8 +93,8 @@ public sealed class LevelScriptTests : IDisposable
         var robot = GameManager.instance!.robotPlayer;
         var car = FirstTrafficCar();
         // the car parks in front of the robot, where the running attack's trigger reaches
-        car.GetComponent<Engine.Kits.Traffic.VehicleControl>()!.Enabled = false;
-        car.GetComponent<Engine.Kits.Traffic.TrafficDriver>()!.Enabled = false;
+        car.GetComponent<Kits.Traffic.VehicleControl>()!.Enabled = false;
+        car.GetComponent<Kits.Traffic.TrafficDriver>()!.Enabled = false;
         car.Transform.Position = robot.Position + robot.Forward * 2.5f;
         car.GetComponent<Engine.Physics.Rigidbody>()!.Position = car.Transform.Position;
         RunSeconds(0.3f);
@@ -112,11 +112,11 @@ public sealed class LevelScriptTests : IDisposable
     public void A_traffic_car_taken_away_comes_back_as_new_and_once_wrecked_never_comes_back()
     {
         Start(mode: 2);
-        var spawner = SceneObject.FindObjectOfType<Engine.Kits.Traffic.TrafficSpawner>()!;
+        var spawner = SceneObject.FindObjectOfType<Kits.Traffic.TrafficSpawner>()!;
         var car = FirstTrafficCar();
         var damage = car.GetComponent<DamageManager>()!;
         int full = damage.HP;
-        damage.ApplyDamage(new Engine.Kits.Weapons.DamagePack(10, GameManager.instance!.robotPlayer.Object));
+        damage.ApplyDamage(new Kits.Weapons.DamagePack(10, GameManager.instance!.robotPlayer.Object));
         Assert.Equal(full - 10, damage.HP);
 
         // from here every car out of view is taken away and put down again

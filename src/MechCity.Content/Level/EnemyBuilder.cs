@@ -1,8 +1,8 @@
 using System.Numerics;
 using MechCity.Content.Kit;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Character;
-using MechCity.Engine.Kits.Weapons;
+using MechCity.Kits.Character;
+using MechCity.Kits.Weapons;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
 using MechCity.Game.enemies;
@@ -42,7 +42,7 @@ public sealed class EnemyBuilder
 
         var shot = new SceneObject("Enemy Shot", templates);
         SceneKit.Renderer(shot, Meshes.Box(new Vector3(0.18f, 0.18f, 1.2f)), new Material("shot", new Color(1f, 0.3f, 0.2f)) { Unlit = true });
-        shot.AddComponent<Projectile>().MaxDistance = 80f;
+        shot.AddComponent<RayShot>().MaxDistance = 80f;
         _shots = new SceneObject("Shot Pool", root.Transform).AddComponent<ObjectPool>();
         _shots.Template = shot;
         _shots.PrewarmCount = 24;

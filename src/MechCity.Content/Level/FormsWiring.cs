@@ -4,13 +4,13 @@ using MechCity.Engine.Animation;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
-using MechCity.Engine.Kits.Vehicles;
+using MechCity.Kits.Vehicles;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.UI;
 using MechCity.Game.level;
 using MechCity.Game.player;
-using CarPhysics = MechCity.Engine.Kits.Vehicles.CarController;
+using CarPhysics = MechCity.Kits.Vehicles.CarController;
 
 namespace MechCity.Content.Level;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using MechCity.Content.Kit;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Traffic;
+using MechCity.Kits.Traffic;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.UI;
 using MechCity.Game.level;

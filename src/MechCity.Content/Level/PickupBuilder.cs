@@ -1,7 +1,7 @@
 using System.Numerics;
 using MechCity.Content.Kit;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Traffic;
+using MechCity.Kits.Traffic;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
 using MechCity.Game.effects;

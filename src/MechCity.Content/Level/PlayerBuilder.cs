@@ -2,14 +2,14 @@ using System.Numerics;
 using MechCity.Content.Kit;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Character;
-using MechCity.Engine.Kits.Traffic;
+using MechCity.Engine.Input;
+using MechCity.Kits.Character;
+using MechCity.Kits.Traffic;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
 using MechCity.Game.enemies;
 using MechCity.Game.player;
-using CarPhysics = MechCity.Engine.Kits.Vehicles.CarController;
-using InputState = MechCity.Engine.Input.Input;
+using CarPhysics = MechCity.Kits.Vehicles.CarController;
 
 namespace MechCity.Content.Level;
 

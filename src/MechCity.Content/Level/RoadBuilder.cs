@@ -1,7 +1,7 @@
 using System.Numerics;
 using MechCity.Content.Kit;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Traffic;
+using MechCity.Kits.Traffic;
 using MechCity.Engine.Rendering;
 using static MechCity.Content.Level.LevelLayout;
 

@@ -1,5 +1,4 @@
 using MechCity.Engine.Input;
-using InputState = MechCity.Engine.Input.Input;
 
 namespace MechCity.Content.Menu;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using MechCity.Content.Kit;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits;
+using MechCity.Kits.Motion;
 using MechCity.Engine.Rendering;
 using MechCity.Game.effects;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using MechCity.Engine.Input;
 using MechCity.Engine.UI;
 using Raylib_cs;
-using EngineInput = MechCity.Engine.Input.Input;
 
 namespace MechCity.Desktop.Input;
 
@@ -33,26 +32,26 @@ public sealed class InputMapper
         _ids = new int[bindings.Length];
         for (int i = 0; i < bindings.Length; i++)
         {
-            _ids[i] = EngineInput.IdOf(bindings[i].Name);
+            _ids[i] = InputState.IdOf(bindings[i].Name);
         }
         _cycleIds = new int[InputBindings.TransformCycle.Length];
         for (int i = 0; i < _cycleIds.Length; i++)
         {
-            _cycleIds[i] = EngineInput.IdOf(InputBindings.TransformCycle[i]);
+            _cycleIds[i] = InputState.IdOf(InputBindings.TransformCycle[i]);
         }
-        _mouseX = EngineInput.IdOf(InputNames.MouseX);
-        _mouseY = EngineInput.IdOf(InputNames.MouseY);
+        _mouseX = InputState.IdOf(InputNames.MouseX);
+        _mouseY = InputState.IdOf(InputNames.MouseY);
         _pointerOverUi = pointerOverUi ?? (p => UiSystem.HitTest(p) != null);
     }
 
     /// <summary>Starts the engine's input frame and writes this frame's pointer, axes and buttons.</summary>
     public void Poll(IInputDevices devices, int screenWidth, int screenHeight)
     {
-        EngineInput.BeginFrame();
+        InputState.BeginFrame();
         Screen.SetSize(screenWidth, screenHeight);
         var pointer = devices.MousePosition;
-        EngineInput.SetPointer(pointer);
-        EngineInput.AddScroll(devices.MouseWheel);
+        InputState.SetPointer(pointer);
+        InputState.AddScroll(devices.MouseWheel);
         for (int i = 0; i < PointerButtons.Length; i++)
         {
             bool down = devices.IsMouseButtonDown(PointerButtons[i]);
@@ -61,7 +60,7 @@ public sealed class InputMapper
                 _mouseOnUi[i] = _pointerOverUi(pointer);
             }
             _mouseWasDown[i] = down;
-            EngineInput.SetPointerButton((PointerButton)i, down);
+            InputState.SetPointerButton((PointerButton)i, down);
         }
 
         bool pad = devices.GamepadAvailable;
@@ -73,8 +72,8 @@ public sealed class InputMapper
             {
                 value = 1f;
             }
-            EngineInput.SetButton(_ids[i], false);
-            EngineInput.SetAxis(_ids[i], value);
+            InputState.SetButton(_ids[i], false);
+            InputState.SetAxis(_ids[i], value);
         }
 
         var look = Vector2.Zero;
@@ -88,8 +87,8 @@ public sealed class InputMapper
             var stick = ApplyDeadZone(new Vector2(devices.GamepadAxis(GamepadAxis.RightX), devices.GamepadAxis(GamepadAxis.RightY)), InputBindings.StickDeadZone);
             look += new Vector2(stick.X, -stick.Y) * InputBindings.StickLookScale;
         }
-        EngineInput.SetAxis(_mouseX, look.X);
-        EngineInput.SetAxis(_mouseY, look.Y);
+        InputState.SetAxis(_mouseX, look.X);
+        InputState.SetAxis(_mouseY, look.Y);
     }
 
     private float Value(InputBinding b, IInputDevices devices, bool pad)

@@ -1,6 +1,6 @@
 using MechCity.Engine.Core;
+using MechCity.Engine.Input;
 using MechCity.Engine.UI;
-using InputState = MechCity.Engine.Input.Input;
 
 namespace MechCity.Engine.Automation;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Reflection;
 using MechCity.Engine.Core;
+using MechCity.Engine.Input;
 using MechCity.Engine.Storage;
 using MechCity.Engine.UI;
-using InputState = MechCity.Engine.Input.Input;
 
 namespace MechCity.Engine.Automation;
 

@@ -23,7 +23,7 @@ public sealed class Button : Selectable
         set
         {
             _shortcut = value;
-            ShortcutId = value == null ? -1 : Input.Input.IdOf(value);
+            ShortcutId = value == null ? -1 : InputState.IdOf(value);
         }
     }
 

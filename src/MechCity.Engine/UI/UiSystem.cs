@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using MechCity.Engine.Core;
-using InputState = MechCity.Engine.Input.Input;
 using MechCity.Engine.Input;
 
 namespace MechCity.Engine.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Traffic;
+using MechCity.Kits.Traffic;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.UI;
 

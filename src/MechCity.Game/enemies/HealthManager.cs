@@ -1,5 +1,5 @@
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Character;
+using MechCity.Kits.Character;
 
 namespace MechCity.Game.enemies;
 

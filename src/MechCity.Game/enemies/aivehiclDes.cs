@@ -1,5 +1,5 @@
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Traffic;
+using MechCity.Kits.Traffic;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
 

@@ -2,11 +2,11 @@ using System.Globalization;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Character;
+using MechCity.Kits.Character;
 using MechCity.Engine.Storage;
 using MechCity.Game.enemies;
 using MechCity.Game.menu;
-using CarPhysics = MechCity.Engine.Kits.Vehicles.CarController;
+using CarPhysics = MechCity.Kits.Vehicles.CarController;
 
 namespace MechCity.Game.level;
 

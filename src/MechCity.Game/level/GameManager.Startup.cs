@@ -2,9 +2,9 @@ using System.Globalization;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Traffic;
+using MechCity.Kits.Traffic;
 using MechCity.Engine.UI;
-using CarPhysics = MechCity.Engine.Kits.Vehicles.CarController;
+using CarPhysics = MechCity.Kits.Vehicles.CarController;
 
 namespace MechCity.Game.level;
 

@@ -2,12 +2,12 @@ using System.Collections;
 using System.Numerics;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Character;
-using MechCity.Engine.Kits.Traffic;
+using MechCity.Kits.Character;
+using MechCity.Kits.Traffic;
 using MechCity.Engine.UI;
 using MechCity.Game.effects;
 using MechCity.Game.player;
-using CarPhysics = MechCity.Engine.Kits.Vehicles.CarController;
+using CarPhysics = MechCity.Kits.Vehicles.CarController;
 
 namespace MechCity.Game.level;
 

@@ -1,8 +1,8 @@
 using MechCity.Engine.Animation;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Character;
-using MechCity.Engine.Kits.Traffic;
+using MechCity.Kits.Character;
+using MechCity.Kits.Traffic;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.UI;
 using MechCity.Game.effects;

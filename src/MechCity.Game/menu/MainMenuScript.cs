@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits;
+using MechCity.Kits.Motion;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.Services;
 using MechCity.Engine.Storage;

@@ -1,7 +1,7 @@
 using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
-using MechCity.Engine.Kits.Vehicles;
+using MechCity.Kits.Vehicles;
 
 namespace MechCity.Game.player;
 
@@ -11,11 +11,11 @@ public class CustomControllerDrone : Behaviour
     public const float Ceiling = 100f;
     public const float TurnShare = 0.3f;
 
-    private static readonly int VerticalAxis = Input.IdOf(InputNames.Vertical);
-    private static readonly int HorizontalAxis = Input.IdOf(InputNames.Horizontal);
-    private static readonly int LookAxis = Input.IdOf(InputNames.MouseX);
-    private static readonly int DownAxis = Input.IdOf(InputNames.DroneDown);
-    private static readonly int UpAxis = Input.IdOf(InputNames.DroneUp);
+    private static readonly int VerticalAxis = InputState.IdOf(InputNames.Vertical);
+    private static readonly int HorizontalAxis = InputState.IdOf(InputNames.Horizontal);
+    private static readonly int LookAxis = InputState.IdOf(InputNames.MouseX);
+    private static readonly int DownAxis = InputState.IdOf(InputNames.DroneDown);
+    private static readonly int UpAxis = InputState.IdOf(InputNames.DroneUp);
 
     public DroneFlight droneMovementController = null!;
     public Animator _anim = null!;
@@ -28,9 +28,9 @@ public class CustomControllerDrone : Behaviour
     protected override void Update()
     {
         var d = droneMovementController;
-        float v = Input.GetAxis(VerticalAxis);
-        float h = Input.GetAxis(HorizontalAxis);
-        float m = Input.GetAxis(LookAxis);
+        float v = InputState.GetAxis(VerticalAxis);
+        float h = InputState.GetAxis(HorizontalAxis);
+        float m = InputState.GetAxis(LookAxis);
 
         if (v > 0f)
         {
@@ -69,6 +69,6 @@ public class CustomControllerDrone : Behaviour
 
         DroneFeeds.Turn(d, m, TurnShare);
 
-        DroneFeeds.ClimbAndSink(d, Input.GetAxis(UpAxis), Input.GetAxis(DownAxis), Transform.Position.Y, Ceiling);
+        DroneFeeds.ClimbAndSink(d, InputState.GetAxis(UpAxis), InputState.GetAxis(DownAxis), Transform.Position.Y, Ceiling);
     }
 }

@@ -1,7 +1,7 @@
 using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
-using MechCity.Engine.Kits.Vehicles;
+using MechCity.Kits.Vehicles;
 
 namespace MechCity.Game.player;
 
@@ -12,13 +12,13 @@ public class CustomControllerDrone1 : Behaviour
     public const float TurnShare = 0.3f;
     public const float ButtonShare = 0.5f;
 
-    private static readonly int VerticalAxis = Input.IdOf(InputNames.Vertical);
-    private static readonly int HorizontalAxis = Input.IdOf(InputNames.Horizontal);
-    private static readonly int LookAxis = Input.IdOf(InputNames.MouseX);
-    private static readonly int DownAxis = Input.IdOf(InputNames.DroneDown);
-    private static readonly int UpAxis = Input.IdOf(InputNames.DroneUp);
-    private static readonly int RightAxis = Input.IdOf(InputNames.DroneTurnRight);
-    private static readonly int LeftAxis = Input.IdOf(InputNames.DroneTurnLeft);
+    private static readonly int VerticalAxis = InputState.IdOf(InputNames.Vertical);
+    private static readonly int HorizontalAxis = InputState.IdOf(InputNames.Horizontal);
+    private static readonly int LookAxis = InputState.IdOf(InputNames.MouseX);
+    private static readonly int DownAxis = InputState.IdOf(InputNames.DroneDown);
+    private static readonly int UpAxis = InputState.IdOf(InputNames.DroneUp);
+    private static readonly int RightAxis = InputState.IdOf(InputNames.DroneTurnRight);
+    private static readonly int LeftAxis = InputState.IdOf(InputNames.DroneTurnLeft);
 
     public DroneFlight droneMovementController = null!;
     public bool isdragon;
@@ -32,9 +32,9 @@ public class CustomControllerDrone1 : Behaviour
     protected override void Update()
     {
         var d = droneMovementController;
-        float v = Input.GetAxis(VerticalAxis);
-        float h = Input.GetAxis(HorizontalAxis);
-        float m = Input.GetAxis(LookAxis);
+        float v = InputState.GetAxis(VerticalAxis);
+        float h = InputState.GetAxis(HorizontalAxis);
+        float m = InputState.GetAxis(LookAxis);
 
         if (v > 0f)
         {
@@ -65,17 +65,17 @@ public class CustomControllerDrone1 : Behaviour
 
         DroneFeeds.Turn(d, m, TurnShare);
 
-        float right = Input.GetAxis(RightAxis);
+        float right = InputState.GetAxis(RightAxis);
         if (right > 0f)
         {
             d.RotateRight = ButtonShare * right;
         }
-        float left = Input.GetAxis(LeftAxis);
+        float left = InputState.GetAxis(LeftAxis);
         if (left > 0f)
         {
             d.RotateLeft = ButtonShare * left;
         }
 
-        DroneFeeds.ClimbAndSink(d, Input.GetAxis(UpAxis), Input.GetAxis(DownAxis), Transform.Position.Y, Ceiling);
+        DroneFeeds.ClimbAndSink(d, InputState.GetAxis(UpAxis), InputState.GetAxis(DownAxis), Transform.Position.Y, Ceiling);
     }
 }

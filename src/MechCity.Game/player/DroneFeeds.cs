@@ -1,4 +1,4 @@
-using MechCity.Engine.Kits.Vehicles;
+using MechCity.Kits.Vehicles;
 
 namespace MechCity.Game.player;
 

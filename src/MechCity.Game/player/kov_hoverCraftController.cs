@@ -1,6 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Vehicles;
+using MechCity.Kits.Vehicles;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
 
@@ -40,7 +40,7 @@ public class kov_hoverCraftController : Behaviour
         }
         if (_down)
         {
-            if (Physics.Raycast(Transform.Position, -Vector3.UnitY, float.PositiveInfinity, LayerMask.All, out var hit)
+            if (PhysicsQuery.Raycast(Transform.Position, -Vector3.UnitY, float.PositiveInfinity, LayerMask.All, out var hit)
                 && hit.Collider != null && hit.Collider.CompareTag("base")
                 && plane.Position.Y - hit.Distance < BottomPlane)
             {

@@ -1,6 +1,6 @@
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Vehicles;
+using MechCity.Kits.Vehicles;
 using MechCity.Engine.Rendering;
 
 namespace MechCity.Game.player;

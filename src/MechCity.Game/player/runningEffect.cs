@@ -11,7 +11,7 @@ public class runningEffect : Behaviour
     public const float StrikeRadius = 15f;
     public const int MostStruck = 256;
 
-    private static readonly int RunAxis = Input.IdOf("ab");
+    private static readonly int RunAxis = InputState.IdOf("ab");
     // shared: strikes run one at a time on the game thread
     private static readonly Collider[] Struck = new Collider[MostStruck];
 
@@ -20,7 +20,7 @@ public class runningEffect : Behaviour
 
     protected override void Update()
     {
-        bool running = Input.GetAxis(RunAxis) > 0f;
+        bool running = InputState.GetAxis(RunAxis) > 0f;
         if (_collider != null && !_collider.IsDestroyed)
         {
             _collider.Enabled = running;
@@ -38,7 +38,7 @@ public class runningEffect : Behaviour
 
     public void _power()
     {
-        int count = Physics.OverlapSphere(Transform.Position, StrikeRadius, Struck, LayerMask.All);
+        int count = PhysicsQuery.OverlapSphere(Transform.Position, StrikeRadius, Struck, LayerMask.All);
         for (int i = 0; i < count; i++)
         {
             var hit = Struck[i];

@@ -3,7 +3,6 @@ using MechCity.Desktop.Input;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using Raylib_cs;
-using EngineInput = MechCity.Engine.Input.Input;
 
 namespace MechCity.Desktop.Tests.Input;
 
@@ -34,7 +33,7 @@ public sealed class InputMapperTests
     public InputMapperTests()
     {
         Runtime.Reset();
-        EngineInput.Reset();
+        InputState.Reset();
         _mapper = new InputMapper(InputBindings.Default, _ => _pointerOnUi);
     }
 
@@ -57,8 +56,8 @@ public sealed class InputMapperTests
     {
         _devices.Keys.UnionWith(keys);
         Poll();
-        Assert.Equal(expected, EngineInput.GetAxis(name));
-        Assert.Equal(MathF.Abs(expected) >= EngineInput.ButtonThreshold, EngineInput.GetButton(name));
+        Assert.Equal(expected, InputState.GetAxis(name));
+        Assert.Equal(MathF.Abs(expected) >= InputState.ButtonThreshold, InputState.GetButton(name));
     }
 
     [Fact]
@@ -66,15 +65,15 @@ public sealed class InputMapperTests
     {
         _devices.Keys.Add(KeyboardKey.Space);
         Poll();
-        Assert.True(EngineInput.GetButtonDown(InputNames.Jump));
+        Assert.True(InputState.GetButtonDown(InputNames.Jump));
         Poll();
-        Assert.True(EngineInput.GetButton(InputNames.Jump));
-        Assert.False(EngineInput.GetButtonDown(InputNames.Jump));
+        Assert.True(InputState.GetButton(InputNames.Jump));
+        Assert.False(InputState.GetButtonDown(InputNames.Jump));
 
         _devices.Keys.Clear();
         Poll();
-        Assert.True(EngineInput.GetButtonUp(InputNames.Jump));
-        Assert.Equal(0f, EngineInput.GetAxis(InputNames.Jump));
+        Assert.True(InputState.GetButtonUp(InputNames.Jump));
+        Assert.Equal(0f, InputState.GetAxis(InputNames.Jump));
     }
 
     public static TheoryData<float, float, float, float> DeadZoneCases => new()
@@ -103,19 +102,19 @@ public sealed class InputMapperTests
         _devices.GamepadAvailable = true;
         _devices.Axes[GamepadAxis.LeftX] = 0.1f;
         Poll();
-        Assert.Equal(0f, EngineInput.GetAxis(InputNames.Horizontal)); // resting drift
+        Assert.Equal(0f, InputState.GetAxis(InputNames.Horizontal)); // resting drift
 
         _devices.Axes[GamepadAxis.LeftX] = 0f;
         _devices.Axes[GamepadAxis.LeftY] = -1f;
         Poll();
-        Assert.Equal(1f, EngineInput.GetAxis(InputNames.Vertical), 3);
-        Assert.Equal(0f, EngineInput.GetAxis(InputNames.Horizontal));
+        Assert.Equal(1f, InputState.GetAxis(InputNames.Vertical), 3);
+        Assert.Equal(0f, InputState.GetAxis(InputNames.Horizontal));
 
         // a key pressed the other way beats a stick pushed less
         _devices.Axes[GamepadAxis.LeftY] = -0.5f;
         _devices.Keys.Add(KeyboardKey.S);
         Poll();
-        Assert.Equal(-1f, EngineInput.GetAxis(InputNames.Vertical));
+        Assert.Equal(-1f, InputState.GetAxis(InputNames.Vertical));
     }
 
     [Theory]
@@ -136,9 +135,9 @@ public sealed class InputMapperTests
         _devices.Axes[GamepadAxis.LeftX] = 1f;
         _devices.PadButtons.Add(GamepadButton.RightFaceLeft);
         Poll();
-        Assert.False(EngineInput.GetButton(InputNames.MeleeHit));
-        Assert.Equal(0f, EngineInput.GetAxis(InputNames.Horizontal));
-        Assert.False(EngineInput.GetButton(InputNames.Jump));
+        Assert.False(InputState.GetButton(InputNames.MeleeHit));
+        Assert.Equal(0f, InputState.GetAxis(InputNames.Horizontal));
+        Assert.False(InputState.GetButton(InputNames.Jump));
     }
 
     [Fact]
@@ -146,12 +145,12 @@ public sealed class InputMapperTests
     {
         _devices.MouseDelta = new Vector2(20f, -10f);
         Poll();
-        Assert.Equal(0f, EngineInput.GetAxis(InputNames.MouseX));
+        Assert.Equal(0f, InputState.GetAxis(InputNames.MouseX));
 
         _devices.Mouse.Add(MouseButton.Right);
         Poll();
-        Assert.Equal(20f * InputBindings.MouseLookScale, EngineInput.GetAxis(InputNames.MouseX), 4);
-        Assert.Equal(10f * InputBindings.MouseLookScale, EngineInput.GetAxis(InputNames.MouseY), 4);
+        Assert.Equal(20f * InputBindings.MouseLookScale, InputState.GetAxis(InputNames.MouseX), 4);
+        Assert.Equal(10f * InputBindings.MouseLookScale, InputState.GetAxis(InputNames.MouseY), 4);
     }
 
     [Fact]
@@ -160,17 +159,17 @@ public sealed class InputMapperTests
         _pointerOnUi = true;
         _devices.Mouse.Add(MouseButton.Left);
         Poll();
-        Assert.True(EngineInput.GetPointerButton(PointerButton.Left));
-        Assert.False(EngineInput.GetButton(InputNames.MeleeHit));
+        Assert.True(InputState.GetPointerButton(PointerButton.Left));
+        Assert.False(InputState.GetButton(InputNames.MeleeHit));
         _pointerOnUi = false; // dragged off the button: still the interface's press
         Poll();
-        Assert.False(EngineInput.GetButton(InputNames.MeleeHit));
+        Assert.False(InputState.GetButton(InputNames.MeleeHit));
 
         _devices.Mouse.Clear();
         Poll();
         _devices.Mouse.Add(MouseButton.Left);
         Poll();
-        Assert.True(EngineInput.GetButton(InputNames.MeleeHit));
+        Assert.True(InputState.GetButton(InputNames.MeleeHit));
     }
 
     [Fact]
@@ -179,8 +178,8 @@ public sealed class InputMapperTests
         _devices.MousePosition = new Vector2(300f, 200f);
         _devices.MouseWheel = 1f;
         _mapper.Poll(_devices, 1920, 1080);
-        Assert.Equal(new Vector2(300f, 200f), EngineInput.PointerPosition);
-        Assert.Equal(1f, EngineInput.ScrollDelta);
+        Assert.Equal(new Vector2(300f, 200f), InputState.PointerPosition);
+        Assert.Equal(1f, InputState.ScrollDelta);
         Assert.Equal(1920, MechCity.Engine.UI.Screen.Width);
         Assert.Equal(1080, MechCity.Engine.UI.Screen.Height);
     }
@@ -195,12 +194,12 @@ public sealed class InputMapperTests
             _devices.PadButtons.Add(InputBindings.TransformButton);
             Poll();
             Poll();
-            var held = InputBindings.TransformCycle.Where(EngineInput.GetButton).ToArray();
+            var held = InputBindings.TransformCycle.Where(InputState.GetButton).ToArray();
             Assert.Single(held);
             seen.Add(held[0]);
             _devices.PadButtons.Clear();
             Poll();
-            Assert.DoesNotContain(InputBindings.TransformCycle, EngineInput.GetButton);
+            Assert.DoesNotContain(InputBindings.TransformCycle, InputState.GetButton);
         }
         Assert.Equal(new[] { InputNames.ToCar, InputNames.ToJeep, InputNames.ToDrone, InputNames.ToRobot, InputNames.ToCar }, seen);
     }

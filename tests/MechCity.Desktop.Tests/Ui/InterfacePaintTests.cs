@@ -2,8 +2,8 @@ using System.Numerics;
 using MechCity.Desktop.Window;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
+using MechCity.Engine.Input;
 using MechCity.Engine.UI;
-using EngineInput = MechCity.Engine.Input.Input;
 
 namespace MechCity.Desktop.Tests.Ui;
 
@@ -15,7 +15,7 @@ public sealed class InterfacePaintTests : IDisposable
     public InterfacePaintTests()
     {
         Runtime.Reset();
-        EngineInput.Reset();
+        InputState.Reset();
         UiSystem.Reset();
         UiSystem.Attach();
         Assert.True(Display.Ensure(), Display.SkipReason);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Automation;
+using MechCity.Engine.Input;
 using MechCity.Engine.Tests.UI;
 using MechCity.Engine.UI;
 
@@ -61,7 +62,7 @@ public class DriverButtonTests : UiFixture
         var result = Run("axis Mouse X 12.5\nframes 1");
 
         Assert.True(result.Success, result.Message);
-        Assert.Equal(12.5f, MechCity.Engine.Input.Input.GetAxis("Mouse X"));
+        Assert.Equal(12.5f, InputState.GetAxis("Mouse X"));
     }
 
     [Fact]

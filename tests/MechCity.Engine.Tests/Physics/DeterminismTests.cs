@@ -1,7 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
-using Query = MechCity.Engine.Physics.Physics;
 
 namespace MechCity.Engine.Tests.Physics;
 
@@ -90,6 +89,6 @@ public sealed class DeterminismTests : PhysicsFixture
         Assert.NotSame(before, PhysicsWorld.Current);
         Assert.Equal(0, PhysicsWorld.Current.BodyCount);
         Assert.Equal(0, PhysicsWorld.Current.ColliderCount);
-        Assert.False(Query.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, 100f, LayerMask.All, out _));
+        Assert.False(PhysicsQuery.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, 100f, LayerMask.All, out _));
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
-using Query = MechCity.Engine.Physics.Physics;
 
 namespace MechCity.Engine.Tests.Physics;
 
@@ -149,7 +148,7 @@ public sealed class MotionTests : PhysicsFixture
         protected internal override void FixedUpdate()
         {
             var p = Transform.Position;
-            bool grounded = Query.Raycast(p, -Vector3.UnitY, 0.6f, LayerMask.All, out _);
+            bool grounded = PhysicsQuery.Raycast(p, -Vector3.UnitY, 0.6f, LayerMask.All, out _);
             if (grounded && p.X < 0f)
             {
                 var v = Body!.Velocity;

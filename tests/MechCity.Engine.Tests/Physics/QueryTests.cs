@@ -1,7 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
-using Query = MechCity.Engine.Physics.Physics;
 
 namespace MechCity.Engine.Tests.Physics;
 
@@ -30,7 +29,7 @@ public sealed class QueryTests : PhysicsFixture
     {
         Corridor();
 
-        bool hit = Query.Raycast(Vector3.Zero, new Vector3(2f, 0f, 0f), maxDistance, mask, out var info, hitTriggers);
+        bool hit = PhysicsQuery.Raycast(Vector3.Zero, new Vector3(2f, 0f, 0f), maxDistance, mask, out var info, hitTriggers);
 
         Assert.Equal(expected != null, hit);
         if (expected == null)
@@ -50,18 +49,18 @@ public sealed class QueryTests : PhysicsFixture
         Corridor();
         var near = SceneObject.Find("near")!;
 
-        Assert.True(Query.Raycast(new Vector3(5.5f, 0f, 0f), Vector3.UnitX, 100f, LayerMask.All, out var fromInside));
+        Assert.True(PhysicsQuery.Raycast(new Vector3(5.5f, 0f, 0f), Vector3.UnitX, 100f, LayerMask.All, out var fromInside));
         Assert.Equal("far", fromInside.Collider!.Name);
 
         near.GetComponent<BoxCollider>()!.Enabled = false;
-        Assert.True(Query.Raycast(Vector3.Zero, Vector3.UnitX, 100f, LayerMask.All, out var past));
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitX, 100f, LayerMask.All, out var past));
         Assert.Equal("far", past.Collider!.Name);
 
         SceneObject.Find("far")!.SetActive(false);
-        Assert.False(Query.Raycast(Vector3.Zero, Vector3.UnitX, 100f, LayerMask.All, out _));
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitX, 100f, LayerMask.All, out _));
 
         near.GetComponent<BoxCollider>()!.Enabled = true;
-        Assert.True(Query.Raycast(Vector3.Zero, Vector3.UnitX, 100f, LayerMask.All, out var back));
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitX, 100f, LayerMask.All, out var back));
         Assert.Equal("near", back.Collider!.Name);
     }
 
@@ -73,7 +72,7 @@ public sealed class QueryTests : PhysicsFixture
     public void A_degenerate_ray_hits_nothing(float directionX, float maxDistance)
     {
         Corridor();
-        Assert.False(Query.Raycast(Vector3.Zero, new Vector3(directionX, 0f, 0f), maxDistance, LayerMask.All, out var hit));
+        Assert.False(PhysicsQuery.Raycast(Vector3.Zero, new Vector3(directionX, 0f, 0f), maxDistance, LayerMask.All, out var hit));
         Assert.Null(hit.Collider);
     }
 
@@ -86,7 +85,7 @@ public sealed class QueryTests : PhysicsFixture
         rb.UseGravity = false;
         new SceneObject("bumper", car.Transform).AddComponent<BoxCollider>();
 
-        Assert.True(Query.Raycast(Vector3.Zero, -Vector3.UnitZ, 20f, LayerMask.All, out var hit));
+        Assert.True(PhysicsQuery.Raycast(Vector3.Zero, -Vector3.UnitZ, 20f, LayerMask.All, out var hit));
 
         Assert.Equal("bumper", hit.Collider!.Name);
         Assert.Same(rb, hit.Rigidbody);
@@ -98,13 +97,13 @@ public sealed class QueryTests : PhysicsFixture
     {
         Corridor();
 
-        Assert.True(Query.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, 100f, LayerMask.All, out var hit));
+        Assert.True(PhysicsQuery.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, 100f, LayerMask.All, out var hit));
 
         Assert.Equal("near", hit.Collider!.Name);
         Assert.Equal(4.5f, hit.Distance, 1e-2f);
         Assert.Equal(5f, hit.Point.X, 1e-2f);
         Assert.Equal(-1f, hit.Normal.X, 1e-2f);
-        Assert.False(Query.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, 4f, LayerMask.All, out _));
+        Assert.False(PhysicsQuery.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitX, 4f, LayerMask.All, out _));
     }
 
     [Theory]
@@ -127,7 +126,7 @@ public sealed class QueryTests : PhysicsFixture
         off.Enabled = false;
         var results = new Collider[buffer];
 
-        int count = Query.OverlapSphere(new Vector3(4f, 0f, 0f), 2f, results, mask, hitTriggers);
+        int count = PhysicsQuery.OverlapSphere(new Vector3(4f, 0f, 0f), 2f, results, mask, hitTriggers);
 
         Assert.Equal(expected, results.Take(count).Select(c => c.Name).ToArray());
     }
@@ -176,7 +175,7 @@ public sealed class QueryTests : PhysicsFixture
         Assert.True(Vector3.Distance(closest, collider.ClosestPoint(probe)) < 1e-4f, $"closest {collider.ClosestPoint(probe)}");
         Assert.Equal(center, collider.ClosestPoint(center));
         // the physics shape agrees with the bounds: a ray down onto the top face
-        Assert.True(Query.Raycast(b.Center + new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, LayerMask.All, out var top));
+        Assert.True(PhysicsQuery.Raycast(b.Center + new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, LayerMask.All, out var top));
         Assert.Equal(b.Max.Y, top.Point.Y, 1e-3f);
     }
 }

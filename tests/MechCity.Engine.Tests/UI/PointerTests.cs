@@ -1,7 +1,7 @@
 using System.Numerics;
 using MechCity.Engine.Core;
+using MechCity.Engine.Input;
 using MechCity.Engine.UI;
-using InputState = MechCity.Engine.Input.Input;
 
 namespace MechCity.Engine.Tests.UI;
 

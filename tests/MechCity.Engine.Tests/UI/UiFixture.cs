@@ -1,7 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.UI;
-using InputState = MechCity.Engine.Input.Input;
 using MechCity.Engine.Input;
 
 namespace MechCity.Engine.Tests.UI;

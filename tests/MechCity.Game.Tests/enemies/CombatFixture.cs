@@ -25,7 +25,7 @@ public abstract class CombatFixture : IDisposable
     protected CombatFixture()
     {
         Runtime.Reset();
-        Input.Reset();
+        InputState.Reset();
         UIManager.instance = null;
         _folder = Path.Combine(Path.GetTempPath(), "mechcity-combat-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
@@ -125,7 +125,7 @@ public abstract class CombatFixture : IDisposable
         Log.ConsoleEnabled = true;
         GameManager.instance = null;
         UIManager.instance = null;
-        Input.Reset();
+        InputState.Reset();
         try
         {
             Directory.Delete(_folder, recursive: true);

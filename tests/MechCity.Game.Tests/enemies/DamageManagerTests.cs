@@ -1,9 +1,9 @@
 using System.Numerics;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits;
-using MechCity.Engine.Kits.Character;
-using MechCity.Engine.Kits.Traffic;
-using MechCity.Engine.Kits.Weapons;
+using MechCity.Kits.Motion;
+using MechCity.Kits.Character;
+using MechCity.Kits.Traffic;
+using MechCity.Kits.Weapons;
 using MechCity.Game.enemies;
 using MechCity.Game.level;
 using MechCity.Game.ui;

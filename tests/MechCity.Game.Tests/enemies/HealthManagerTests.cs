@@ -1,5 +1,5 @@
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Character;
+using MechCity.Kits.Character;
 using MechCity.Game.enemies;
 
 namespace MechCity.Game.Tests.enemies;

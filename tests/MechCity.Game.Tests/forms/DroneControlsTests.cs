@@ -2,7 +2,7 @@ using System.Numerics;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
-using MechCity.Engine.Kits.Vehicles;
+using MechCity.Kits.Vehicles;
 using MechCity.Game.player;
 
 namespace MechCity.Game.Tests.forms;
@@ -12,13 +12,13 @@ public sealed class DroneControlsTests : IDisposable
     public DroneControlsTests()
     {
         Runtime.Reset();
-        Input.Reset();
+        InputState.Reset();
         Log.ConsoleEnabled = false;
     }
 
     public void Dispose()
     {
-        Input.Reset();
+        InputState.Reset();
         Runtime.Reset();
         Log.ConsoleEnabled = true;
     }
@@ -58,7 +58,7 @@ public sealed class DroneControlsTests : IDisposable
         return (flight, control);
     }
 
-    private static void Hold(string axis, float value) => Input.SetAxis(axis, value);
+    private static void Hold(string axis, float value) => InputState.SetAxis(axis, value);
 
     [Fact]
     public void The_stick_drives_one_side_of_each_pair_and_a_sign_flip_clears_the_other()

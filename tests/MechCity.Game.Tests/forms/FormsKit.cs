@@ -2,7 +2,7 @@ using System.Numerics;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Character;
+using MechCity.Kits.Character;
 using MechCity.Engine.UI;
 using MechCity.Game.level;
 using MechCity.Game.player;

@@ -2,7 +2,7 @@ using System.Numerics;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
-using MechCity.Engine.Kits.Vehicles;
+using MechCity.Kits.Vehicles;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
 using MechCity.Game.player;
@@ -14,13 +14,13 @@ public sealed class HoverAndBoostTests : IDisposable
     public HoverAndBoostTests()
     {
         Runtime.Reset();
-        Input.Reset();
+        InputState.Reset();
         Log.ConsoleEnabled = false;
     }
 
     public void Dispose()
     {
-        Input.Reset();
+        InputState.Reset();
         Runtime.Reset();
         Log.ConsoleEnabled = true;
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Traffic;
-using MechCity.Engine.Kits.Vehicles;
+using MechCity.Kits.Traffic;
+using MechCity.Kits.Vehicles;
 using MechCity.Game.level;
 using MechCity.Game.Tests.Fixtures;
 

@@ -1,5 +1,5 @@
 using MechCity.Engine.Core;
-using MechCity.Engine.Kits.Vehicles;
+using MechCity.Kits.Vehicles;
 using MechCity.Engine.UI;
 using MechCity.Game.Tests.Fixtures;
 

@@ -21,8 +21,8 @@ public sealed class HealthAndPickupTests : IDisposable
     {
         var g = _level.Game;
         var robotDamage = _level.Robot.AddComponent<MechCity.Game.enemies.DamageManager>();
-        var robotCharacter = _level.Robot.GetComponent<MechCity.Engine.Kits.Character.ThirdPersonCharacter>()
-            ?? _level.Robot.AddComponent<MechCity.Engine.Kits.Character.ThirdPersonCharacter>();
+        var robotCharacter = _level.Robot.GetComponent<MechCity.Kits.Character.ThirdPersonCharacter>()
+            ?? _level.Robot.AddComponent<MechCity.Kits.Character.ThirdPersonCharacter>();
         _level.Data.setPrefFloat(_level.Data.health, 1250.7f);
 
         g.changeHealth();

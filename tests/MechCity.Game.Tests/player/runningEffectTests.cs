@@ -47,14 +47,14 @@ public sealed class runningEffectTests : CombatFixture
         Assert.False(_attack.Enabled);
         Assert.False(_run.wind!.ActiveSelf);
 
-        Input.SetAxis("ab", 1f);
+        InputState.SetAxis("ab", 1f);
         Frames(3);
         Assert.True(_attack.Enabled);
         Assert.True(_run.wind.ActiveSelf);
         Assert.True(car.isDead);
         Assert.Equal(200, Coins);
 
-        Input.SetAxis("ab", 0f);
+        InputState.SetAxis("ab", 0f);
         Frames(2);
         Assert.False(_attack.Enabled);
         Assert.False(_run.wind.ActiveSelf);
@@ -71,7 +71,7 @@ public sealed class runningEffectTests : CombatFixture
     public void The_running_attack_takes_only_enemies_and_traffic(string tag, bool wrecked)
     {
         var target = Target(tag, new Vector3(0.5f, 0f, 0f));
-        Input.SetAxis("ab", 1f);
+        InputState.SetAxis("ab", 1f);
         Frames(5);
 
         Assert.Equal(wrecked, target.isDead);

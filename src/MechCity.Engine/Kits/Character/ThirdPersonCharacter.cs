@@ -1,6 +1,0 @@
-namespace MechCity.Engine.Kits.Character;
-
-/// <summary>The health of a walking third-person character (the robot).</summary>
-public class ThirdPersonCharacter : CharacterHealth
-{
-}

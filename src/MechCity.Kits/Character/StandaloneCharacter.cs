@@ -1,0 +1,6 @@
+namespace MechCity.Kits.Character;
+
+/// <summary>The health of a character without a body of its own, carried by the vehicle forms.</summary>
+public class StandaloneCharacter : CharacterHealth
+{
+}

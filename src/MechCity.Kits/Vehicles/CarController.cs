@@ -1,0 +1,251 @@
+using System.Numerics;
+using MechCity.Engine.Core;
+using MechCity.Engine.Input;
+using MechCity.Engine.Physics;
+using MechCity.Engine.Rendering;
+
+namespace MechCity.Kits.Vehicles;
+
+/// <summary>
+/// Arcade car handling: drive, steer, brake, a top speed, the gas pedal and the camera's field of view.
+/// The car is a dynamic <see cref="Rigidbody"/> (with a box collider) held up by four wheel rays: a spring
+/// along the ground's normal keeps it at its ride height, the body leans to the ground, and drive, braking
+/// and grip act only while a wheel touches. Off a ramp the rays find nothing and the car flies until it lands.
+/// </summary>
+public class CarController : Behaviour
+{
+    public float TopSpeed = 30f;
+    public bool GasPedal;
+    public float CameraFieldOfView = 60f;
+    /// <summary>Bounds of <see cref="CameraFieldOfView"/>: it widens from the first to the second with speed.</summary>
+    public float CameraMinFieldOfView = 50f;
+    public float CameraMaxFieldOfView = 70f;
+    /// <summary>How quickly the field of view follows the speed, per second.</summary>
+    public float FieldOfViewRate = 4f;
+    /// <summary>The chase camera that takes <see cref="CameraFieldOfView"/> each frame, when set.</summary>
+    public Camera? FollowCamera;
+
+    public float Acceleration = 12f;
+    public float BrakeDeceleration = 20f;
+    /// <summary>Slowing when neither driving nor braking.</summary>
+    public float CoastDeceleration = 2f;
+    public float ReverseSpeed = 8f;
+    /// <summary>Degrees per second of turn at full lock.</summary>
+    public float SteerRate = 90f;
+    /// <summary>How much of the sideways slide is taken out per second.</summary>
+    public float Grip = 10f;
+    /// <summary>Share of the grip lost in a full-lock turn at top speed: a little drift.</summary>
+    public float Drift = 0.35f;
+    /// <summary>Height of the car's origin above the ground at rest.</summary>
+    public float RideHeight = 0.8f;
+    public float SuspensionStiffness = 80f;
+    public float SuspensionDamping = 12f;
+    public float WheelBase = 2.6f;
+    public float TrackWidth = 1.6f;
+    /// <summary>How far below the ride height the wheels still touch.</summary>
+    public float WheelTravel = 0.3f;
+    /// <summary>How quickly the body leans to the ground, per second.</summary>
+    public float AlignRate = 8f;
+    public LayerMask GroundMask = LayerMask.All;
+    /// <summary>Reads a named axis ("Vertical", "Horizontal") instead of the engine's input, when set.</summary>
+    public Func<string, float>? Axes;
+
+    private static readonly int VerticalId = InputState.IdOf(InputNames.Vertical);
+    private static readonly int HorizontalId = InputState.IdOf(InputNames.Horizontal);
+
+    [NonSerialized] private Rigidbody? _body;
+    [NonSerialized] private Vector3 _up = Vector3.UnitY;
+    [NonSerialized] private float _yaw;
+    [NonSerialized] private bool _grounded;
+    [NonSerialized] private float _airTime;
+    [NonSerialized] private float _lastAirTime;
+
+    /// <summary>The top speed in kilometres an hour, the unit the car's tuning and its boost speak in.</summary>
+    public float MaxSpeed
+    {
+        get => TopSpeed * 3.6f;
+        set => TopSpeed = float.IsFinite(value) ? value / 3.6f : TopSpeed;
+    }
+
+    /// <summary>Metres per second along the car's heading (negative in reverse).</summary>
+    public float ForwardSpeed { get; private set; }
+    public bool IsGrounded => _grounded;
+    /// <summary>Seconds off the ground so far in this flight.</summary>
+    public float AirTime => _airTime;
+    /// <summary>Seconds the last flight lasted.</summary>
+    public float LastAirTime => _lastAirTime;
+    /// <summary>Raised on touching down after a flight, with its length in seconds.</summary>
+    public event Action<float>? Landed;
+
+    protected override void Awake()
+    {
+        _body = GetComponent<Rigidbody>();
+        if (_body != null)
+        {
+            // contacts never spin the car; it leans to the ground itself
+            _body.FreezeRotation = true;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        var f = Transform.Forward;
+        _yaw = MathF.Atan2(-f.X, -f.Z);
+        _up = Transform.Up;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_body == null || !_body.IsActiveAndEnabled)
+        {
+            return;
+        }
+        float dt = Clock.DeltaTime;
+        float throttle = GasPedal ? 1f : Math.Clamp(Axis(InputNames.Vertical, VerticalId), -1f, 1f);
+        float steer = Math.Clamp(Axis(InputNames.Horizontal, HorizontalId), -1f, 1f);
+
+        var position = _body.Position;
+        bool grounded = Probe(position, out var normal, out float height);
+        var velocity = _body.Velocity;
+        var heading = HeadingOn(grounded ? normal : Vector3.UnitY);
+        var right = Vector3.Normalize(Vector3.Cross(heading, grounded ? normal : Vector3.UnitY));
+        float forward = Vector3.Dot(velocity, heading);
+
+        if (grounded)
+        {
+            // suspension: a spring along the ground's normal that only pushes, so the car can leave the ground
+            float vn = Vector3.Dot(velocity, normal);
+            float lift = SuspensionStiffness * (RideHeight - height) - SuspensionDamping * vn;
+            velocity += normal * (MathF.Max(lift, 0f) * dt);
+
+            float top = MathF.Max(TopSpeed, 0f);
+            float change;
+            if (throttle > 0f)
+            {
+                if (forward < 0f)
+                {
+                    change = MathF.Min(BrakeDeceleration * throttle * dt, -forward);
+                }
+                else if (forward < top)
+                {
+                    change = MathF.Min(Acceleration * throttle * dt, top - forward);
+                }
+                else
+                {
+                    // a top speed lowered under the car's speed (a boost ending) brings it down
+                    change = -MathF.Min(BrakeDeceleration * dt, forward - top);
+                }
+            }
+            else if (throttle < 0f)
+            {
+                change = forward > 0.5f
+                    ? -MathF.Min(BrakeDeceleration * -throttle * dt, forward)
+                    : MathF.Max(-Acceleration * -throttle * dt, -ReverseSpeed - forward);
+            }
+            else
+            {
+                change = -MathF.Sign(forward) * MathF.Min(CoastDeceleration * dt, MathF.Abs(forward));
+            }
+            velocity += heading * change;
+
+            float speedShare = top > 0f ? Math.Clamp(MathF.Abs(forward) / top, 0f, 1f) : 0f;
+            float grip = MathF.Max(Grip, 0f) * (1f - Drift * MathF.Abs(steer) * speedShare);
+            float slide = Vector3.Dot(velocity, right);
+            velocity -= right * (slide * MathF.Min(1f, grip * dt));
+
+            // steering needs rolling: none at a standstill, full from walking pace; reversed in reverse
+            float roll = Math.Clamp(MathF.Abs(forward) / 4f, 0f, 1f) * MathF.Sign(forward);
+            _yaw -= steer * SteerRate * MathF.PI / 180f * roll * dt;
+        }
+
+        _body.Velocity = velocity;
+        ForwardSpeed = Vector3.Dot(velocity, HeadingOn(Vector3.UnitY));
+        Lean(grounded ? normal : Vector3.UnitY, dt);
+        Track(grounded, dt);
+    }
+
+    protected override void Update()
+    {
+        float low = MathF.Min(CameraMinFieldOfView, CameraMaxFieldOfView);
+        float high = MathF.Max(CameraMinFieldOfView, CameraMaxFieldOfView);
+        float share = TopSpeed > 0f ? Math.Clamp(MathF.Abs(ForwardSpeed) / TopSpeed, 0f, 1f) : 0f;
+        float wanted = low + (high - low) * share;
+        float k = 1f - MathF.Exp(-MathF.Max(FieldOfViewRate, 0f) * Clock.DeltaTime);
+        // bounds that move (a boost) take the view with them at once; inside them it eases
+        CameraFieldOfView = Math.Clamp(CameraFieldOfView + (wanted - CameraFieldOfView) * k, low, high);
+        if (FollowCamera != null && !FollowCamera.IsDestroyed)
+        {
+            FollowCamera.FieldOfView = CameraFieldOfView;
+        }
+    }
+
+    private float Axis(string name, int id)
+    {
+        float value = Axes != null ? Axes(name) : InputState.GetAxis(id);
+        return float.IsFinite(value) ? value : 0f;
+    }
+
+    private void Track(bool grounded, float dt)
+    {
+        if (!grounded)
+        {
+            _airTime += dt;
+        }
+        else if (!_grounded && _airTime > 0f)
+        {
+            _lastAirTime = _airTime;
+            _airTime = 0f;
+            Landed?.Invoke(_lastAirTime);
+        }
+        _grounded = grounded;
+    }
+
+    /// <summary>The yaw's heading laid on the plane of <paramref name="up"/>.</summary>
+    private Vector3 HeadingOn(Vector3 up)
+    {
+        var flat = new Vector3(-MathF.Sin(_yaw), 0f, -MathF.Cos(_yaw));
+        var laid = flat - up * Vector3.Dot(flat, up);
+        return laid.LengthSquared() > 1e-6f ? Vector3.Normalize(laid) : flat;
+    }
+
+    private void Lean(Vector3 groundUp, float dt)
+    {
+        var blended = Vector3.Lerp(_up, groundUp, MathF.Min(1f, MathF.Max(AlignRate, 0f) * dt));
+        _up = blended.LengthSquared() > 1e-6f ? Vector3.Normalize(blended) : Vector3.UnitY;
+        var rotation = Transform.LookRotation(HeadingOn(_up), _up);
+        if (rotation.HasValue)
+        {
+            _body!.Rotation = rotation.Value;
+        }
+    }
+
+    /// <summary>Casts the four wheel rays; the mean ground height under the car and the ground's normal where any wheel touches.</summary>
+    private bool Probe(Vector3 position, out Vector3 normal, out float height)
+    {
+        var rotation = _body!.Rotation;
+        var down = -Vector3.Transform(Vector3.UnitY, rotation);
+        float reach = RideHeight + WheelTravel + 0.5f;
+        normal = Vector3.Zero;
+        height = 0f;
+        int hits = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            var local = new Vector3((i & 1) == 0 ? -0.5f * TrackWidth : 0.5f * TrackWidth, 0f, i < 2 ? -0.5f * WheelBase : 0.5f * WheelBase);
+            var origin = position + Vector3.Transform(local, rotation);
+            if (PhysicsQuery.Raycast(origin, down, reach, GroundMask, out var hit))
+            {
+                normal += hit.Normal;
+                height += hit.Distance;
+                hits++;
+            }
+        }
+        if (hits == 0)
+        {
+            return false;
+        }
+        normal = Vector3.Normalize(normal);
+        height /= hits;
+        // the rays reach further than the wheels, to see the ground coming; only a wheel's worth counts as touching
+        return height <= RideHeight + WheelTravel;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using MechCity.Engine.Core;
+using MechCity.Engine.Input;
+using MechCity.Kits.Vehicles;
+using MechCity.Engine.Physics;
+
+namespace MechCity.Kits.Tests.Vehicles;
+
+public class CarControllerTests
+{
+    private float _vertical;
+    private float _horizontal;
+
+    public CarControllerTests()
+    {
+        Runtime.Reset();
+        Log.ConsoleEnabled = false;
+        InputState.Reset();
+    }
+
+    private static void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Runtime.Frame(1f / 60f);
+        }
+    }
+
+    private static BoxCollider Box(string name, Vector3 position, Vector3 size)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = position;
+        var box = o.AddComponent<BoxCollider>();
+        box.Size = size;
+        return box;
+    }
+
+    private static void Ground() => Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(1000f, 1f, 1000f));
+
+    /// <summary>A car facing -Z unless turned, its origin at ride height above y = 0.</summary>
+    private CarController Car(Vector3 at, float yawDegrees = 0f)
+    {
+        var box = Box("car", at + new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 0.8f, 4.2f));
+        box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        var body = box.Object.AddComponent<Rigidbody>();
+        body.Mass = 1200f;
+        var car = box.Object.AddComponent<CarController>();
+        car.Axes = name => name == "Vertical" ? _vertical : name == "Horizontal" ? _horizontal : 0f;
+        return car;
+    }
+
+    [Theory]
+    [InlineData(12f)]
+    [InlineData(30f)]
+    public void Full_throttle_on_flat_ground_reaches_the_top_speed_and_never_exceeds_it(float top)
+    {
+        Ground();
+        var car = Car(new Vector3(0f, 0f, 400f));
+        car.TopSpeed = top;
+        _vertical = 1f;
+        float fastest = 0f;
+        for (int i = 0; i < 60 * 12; i++)
+        {
+            Frames(1);
+            fastest = MathF.Max(fastest, car.GetComponent<Rigidbody>()!.Velocity.Length());
+        }
+        Assert.True(fastest <= top + 0.05f, $"reached {fastest}");
+        Assert.Equal(top, car.ForwardSpeed, 0.2f);
+        Assert.True(car.IsGrounded);
+        Assert.InRange(car.Transform.Position.Y, 0.5f, 0.85f);
+        Assert.True(car.Transform.Position.Z < 400f - 50f, "drove forward (-Z)");
+    }
+
+    [Fact]
+    public void The_gas_pedal_drives_without_the_axis_and_a_lowered_top_speed_brings_the_car_down()
+    {
+        Ground();
+        var car = Car(Vector3.Zero);
+        car.GasPedal = true;
+        car.TopSpeed = 40f;
+        Frames(60 * 6);
+        Assert.Equal(40f, car.ForwardSpeed, 0.5f);
+
+        car.TopSpeed = 25f;
+        Frames(60 * 3);
+        Assert.Equal(25f, car.ForwardSpeed, 0.3f);
+    }
+
+    [Fact]
+    public void Without_an_axis_reader_the_car_drives_on_the_engines_Vertical_axis()
+    {
+        Ground();
+        var car = Car(Vector3.Zero);
+        car.Axes = null;
+        Runtime.FrameStarted += InputState.BeginFrame;
+        InputState.SetAxisOverride("Vertical", 1f);
+        Frames(60 * 2);
+        float driven = car.ForwardSpeed;
+        Assert.True(driven > 15f, $"speed {driven}");
+
+        // released: the car coasts down
+        InputState.SetAxisOverride("Vertical", 0f);
+        Frames(60);
+        Assert.InRange(car.ForwardSpeed, driven - car.CoastDeceleration - 0.3f, driven - car.CoastDeceleration * 0.5f);
+    }
+
+    [Fact]
+    public void Braking_stops_the_car_and_steering_turns_it_only_while_rolling()
+    {
+        Ground();
+        var car = Car(Vector3.Zero);
+        _horizontal = 1f;
+        Frames(60);
+        Assert.Equal(0f, car.Transform.EulerAngles.Y, 0.5f);
+
+        _horizontal = 0f;
+        _vertical = 1f;
+        Frames(60 * 2);
+        _horizontal = 1f;
+        Frames(30);
+        var right = car.Transform.Forward;
+        Assert.True(right.X > 0.2f, $"steering right turns toward +X, forward {right}");
+
+        _horizontal = 0f;
+        _vertical = -1f;
+        Frames(60 * 3);
+        Assert.InRange(car.ForwardSpeed, -car.ReverseSpeed - 0.1f, 0f);
+        _vertical = 0f;
+        Frames(60 * 5);
+        Assert.Equal(0f, car.ForwardSpeed, 0.05f);
+    }
+
+    [Fact]
+    public void At_speed_the_car_leaves_a_ramp_flies_and_lands_upright_further_on()
+    {
+        Ground();
+        // a 15 degree ramp rising along +X whose top edge is at x = 0
+        const float slope = 15f * MathF.PI / 180f;
+        var ramp = Box("ramp", Vector3.Zero, new Vector3(12f, 1f, 8f));
+        ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, slope);
+        ramp.Transform.Position = new Vector3(-6f * MathF.Cos(slope) + 0.5f * MathF.Sin(slope), 6f * MathF.Sin(slope) - 0.5f * MathF.Cos(slope), 0f);
+        float rampTop = ramp.Bounds.Max.Y;
+        var car = Car(new Vector3(-80f, 0f, 0f), yawDegrees: -90f);
+        car.TopSpeed = 25f;
+        car.GasPedal = true;
+        float landedAt = float.NaN;
+        float flight = 0f;
+        car.Landed += seconds =>
+        {
+            if (float.IsNaN(landedAt))
+            {
+                landedAt = car.Transform.Position.X;
+                flight = seconds;
+            }
+        };
+        float peak = 0f;
+
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            Frames(1);
+            peak = MathF.Max(peak, car.Transform.Position.Y);
+        }
+
+        Assert.True(peak > rampTop + 1f, $"peak {peak}, ramp top {rampTop}");
+        Assert.True(flight > 0.5f, $"flew {flight} s");
+        Assert.True(landedAt > 15f, $"landed at {landedAt}");
+        Assert.True(car.IsGrounded);
+        Assert.True(car.Transform.Up.Y > 0.98f);
+        Assert.Equal(25f, car.ForwardSpeed, 1f);
+    }
+}
