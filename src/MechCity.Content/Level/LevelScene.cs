@@ -140,6 +140,7 @@ public static class LevelScene
         FormsWiring.Wire(g, player, hud);
         PowersBuilder.Build(g, player, hud, cityBuilder.StartPoints);
         RampsBuilder.Forms(player, hud);
+        CamerasBuilder.Build(player);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {
