@@ -141,6 +141,8 @@ public static class LevelScene
         PowersBuilder.Build(g, player, hud, cityBuilder.StartPoints);
         RampsBuilder.Forms(player, hud);
         CamerasBuilder.Build(player);
+        LoadoutBuilder.Build(g, dressing, player, hud);
+        WorldEdgeBuilder.Build(g, roads, city.Transform, m, hud);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {
