@@ -181,7 +181,8 @@ public class DroidDestroyer : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.Object.CompareTag("Player"))
+        // charring takes the trigger away, which is no one driving out
+        if (Stage < 2 && other.Object.CompareTag("Player"))
         {
             Destroy(Object);
         }

@@ -60,7 +60,7 @@ public class Projectile : Behaviour
         if (particleEffect != null && !particleEffect.IsDestroyed)
         {
             particleEffect.SetActive(true);
-            particleEffect.GetComponentsInChildren(particles);
+            particleEffect.GetComponentsInChildren(particles, includeInactive: true);
             for (int i = 0; i < particles.Count; i++)
             {
                 particles[i].Looping = true;

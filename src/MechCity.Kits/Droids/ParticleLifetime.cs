@@ -11,7 +11,7 @@ public class ParticleLifetime : Behaviour
     protected override void OnEnable()
     {
         _effects.Clear();
-        GetComponentsInChildren(_effects);
+        GetComponentsInChildren(_effects, includeInactive: true);
     }
 
     protected override void LateUpdate()
