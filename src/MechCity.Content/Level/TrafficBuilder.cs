@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Content.Kit;
+using MechCity.Content.Models;
 using MechCity.Engine.Core;
 using MechCity.Kits.Traffic;
 using MechCity.Engine.Physics;
@@ -78,7 +79,7 @@ public sealed class TrafficBuilder
         var box = car.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.9f, 1.5f, 4.4f);
         box.Center = new Vector3(0f, 0.8f, 0f);
-        var parts = CarParts(car, Models.CarBody, Models.Wheel, paint, new Material("tyres", Color.White), WheelFrontLeft);
+        var parts = CarParts(car, ModelLibrary.CarBody, ModelLibrary.Wheel, paint, new Material("tyres", Color.White), WheelFrontLeft);
         var brake = new SceneObject("BrakeLights", car.Transform);
         brake.Transform.LocalPosition = new Vector3(0f, 0.8f, 2.25f);
         SceneKit.Renderer(brake, Meshes.Box(new Vector3(1.7f, 0.12f, 0.04f)), new Material("brake", new Color(1f, 0.1f, 0.05f)) { Unlit = true });
@@ -116,7 +117,7 @@ public sealed class TrafficBuilder
     private SceneObject Pedestrian(Transform templates, Material shirt)
     {
         var walker = new SceneObject("Pedestrian", templates);
-        var r = SceneKit.Renderer(walker, Models.Walker, shirt);
+        var r = SceneKit.Renderer(walker, ModelLibrary.Walker, shirt);
         r.CastShadow = true;
         r.ShadowSize = 0.7f;
         walker.AddComponent<TrafficPedestrian>();

@@ -1,13 +1,13 @@
 using System.Numerics;
 using MechCity.Engine.Rendering;
 
-namespace MechCity.Content.Kit;
+namespace MechCity.Content.Models;
 
 /// <summary>
 /// The low-poly models, built once each from boxes, cylinders, spheres and wedges with vertex
 /// colours; the renderer's material colour tints the white parts. Forward is -Z.
 /// </summary>
-public static class Models
+public static class ModelLibrary
 {
     private static readonly Color Glass = new(0.25f, 0.32f, 0.42f);
     private static readonly Color Dark = new(0.16f, 0.17f, 0.2f);
