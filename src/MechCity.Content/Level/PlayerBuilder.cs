@@ -50,7 +50,7 @@ public sealed class PlayerBuilder
             .AddBox(new Vector3(0f, 0.05f, -0.7f), new Vector3(0.14f, 0.14f, 1f), new Color(0.3f, 0.3f, 0.34f))
             .ToMesh("roof gun"), CarPaint);
         CarGun.AddComponent<Animator>();
-        Jeep = BuildCar(root.Transform, "Jeep", jeepAt, JeepRide, ModelLibrary.JeepBody, ModelLibrary.BigWheel, new Vector3(-1f, 0.52f, -1.35f), 24f, FinishMaterials.Shared.Jeep);
+        Jeep = BuildCar(root.Transform, "Jeep", jeepAt, JeepRide, ModelLibrary.JeepBody, ModelLibrary.BigWheel, JeepModel.FrontLeftWheel, 24f, FinishMaterials.Shared.Jeep);
         Drone = BuildDrone(root.Transform, start.Position + new Vector3(0f, 3f, 4f));
 
         RobotCamera = RobotRig(root.Transform);
@@ -66,7 +66,7 @@ public sealed class PlayerBuilder
         var car = new SceneObject("Dummy Car Body", DummyCar.Transform);
         TrafficBuilder.CarParts(car, ModelLibrary.CarBody, ModelLibrary.Wheel, CarPaint, new Material("tyres", Color.White), TrafficBuilder.WheelFrontLeft);
         var jeep = new SceneObject("Dummy Jeep Body", DummyCar.Transform);
-        TrafficBuilder.CarParts(jeep, ModelLibrary.JeepBody, ModelLibrary.BigWheel, CarPaint, new Material("tyres", Color.White), new Vector3(-1f, 0.52f, -1.35f));
+        TrafficBuilder.CarParts(jeep, ModelLibrary.JeepBody, ModelLibrary.BigWheel, CarPaint, new Material("tyres", Color.White), JeepModel.FrontLeftWheel);
 
         var game = new SceneObject("Character Game", root.Transform);
         CharacterGame = game.AddComponent<CharacterGameController>();

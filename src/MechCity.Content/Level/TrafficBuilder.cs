@@ -19,7 +19,7 @@ public sealed class TrafficBuilder
     };
     private static readonly Color[] Shirts = { new(0.9f, 0.4f, 0.3f), new(0.3f, 0.6f, 0.9f), new(0.95f, 0.85f, 0.3f) };
 
-    public static readonly Vector3 WheelFrontLeft = new(-0.92f, 0.38f, -1.4f);
+    public static readonly Vector3 WheelFrontLeft = CarModel.FrontLeftWheel;
 
     public TrafficManager Manager { get; private set; } = null!;
     public TrafficSpawner Spawner { get; private set; } = null!;
@@ -58,6 +58,7 @@ public sealed class TrafficBuilder
         var parts = new List<MeshRenderer>();
         var b = new SceneObject("Body", root.Transform);
         var r = SceneKit.Renderer(b, body, paint);
+        r.Materials = new[] { paint, ModelLibrary.Details };
         r.CastShadow = true;
         r.ShadowSize = 2.4f;
         parts.Add(r);
@@ -81,8 +82,7 @@ public sealed class TrafficBuilder
         box.Center = new Vector3(0f, 0.8f, 0f);
         var parts = CarParts(car, ModelLibrary.CarBody, ModelLibrary.Wheel, paint, new Material("tyres", Color.White), WheelFrontLeft);
         var brake = new SceneObject("BrakeLights", car.Transform);
-        brake.Transform.LocalPosition = new Vector3(0f, 0.8f, 2.25f);
-        SceneKit.Renderer(brake, Meshes.Box(new Vector3(1.7f, 0.12f, 0.04f)), new Material("brake", new Color(1f, 0.1f, 0.05f)) { Unlit = true });
+        SceneKit.Renderer(brake, ModelLibrary.BrakeLights, new Material("brake", new Color(1f, 0.1f, 0.05f)) { Unlit = true });
         brake.SetActive(false);
 
         var driver = car.AddComponent<TrafficDriver>();
