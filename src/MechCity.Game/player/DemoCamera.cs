@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Core;
+using MechCity.Kits.Droids;
 using MechCity.Engine.Input;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
@@ -14,14 +15,14 @@ public class DemoCamera : Behaviour
     public const float TapReach = 1000f;
 
     public Transform target = null!;
-    public DemoMotor? motor;
+    public FreeMovementMotor? motor;
     public Vector3 offset;
     public RaycastHit hit;
 
     protected override void Awake()
     {
         offset = Transform.Position - target.Position;
-        motor = target.Object.GetComponent<DemoMotor>();
+        motor = target.Object.GetComponent<FreeMovementMotor>();
     }
 
     protected override void FixedUpdate()
@@ -44,7 +45,7 @@ public class DemoCamera : Behaviour
         if (PhysicsQuery.Raycast(view.Transform.Position, dir, TapReach, LayerMask.All, out hit))
         {
             var to = new Vector3(hit.Point.X, 0f, hit.Point.Z) - target.Position;
-            motor.movementDirection = to.LengthSquared() > 1e-8f ? Vector3.Normalize(to) : Vector3.Zero;
+            motor.MovementDirection = to.LengthSquared() > 1e-8f ? Vector3.Normalize(to) : Vector3.Zero;
         }
     }
 

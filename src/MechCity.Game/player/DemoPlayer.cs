@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Core;
+using MechCity.Kits.Droids;
 using MechCity.Engine.Input;
 
 namespace MechCity.Game.player;
@@ -10,9 +11,9 @@ public class DemoPlayer : Behaviour
     private static readonly int HorizontalId = InputState.IdOf(InputNames.Horizontal);
     private static readonly int VerticalId = InputState.IdOf(InputNames.Vertical);
 
-    public DemoMotor motor = null!;
+    public FreeMovementMotor motor = null!;
 
-    protected override void Awake() => motor = GetComponent<DemoMotor>()!;
+    protected override void Awake() => motor = GetComponent<FreeMovementMotor>()!;
 
     protected override void Update()
     {
@@ -20,6 +21,6 @@ public class DemoPlayer : Behaviour
         var local = new Vector3(InputState.GetAxis(HorizontalId), 0f, -InputState.GetAxis(VerticalId));
         var world = Vector3.Transform(local, Transform.Rotation);
         world.Y = 0f;
-        motor.movementDirection = world.LengthSquared() > 1e-8f ? Vector3.Normalize(world) : Vector3.Zero;
+        motor.MovementDirection = world.LengthSquared() > 1e-8f ? Vector3.Normalize(world) : Vector3.Zero;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Core;
+using MechCity.Kits.Droids;
 using MechCity.Engine.Input;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
@@ -56,12 +57,14 @@ public sealed class DemoBehavioursTests : CombatFixture
     {
         var o = new SceneObject("demo");
         o.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
-        o.AddComponent<DemoMotor>();
+        var body = o.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        o.AddComponent<FreeMovementMotor>();
         var player = o.AddComponent<DemoPlayer>();
         InputState.SetAxis(InputNames.Vertical, 1f);
         Frames(1);
 
-        var dir = player.motor.movementDirection;
+        var dir = player.motor.MovementDirection;
         Assert.Equal(o.Transform.Forward.X, dir.X, 3);
         Assert.Equal(0f, dir.Y, 3);
         Assert.Equal(o.Transform.Forward.Z, dir.Z, 3);
@@ -76,8 +79,8 @@ public sealed class DemoBehavioursTests : CombatFixture
         new SceneObject("ground").AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
         var walker = new SceneObject("walker");
         walker.Transform.Position = new Vector3(-10f, 0.5f, 0f);
-        var motor = walker.AddComponent<DemoMotor>();
-        motor.speed = 0f;
+        var motor = walker.AddComponent<FreeMovementMotor>();
+        motor.WalkingSpeed = 0f;
         var eye = new SceneObject("eye");
         eye.Transform.Position = new Vector3(0f, 20f, 20f);
         eye.Transform.LookAt(Vector3.Zero);
@@ -89,15 +92,15 @@ public sealed class DemoBehavioursTests : CombatFixture
         InputState.SetPointer(new Vector2(640f, 360f));
         InputState.SetPointerButton(PointerButton.Left, true);
         Frames(1);
-        Assert.True(motor.movementDirection.X > 0.9f);
+        Assert.True(motor.MovementDirection.X > 0.9f);
 
-        motor.movementDirection = Vector3.Zero;
+        motor.MovementDirection = Vector3.Zero;
         for (int i = 0; i < 5; i++)
         {
             InputState.BeginFrame();
             Frames(1);
         }
-        Assert.Equal(Vector3.Zero, motor.movementDirection);
+        Assert.Equal(Vector3.Zero, motor.MovementDirection);
     }
 
     [Fact]

@@ -198,11 +198,15 @@ public sealed class otherPlayerIsTests : CombatFixture
         hum.Clip = ToneSynth.Tone("hum", Waveform.Sine, 200f, 0.05f);
         contact._sound = hum;
 
+        int before = hum.PlaySerial;
         Frames(55);
-        Assert.Equal(0, hum.PlaySerial);
+        Assert.Equal(before, hum.PlaySerial);
         Frames(10);
-        Assert.Equal(1, hum.PlaySerial);
-        Frames(600);
-        Assert.Equal(2, hum.PlaySerial);
+        int first = hum.PlaySerial;
+        Assert.NotEqual(before, first);
+        Frames(590);
+        Assert.Equal(first, hum.PlaySerial);
+        Frames(10);
+        Assert.NotEqual(first, hum.PlaySerial);
     }
 }
