@@ -21,8 +21,10 @@ public static class Program
                 return MenuBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             case "level":
                 return LevelBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
+            case "powers":
+                return PowersBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, menu, level, powers");
                 return 2;
         }
     }
