@@ -153,6 +153,7 @@ public static class Boot
         var store = PrefsStore.Open(folder);
         PrefsStore.Current = store;
         LocalServices.Reset(folder);
+        AdService.Current.Cap = InterstitialCap.FromProfile(store);
         AdInitializer.instance = null;
         AdInitializer.bannerView = new BannerView();
         Runtime.FrameEnded += () => store.WriteIfDirty(Clock.RealtimeSinceStartup);

@@ -170,7 +170,7 @@ public sealed class ScriptDriver
 
     private void Expect(ScriptLine line)
     {
-        string what = Need(line, 1, "what to expect (pref, scene, active, inactive, text, value or timescale)");
+        string what = Need(line, 1, "what to expect (pref, scene, active, inactive, text, value, count or timescale)");
         switch (what)
         {
             case "pref":
@@ -204,11 +204,22 @@ public sealed class ScriptDriver
             case "value":
             {
                 string path = Need(line, 2, "CLASS.FIELD");
-                string expected = NeedRest(line, 3, "a value");
+                var comparison = Comparison.Read(line, 3, "a value");
                 var actual = Member(path);
-                if (!Matches(actual, expected))
+                if (!comparison.Holds(actual, path))
                 {
                     throw new ScriptError($"{path} is {Describe(actual)}");
+                }
+                break;
+            }
+            case "count":
+            {
+                string cls = Need(line, 2, "a class");
+                var comparison = Comparison.Read(line, 3, "a number of components");
+                int count = _live.CountLive(cls);
+                if (!comparison.Holds(count, "the count"))
+                {
+                    throw new ScriptError($"{count.ToString(Invariant)} live {cls} found");
                 }
                 break;
             }
@@ -222,7 +233,7 @@ public sealed class ScriptDriver
                 break;
             }
             default:
-                throw new ScriptError($"unknown expectation {what}: expect pref, scene, active, inactive, text, value or timescale");
+                throw new ScriptError($"unknown expectation {what}: expect pref, scene, active, inactive, text, value, count or timescale");
         }
     }
 
@@ -384,12 +395,7 @@ public sealed class ScriptDriver
         return (path[..dot], path[(dot + 1)..]);
     }
 
-    private object? Member(string path)
-    {
-        var (cls, member) = Split(path, "FIELD");
-        var target = _live.FindLive(cls);
-        return _live.ReadMember(target, cls, member);
-    }
+    private object? Member(string path) => _live.ReadPath(path);
 
     private void Call(string path, string? argument)
     {
@@ -621,46 +627,9 @@ public sealed class ScriptDriver
 
     // ---- values ----
 
-    private static bool Matches(object? actual, string expected)
-    {
-        switch (actual)
-        {
-            case null:
-                return expected == "null";
-            case bool b:
-                return b == Bool(expected);
-            case string s:
-                return s == expected;
-            case Text t:
-                return t.Value == expected;
-            case Enum e:
-                return e.ToString() == expected
-                    || (double.TryParse(expected, NumberStyles.Float, Invariant, out double n) && Convert.ToDouble(e, Invariant) == n);
-            case float or double or decimal:
-                return Math.Abs(Convert.ToDouble(actual, Invariant) - Number(expected)) <= Tolerance;
-            case sbyte or byte or short or ushort or int or uint or long or ulong:
-                return Convert.ToDouble(actual, Invariant) == Number(expected);
-            default:
-                return Describe(actual) == expected;
-        }
-    }
+    private static string Describe(object? value) => Comparison.Describe(value);
 
-    private static string Describe(object? value) => value switch
-    {
-        null => "null",
-        bool b => b ? "true" : "false",
-        string s => $"\"{s}\"",
-        Text t => $"\"{t.Value}\"",
-        IFormattable f => f.ToString(null, Invariant),
-        _ => value.ToString() ?? value.GetType().Name,
-    };
-
-    private static bool Bool(string text) => text switch
-    {
-        "true" => true,
-        "false" => false,
-        _ => throw new ScriptError($"expected true or false, not {text}"),
-    };
+    private static bool Bool(string text) => Comparison.Bool(text);
 
     // NaN is near nothing: a stored "NaN" must not pass for a value
     private static bool Near(double actual, double expected) => Math.Abs(actual - expected) <= Tolerance;
