@@ -1,11 +1,10 @@
 using System.Reflection;
+using MechCity.Engine;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
-using MechCity.Engine.Input;
 using MechCity.Engine.Services;
 using MechCity.Engine.Storage;
 using MechCity.Engine.UI;
-using MechCity.Game.services;
 using MechCity.Game.state;
 
 namespace MechCity.Content;
@@ -101,11 +100,8 @@ public static class Boot
     public static Session? Start(HostOptions options, out string? error, IReadOnlyList<SceneDefinition>? buildList = null)
     {
         error = null;
-        Runtime.Reset();
-        InputState.Reset();
-        UiSystem.Reset();
+        EngineState.Reset();
         UiSystem.Attach();
-        Application.Reset();
         Rng.Seed(options.Seed);
         var scenes = buildList ?? GameScenes.BuildList;
         SceneManager.SetBuildList(scenes);
@@ -120,8 +116,6 @@ public static class Boot
         var store = PrefsStore.Open(folder);
         PrefsStore.Current = store;
         LocalServices.Reset(folder);
-        AdInitializer.instance = null;
-        AdInitializer.bannerView = new BannerView();
         Runtime.FrameEnded += () => store.WriteIfDirty(Clock.RealtimeSinceStartup);
         Log.Info($"{Application.ProductName}: profile {folder}, seed {options.Seed}, scene {options.Scene}{(options.Headless ? ", headless" : "")}");
         SceneManager.LoadScene(options.Scene);
