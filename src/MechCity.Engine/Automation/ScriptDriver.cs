@@ -18,6 +18,10 @@ public sealed class ScriptDriver
     public const float MaxWaitSeconds = 3600f;
     public const int MaxFrames = 216_000;
     public const double Tolerance = 1e-4;
+    /// <summary>Scripts are capped like the settings file: a larger one is not a script we wrote.</summary>
+    public const long MaxScriptBytes = PrefsStore.MaxFileBytes;
+    /// <summary>The detail of a failure is cut too: it can quote the line's words.</summary>
+    private const int MaxDetailChars = 2 * ScriptEcho.MaxEchoedChars;
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -41,14 +45,15 @@ public sealed class ScriptDriver
 
     public ScriptResult RunFile(string path)
     {
-        string text;
-        try
+        byte[]? bytes = BoundedFile.Read(path, MaxScriptBytes, out bool exists, out string? problem);
+        if (bytes == null)
         {
-            text = File.ReadAllText(path);
+            return new ScriptResult(false, 0, $"{ScriptEcho.Of(path)}: the script could not be read: {(exists ? problem : "there is no such file")}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        string text;
+        using (var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
         {
-            return new ScriptResult(false, 0, $"{path}: the script could not be read: {e.Message}");
+            text = reader.ReadToEnd();
         }
         return Run(text, path);
     }
@@ -75,16 +80,19 @@ public sealed class ScriptDriver
             }
             catch (ScriptError e)
             {
-                return new ScriptResult(false, line.Number, $"{name}:{line.Number}: {line.Text}: {e.Message}");
+                return Failed(name, line, e.Message);
             }
             catch (Exception e)
             {
                 // a fault in the game or engine is a failed line, reported without a trace
-                return new ScriptResult(false, line.Number, $"{name}:{line.Number}: {line.Text}: {e.GetType().Name}: {e.Message}");
+                return Failed(name, line, $"{e.GetType().Name}: {e.Message}");
             }
         }
         return ScriptResult.Passed($"{name}: {commands} commands passed");
     }
+
+    private static ScriptResult Failed(string name, ScriptLine line, string detail) =>
+        new(false, line.Number, $"{ScriptEcho.Of(name)}:{line.Number}: {ScriptEcho.Of(line.Text)}: {ScriptEcho.Of(detail, MaxDetailChars)}");
 
     /// <summary>A key as written, or the key held by a key field: <c>@field</c>, <c>@field+3</c>.</summary>
     public string ResolveKey(string key)
@@ -218,7 +226,7 @@ public sealed class ScriptDriver
             case "timescale":
             {
                 double expected = Number(Need(line, 2, "a time scale"));
-                if (Math.Abs(Clock.TimeScale - expected) > Tolerance)
+                if (!Near(Clock.TimeScale, expected))
                 {
                     throw new ScriptError($"the time scale is {Clock.TimeScale.ToString(Invariant)}");
                 }
@@ -547,7 +555,7 @@ public sealed class ScriptDriver
                 store.SetInt(k, WholeNumber(value));
                 break;
             case "float":
-                store.SetFloat(k, (float)Number(value));
+                store.SetFloat(k, SingleNumber(value));
                 break;
             case "string":
                 store.SetString(k, value);
@@ -575,9 +583,9 @@ public sealed class ScriptDriver
             }
             case "float":
             {
-                double expected = Number(value);
+                double expected = SingleNumber(value);
                 float actual = store.GetFloat(k);
-                if (Math.Abs(actual - expected) > Tolerance)
+                if (!Near(actual, expected))
                 {
                     throw new ScriptError($"float {k} is {actual.ToString(Invariant)}");
                 }
@@ -599,13 +607,21 @@ public sealed class ScriptDriver
 
     private void Screenshot(string path)
     {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new ScriptError("a screenshot is saved as PNG: its name ends in .png");
+        }
         if (_host.TakeScreenshot(path, out string note))
         {
             _output.WriteLine($"screenshot {path}");
         }
-        else
+        else if (_host.IsHeadless)
         {
             _output.WriteLine(note);
+        }
+        else
+        {
+            throw new ScriptError(note);
         }
     }
 
@@ -614,6 +630,20 @@ public sealed class ScriptDriver
     private static string Describe(object? value) => Comparison.Describe(value);
 
     private static bool Bool(string text) => Comparison.Bool(text);
+
+    // NaN is near nothing: a stored "NaN" must not pass for a value
+    private static bool Near(double actual, double expected) => Math.Abs(actual - expected) <= Tolerance;
+
+    /// <summary>A number that is still finite as a stored float (1e39 is not).</summary>
+    private static float SingleNumber(string text)
+    {
+        float v = (float)Number(text);
+        if (!float.IsFinite(v))
+        {
+            throw new ScriptError($"bad number {text}: too large for a float");
+        }
+        return v;
+    }
 
     private static double Number(string text)
     {
