@@ -11,25 +11,25 @@ public sealed class LogCapture : IDisposable
     {
         _sink = (level, text) =>
         {
-            Entries.Add((level, text));
-            Lines.Add(text);
+            Lines.Add((level, text));
+            Texts.Add(text);
         };
         Log.AddSink(_sink);
         Log.ConsoleEnabled = false;
     }
 
-    /// <summary>The texts, in order.</summary>
-    public List<string> Lines { get; } = new();
+    /// <summary>The lines with their levels, in order.</summary>
+    public List<(LogLevel Level, string Text)> Lines { get; } = new();
 
-    /// <summary>The texts with their levels, in order.</summary>
-    public List<(LogLevel Level, string Text)> Entries { get; } = new();
+    /// <summary>Just the texts, in order.</summary>
+    public List<string> Texts { get; } = new();
 
-    public (LogLevel Level, string Text)[] Of(LogLevel level) => Entries.Where(l => l.Level == level).ToArray();
+    public (LogLevel Level, string Text)[] Of(LogLevel level) => Lines.Where(l => l.Level == level).ToArray();
 
     public void Clear()
     {
         Lines.Clear();
-        Entries.Clear();
+        Texts.Clear();
     }
 
     public void Dispose()

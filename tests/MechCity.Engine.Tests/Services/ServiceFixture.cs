@@ -22,7 +22,7 @@ public abstract class ServiceFixture : IDisposable
 
     protected string Folder { get; }
     protected DateTimeOffset Now { get; set; }
-    protected List<string> Lines => _log.Lines;
+    protected List<string> Lines => _log.Texts;
 
     protected static void Frames(int n) => TestFrames.Run(n);
 

@@ -86,16 +86,16 @@ public sealed class PrefsRecoveryTests : IDisposable
         string damaged = Assert.Single(Directory.GetFiles(_dir.Path, PrefsStore.FileName + ".damaged-*"));
         Assert.Equal(bytes, File.ReadAllBytes(damaged));
         Assert.False(File.Exists(Main));
-        var warning = Assert.Single(_log.Entries);
+        var warning = Assert.Single(_log.Lines);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(damaged, warning.Text);
         Assert.True(store.IsDirty, name);
 
         // the next end-of-frame write puts a good file back
         Assert.True(store.WriteIfDirty(0.0));
-        _log.Clear();
+        _log.Lines.Clear();
         AssertHolds(Open(), survives);
-        Assert.Empty(_log.Entries);
+        Assert.Empty(_log.Lines);
         Assert.Equal(bytes, File.ReadAllBytes(damaged));
     }
 
@@ -114,7 +114,7 @@ public sealed class PrefsRecoveryTests : IDisposable
         Assert.Equal(0, store.Count);
         string damaged = Assert.Single(Directory.GetFiles(_dir.Path, PrefsStore.FileName + ".damaged-*"));
         Assert.Equal(size, new FileInfo(damaged).Length);
-        Assert.Contains("16 MB", Assert.Single(_log.Entries).Text);
+        Assert.Contains("16 MB", Assert.Single(_log.Lines).Text);
         Assert.True(store.Flush());
         Assert.True(File.Exists(Main));
     }
@@ -134,7 +134,7 @@ public sealed class PrefsRecoveryTests : IDisposable
 
         Assert.Equal(1, again.GetInt("a"));
         Assert.Equal("true", again.GetString("s"));
-        Assert.Contains("backup", Assert.Single(_log.Entries).Text);
+        Assert.Contains("backup", Assert.Single(_log.Lines).Text);
         Assert.Single(Directory.GetFiles(_dir.Path, PrefsStore.FileName + ".damaged-*"));
     }
 
@@ -149,7 +149,7 @@ public sealed class PrefsRecoveryTests : IDisposable
         Assert.Equal(2, store.GetInt("a"));
         Assert.Equal(5, store.GetInt("old"));
         Assert.False(store.HasKey("bad"));
-        Assert.Single(_log.Entries);
+        Assert.Single(_log.Lines);
     }
 
     [Fact]
@@ -162,7 +162,7 @@ public sealed class PrefsRecoveryTests : IDisposable
 
         Assert.Equal(5, store.GetInt("old"));
         Assert.Equal(2, Directory.GetFiles(_dir.Path, "*.damaged-*").Length);
-        Assert.Single(_log.Entries);
+        Assert.Single(_log.Lines);
         Assert.True(store.Flush());
         Assert.Equal(5, Open().GetInt("old"));
     }
@@ -182,13 +182,13 @@ public sealed class PrefsRecoveryTests : IDisposable
         Assert.Equal(1, again.GetInt("a"));
         Assert.False(again.HasKey("b"));
         Assert.False(again.IsDirty);
-        Assert.Empty(_log.Entries);
+        Assert.Empty(_log.Lines);
 
         again.SetInt("a", 4);
         Assert.True(again.Flush());
         Assert.False(File.Exists(again.TempPath));
         Assert.Equal(4, Open().GetInt("a"));
-        Assert.Empty(_log.Entries);
+        Assert.Empty(_log.Lines);
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public sealed class PrefsRecoveryTests : IDisposable
         var store = Open();
 
         AssertHolds(store, "a=1 b=22 f=2.5 s=true");
-        Assert.Contains("missing", Assert.Single(_log.Entries).Text);
+        Assert.Contains("missing", Assert.Single(_log.Lines).Text);
         Assert.True(store.Flush());
         AssertHolds(Open(), "a=1 b=22 f=2.5 s=true");
     }

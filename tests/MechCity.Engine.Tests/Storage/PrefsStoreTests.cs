@@ -33,7 +33,7 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.False(store.HasKey("nothing"));
         Assert.False(store.IsDirty);
         Assert.Empty(_dir.Names());
-        Assert.Empty(_log.Entries);
+        Assert.Empty(_log.Lines);
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public sealed class PrefsStoreTests : IDisposable
         float back = Reopen(store).GetFloat("f");
 
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(back));
-        Assert.DoesNotContain(LogLevel.Warning, _log.Entries.Select(l => l.Level));
+        Assert.DoesNotContain(LogLevel.Warning, _log.Lines.Select(l => l.Level));
     }
 
     [Theory]
@@ -135,7 +135,7 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(42, again.GetInt(key + "#i"));
         Assert.Equal(1.5f, again.GetFloat(key + "#f"));
         Assert.Equal(3, again.Count);
-        Assert.Empty(_log.Entries);
+        Assert.Empty(_log.Lines);
     }
 
     [Fact]
@@ -184,7 +184,7 @@ public sealed class PrefsStoreTests : IDisposable
 
         Assert.True(File.Exists(_dir.File(PrefsStore.FileName)));
         Assert.Equal(0, Open().Count);
-        Assert.Empty(_log.Entries);
+        Assert.Empty(_log.Lines);
     }
 
     [Fact]

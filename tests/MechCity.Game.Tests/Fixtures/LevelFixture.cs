@@ -49,7 +49,7 @@ public sealed class LevelFixture : IDisposable
     public string Folder { get; }
     public PrefsStore Store { get; }
     public _prefsController Data { get; } = new();
-    public List<string> Lines => _log.Lines;
+    public List<string> Lines => _log.Texts;
 
     public GameManager Game { get; private set; } = null!;
     public UIManager Ui { get; private set; } = null!;

@@ -43,7 +43,7 @@ public abstract class MenuFixture : IDisposable
 
     protected string Folder { get; }
     protected PrefsStore Store { get; }
-    protected List<string> Lines => _log.Lines;
+    protected List<string> Lines => _log.Texts;
     protected _prefsController Data { get; } = new();
 
     protected MainMenuScript Menu { get; private set; } = null!;

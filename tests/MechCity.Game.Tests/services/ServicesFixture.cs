@@ -25,7 +25,7 @@ public abstract class ServicesFixture : IDisposable
 
     protected string Folder { get; }
     protected PrefsStore Store { get; }
-    protected List<string> Lines => _log.Lines;
+    protected List<string> Lines => _log.Texts;
 
     protected static void Frames(int n) => TestFrames.Run(n);
 
