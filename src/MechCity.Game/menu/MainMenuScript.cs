@@ -1,3 +1,4 @@
+using MechCity.Engine;
 using System.Collections;
 using System.Globalization;
 using MechCity.Engine.Audio;
@@ -27,6 +28,8 @@ public partial class MainMenuScript : Behaviour
     public Image? LoadingFiller;
     public _prefsController Data = new();
     public static MainMenuScript? instance;
+
+    static MainMenuScript() => EngineState.OnReset(() => instance = null);
     public Text? CurrencyText;
     public SceneLoad? asyncLevelLoad;
     public AudioSource? myAudio;

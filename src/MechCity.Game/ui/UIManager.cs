@@ -1,3 +1,4 @@
+using MechCity.Engine;
 using System.Collections;
 using System.Globalization;
 using MechCity.Engine.Audio;
@@ -23,6 +24,8 @@ public class UIManager : Behaviour
     public const string PastLastLevelKey = "aa";
 
     public static UIManager? instance;
+
+    static UIManager() => EngineState.OnReset(() => instance = null);
 
     public SceneObject?[] Controls = Array.Empty<SceneObject?>();
     public SceneObject? joyStick;
