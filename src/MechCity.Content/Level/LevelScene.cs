@@ -140,6 +140,7 @@ public static class LevelScene
         controls.AddRange(hud.DroneControls);
         ui.Controls = controls.ToArray();
         FormsWiring.Wire(g, player, hud);
+        PlayerGunsBuilder.Build(g, player, hud, templates.Transform);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {
