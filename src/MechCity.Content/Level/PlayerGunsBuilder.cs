@@ -30,7 +30,7 @@ public static class PlayerGunsBuilder
         sound.PlayOnAwake = false;
         sound.Volume = 0.7f;
 
-        Arm(player.Robot, new Vector3(0.55f, 1.4f, -0.6f), hud.RobotControls[0], new Vector2(-236f, 110f), tracers, sparks, sound, g);
+        Arm(player.Robot, new Vector3(0.55f, 1.4f, -0.6f), hud.RobotControls[0], new Vector2(-448f, 110f), tracers, sparks, sound, g);
         Arm(player.Car, new Vector3(0f, 1.5f, -1.2f), hud.CarControls[0], new Vector2(-150f, 110f), tracers, sparks, sound, g);
         Arm(player.Jeep, new Vector3(0f, 2.4f, -1.2f), hud.JeepControls[0], new Vector2(-24f, 110f), tracers, sparks, sound, g);
         Arm(player.Drone, new Vector3(0f, -0.2f, -1.1f), hud.DroneControls[0], new Vector2(-24f, 110f), tracers, sparks, sound, g);
@@ -54,7 +54,7 @@ public static class PlayerGunsBuilder
 
         var parent = controls.GetComponent<RectTransform>()!;
         var button = UiKit.Button(parent, form.Name + " Fire", "FIRE", BottomRight, buttonAt, new Vector2(96f, 96f), guns, nameof(PlayerGuns.fire),
-            shortcut: InputNames.Fire, shortcutLabel: "C");
+            shortcut: InputNames.Fire, shortcutLabel: "B");
         ((Image)button.TargetGraphic!).CornerRadius = 48f;
         ((Image)button.TargetGraphic!).Color = new UiColor(1f, 0.35f, 0.25f);
         var text = button.GetComponentInChildren<Text>(includeInactive: true);
