@@ -144,6 +144,9 @@ public static class LevelScene
         PowersBuilder.Build(g, player, hud, cityBuilder.StartPoints);
         RampsBuilder.Forms(player, hud);
         PlayerGunsBuilder.Build(g, player, hud, templates.Transform);
+        CamerasBuilder.Build(player);
+        LoadoutBuilder.Build(g, dressing, player, hud);
+        WorldEdgeBuilder.Build(g, roads, city.Transform, m, hud);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {
