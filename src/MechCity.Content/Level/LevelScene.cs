@@ -137,6 +137,9 @@ public static class LevelScene
         controls.AddRange(hud.DroneControls);
         ui.Controls = controls.ToArray();
         FormsWiring.Wire(g, player, hud);
+        var track = new TrackBuilder();
+        track.Build(city.Transform);
+        LapHudBuilder.Build(g, track.Track);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {
