@@ -31,7 +31,8 @@ public static class LapHudBuilder
         track.lapTime_UI = lap;
         track.bestLapTime_UI = best;
 
-        var keeper = panel.Object.AddComponent<LapRecord>();
+        // on the canvas, which is up before the mission starts: the record shows from the first frame
+        var keeper = hud.Transform.Parent!.Object.AddComponent<LapRecord>();
         keeper.Data = g.Data;
         keeper.track = track;
         keeper.recordLabel = record;

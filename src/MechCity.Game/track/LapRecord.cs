@@ -10,8 +10,8 @@ namespace MechCity.Game.track;
 /// </summary>
 public class LapRecord : Behaviour
 {
-    public const string Prefix = "RECORD  ";
-    public const string NoRecord = "RECORD  --";
+    public const string Prefix = "RECORD ";
+    public const string NoRecord = "RECORD --";
     /// <summary>Longer than any lap anyone drives: a stored value past this is damage, not a record.</summary>
     public const float LongestLap = 3600f;
 
