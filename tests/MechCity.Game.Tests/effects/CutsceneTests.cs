@@ -1,4 +1,5 @@
 using MechCity.Engine.Core;
+using MechCity.Engine.Input;
 using MechCity.Engine.Services;
 using MechCity.Engine.Storage;
 using MechCity.Game.effects;
@@ -95,6 +96,55 @@ public class CutsceneTests : IDisposable
 
         Assert.True(_city.ActiveSelf);
         Assert.True(HandedOver);
+        Assert.Equal(-1, ShotOnShow);
+    }
+
+    // what the scene looks like once the flyover is over, whichever way it ended
+    private string Snapshot()
+        => string.Join(",", _shots.Select(o => o.ActiveSelf))
+            + $"|{_gameManager.ActiveSelf},{_canvas.ActiveSelf},{_traffic.ActiveSelf},{_city.ActiveSelf},{_cutscene.Object.ActiveSelf}"
+            + $"|{PrefsStore.Current!.GetInt(cutscenecontroller.SeenKey)}";
+
+    private static void Press(string? button)
+    {
+        InputState.BeginFrame();
+        if (button == null)
+        {
+            InputState.SetPointerButton(PointerButton.Left, true);
+        }
+        else
+        {
+            InputState.SetButton(button, true);
+        }
+        Runtime.Frame(1f / 60f);
+        InputState.BeginFrame();
+        InputState.Reset();
+    }
+
+    [Theory]
+    [InlineData(0.5f, "Jump")]
+    [InlineData(4.5f, "Pause")]
+    [InlineData(9f, null)]
+    [InlineData(13f, "Jump")]
+    [InlineData(17.9f, "Pause")]
+    public void A_skip_in_any_shot_ends_exactly_as_the_last_shot_does(float at, string? button)
+    {
+        Seconds(18.2f);
+        string natural = Snapshot();
+        Assert.True(HandedOver);
+
+        PrefsStore.Current!.SetInt(cutscenecontroller.SeenKey, 0);
+        Start();
+        _cutscene.Object.AddComponent<FlyoverSkip>().controller = _cutscene;
+        Seconds(at);
+        Assert.False(HandedOver);
+        Press(button);
+
+        Assert.Equal(natural, Snapshot());
+        // the shots' timer is gone with the object: nothing moves later
+        _gameManager.SetActive(false);
+        Seconds(20f);
+        Assert.False(_gameManager.ActiveSelf);
         Assert.Equal(-1, ShotOnShow);
     }
 
