@@ -147,6 +147,9 @@ public static class LevelScene
         CamerasBuilder.Build(player);
         LoadoutBuilder.Build(g, dressing, player, hud);
         WorldEdgeBuilder.Build(g, roads, city.Transform, m, hud);
+        var track = new TrackBuilder();
+        track.Build(city.Transform);
+        LapHudBuilder.Build(g, track.Track);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {
