@@ -39,6 +39,7 @@ public static class LevelScene
         // the player's vehicles wait on the road beside the plaza, on the right-hand lane, facing -Z
         var plaza = CityBuilder.BlockCenter(Plaza.X, Plaza.Z);
         var roadside = new Vector3(plaza.X - BlockSize * 0.5f - RoadWidth * 0.25f, 0f, plaza.Z);
+        RampsBuilder.Streets(city.Transform, roadside, cityBuilder.Ramps, m.Ramp, m.Trim);
         var player = new PlayerBuilder();
         player.Build(city.Transform, cityBuilder.StartPoints[0], roadside, roadside + new Vector3(0f, 0f, 12f));
         player.LinkHealth();
@@ -138,6 +139,8 @@ public static class LevelScene
         controls.AddRange(hud.DroneControls);
         ui.Controls = controls.ToArray();
         FormsWiring.Wire(g, player, hud);
+        PowersBuilder.Build(g, player, hud, cityBuilder.StartPoints);
+        RampsBuilder.Forms(player, hud);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {

@@ -51,6 +51,10 @@ public static class InputBindings
         new(InputNames.Gola) { Positive = [KeyboardKey.G], Pad = [GamepadButton.LeftFaceUp], KeyLabel = "G", PadLabel = "\u25b2" },
         new(InputNames.Power1) { Positive = [KeyboardKey.Z], Pad = [GamepadButton.LeftFaceLeft], KeyLabel = "Z", PadLabel = "\u25c0" },
         new(InputNames.Power2) { Positive = [KeyboardKey.X], Pad = [GamepadButton.LeftFaceRight], KeyLabel = "X", PadLabel = "\u25b6" },
+        new(InputNames.Power3) { Positive = [KeyboardKey.C], Pad = [GamepadButton.LeftThumb], KeyLabel = "C", PadLabel = "L3" },
+        new(InputNames.Power4) { Positive = [KeyboardKey.V], Pad = [GamepadButton.RightThumb], KeyLabel = "V", PadLabel = "R3" },
+        new(InputNames.MiniGun) { Positive = [KeyboardKey.M], Pad = [GamepadButton.MiddleLeft], KeyLabel = "M", PadLabel = "Back" },
+        new(InputNames.AxeHit) { Positive = [KeyboardKey.H], KeyLabel = "H" },
         new(InputNames.Kick) { Positive = [KeyboardKey.K], Pad = [GamepadButton.LeftFaceDown], KeyLabel = "K", PadLabel = "\u25bc" },
         new(InputNames.Pause) { Positive = [KeyboardKey.Escape, KeyboardKey.P], Pad = [GamepadButton.MiddleRight], KeyLabel = "Esc", PadLabel = "Start" },
     };

@@ -28,6 +28,10 @@ public static class InputNames
     public const string Gola = "gola";
     public const string Power1 = "Power1";
     public const string Power2 = "Power2";
+    public const string Power3 = "Power3";
+    public const string Power4 = "Power4";
+    public const string MiniGun = "MiniGun";
+    public const string AxeHit = "AxeHit";
     public const string Kick = "Kick";
     public const string Pause = "Pause";
 
@@ -36,6 +40,6 @@ public static class InputNames
     {
         Horizontal, Vertical, MouseX, MouseY, MeleeHit, RunningAttack, DroneUp, DroneDown,
         DroneTurnRight, DroneTurnLeft, Boost, ToCar, ToJeep, ToDrone, ToRobot, Jump, Gola,
-        Power1, Power2, Kick, Pause,
+        Power1, Power2, Power3, Power4, MiniGun, AxeHit, Kick, Pause,
     };
 }

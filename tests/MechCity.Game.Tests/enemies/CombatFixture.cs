@@ -32,6 +32,7 @@ public abstract class CombatFixture : IDisposable
         Store = new PrefsStore(Path.Combine(_folder, PrefsStore.FileName));
         _sink = (level, text) =>
         {
+            Lines.Add(text);
             if (level == LogLevel.Error)
             {
                 Errors.Add(text);
@@ -80,6 +81,8 @@ public abstract class CombatFixture : IDisposable
     protected GameManager Level { get; }
     protected SceneObject[] Notices { get; }
     protected List<string> Errors { get; } = new();
+    /// <summary>Every line logged, of any level.</summary>
+    protected List<string> Lines { get; } = new();
 
     protected int Coins => Store.GetInt(Level.Data._currency);
     protected int Wallet => Store.GetInt(Level.Data._totoalcurrency);
