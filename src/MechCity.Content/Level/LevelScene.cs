@@ -53,6 +53,7 @@ public static class LevelScene
         var own = controller.AddComponent<AudioSource>();
         own.PlayOnAwake = false;
         var dressing = controller.AddComponent<customizationCustomForGP>();
+        controller.AddComponent<FormChain>();
         var stats = controller.AddComponent<LevelStats>();
         stats.time = LevelTime;
         // the interface goes on and off as one at the opening flyover's hand-over
