@@ -14,6 +14,7 @@ public sealed class DesktopIo : IDisposable
 {
     private readonly RaylibInputDevices _devices = new();
     private readonly InputMapper _mapper = new(InputBindings.Default);
+    private readonly MouseCapture _capture = new();
     private readonly IAudioOutput _audio;
     private readonly UiPainter _painter;
     private bool _disposed;
@@ -40,6 +41,8 @@ public sealed class DesktopIo : IDisposable
 
     public void PollInput()
     {
+        _capture.Update();
+        _mapper.MouseCaptured = _capture.Captured;
         _mapper.Poll(_devices, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _painter.ShowGamepadLabels = _devices.GamepadAvailable;
     }
