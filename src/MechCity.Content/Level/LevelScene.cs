@@ -143,6 +143,7 @@ public static class LevelScene
         var track = new TrackBuilder();
         track.Build(city.Transform);
         LapHudBuilder.Build(g, track.Track);
+        MinimapBuilder.Build(g, track.Track);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {
