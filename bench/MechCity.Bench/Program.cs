@@ -1,6 +1,6 @@
 namespace MechCity.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level] [frames]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|minimap] [frames]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -21,8 +21,10 @@ public static class Program
                 return MenuBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             case "level":
                 return LevelBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
+            case "minimap":
+                return MinimapBench.Run(frames);
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, minimap");
                 return 2;
         }
     }

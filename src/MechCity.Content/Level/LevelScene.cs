@@ -141,7 +141,7 @@ public static class LevelScene
         PowersBuilder.Build(g, player, hud, cityBuilder.StartPoints);
         RampsBuilder.Forms(player, hud);
         var track = new TrackBuilder();
-        track.Build(city.Transform);
+        track.Build(city.Transform, g);
         LapHudBuilder.Build(g, track.Track);
         MinimapBuilder.Build(g, track.Track);
         var roots = new List<SceneObject>(scene.Roots);
