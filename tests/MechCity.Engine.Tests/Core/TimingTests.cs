@@ -6,7 +6,7 @@ public class TimingTests
 {
     public TimingTests()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Probe.Journal.Clear();
     }
 
