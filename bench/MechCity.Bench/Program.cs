@@ -1,6 +1,6 @@
 namespace MechCity.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|kill] [frames or runs]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|kill|minimap] [frames or runs]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -25,8 +25,10 @@ public static class Program
                 return KillBench.Run(args.Length > 1 ? frames : 50);
             case KillBench.WriterMode:
                 return KillBench.Writer(args[1]);
+            case "minimap":
+                return MinimapBench.Run(frames);
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill, minimap");
                 return 2;
         }
     }
