@@ -210,7 +210,7 @@ public partial class MainMenuScript : Behaviour
 
     // ---- coins ----
 
-    internal int Total => Data.getPrefInt(Data._totoalcurrency);
+    internal int Total => Coins.Usable(Data.getPrefInt(Data._totoalcurrency));
 
     internal void SetTotal(int value) => Data.setPrefInt(Data._totoalcurrency, value);
 

@@ -177,7 +177,7 @@ public class UIManager : Behaviour
         string coins = Data.getPrefInt(Data._currency).ToString("F0", CultureInfo.InvariantCulture);
         level.currencyText.Value = coins;
         level.currencyTextsurvivalmode.Value = coins;
-        Data.setPrefInt(Data._totoalcurrency, Data.getPrefInt(Data._totoalcurrency) + WinBonus);
+        Data.setPrefInt(Data._totoalcurrency, Coins.Plus(Data.getPrefInt(Data._totoalcurrency), WinBonus));
         level.TotalcurrencyText.Value = Data.getPrefInt(Data._totoalcurrency).ToString("F0", CultureInfo.InvariantCulture);
         if (Data.getPrefInt(Data._selectedLevelNo) == LastLevelWithNext)
         {

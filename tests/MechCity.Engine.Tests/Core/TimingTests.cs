@@ -113,6 +113,15 @@ public class TimingTests
     }
 
     [Fact]
+    public void A_loop_of_end_of_frame_waits_resumes_once_a_frame()
+    {
+        var p = Make.Probe("p");
+        p.StartCoroutine(p.Run(WaitForEndOfFrame.Instance, 100));
+        Make.Frames(10);
+        Assert.Equal(10, p.Calls);
+    }
+
+    [Fact]
     public void Fixed_steps_are_fifty_a_second_capped_at_five_a_frame_and_none_at_scale_zero()
     {
         var counter = new SceneObject("c").AddComponent<FixedCounter>();
