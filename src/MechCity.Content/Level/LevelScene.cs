@@ -34,6 +34,9 @@ public static class LevelScene
         PickupBuilder.Build(roads, cityBuilder.OpenSpots, city.Transform);
         var enemies = new EnemyBuilder();
         enemies.Build(city.Transform, templates.Transform, explosion, m);
+        var droids = new DroidBuilder();
+        droids.Build(city.Transform, templates.Transform, cityBuilder.StartPoints[0].Position);
+        droids.JoinWaves(enemies);
         templates.SetActive(false);
 
         // the player's vehicles wait on the road beside the plaza, on the right-hand lane, facing -Z
@@ -142,6 +145,13 @@ public static class LevelScene
         FormsWiring.Wire(g, player, hud);
         PowersBuilder.Build(g, player, hud, cityBuilder.StartPoints);
         RampsBuilder.Forms(player, hud);
+        PlayerGunsBuilder.Build(g, player, hud, templates.Transform);
+        CamerasBuilder.Build(player);
+        LoadoutBuilder.Build(g, dressing, player, hud);
+        WorldEdgeBuilder.Build(g, roads, city.Transform, m, hud);
+        var track = new TrackBuilder();
+        track.Build(city.Transform);
+        LapHudBuilder.Build(g, track.Track);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {
