@@ -86,9 +86,7 @@ public sealed class PlayerBuilder
         body.FreezeRotation = true;
         body.Mass = 200f;
         var look = new SceneObject("Robot Body", robot.Transform);
-        var r = SceneKit.Renderer(look, ModelLibrary.Robot, FinishMaterials.Shared.Robot);
-        r.CastShadow = true;
-        r.ShadowSize = 1.4f;
+        RobotLook.Dress(robot, look, FinishMaterials.Shared);
         var health = robot.AddComponent<ThirdPersonCharacter>();
         health.MaxHealth = Game.level.GameManager.StartHealth;
         health.CurrentHealth = health.MaxHealth;

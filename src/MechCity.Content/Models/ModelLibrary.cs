@@ -16,6 +16,9 @@ public static class ModelLibrary
     private static readonly Quaternion WheelTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
 
     private static Material? _details;
+    private static Material? _glow;
+    private static Material? _tyres;
+    private static Material? _gunmetal;
     private static Mesh? _brakeLights;
     private static Mesh? _car;
     private static Mesh? _jeep;
@@ -29,6 +32,15 @@ public static class ModelLibrary
 
     /// <summary>The fixed details of every model (glass, lights, rubber): white, so their own colours show.</summary>
     public static Material Details => _details ??= new Material("model details", Color.White);
+
+    /// <summary>The robot's visor glow in the level.</summary>
+    public static Material Glow => _glow ??= new Material("robot glow", new Color(0.2f, 0.9f, 1f)) { EmissionColor = new Color(0.2f, 0.9f, 1f) };
+
+    /// <summary>Wheels carry their own rubber and rim colours.</summary>
+    public static Material Tyres => _tyres ??= new Material("tyres", Color.White);
+
+    /// <summary>The guns' metal.</summary>
+    public static Material Gunmetal => _gunmetal ??= new Material("gunmetal", new Color(0.28f, 0.3f, 0.34f));
 
     /// <summary>Body and cabin of a car: 4.4 m long, 1.9 m wide; paint, then details; the wheels are separate parts.</summary>
     public static Mesh CarBody => _car ??= CarModel.BodyMesh();

@@ -15,6 +15,31 @@ public static class Parts
     public static MeshBuilder Put(this MeshBuilder b, Mesh shape, Vector3 at, Quaternion turn, Color? tint = null)
         => b.AddMesh(shape, Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(at), tint);
 
+    /// <summary>A copy of <paramref name="mesh"/> moved by <paramref name="transform"/>, sub-meshes kept; a mirroring transform keeps the faces outward.</summary>
+    public static Mesh Reframe(Mesh mesh, in Matrix4x4 transform)
+    {
+        var positions = new Vector3[mesh.VertexCount];
+        var normals = new Vector3[mesh.VertexCount];
+        Matrix4x4 normalMatrix = Matrix4x4.Invert(transform, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            positions[i] = Vector3.Transform(mesh.Positions[i], transform);
+            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+            normals[i] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        }
+        var indices = (int[])mesh.Indices.Clone();
+        if (transform.GetDeterminant() < 0f)
+        {
+            for (int i = 0; i + 2 < indices.Length; i += 3)
+            {
+                (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
+            }
+        }
+        var copy = new Mesh(mesh.Name);
+        copy.SetData(positions, indices, normals, (Vector2[])mesh.Uvs.Clone(), mesh.Colors == null ? null : (Color[])mesh.Colors.Clone(), mesh.SubMeshes.ToArray());
+        return copy;
+    }
+
     /// <summary>A chamfered block at <paramref name="at"/>; its cut edges run along x.</summary>
     public static MeshBuilder Block(this MeshBuilder b, Vector3 at, Vector3 size, float bevel, Color? color = null, float topHalfWidth = -1f)
         => b.Put(Shapes.Chamfered(size, bevel, color, topHalfWidth), at);
