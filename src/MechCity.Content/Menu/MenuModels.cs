@@ -21,8 +21,6 @@ public sealed class MenuModels
         Glass = new Material("glass", new Color(0.12f, 0.18f, 0.26f));
         Gunmetal = new Material("gunmetal", new Color(0.28f, 0.3f, 0.34f));
         Glow = new Material("robot glow", new Color(0.2f, 0.9f, 1f)) { EmissionColor = new Color(0.2f, 0.9f, 1f) };
-        DroneBody = DroneMesh();
-        Rotors = RotorMesh();
     }
 
     private static readonly Quaternion FacingCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
@@ -33,8 +31,6 @@ public sealed class MenuModels
     public Material Gunmetal { get; }
     /// <summary>The robot's glowing visor and seams; the finish colours of the gadget panel paint it.</summary>
     public Material Glow { get; }
-    public Mesh DroneBody { get; }
-    public Mesh Rotors { get; }
     public Mesh[] Heads => GadgetModels.Heads;
     public Mesh[] Wings => GadgetModels.Wings;
     public Mesh[] Guns => GadgetModels.Guns;
@@ -56,9 +52,12 @@ public sealed class MenuModels
 
     public SceneObject Drone(string name, Transform parent)
     {
-        var o = Part(name, parent, DroneBody, Finishes.Drone, Gunmetal);
+        var o = Part(name, parent, DroneModel.Body, Finishes.Drone, ModelLibrary.Details);
+        // standing on its skids
+        o.Transform.LocalPosition = new Vector3(0f, 0.41f, 0f);
+        o.Transform.LocalRotation = FacingCamera;
         o.GetComponent<MeshRenderer>()!.ShadowSize = 2.2f;
-        Part("Rotors", o.Transform, Rotors, Tire);
+        DroneModel.Rotors(o.Transform, ModelLibrary.Details);
         return o;
     }
 
@@ -85,52 +84,5 @@ public sealed class MenuModels
         r.Materials = materials;
         r.CastShadow = true;
         return o;
-    }
-
-    // ---- meshes ----
-
-
-
-
-
-
-
-
-
-
-
-
-
-    private static Mesh DroneMesh()
-    {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 1.6f, 0f), new Vector3(1.3f, 0.45f, 1.6f), W);
-        b.AddSphere(MeshBuilder.Trs(new Vector3(0f, 1.85f, 0.2f), Quaternion.Identity, new Vector3(0.9f, 0.5f, 1.0f)), W, 12, 8);
-        for (int k = 0; k < 4; k++)
-        {
-            float a = MathF.PI / 4f + k * MathF.PI / 2f;
-            b.AddBox(MeshBuilder.Trs(new Vector3(MathF.Cos(a) * 0.95f, 1.65f, MathF.Sin(a) * 0.95f),
-                Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a), new Vector3(1.2f, 0.14f, 0.18f)), W);
-        }
-        b.BeginSubMesh();
-        for (int side = -1; side <= 1; side += 2)
-        {
-            b.AddBox(new Vector3(side * 0.55f, 1.2f, 0f), new Vector3(0.08f, 0.5f, 0.08f), W);
-            b.AddBox(new Vector3(side * 0.55f, 0.95f, 0f), new Vector3(0.1f, 0.08f, 1.5f), W);
-        }
-        return b.ToMesh("drone body");
-    }
-
-    private static Mesh RotorMesh()
-    {
-        var b = new MeshBuilder();
-        for (int k = 0; k < 4; k++)
-        {
-            float a = MathF.PI / 4f + k * MathF.PI / 2f;
-            var at = new Vector3(MathF.Cos(a) * 1.5f, 1.82f, MathF.Sin(a) * 1.5f);
-            b.AddCylinder(MeshBuilder.Trs(at, Quaternion.Identity, new Vector3(1.1f, 0.04f, 1.1f)), W, 16);
-            b.AddCylinder(MeshBuilder.Trs(at - new Vector3(0f, 0.1f, 0f), Quaternion.Identity, new Vector3(0.16f, 0.2f, 0.16f)), W, 8);
-        }
-        return b.ToMesh("rotors");
     }
 }

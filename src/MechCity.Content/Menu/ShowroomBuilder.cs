@@ -44,7 +44,7 @@ public static class ShowroomBuilder
         ("robofinish", "finish", Bay + new Vector3(-1.5f, 2.6f, 3.9f), Bay + new Vector3(0f, 1.7f, 0f)),
         ("caRguns", "carguns", Bay + new Vector3(-1.6f, 3.4f, 3.4f), Bay + new Vector3(0f, 1.5f, 0f)),
         ("jeepguns", "jeepguns", Bay + new Vector3(-1.6f, 3.8f, 3.4f), Bay + new Vector3(0f, 2.0f, 0f)),
-        ("horseguns", "droneguns", Bay + new Vector3(-1.8f, 1.3f, 3.2f), Bay + new Vector3(0f, 1.4f, 0f)),
+        ("horseguns", "droneguns", Bay + new Vector3(-1.6f, 1.3f, 2.8f), Bay + new Vector3(0f, 0.7f, 0f)),
     };
 
     /// <summary>The rig's bool for each form and its framing.</summary>
@@ -53,7 +53,7 @@ public static class ShowroomBuilder
         ("robotshot", Bay + new Vector3(-2.2f, 2.5f, 5.6f), Bay + new Vector3(0f, 1.5f, 0f)),
         ("carshot", Bay + new Vector3(-2.6f, 2.6f, 5.6f), Bay + new Vector3(0f, 0.9f, 0f)),
         ("jeepshot", Bay + new Vector3(-2.6f, 2.9f, 5.8f), Bay + new Vector3(0f, 1.2f, 0f)),
-        ("droneshot", Bay + new Vector3(-2.6f, 2.8f, 5.6f), Bay + new Vector3(0f, 1.6f, 0f)),
+        ("droneshot", Bay + new Vector3(-2.4f, 2.2f, 4.8f), Bay + new Vector3(0f, 0.8f, 0f)),
     };
 
     public static readonly Vector3 OverviewEye = new(0.4f, 3.1f, 9.4f);
@@ -213,7 +213,7 @@ public static class ShowroomBuilder
         var jeep = m.Jeep("Gadget Jeep", stage.Transform);
         parts["jeepguns"] = Twin(m, jeep.Transform, new Vector3(0.5f, JeepModel.RollBarTop + 0.16f, 0.7f));
         var drone = m.Drone("Gadget Drone", stage.Transform);
-        parts["horseguns"] = Twin(m, drone.Transform, new Vector3(0.4f, 1.15f, 0.5f));
+        parts["horseguns"] = Twin(m, drone.Transform, DroneModel.RightGunAt);
 
         var forms = new[] { robot, car, jeep, drone };
         foreach (var f in forms)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MechCity.Engine.Core;
 using MechCity.Engine.Rendering;
 
 namespace MechCity.Content.Models;
@@ -14,6 +15,28 @@ public static class Parts
 
     public static MeshBuilder Put(this MeshBuilder b, Mesh shape, Vector3 at, Quaternion turn, Color? tint = null)
         => b.AddMesh(shape, Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(at), tint);
+
+    /// <summary>The descendant of <paramref name="root"/> named <paramref name="name"/>, for builders; a missing one is a fault of the build.</summary>
+    public static Transform Child(SceneObject root, string name)
+        => Find(root.Transform, name) ?? throw new InvalidOperationException($"{root.Name} has no {name}");
+
+    private static Transform? Find(Transform t, string name)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.Object.Name == name)
+            {
+                return c;
+            }
+            var deeper = Find(c, name);
+            if (deeper != null)
+            {
+                return deeper;
+            }
+        }
+        return null;
+    }
 
     /// <summary>A copy of <paramref name="mesh"/> moved by <paramref name="transform"/>, sub-meshes kept; a mirroring transform keeps the faces outward.</summary>
     public static Mesh Reframe(Mesh mesh, in Matrix4x4 transform)

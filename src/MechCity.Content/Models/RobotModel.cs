@@ -82,26 +82,7 @@ public static class RobotModel
     }
 
     /// <summary>The named part or anchor under a robot built here; a missing one is a fault of the build.</summary>
-    public static Transform Anchor(SceneObject robot, string name)
-        => Find(robot.Transform, name) ?? throw new InvalidOperationException($"{robot.Name} has no {name}");
-
-    private static Transform? Find(Transform t, string name)
-    {
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var c = t.GetChild(i);
-            if (c.Object.Name == name)
-            {
-                return c;
-            }
-            var deeper = Find(c, name);
-            if (deeper != null)
-            {
-                return deeper;
-            }
-        }
-        return null;
-    }
+    public static Transform Anchor(SceneObject robot, string name) => Parts.Child(robot, name);
 
     private static Transform Empty(string name, Transform parent, Vector3 at)
     {
