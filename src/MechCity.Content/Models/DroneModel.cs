@@ -68,17 +68,17 @@ public static class DroneModel
         for (int k = 0; k < 4; k++)
         {
             var tip = RotorAt(k);
-            b.AddMesh(Shapes.Lathe(new Vector2[] { new(-0.12f, 0.11f), new(0.12f, 0.11f) }, 8, Palette.Dark),
+            b.AddMesh(Shapes.Lathe(new Vector2[] { new(-0.12f, 0.11f), new(0.12f, 0.11f) }, 6, Palette.Dark),
                 Matrix4x4.CreateFromQuaternion(Parts.Upright) * Matrix4x4.CreateTranslation(tip.X, RotorHeight - 0.14f, tip.Z));
             // port red, starboard green, white aft
             var light = tip.Z < 0f ? (tip.X < 0f ? Palette.Taillight : new Color(0.2f, 0.9f, 0.3f)) : Palette.Headlight;
-            b.Block(new Vector3(tip.X * 1.13f, 0.04f, tip.Z * 1.13f), new Vector3(0.08f, 0.06f, 0.08f), 0.02f, light);
+            b.AddBox(new Vector3(tip.X * 1.13f, 0.04f, tip.Z * 1.13f), new Vector3(0.08f, 0.06f, 0.08f), light);
         }
         for (int side = -1; side <= 1; side += 2)
         {
             b.BlockZ(new Vector3(side * 0.36f, -0.38f, 0f), new Vector3(0.06f, 0.05f, 1.05f), 0.015f, Palette.Dark);
-            b.Block(new Vector3(side * 0.3f, -0.27f, -0.25f), new Vector3(0.05f, 0.2f, 0.05f), 0.01f, Palette.Dark);
-            b.Block(new Vector3(side * 0.3f, -0.27f, 0.25f), new Vector3(0.05f, 0.2f, 0.05f), 0.01f, Palette.Dark);
+            b.AddBox(new Vector3(side * 0.3f, -0.27f, -0.25f), new Vector3(0.05f, 0.2f, 0.05f), Palette.Dark);
+            b.AddBox(new Vector3(side * 0.3f, -0.27f, 0.25f), new Vector3(0.05f, 0.2f, 0.05f), Palette.Dark);
             if (guns)
             {
                 b.AddMesh(Shapes.Lathe(new Vector2[] { new(0f, 0.06f), new(0.7f, 0.05f) }, 8, Palette.Dark, default, Palette.Rubber),
@@ -94,8 +94,8 @@ public static class DroneModel
     private static Mesh RotorMesh()
     {
         var b = new MeshBuilder();
-        b.Block(Vector3.Zero, new Vector3(0.1f, 0.03f, 0.95f), 0.01f, Palette.Dark);
-        b.Put(Shapes.Chamfered(new Vector3(0.1f, 0.03f, 0.95f), 0.01f, Palette.Dark), Vector3.Zero, Parts.AlongZ);
+        b.AddBox(Vector3.Zero, new Vector3(0.1f, 0.03f, 0.95f), Palette.Dark);
+        b.AddBox(Vector3.Zero, new Vector3(0.95f, 0.03f, 0.1f), Palette.Dark);
         b.AddMesh(Shapes.Lathe(new Vector2[] { new(-0.05f, 0.06f), new(0.05f, 0.06f) }, 6, Palette.Chrome), Matrix4x4.CreateFromQuaternion(Parts.Upright));
         return b.ToMesh("rotor");
     }

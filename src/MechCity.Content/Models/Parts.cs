@@ -81,15 +81,22 @@ public static class Parts
         float rim = radius * 0.64f;
         Span<Vector2> tyre = stackalloc Vector2[]
         {
-            new(-h, rim), new(-h * 0.82f, radius * 0.9f), new(-h * 0.55f, radius), new(h * 0.55f, radius), new(h * 0.82f, radius * 0.9f), new(h, rim),
+            new(-h, rim), new(-h * 0.7f, radius), new(h * 0.7f, radius), new(h, rim),
         };
         var b = new MeshBuilder();
         b.AddMesh(Shapes.Lathe(tyre, segments, Palette.Rubber, default, Palette.Rim), Matrix4x4.Identity);
-        // the hub and five lug slots read as a rim, and show the wheel turning
+        // a dark hub and five lug slots read as a rim, and show the wheel turning
+        Span<Vector3> hub = stackalloc Vector3[6];
         for (int side = -1; side <= 1; side += 2)
         {
             var face = new Vector3(side * h, 0f, 0f);
-            b.AddMesh(Shapes.Lathe(new Vector2[] { new(0f, radius * 0.2f), new(side * 0.02f, radius * 0.2f) }, 6, Palette.Dark), Matrix4x4.CreateTranslation(face));
+            var outward = new Vector3(side, 0f, 0f);
+            for (int k = 0; k < hub.Length; k++)
+            {
+                float a = k * MathF.PI * 2f / hub.Length;
+                hub[k] = face + new Vector3(0f, MathF.Cos(a), MathF.Sin(a)) * radius * 0.2f;
+            }
+            b.AddMesh(Shapes.Inset(hub, outward, 0f, Palette.Dark, 0.008f), Matrix4x4.Identity);
             for (int k = 0; k < 5; k++)
             {
                 float a = k * MathF.PI * 2f / 5f;
@@ -98,7 +105,7 @@ public static class Parts
                 var near = face + along * radius * 0.3f;
                 var far = face + along * radius * 0.52f;
                 Vector3[] slot = { near - across, far - across, far + across, near + across };
-                b.AddMesh(Shapes.Inset(slot, new Vector3(side, 0f, 0f), 0f, Palette.Dark, 0.006f), Matrix4x4.Identity);
+                b.AddMesh(Shapes.Inset(slot, outward, 0f, Palette.Dark, 0.006f), Matrix4x4.Identity);
             }
         }
         return b.ToMesh(name);
