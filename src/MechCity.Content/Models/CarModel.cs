@@ -84,7 +84,7 @@ public static class CarModel
         return b.ToMesh("roof gun");
     }
 
-    public static Mesh WheelMesh() => Parts.Wheel(WheelRadius, WheelWidth, 10, "car wheel");
+    public static Mesh WheelMesh() => Parts.Wheel(WheelRadius, WheelWidth, 8, "car wheel");
 
     /// <summary>The half width of a hull at height y, as <see cref="Shapes.Hull"/> leans it.</summary>
     public static float HalfWidth(ReadOnlySpan<Vector2> outline, float low, float high, float y)

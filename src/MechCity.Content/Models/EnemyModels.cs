@@ -34,11 +34,11 @@ public static class EnemyModels
         {
             // a cannon on each shoulder, and a fist-gun at each wrist
             b.Block(new Vector3(side * 0.82f, 2.58f, -0.05f), new Vector3(0.3f, 0.24f, 0.6f), 0.06f, Palette.Dark);
-            b.Put(Shapes.Lathe(new Vector2[] { new(0f, 0.09f), new(0.75f, 0.08f) }, 8, Palette.Dark, default, Palette.Rubber), new Vector3(side * 0.82f, 2.6f, -0.35f), Parts.AlongZ);
-            b.Put(Shapes.Lathe(new Vector2[] { new(0f, 0.11f), new(0.1f, 0.11f) }, 8, Palette.Chrome), new Vector3(side * 0.82f, 2.6f, -1.05f), Parts.AlongZ);
+            b.Put(Shapes.Lathe(new Vector2[] { new(0f, 0.09f), new(0.75f, 0.08f) }, 6, Palette.Dark, default, Palette.Rubber), new Vector3(side * 0.82f, 2.6f, -0.35f), Parts.AlongZ);
+            b.Put(Shapes.Lathe(new Vector2[] { new(0f, 0.11f), new(0.1f, 0.11f) }, 6, Palette.Chrome), new Vector3(side * 0.82f, 2.6f, -1.05f), Parts.AlongZ);
             b.Block(new Vector3(side * 0.88f, 1.2f, -0.15f), new Vector3(0.3f, 0.28f, 0.5f), 0.06f, Palette.Dark);
-            b.Put(Shapes.Lathe(new Vector2[] { new(0f, 0.06f), new(0.4f, 0.06f) }, 8, Palette.Dark, default, Palette.Rubber), new Vector3(side * 0.88f, 1.2f, -0.4f), Parts.AlongZ);
-            b.AddMesh(Shapes.Lathe(new Vector2[] { new(-0.14f, 0.15f), new(0.14f, 0.15f) }, 8, Palette.Dark), Matrix4x4.CreateTranslation(side * 0.42f, 0.62f, 0.05f));
+            b.Put(Shapes.Lathe(new Vector2[] { new(0f, 0.06f), new(0.4f, 0.06f) }, 6, Palette.Dark, default, Palette.Rubber), new Vector3(side * 0.88f, 1.2f, -0.4f), Parts.AlongZ);
+            b.AddMesh(Shapes.Lathe(new Vector2[] { new(-0.14f, 0.15f), new(0.14f, 0.15f) }, 6, Palette.Dark), Matrix4x4.CreateTranslation(side * 0.42f, 0.62f, 0.05f));
             b.Block(new Vector3(side * 0.44f, 0.05f, -0.12f), new Vector3(0.5f, 0.1f, 0.8f), 0.03f, Palette.Dark);
         }
         return b.ToMesh("fighter");

@@ -71,9 +71,9 @@ public static class JeepModel
         }
         b.Block(new Vector3(0f, 0.72f, 2.18f), new Vector3(2.1f, 0.2f, 0.14f), 0.05f, Palette.Dark);
         // the spare wheel stands on the tail, its axle along z
-        b.AddMesh(Parts.Wheel(0.46f, 0.3f, 10, "spare"), Matrix4x4.CreateFromQuaternion(Parts.AlongZ) * Matrix4x4.CreateTranslation(0f, 1.25f, 2.35f));
+        b.AddMesh(Parts.Wheel(0.46f, 0.3f, 8, "spare"), Matrix4x4.CreateFromQuaternion(Parts.AlongZ) * Matrix4x4.CreateTranslation(0f, 1.25f, 2.35f));
         return b.ToMesh("jeep body");
     }
 
-    public static Mesh WheelMesh() => Parts.Wheel(WheelRadius, WheelWidth, 10, "jeep wheel");
+    public static Mesh WheelMesh() => Parts.Wheel(WheelRadius, WheelWidth, 8, "jeep wheel");
 }

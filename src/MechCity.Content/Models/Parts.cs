@@ -85,7 +85,7 @@ public static class Parts
         };
         var b = new MeshBuilder();
         b.AddMesh(Shapes.Lathe(tyre, segments, Palette.Rubber, default, Palette.Rim), Matrix4x4.Identity);
-        // a dark hub and five lug slots read as a rim, and show the wheel turning
+        // a dark hub and four lug slots read as a rim, and show the wheel turning
         Span<Vector3> hub = stackalloc Vector3[6];
         for (int side = -1; side <= 1; side += 2)
         {
@@ -97,11 +97,11 @@ public static class Parts
                 hub[k] = face + new Vector3(0f, MathF.Cos(a), MathF.Sin(a)) * radius * 0.2f;
             }
             b.AddMesh(Shapes.Inset(hub, outward, 0f, Palette.Dark, 0.008f), Matrix4x4.Identity);
-            for (int k = 0; k < 5; k++)
+            for (int k = 0; k < 4; k++)
             {
-                float a = k * MathF.PI * 2f / 5f;
+                float a = k * MathF.PI * 2f / 4f;
                 var along = new Vector3(0f, MathF.Cos(a), MathF.Sin(a));
-                var across = new Vector3(0f, -MathF.Sin(a), MathF.Cos(a)) * radius * 0.07f;
+                var across = new Vector3(0f, -MathF.Sin(a), MathF.Cos(a)) * radius * 0.08f;
                 var near = face + along * radius * 0.3f;
                 var far = face + along * radius * 0.52f;
                 Vector3[] slot = { near - across, far - across, far + across, near + across };
