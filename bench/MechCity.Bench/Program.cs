@@ -1,6 +1,6 @@
 namespace MechCity.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level] [frames]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|kill] [frames or runs]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -21,8 +21,12 @@ public static class Program
                 return MenuBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             case "level":
                 return LevelBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
+            case "kill":
+                return KillBench.Run(args.Length > 1 ? frames : 50);
+            case KillBench.WriterMode:
+                return KillBench.Writer(args[1]);
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill");
                 return 2;
         }
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using MechCity.Engine;
 using MechCity.Desktop.Window;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
@@ -102,8 +103,7 @@ public static unsafe class RenderBench
 
     private static double RunOurs(int frames, DateTime started, string? screenshot, out double firstFrameMs, out double bytesPerFrame, out int gcs)
     {
-        Runtime.Reset();
-        RenderSettings.Reset();
+        EngineState.Reset();
         RenderSettings.SkyMaterial = Sky.CreateAfternoon();
         RenderSettings.Fog = Environment.GetEnvironmentVariable("BENCH_NOFOG") == null;
         if (Environment.GetEnvironmentVariable("BENCH_NOSKY") != null)
@@ -210,7 +210,7 @@ public static unsafe class RenderBench
             engineTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         Console.WriteLine($"  of which the engine frame alone (moving 400 movers): median {Median(engineTimes):F2} ms");
-        Runtime.Reset();
+        EngineState.Reset();
         return Median(times);
     }
 

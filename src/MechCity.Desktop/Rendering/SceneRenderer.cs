@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitProgram _chunkTextured;
     private readonly LitProgram _instPlain;
     private readonly LitProgram _instTextured;
+    private readonly DebrisProgram _debris;
     private readonly StaticBatcher _static;
     private readonly DynamicRenderers _dynamic;
     private readonly ShadowPass _shadows;
@@ -33,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
         _chunkTextured = new LitProgram(instanced: false, textured: true);
         _instPlain = new LitProgram(instanced: true, textured: false);
         _instTextured = new LitProgram(instanced: true, textured: true);
+        _debris = new DebrisProgram();
         _static = new StaticBatcher(_fallback);
         _dynamic = new DynamicRenderers(_cache, _fallback);
         _shadows = new ShadowPass();
@@ -76,6 +78,7 @@ public sealed class SceneRenderer : IDisposable
         _chunkTextured.SetFrame(lighting);
         _instPlain.SetFrame(lighting);
         _instTextured.SetFrame(lighting);
+        _debris.SetFrame(lighting);
 
         _shadows.Clear();
         float pixelsPerUnit = height * 0.5f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
@@ -83,7 +86,7 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableColorBlend();
         DrawStatic(frustum);
-        _stats.DrawCalls += _dynamic.Draw(_instPlain, _instTextured, transparent: false);
+        _stats.DrawCalls += _dynamic.Draw(_instPlain, _instTextured, transparent: false, _debris);
         Rlgl.EnableColorBlend();
         if (_sky.Draw(sky, eye))
         {
@@ -176,5 +179,6 @@ public sealed class SceneRenderer : IDisposable
         _chunkTextured.Dispose();
         _instPlain.Dispose();
         _instTextured.Dispose();
+        _debris.Dispose();
     }
 }
