@@ -49,8 +49,8 @@ public sealed class PlayerBuilder
         CarGun.AddComponent<Animator>();
         Jeep = BuildCar(root.Transform, "Jeep", jeepAt, JeepRide, ModelLibrary.JeepBody, ModelLibrary.BigWheel, JeepModel.FrontLeftWheel, 24f, FinishMaterials.Shared.Jeep);
         Drone = BuildDrone(root.Transform, start.Position + new Vector3(0f, 3f, 4f));
-        VehicleLook.GunAnchors(Parts.Child(Car, "Car Model"), VehicleLook.CarGunAt, withDefaults: false);
-        VehicleLook.GunAnchors(Parts.Child(Jeep, "Jeep Model"), VehicleLook.JeepGunAt, withDefaults: true);
+        VehicleLook.GunAnchors(Parts.Child(Car, "Car Model"), VehicleLook.CarGunAt);
+        VehicleLook.GunAnchors(Parts.Child(Jeep, "Jeep Model"), VehicleLook.JeepGunAt);
 
         RobotCamera = RobotRig(root.Transform);
         RobotView = new SceneObject("Robot View", root.Transform).AddComponent<VehicleCamera>();
@@ -66,6 +66,8 @@ public sealed class PlayerBuilder
         TrafficBuilder.CarParts(car, ModelLibrary.CarBody, ModelLibrary.Wheel, CarPaint, new Material("tyres", Color.White), TrafficBuilder.WheelFrontLeft);
         var jeep = new SceneObject("Dummy Jeep Body", DummyCar.Transform);
         TrafficBuilder.CarParts(jeep, ModelLibrary.JeepBody, ModelLibrary.BigWheel, CarPaint, new Material("tyres", Color.White), JeepModel.FrontLeftWheel);
+        VehicleLook.GunAnchors(car.Transform, VehicleLook.CarGunAt);
+        VehicleLook.GunAnchors(jeep.Transform, VehicleLook.JeepGunAt);
 
         var game = new SceneObject("Character Game", root.Transform);
         CharacterGame = game.AddComponent<CharacterGameController>();

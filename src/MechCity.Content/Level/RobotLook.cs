@@ -7,21 +7,14 @@ using MechCity.Kits.Character;
 namespace MechCity.Content.Level;
 
 /// <summary>
-/// The level's robot as the player sees it: the jointed model on its body object, the free head and
-/// blasters on its anchors until the loadout puts others there, and the limb swing that walks it.
+/// The level's robot as the player sees it: the jointed model on its body object, with the anchors
+/// the loadout hangs the chosen head, wings and guns on, and the limb swing that walks it.
 /// </summary>
 public static class RobotLook
 {
-    public const string DefaultHead = "Default Head";
-    public const string DefaultLeftGun = "Default Left Gun";
-    public const string DefaultRightGun = "Default Right Gun";
-
     public static RobotRig Dress(SceneObject robot, SceneObject body, FinishMaterials finishes)
     {
         var rig = RobotModel.Build(body, finishes.Robot, finishes.RobotTrim, ModelLibrary.Details);
-        Hang(DefaultHead, rig.HeadAnchor, GadgetModels.Heads[0], finishes.Robot, ModelLibrary.Glow);
-        Hang(DefaultLeftGun, rig.LeftGunAnchor, GadgetModels.Guns[0], ModelLibrary.Gunmetal);
-        Hang(DefaultRightGun, rig.RightGunAnchor, GadgetModels.Guns[0], ModelLibrary.Gunmetal);
         var swing = robot.AddComponent<LimbSwing>();
         swing.LeftLeg = rig.LeftLeg;
         swing.RightLeg = rig.RightLeg;
@@ -32,13 +25,5 @@ public static class RobotLook
         swing.LeftForearm = rig.LeftForearm;
         swing.RightForearm = rig.RightForearm;
         return rig;
-    }
-
-    private static void Hang(string name, Transform anchor, Mesh mesh, params Material[] materials)
-    {
-        var o = new SceneObject(name, anchor);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Materials = materials;
     }
 }

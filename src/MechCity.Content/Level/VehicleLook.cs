@@ -8,8 +8,7 @@ namespace MechCity.Content.Level;
 
 /// <summary>
 /// What the vehicles carry besides their bodies: gun anchors named as the robot's ("Left Gun Anchor",
-/// "Right Gun Anchor") where the gun gadgets hang, the free blasters on the drone and the jeep until
-/// the loadout puts others there, and the drone's spinning rotors.
+/// "Right Gun Anchor") where the loadout hangs the gun gadgets, and the drone's spinning rotors.
 /// </summary>
 public static class VehicleLook
 {
@@ -17,19 +16,11 @@ public static class VehicleLook
     public static readonly Vector3 CarGunAt = new(0.45f, 1.62f, 0.3f);
     public static readonly Vector3 JeepGunAt = new(0.5f, JeepModel.RollBarTop + 0.16f, 0.7f);
 
-    /// <summary>The two gun anchors under <paramref name="model"/>, the right one at <paramref name="right"/>; with the free guns on them when asked.</summary>
-    public static (Transform Left, Transform Right) GunAnchors(Transform model, Vector3 right, bool withDefaults)
+    /// <summary>The two gun anchors under <paramref name="model"/>, the right one at <paramref name="right"/>.</summary>
+    public static void GunAnchors(Transform model, Vector3 right)
     {
-        var l = new SceneObject(RobotModel.LeftGunAnchorName, model);
-        l.Transform.LocalPosition = right with { X = -right.X };
-        var r = new SceneObject(RobotModel.RightGunAnchorName, model);
-        r.Transform.LocalPosition = right;
-        if (withDefaults)
-        {
-            Gun(RobotLook.DefaultLeftGun, l.Transform);
-            Gun(RobotLook.DefaultRightGun, r.Transform);
-        }
-        return (l.Transform, r.Transform);
+        new SceneObject(RobotModel.LeftGunAnchorName, model).Transform.LocalPosition = right with { X = -right.X };
+        new SceneObject(RobotModel.RightGunAnchorName, model).Transform.LocalPosition = right;
     }
 
     /// <summary>The drone's details material, its rotors turning and its guns.</summary>
@@ -40,14 +31,6 @@ public static class VehicleLook
         {
             rotor.AddComponent<MagicRotation1>().rotateVector = new Vector3(0f, RotorTurn, 0f);
         }
-        GunAnchors(drone.Transform, DroneModel.RightGunAt, withDefaults: true);
-    }
-
-    private static void Gun(string name, Transform anchor)
-    {
-        var o = new SceneObject(name, anchor);
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = GadgetModels.Guns[0];
-        r.Material = ModelLibrary.Gunmetal;
+        GunAnchors(drone.Transform, DroneModel.RightGunAt);
     }
 }
