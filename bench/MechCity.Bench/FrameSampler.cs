@@ -18,11 +18,19 @@ public readonly record struct FrameSample(double Median, double P95, double Byte
         int gc = GC.CollectionCount(0);
         var process = Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
+        bool trace = Environment.GetEnvironmentVariable("BENCH_ALLOC") != null;
         for (int i = 0; i < frames; i++)
         {
+            long a0 = trace ? GC.GetAllocatedBytesForCurrentThread() : 0;
             sw.Restart();
             host.RunFrame();
             times[i] = sw.Elapsed.TotalMilliseconds;
+            long a = trace ? GC.GetAllocatedBytesForCurrentThread() - a0 : 0;
+            if (a > 0)
+            {
+                var stats = (host as Desktop.Window.WindowHost)?.Stats ?? default;
+                Console.WriteLine($"frame {i} allocated {a} bytes; uploads {stats.MeshUploads}, batches made {stats.BatchesMade}");
+            }
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         process.Refresh();
