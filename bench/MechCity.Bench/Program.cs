@@ -1,7 +1,7 @@
 namespace MechCity.Bench;
 
 /// <summary>
-/// Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level] [frames];
+/// Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|kill] [frames or runs];
 /// level also takes a window size (level 1200 1920x1080) or "headless".
 /// </summary>
 public static class Program
@@ -24,8 +24,12 @@ public static class Program
                 return MenuBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             case "level":
                 return LevelBench.Run(frames, args.Length > 2 ? args[2] : null);
+            case "kill":
+                return KillBench.Run(args.Length > 1 ? frames : 50);
+            case KillBench.WriterMode:
+                return KillBench.Writer(args[1]);
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill");
                 return 2;
         }
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using MechCity.Engine;
 using MechCity.Desktop.Window;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
@@ -128,7 +129,7 @@ public static unsafe class RenderBench
     private static double RunOurs(int frames, DateTime started, string? screenshot, out double firstFrameMs, out double bytesPerFrame, out int gcs,
         out double cpuPerFrame)
     {
-        Runtime.Reset();
+        EngineState.Reset();
         SetLookOfTheCity();
 
         var box = EngineMesh.Box(Vector3.One);
@@ -229,7 +230,7 @@ public static unsafe class RenderBench
             engineTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         Console.WriteLine($"  of which the engine frame alone (moving 400 movers): median {Median(engineTimes):F2} ms");
-        Runtime.Reset();
+        EngineState.Reset();
         return Median(times);
     }
 

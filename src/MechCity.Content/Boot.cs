@@ -1,11 +1,10 @@
 using System.Reflection;
+using MechCity.Engine;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
-using MechCity.Engine.Input;
 using MechCity.Engine.Services;
 using MechCity.Engine.Storage;
 using MechCity.Engine.UI;
-using MechCity.Game.services;
 using MechCity.Game.state;
 
 namespace MechCity.Content;
@@ -19,6 +18,8 @@ public static class Boot
     public const int BadOptionsExitCode = 2;
     public const int CrashExitCode = 3;
     public const string LogFileName = "mechcity.log";
+    /// <summary>The log of the run before, kept when a new run starts.</summary>
+    public const string PreviousLogFileName = "mechcity.log.1";
     /// <summary>Frames the first scene gets to become active before a script starts.</summary>
     public const int MaxStartFrames = 600;
 
@@ -30,13 +31,17 @@ public static class Boot
         private readonly Action<LogLevel, string>? _logSink;
         private readonly UnhandledExceptionEventHandler _onCrash;
         private readonly EventHandler _onExit;
+        private readonly ProfileLock? _profileLock;
         private bool _disposed;
 
-        internal Session(HostOptions options, string folder, PrefsStore store, StreamWriter? logFile, Action<LogLevel, string>? logSink)
+        internal Session(HostOptions options, string folder, PrefsStore store, StreamWriter? logFile, Action<LogLevel, string>? logSink,
+            ProfileLock? profileLock, string? profileProblem)
         {
             Options = options;
             ProfileFolder = folder;
             Store = store;
+            ProfileProblem = profileProblem;
+            _profileLock = profileLock;
             _logFile = logFile;
             _logSink = logSink;
             _keyFields = ReadKeyFields();
@@ -54,6 +59,9 @@ public static class Boot
         public HostOptions Options { get; }
         public string ProfileFolder { get; }
         public PrefsStore Store { get; }
+
+        /// <summary>Why nothing of this run can be saved (the profile folder cannot be written), or null.</summary>
+        public string? ProfileProblem { get; }
 
         /// <summary>The key a settings key field holds ("mode" gives "pc_mode_"), or null when there is no such field.</summary>
         public string? ResolveKeyField(string field) => _keyFields.TryGetValue(field, out var key) ? key : null;
@@ -80,6 +88,8 @@ public static class Boot
             {
                 PrefsStore.Current = null;
             }
+            // last: until here another copy of the game must not start on these files
+            _profileLock?.Dispose();
         }
 
         private static Dictionary<string, string> ReadKeyFields()
@@ -97,15 +107,15 @@ public static class Boot
         }
     }
 
-    /// <summary>Sets up a run; null with <paramref name="error"/> set when it cannot start (an unknown scene).</summary>
+    /// <summary>
+    /// Sets up a run; null with <paramref name="error"/> set when it cannot start: an unknown scene,
+    /// a profile folder another copy of the game is using, or (headless) one that cannot be written.
+    /// </summary>
     public static Session? Start(HostOptions options, out string? error, IReadOnlyList<SceneDefinition>? buildList = null)
     {
         error = null;
-        Runtime.Reset();
-        InputState.Reset();
-        UiSystem.Reset();
+        EngineState.Reset();
         UiSystem.Attach();
-        Application.Reset();
         Rng.Seed(options.Seed);
         var scenes = buildList ?? GameScenes.BuildList;
         SceneManager.SetBuildList(scenes);
@@ -116,23 +126,43 @@ public static class Boot
         }
 
         string folder = ProfileFolder.Resolve(options.ProfileDir);
+        // before any file of the profile is touched
+        var profileLock = ProfileLock.TryTake(folder, out string? lockProblem, out bool heldElsewhere);
+        if (heldElsewhere)
+        {
+            error = lockProblem;
+            return null;
+        }
+        string? profileProblem = lockProblem ?? ProfileFolder.WriteProblem(folder);
+        if (profileProblem != null)
+        {
+            if (options.Headless)
+            {
+                profileLock?.Dispose();
+                error = profileProblem;
+                return null;
+            }
+            // a player may still play; the window says that nothing will be kept
+            Log.Error(profileProblem);
+        }
         var (logFile, sink) = OpenLog(folder);
         var store = PrefsStore.Open(folder);
         PrefsStore.Current = store;
         LocalServices.Reset(folder);
-        AdInitializer.instance = null;
-        AdInitializer.bannerView = new BannerView();
+        AdService.Current.Cap = InterstitialCap.FromProfile(store);
         Runtime.FrameEnded += () => store.WriteIfDirty(Clock.RealtimeSinceStartup);
         Log.Info($"{Application.ProductName}: profile {folder}, seed {options.Seed}, scene {options.Scene}{(options.Headless ? ", headless" : "")}");
         SceneManager.LoadScene(options.Scene);
-        return new Session(options, folder, store, logFile, sink);
+        return new Session(options, folder, store, logFile, sink, profileLock, profileProblem);
     }
 
     /// <summary>
     /// The whole program: options, start-up, the host, the script or the plain loop, the flush.
-    /// <paramref name="windowHost"/> makes the window for runs that are not headless.
+    /// <paramref name="windowHost"/> makes the window for runs that are not headless;
+    /// <paramref name="showProblem"/> shows why a run that is not headless could not start.
     /// </summary>
-    public static int Main(IReadOnlyList<string> args, Func<HostOptions, IFrameHost> windowHost, TextWriter? output = null, TextWriter? errors = null)
+    public static int Main(IReadOnlyList<string> args, Func<HostOptions, IFrameHost> windowHost, TextWriter? output = null, TextWriter? errors = null,
+        Action<string>? showProblem = null)
     {
         output ??= Console.Out;
         errors ??= Console.Error;
@@ -143,19 +173,32 @@ public static class Boot
             errors.WriteLine(HostOptions.Usage);
             return BadOptionsExitCode;
         }
+        using var signals = QuitSignals.Listen();
         using var session = Start(options, out problem);
         if (session == null)
         {
             errors.WriteLine(problem);
+            if (!options.Headless && problem != null)
+            {
+                showProblem?.Invoke(problem);
+            }
             return BadOptionsExitCode;
         }
         IFrameHost? host = null;
         try
         {
             host = options.Headless ? new HeadlessHost(options) : windowHost(options);
+            if (session.ProfileProblem != null)
+            {
+                host.ShowNotice(session.ProfileProblem);
+            }
             int code = options.ScriptPath != null
                 ? RunScript(host, session, options.ScriptPath, output, errors)
                 : RunLoop(host, options.Frames);
+            if (Application.QuitSignal != null)
+            {
+                Log.Info($"{Application.QuitSignal} received: the game quits and writes its settings");
+            }
             if (!session.Flush())
             {
                 errors.WriteLine($"the settings could not be written to {session.Store.FilePath}");
@@ -199,7 +242,13 @@ public static class Boot
     {
         try
         {
-            var writer = new StreamWriter(Path.Combine(folder, LogFileName), append: false) { AutoFlush = true };
+            string path = Path.Combine(folder, LogFileName);
+            if (File.Exists(path))
+            {
+                // the log of a run that went wrong is what the player sends in, after starting again
+                File.Move(path, Path.Combine(folder, PreviousLogFileName), overwrite: true);
+            }
+            var writer = new StreamWriter(path, append: false) { AutoFlush = true };
             void Sink(LogLevel level, string message)
             {
                 string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };

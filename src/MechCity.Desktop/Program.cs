@@ -5,5 +5,6 @@ namespace MechCity.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Boot.Main(args, options => new WindowHost(options));
+    public static int Main(string[] args) =>
+        Boot.Main(args, options => new WindowHost(options), showProblem: text => NoticeWindow.Show(text));
 }

@@ -79,7 +79,7 @@ public class ScriptDriverTests : ScriptFixture
     [InlineData("expect value SceneLoader.speed 1", "unknown field SceneLoader.speed")]
     [InlineData("expect value Nobody.speed 1", "unknown class Nobody: no behaviour of that name")]
     [InlineData("expect timescale fast", "bad number fast")]
-    [InlineData("expect weather sunny", "unknown expectation weather: expect pref, scene, active, inactive, text, value or timescale")]
+    [InlineData("expect weather sunny", "unknown expectation weather: expect pref, scene, active, inactive, text, value, count or timescale")]
     [InlineData("expect text SceneLoader.Name", "missing argument: the text")]
     [InlineData("pref int", "missing argument: a key")]
     [InlineData("pref int coins lots", "bad number lots: a 32-bit whole number is needed")]
@@ -149,6 +149,68 @@ public class ScriptDriverTests : ScriptFixture
     [InlineData("expect inactive Arrival.shownPanel", "Arrival.shownPanel is active")]
     [InlineData("expect active Arrival.title", "Arrival.title is not a scene object but \"City\"")]
     public void A_wrong_value_in_the_level_names_what_it_found(string line, string found)
+    {
+        var result = Run($"load Second\n{line}");
+
+        Assert.False(result.Success);
+        Assert.Equal($"script:2: {line}: {found}", result.Message);
+    }
+
+    [Theory]
+    [InlineData("expect value Arrival.score > 11")]
+    [InlineData("expect value Arrival.score < 13")]
+    [InlineData("expect value Arrival.score <= 12")]
+    [InlineData("expect value Arrival.score >= 12")]
+    [InlineData("expect value Arrival.score != 13")]
+    [InlineData("expect value Arrival.ratio < 0.26")]
+    [InlineData("expect value Arrival.ratio <= 0.24999")]
+    [InlineData("expect value Arrival.ratio >= 0.25004")]
+    [InlineData("expect value Arrival.title != Town")]
+    [InlineData("expect value Arrival.shownPanel != null")]
+    [InlineData("expect value Arrival.missingPanel null")]
+    [InlineData("expect value Arrival.label.Value Level 3")]
+    [InlineData("expect value Arrival.shownPanel.name shown")]
+    [InlineData("expect value Arrival.gates.Length 3")]
+    [InlineData("expect value Arrival.gates.Length >= 2")]
+    [InlineData("expect text Arrival.label.Object Level 3")]
+    [InlineData("expect active Arrival.label.Object")]
+    [InlineData("expect count Arrival 1")]
+    [InlineData("expect count Marker 1")]
+    [InlineData("expect count Marker < 2")]
+    [InlineData("expect count Marker != 3")]
+    [InlineData("expect count SceneLoader 0")]
+    public void Comparisons_paths_and_counts_pass_on_what_holds(string line)
+    {
+        var result = Run($"load Second\n{line}");
+
+        Assert.True(result.Success, result.Message);
+    }
+
+    [Theory]
+    [InlineData("expect value Arrival.score > 12", "Arrival.score is 12")]
+    [InlineData("expect value Arrival.score < 12", "Arrival.score is 12")]
+    [InlineData("expect value Arrival.score != 12", "Arrival.score is 12")]
+    [InlineData("expect value Arrival.ratio < 0.25004", "Arrival.ratio is 0.25")]
+    [InlineData("expect value Arrival.ratio > 0.24999", "Arrival.ratio is 0.25")]
+    [InlineData("expect value Arrival.ratio != 0.25004", "Arrival.ratio is 0.25")]
+    [InlineData("expect value Arrival.drift != 1", "Arrival.drift is NaN")]
+    [InlineData("expect value Arrival.drift < 1", "Arrival.drift is NaN")]
+    [InlineData("expect value Arrival.drift >= 1", "Arrival.drift is NaN")]
+    [InlineData("expect value Arrival.drift NaN", "Arrival.drift is NaN")]
+    [InlineData("expect value Arrival.score < NaN", "bad number NaN")]
+    [InlineData("expect value Arrival.score < lots", "bad number lots")]
+    [InlineData("expect value Arrival.score <", "missing argument: a value")]
+    [InlineData("expect value Arrival.title < 3", "Arrival.title is \"City\", not a number to compare with <")]
+    [InlineData("expect value Arrival.missingPanel.name x", "Arrival.missingPanel is null")]
+    [InlineData("expect value Arrival.label.Nothing x", "unknown field Arrival.label.Nothing")]
+    [InlineData("expect value Arrival..score 1", "expected CLASS.FIELD, not Arrival..score")]
+    [InlineData("expect value Arrival.gates.Length < 3", "Arrival.gates.Length is 3")]
+    [InlineData("expect count Marker 2", "1 live Marker found")]
+    [InlineData("expect count Marker >= 2", "1 live Marker found")]
+    [InlineData("expect count Marker lots", "bad number lots")]
+    [InlineData("expect count Marker", "missing argument: a number of components")]
+    [InlineData("expect count Nobody 1", "unknown class Nobody: no behaviour of that name")]
+    public void A_comparison_that_fails_names_what_it_found(string line, string found)
     {
         var result = Run($"load Second\n{line}");
 

@@ -20,8 +20,11 @@ public sealed class Arrival : Behaviour
     public int score = 12;
     public float ratio = 0.25f;
     public string title = "City";
+    public float drift = float.NaN;
     public SceneObject? shownPanel;
+    public SceneObject? missingPanel;
     public Text? label;
+    public Transform[] gates = Array.Empty<Transform>();
     private SceneObject? _hiddenPanel;
 
     protected override void Awake() => instance = this;
@@ -34,6 +37,11 @@ public sealed class Arrival : Behaviour
     }
 
     public void AddScore(int amount) => score += amount;
+}
+
+/// <summary>Counted by scripts: only the active, enabled ones are live.</summary>
+public sealed class Marker : Behaviour
+{
 }
 
 /// <summary>A build list of two scenes: "First" with a button that loads "Second".</summary>
@@ -62,5 +70,11 @@ public static class TwoScenes
         arrival.shownPanel = new SceneObject("shown", root.Transform);
         arrival.label = new SceneObject("label", root.Transform).AddComponent<Text>();
         arrival.label.Value = "Level 3";
+        arrival.gates = new[] { root.Transform, arrival.shownPanel.Transform, arrival.label.Transform };
+        new SceneObject("marker").AddComponent<Marker>();
+        new SceneObject("switched off").AddComponent<Marker>().Enabled = false;
+        var hidden = new SceneObject("hidden marker");
+        hidden.AddComponent<Marker>();
+        hidden.SetActive(false);
     }
 }

@@ -190,29 +190,7 @@ public sealed class CityBuilder
     private void Ramp(Vector3 foot, float yaw)
     {
         const float width = 7f, height = 2.6f, length = 10f;
-        var ramp = new SceneObject("Ramp " + Ramps.Count, Root.Transform) { Tag = "ramp" };
-        ramp.Transform.Position = foot;
-        ramp.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
-        var visual = new SceneObject("Ramp Wedge", ramp.Transform);
-        visual.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
-        SceneKit.Renderer(visual, Meshes.Wedge(new Vector3(width, height, length)), _m.Ramp, isStatic: true);
-        float slope = MathF.Atan2(height, length) * 180f / MathF.PI;
-        var surface = new SceneObject("Ramp Surface", ramp.Transform) { Tag = "ramp" };
-        surface.Transform.LocalPosition = new Vector3(0f, height * 0.5f - 0.1f, 0f);
-        surface.Transform.LocalEulerAngles = new Vector3(slope, 0f, 0f);
-        surface.AddComponent<BoxCollider>().Size = new Vector3(width, 0.2f, MathF.Sqrt(height * height + length * length));
-        for (int s = -1; s <= 1; s += 2)
-        {
-            var rail = new SceneObject(s < 0 ? "Ramp Rail L" : "Ramp Rail R", ramp.Transform);
-            rail.Transform.LocalPosition = new Vector3(s * (width * 0.5f + 0.15f), 0.4f, 0f);
-            SceneKit.Renderer(rail, Meshes.Box(new Vector3(0.3f, 0.8f, length)), _m.Trim, isStatic: true);
-        }
-        var cam = new SceneObject("Stunt Camera", ramp.Transform);
-        cam.Transform.LocalPosition = new Vector3(9f, 5f, 4f);
-        cam.Transform.LookAt(ramp.Transform.Position + Vector3.UnitY * 3f);
-        var camera = cam.AddComponent<Camera>();
-        camera.Priority = 30;
-        camera.Enabled = false;
+        var ramp = RampsBuilder.Ramp("Ramp " + Ramps.Count, Root.Transform, foot, yaw, new Vector3(width, height, length), _m.Ramp, _m.Trim);
         Ramps.Add(ramp);
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using MechCity.Engine.Core;
+using MechCity.Content.Kit;
 using MechCity.Engine.Rendering;
+using MechCity.Engine.UI;
 using MechCity.Game.effects;
 
 namespace MechCity.Content.Level;
@@ -30,9 +32,22 @@ public static class CutsceneBuilder
             Shot(root, "Shot 3", plaza + new Vector3(-30f, 45f, -90f), plaza + new Vector3(30f, 45f, -60f), plaza + up * 5f, cutscenecontroller.ShotSeconds),
             Shot(root, "Shot 4", plaza + new Vector3(0f, 30f, 70f), plaza + new Vector3(0f, 8f, 22f), plaza + up * 2f, cutscenecontroller.LastShotSeconds),
         };
+        root.AddComponent<FlyoverSkip>().controller = cut;
+        SkipHint(root);
         controller.SetActive(false);
         ui.SetActive(false);
         traffic.SetActive(false);
+    }
+
+    // the level's interface is off during the flyover, so the hint has a canvas of its own
+    private static void SkipHint(SceneObject root)
+    {
+        var o = new SceneObject("Skip hint", root.Transform);
+        o.AddComponent<RectTransform>().Stretch();
+        var canvas = o.AddComponent<Canvas>();
+        canvas.SortOrder = 20;
+        var pill = UiKit.Panel(canvas, "Pill", new Vector2(1f, 0f), new Vector2(-150f, 40f), new Vector2(260f, 44f), corner: 22f);
+        UiKit.Label(pill, "Text", "Space, Esc or click: skip", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250f, 40f), 20);
     }
 
     private static SceneObject Shot(SceneObject root, string name, Vector3 from, Vector3 to, Vector3 lookAt, float seconds)

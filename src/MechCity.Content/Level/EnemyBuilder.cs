@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Content.Kit;
+using MechCity.Content.Models;
 using MechCity.Engine.Core;
 using MechCity.Kits.Character;
 using MechCity.Kits.Weapons;
@@ -70,9 +71,9 @@ public sealed class EnemyBuilder
     {
         var (name, mesh, color, hover, size) = kind switch
         {
-            Kind.Fighter => ("Enemy Fighter", Models.Fighter, new Color(0.55f, 0.58f, 0.65f), 0f, new Vector3(1.8f, 2.7f, 1.2f)),
-            Kind.Dragon => ("Dragon", Models.Dragon, new Color(0.35f, 0.75f, 0.3f), 0f, new Vector3(1.4f, 2.2f, 3.4f)),
-            _ => ("Enemy Drone", Models.Drone, new Color(0.85f, 0.2f, 0.25f), 2.2f, new Vector3(2f, 0.6f, 2f)),
+            Kind.Fighter => ("Enemy Fighter", ModelLibrary.Fighter, new Color(0.55f, 0.58f, 0.65f), 0f, new Vector3(1.8f, 2.7f, 1.2f)),
+            Kind.Dragon => ("Dragon", ModelLibrary.Dragon, new Color(0.35f, 0.75f, 0.3f), 0f, new Vector3(1.4f, 2.2f, 3.4f)),
+            _ => ("Enemy Drone", ModelLibrary.Drone, new Color(0.85f, 0.2f, 0.25f), 2.2f, new Vector3(2f, 0.6f, 2f)),
         };
         var enemy = new SceneObject(name, templates) { Tag = "Enemy" };
         var box = enemy.AddComponent<BoxCollider>();

@@ -125,14 +125,14 @@ public static class FormsWiring
             .Position("Robot Body", 0f, Vector3.Zero)
             .Position("Robot Body", 0.4f, new Vector3(0f, 2.5f, 0f))
             .Position("Robot Body", 0.75f, Vector3.Zero)
-            .Event(0.75f, nameof(RobotMoveEvents.activeEffect))
-            .Event(0.95f, nameof(RobotMoveEvents.activebutnjump));
+            .Event(0.75f, nameof(otherPlayerIs.playjumpanimationcall))
+            .Event(0.95f, nameof(otherPlayerIs.playjumpanimationcall1));
         var gola = new AnimationClip("gola", 1f)
             .Euler("Robot Body", 0f, Vector3.Zero)
             .Euler("Robot Body", 0.4f, new Vector3(0f, 180f, 0f))
             .Euler("Robot Body", 0.8f, new Vector3(0f, 360f, 0f))
-            .Event(0.45f, nameof(RobotMoveEvents.activegolaEffect))
-            .Event(0.95f, nameof(RobotMoveEvents.activebutngola));
+            .Event(0.45f, nameof(otherPlayerIs.playgolaanimationcall))
+            .Event(0.95f, nameof(otherPlayerIs.playgolaanimationcall1));
         var idle = new AnimationClip("idle", 1f, loop: true).Position("Robot Body", 0f, Vector3.Zero).Euler("Robot Body", 0f, Vector3.Zero);
         var controller = new AnimatorController()
             .AddState("idle", idle)

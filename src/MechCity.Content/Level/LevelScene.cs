@@ -34,11 +34,15 @@ public static class LevelScene
         PickupBuilder.Build(roads, cityBuilder.OpenSpots, city.Transform);
         var enemies = new EnemyBuilder();
         enemies.Build(city.Transform, templates.Transform, explosion, m);
+        var droids = new DroidBuilder();
+        droids.Build(city.Transform, templates.Transform, cityBuilder.StartPoints[0].Position);
+        droids.JoinWaves(enemies);
         templates.SetActive(false);
 
         // the player's vehicles wait on the road beside the plaza, on the right-hand lane, facing -Z
         var plaza = CityBuilder.BlockCenter(Plaza.X, Plaza.Z);
         var roadside = new Vector3(plaza.X - BlockSize * 0.5f - RoadWidth * 0.25f, 0f, plaza.Z);
+        RampsBuilder.Streets(city.Transform, roadside, cityBuilder.Ramps, m.Ramp, m.Trim);
         var player = new PlayerBuilder();
         player.Build(city.Transform, cityBuilder.StartPoints[0], roadside, roadside + new Vector3(0f, 0f, 12f));
         player.LinkHealth();
@@ -49,6 +53,7 @@ public static class LevelScene
         var own = controller.AddComponent<AudioSource>();
         own.PlayOnAwake = false;
         var dressing = controller.AddComponent<customizationCustomForGP>();
+        controller.AddComponent<FormChain>();
         var stats = controller.AddComponent<LevelStats>();
         stats.time = LevelTime;
         // the interface goes on and off as one at the opening flyover's hand-over
@@ -137,6 +142,15 @@ public static class LevelScene
         controls.AddRange(hud.DroneControls);
         ui.Controls = controls.ToArray();
         FormsWiring.Wire(g, player, hud);
+        PowersBuilder.Build(g, player, hud, cityBuilder.StartPoints);
+        RampsBuilder.Forms(player, hud);
+        PlayerGunsBuilder.Build(g, player, hud, templates.Transform);
+        CamerasBuilder.Build(player);
+        LoadoutBuilder.Build(g, dressing, player, hud);
+        WorldEdgeBuilder.Build(g, roads, city.Transform, m, hud);
+        var track = new TrackBuilder();
+        track.Build(city.Transform);
+        LapHudBuilder.Build(g, track.Track);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {

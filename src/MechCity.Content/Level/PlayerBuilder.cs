@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Content.Kit;
+using MechCity.Content.Models;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
@@ -41,7 +42,7 @@ public sealed class PlayerBuilder
     {
         var root = new SceneObject("Player", parent);
         Robot = BuildRobot(root.Transform, start);
-        Car = BuildCar(root.Transform, "Car", carAt, CarRide, Models.CarBody, Models.Wheel, TrafficBuilder.WheelFrontLeft, 30f, CarPaint);
+        Car = BuildCar(root.Transform, "Car", carAt, CarRide, ModelLibrary.CarBody, ModelLibrary.Wheel, TrafficBuilder.WheelFrontLeft, 30f, CarPaint);
         CarGun = new SceneObject("Car Gun", Car.Transform);
         CarGun.Transform.LocalPosition = new Vector3(0f, 0.8f, 0.3f);
         SceneKit.Renderer(CarGun, new MeshBuilder()
@@ -49,7 +50,7 @@ public sealed class PlayerBuilder
             .AddBox(new Vector3(0f, 0.05f, -0.7f), new Vector3(0.14f, 0.14f, 1f), new Color(0.3f, 0.3f, 0.34f))
             .ToMesh("roof gun"), CarPaint);
         CarGun.AddComponent<Animator>();
-        Jeep = BuildCar(root.Transform, "Jeep", jeepAt, JeepRide, Models.JeepBody, Models.BigWheel, new Vector3(-1f, 0.52f, -1.35f), 24f, FinishMaterials.Shared.Jeep);
+        Jeep = BuildCar(root.Transform, "Jeep", jeepAt, JeepRide, ModelLibrary.JeepBody, ModelLibrary.BigWheel, JeepModel.FrontLeftWheel, 24f, FinishMaterials.Shared.Jeep);
         Drone = BuildDrone(root.Transform, start.Position + new Vector3(0f, 3f, 4f));
 
         RobotCamera = RobotRig(root.Transform);
@@ -63,9 +64,9 @@ public sealed class PlayerBuilder
         DummyCar = new SceneObject("Dummy Car", root.Transform);
         DummyCar.Transform.Position = carAt + new Vector3(-3.5f, 0f, -7f);
         var car = new SceneObject("Dummy Car Body", DummyCar.Transform);
-        TrafficBuilder.CarParts(car, Models.CarBody, Models.Wheel, CarPaint, new Material("tyres", Color.White), TrafficBuilder.WheelFrontLeft);
+        TrafficBuilder.CarParts(car, ModelLibrary.CarBody, ModelLibrary.Wheel, CarPaint, new Material("tyres", Color.White), TrafficBuilder.WheelFrontLeft);
         var jeep = new SceneObject("Dummy Jeep Body", DummyCar.Transform);
-        TrafficBuilder.CarParts(jeep, Models.JeepBody, Models.BigWheel, CarPaint, new Material("tyres", Color.White), new Vector3(-1f, 0.52f, -1.35f));
+        TrafficBuilder.CarParts(jeep, ModelLibrary.JeepBody, ModelLibrary.BigWheel, CarPaint, new Material("tyres", Color.White), JeepModel.FrontLeftWheel);
 
         var game = new SceneObject("Character Game", root.Transform);
         CharacterGame = game.AddComponent<CharacterGameController>();
@@ -85,7 +86,7 @@ public sealed class PlayerBuilder
         body.FreezeRotation = true;
         body.Mass = 200f;
         var look = new SceneObject("Robot Body", robot.Transform);
-        var r = SceneKit.Renderer(look, Models.Robot, FinishMaterials.Shared.Robot);
+        var r = SceneKit.Renderer(look, ModelLibrary.Robot, FinishMaterials.Shared.Robot);
         r.CastShadow = true;
         r.ShadowSize = 1.4f;
         var health = robot.AddComponent<ThirdPersonCharacter>();
@@ -137,7 +138,7 @@ public sealed class PlayerBuilder
         var drone = new SceneObject("Drone", parent) { Tag = "Player" };
         drone.Transform.Position = at;
         drone.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.5f, 2f);
-        var r = SceneKit.Renderer(drone, Models.Drone, FinishMaterials.Shared.Drone);
+        var r = SceneKit.Renderer(drone, ModelLibrary.Drone, FinishMaterials.Shared.Drone);
         r.CastShadow = true;
         drone.AddComponent<StandaloneCharacter>().MaxHealth = Game.level.GameManager.StartHealth;
         Damage(drone);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Content.Kit;
+using MechCity.Content.Models;
 using MechCity.Engine.Core;
 using MechCity.Kits.Traffic;
 using MechCity.Engine.Physics;
@@ -18,7 +19,7 @@ public sealed class TrafficBuilder
     };
     private static readonly Color[] Shirts = { new(0.9f, 0.4f, 0.3f), new(0.3f, 0.6f, 0.9f), new(0.95f, 0.85f, 0.3f) };
 
-    public static readonly Vector3 WheelFrontLeft = new(-0.92f, 0.38f, -1.4f);
+    public static readonly Vector3 WheelFrontLeft = CarModel.FrontLeftWheel;
 
     public TrafficManager Manager { get; private set; } = null!;
     public TrafficSpawner Spawner { get; private set; } = null!;
@@ -57,6 +58,7 @@ public sealed class TrafficBuilder
         var parts = new List<MeshRenderer>();
         var b = new SceneObject("Body", root.Transform);
         var r = SceneKit.Renderer(b, body, paint);
+        r.Materials = new[] { paint, ModelLibrary.Details };
         r.CastShadow = true;
         r.ShadowSize = 2.4f;
         parts.Add(r);
@@ -78,10 +80,9 @@ public sealed class TrafficBuilder
         var box = car.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.9f, 1.5f, 4.4f);
         box.Center = new Vector3(0f, 0.8f, 0f);
-        var parts = CarParts(car, Models.CarBody, Models.Wheel, paint, new Material("tyres", Color.White), WheelFrontLeft);
+        var parts = CarParts(car, ModelLibrary.CarBody, ModelLibrary.Wheel, paint, new Material("tyres", Color.White), WheelFrontLeft);
         var brake = new SceneObject("BrakeLights", car.Transform);
-        brake.Transform.LocalPosition = new Vector3(0f, 0.8f, 2.25f);
-        SceneKit.Renderer(brake, Meshes.Box(new Vector3(1.7f, 0.12f, 0.04f)), new Material("brake", new Color(1f, 0.1f, 0.05f)) { Unlit = true });
+        SceneKit.Renderer(brake, ModelLibrary.BrakeLights, new Material("brake", new Color(1f, 0.1f, 0.05f)) { Unlit = true });
         brake.SetActive(false);
 
         var driver = car.AddComponent<TrafficDriver>();
@@ -116,7 +117,7 @@ public sealed class TrafficBuilder
     private SceneObject Pedestrian(Transform templates, Material shirt)
     {
         var walker = new SceneObject("Pedestrian", templates);
-        var r = SceneKit.Renderer(walker, Models.Walker, shirt);
+        var r = SceneKit.Renderer(walker, ModelLibrary.Walker, shirt);
         r.CastShadow = true;
         r.ShadowSize = 0.7f;
         walker.AddComponent<TrafficPedestrian>();

@@ -7,6 +7,8 @@ namespace MechCity.Desktop.Input;
 public interface IInputDevices
 {
     bool IsKeyDown(KeyboardKey key);
+    /// <summary>The next key pressed since the last poll, even one already let go; <see cref="KeyboardKey.Null"/> when none is left.</summary>
+    KeyboardKey NextPressedKey();
     bool IsMouseButtonDown(MouseButton button);
     Vector2 MousePosition { get; }
     Vector2 MouseDelta { get; }

@@ -37,6 +37,7 @@ public static class InputBindings
             Positive = [KeyboardKey.F], Mouse = [MouseButton.Left], Trigger = GamepadAxis.RightTrigger,
             KeyLabel = "F", PadLabel = "RT",
         },
+        new(InputNames.Fire) { Positive = [KeyboardKey.B], Mouse = [MouseButton.Middle], Trigger = GamepadAxis.LeftTrigger, KeyLabel = "B", PadLabel = "LT" },
         new(InputNames.RunningAttack) { Positive = [KeyboardKey.LeftShift], Pad = [GamepadButton.LeftTrigger1], KeyLabel = "Shift", PadLabel = "LB" },
         new(InputNames.DroneUp) { Positive = [KeyboardKey.E], Pad = [GamepadButton.RightFaceDown], KeyLabel = "E", PadLabel = "A" },
         new(InputNames.DroneDown) { Positive = [KeyboardKey.Q], Pad = [GamepadButton.RightFaceRight], KeyLabel = "Q", PadLabel = "B" },
@@ -51,6 +52,10 @@ public static class InputBindings
         new(InputNames.Gola) { Positive = [KeyboardKey.G], Pad = [GamepadButton.LeftFaceUp], KeyLabel = "G", PadLabel = "\u25b2" },
         new(InputNames.Power1) { Positive = [KeyboardKey.Z], Pad = [GamepadButton.LeftFaceLeft], KeyLabel = "Z", PadLabel = "\u25c0" },
         new(InputNames.Power2) { Positive = [KeyboardKey.X], Pad = [GamepadButton.LeftFaceRight], KeyLabel = "X", PadLabel = "\u25b6" },
+        new(InputNames.Power3) { Positive = [KeyboardKey.C], Pad = [GamepadButton.LeftThumb], KeyLabel = "C", PadLabel = "L3" },
+        new(InputNames.Power4) { Positive = [KeyboardKey.V], Pad = [GamepadButton.RightThumb], KeyLabel = "V", PadLabel = "R3" },
+        new(InputNames.MiniGun) { Positive = [KeyboardKey.M], Pad = [GamepadButton.MiddleLeft], KeyLabel = "M", PadLabel = "Back" },
+        new(InputNames.AxeHit) { Positive = [KeyboardKey.H], KeyLabel = "H" },
         new(InputNames.Kick) { Positive = [KeyboardKey.K], Pad = [GamepadButton.LeftFaceDown], KeyLabel = "K", PadLabel = "\u25bc" },
         new(InputNames.Pause) { Positive = [KeyboardKey.Escape, KeyboardKey.P], Pad = [GamepadButton.MiddleRight], KeyLabel = "Esc", PadLabel = "Start" },
     };

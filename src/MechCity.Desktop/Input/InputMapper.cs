@@ -22,6 +22,11 @@ public sealed class InputMapper
     private readonly Func<Vector2, bool> _pointerOverUi;
     private readonly bool[] _mouseWasDown = new bool[PointerButtons.Length];
     private readonly bool[] _mouseOnUi = new bool[PointerButtons.Length];
+    // taps: presses the window saw between two polls, let go again before the second one looked
+    private const int MaxPendingTaps = 4;
+    private readonly int[] _tapsUp;
+    private readonly int[] _tapsDown;
+    private readonly float[] _shown;
     private int _cycle = -1;
     private bool _cycleHeld;
 
@@ -30,6 +35,9 @@ public sealed class InputMapper
     {
         _bindings = bindings;
         _ids = new int[bindings.Length];
+        _tapsUp = new int[bindings.Length];
+        _tapsDown = new int[bindings.Length];
+        _shown = new float[bindings.Length];
         for (int i = 0; i < bindings.Length; i++)
         {
             _ids[i] = InputState.IdOf(bindings[i].Name);
@@ -65,6 +73,7 @@ public sealed class InputMapper
 
         bool pad = devices.GamepadAvailable;
         UpdateCycle(devices, pad);
+        QueueTaps(devices);
         for (int i = 0; i < _bindings.Length; i++)
         {
             float value = Value(_bindings[i], devices, pad);
@@ -72,6 +81,8 @@ public sealed class InputMapper
             {
                 value = 1f;
             }
+            value = WithTaps(i, value);
+            _shown[i] = value;
             InputState.SetButton(_ids[i], false);
             InputState.SetAxis(_ids[i], value);
         }
@@ -117,6 +128,68 @@ public sealed class InputMapper
             analog = TriggerValue(devices.GamepadAxis(trigger), InputBindings.TriggerDeadZone);
         }
         return Strongest(Strongest(digital, buttons), analog);
+    }
+
+    private void QueueTaps(IInputDevices devices)
+    {
+        for (var key = devices.NextPressedKey(); key != KeyboardKey.Null; key = devices.NextPressedKey())
+        {
+            for (int i = 0; i < _bindings.Length; i++)
+            {
+                if (Contains(_bindings[i].Positive, key))
+                {
+                    _tapsUp[i] = Math.Min(MaxPendingTaps, _tapsUp[i] + 1);
+                }
+                else if (Contains(_bindings[i].Negative, key))
+                {
+                    _tapsDown[i] = Math.Min(MaxPendingTaps, _tapsDown[i] + 1);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// A press that is still held counts as itself. One already let go is shown as held for one
+    /// frame; further taps queue behind it, each after a frame at rest, so every press is an edge.
+    /// </summary>
+    private float WithTaps(int i, float live)
+    {
+        if (live != 0f)
+        {
+            if (_shown[i] == 0f)
+            {
+                ref int taps = ref live > 0f ? ref _tapsUp[i] : ref _tapsDown[i];
+                taps = Math.Max(0, taps - 1);
+            }
+            return live;
+        }
+        if (_shown[i] != 0f)
+        {
+            return 0f;
+        }
+        if (_tapsUp[i] > 0)
+        {
+            _tapsUp[i]--;
+            return 1f;
+        }
+        if (_tapsDown[i] > 0)
+        {
+            _tapsDown[i]--;
+            return -1f;
+        }
+        return 0f;
+    }
+
+    private static bool Contains(KeyboardKey[] keys, KeyboardKey key)
+    {
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (keys[i] == key)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Each press of the transform button holds the next form's shortcut until it is let go.</summary>

@@ -9,6 +9,7 @@ public sealed class RaylibInputDevices : IInputDevices
     private const int Pad = 0;
 
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
+    public KeyboardKey NextPressedKey() => (KeyboardKey)Raylib.GetKeyPressed();
     public bool IsMouseButtonDown(MouseButton button) => Raylib.IsMouseButtonDown(button);
     public Vector2 MousePosition => Raylib.GetMousePosition();
     public Vector2 MouseDelta => Raylib.GetMouseDelta();

@@ -15,6 +15,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuCache _cache = new();
     private readonly EngineMaterial _fallback = new("default", new Engine.Rendering.Color(0.8f, 0.8f, 0.8f));
     private readonly LitPrograms _lit = new();
+    private readonly DebrisProgram _debris;
     private readonly StaticBatcher _static;
     private readonly DynamicRenderers _dynamic;
     private readonly ShadowPass _shadows;
@@ -27,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        _debris = new DebrisProgram();
         _static = new StaticBatcher(_fallback);
         _dynamic = new DynamicRenderers(_cache, _fallback);
         _shadows = new ShadowPass();
@@ -65,7 +67,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
-        _lit.BeginFrame(FrameLighting.FromScene(eye));
+        var lighting = FrameLighting.FromScene(eye);
+        _lit.BeginFrame(lighting);
+        _debris.SetFrame(lighting);
 
         _shadows.Clear();
         float pixelsPerUnit = height * 0.5f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
@@ -73,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableColorBlend();
         DrawStatic(frustum, eye);
-        _stats.DrawCalls += _dynamic.Draw(_lit, transparent: false);
+        _stats.DrawCalls += _dynamic.Draw(_lit, transparent: false, _debris);
         Rlgl.EnableColorBlend();
         if (_sky.Draw(sky, eye))
         {
@@ -170,5 +174,6 @@ public sealed class SceneRenderer : IDisposable
         _dynamic.Dispose();
         _cache.Dispose();
         _lit.Dispose();
+        _debris.Dispose();
     }
 }

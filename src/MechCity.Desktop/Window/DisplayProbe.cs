@@ -24,6 +24,22 @@ internal sealed partial class DisplayProbe : IDisposable
     /// <summary>False when there is no display to open a window on.</summary>
     public bool Available { get; }
 
+    /// <summary>The size of the X screen in pixels, or null when it is not known (no X, or no connection held).</summary>
+    public (int Width, int Height)? ScreenSize
+    {
+        get
+        {
+            if (_display == 0)
+            {
+                return null;
+            }
+            int screen = XDefaultScreen(_display);
+            int w = XDisplayWidth(_display, screen);
+            int h = XDisplayHeight(_display, screen);
+            return w > 0 && h > 0 ? (w, h) : null;
+        }
+    }
+
     public static DisplayProbe Hold()
     {
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -69,4 +85,13 @@ internal sealed partial class DisplayProbe : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(nint display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(nint display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(nint display, int screen);
 }

@@ -17,6 +17,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
 
     private readonly SceneRenderer? _renderer;
     private readonly FrameOverlay _overlay = new();
+    private AsciiLine[] _notice = Array.Empty<AsciiLine>();
     private bool _quit;
     private bool _disposed;
 
@@ -38,9 +39,14 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
                 Log.Error("no display to open the window on; running without drawing");
                 return;
             }
+            var (width, height, note) = WindowSize.Fit(options.Width, options.Height, display.ScreenSize);
+            if (note != null)
+            {
+                Log.Warn(note);
+            }
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+            Raylib.InitWindow(width, height, Title);
             IsWindowOpen = Raylib.IsWindowReady();
         }
         if (!IsWindowOpen)
@@ -167,6 +173,27 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
             }
         }
         _overlay.Draw(dt, Stats);
+        DrawNotice(w);
+    }
+
+    /// <summary>Stays on screen for the whole run: the player must not believe that progress is kept.</summary>
+    public void ShowNotice(string text) => _notice = NoticeText.Wrap(text, Math.Max(20, (Width - 32) / 11));
+
+    private void DrawNotice(int width)
+    {
+        if (_notice.Length == 0)
+        {
+            return;
+        }
+        int top = Math.Max(0, Height - 16 - _notice.Length * 24);
+        Raylib.DrawRectangle(0, top, width, 16 + _notice.Length * 24, new Color(150, 20, 20, 220));
+        for (int i = 0; i < _notice.Length; i++)
+        {
+            fixed (sbyte* text = _notice[i].Bytes)
+            {
+                Raylib.DrawText(text, 16, top + 8 + i * 24, 20, Color.RayWhite);
+            }
+        }
     }
 
     /// <summary>Draws the current state once more and saves it as PNG at <paramref name="path"/>.</summary>

@@ -16,6 +16,9 @@ public sealed class HostOptions
     /// <summary>Quit after this many frames; 0 runs until the player quits.</summary>
     public int Frames { get; set; }
 
+    /// <summary>No display is larger; the window is fitted to the real one when it opens.</summary>
+    public const int MaxWindowSide = 16384;
+
     public const string Usage =
         "usage: MechCity [--headless] [--profile DIR] [--seed N] [--script FILE] [--scene NAME]\n" +
         "                [--width W --height H] [--fullscreen] [--frames N]";
@@ -66,6 +69,11 @@ public sealed class HostOptions
                         || (a != "--seed" && n < (a == "--frames" ? 0 : 1)))
                     {
                         error = $"{a} needs a {(a == "--seed" ? "whole number" : "positive whole number")}, not '{number}'";
+                        return null;
+                    }
+                    if (a is "--width" or "--height" && n > MaxWindowSide)
+                    {
+                        error = $"{a} is at most {MaxWindowSide}, not {n}";
                         return null;
                     }
                     if (a == "--seed") { o.Seed = n; }

@@ -13,4 +13,9 @@ public interface IFrameHost
 
     /// <summary>Saves the window as PNG. Headless: returns false with a note, and that is no failure.</summary>
     bool TakeScreenshot(string path, out string note);
+
+    /// <summary>A line the player must see while playing (the profile cannot be saved to). Hosts without a screen ignore it.</summary>
+    void ShowNotice(string text)
+    {
+    }
 }

@@ -72,17 +72,62 @@ internal sealed class LiveObjects
         throw new ScriptError($"no live {className}: it has no instance and none is active");
     }
 
-    public object? ReadMember(Component target, string className, string memberName)
+    /// <summary>
+    /// The value at CLASS.MEMBER[.MEMBER...]: the first member is read on the live component of
+    /// that class, each further one on the value before it. Names match exactly, or else ignoring
+    /// case (<c>CurrentPlayer.name</c> reads the object's <c>Name</c>).
+    /// </summary>
+    public object? ReadPath(string path)
+    {
+        string[] steps = path.Split('.');
+        if (steps.Length < 2 || Array.IndexOf(steps, "") >= 0)
+        {
+            throw new ScriptError($"expected CLASS.FIELD, not {path}");
+        }
+        object? value = FindLive(steps[0]);
+        int end = steps[0].Length;
+        for (int i = 1; i < steps.Length; i++)
+        {
+            string reached = path[..end];
+            if (value == null)
+            {
+                throw new ScriptError($"{reached} is null");
+            }
+            value = ReadMember(value, reached, steps[i]);
+            end += 1 + steps[i].Length;
+        }
+        return value;
+    }
+
+    /// <summary>Active, enabled components of that class (or one derived from it) in the loaded scenes.</summary>
+    public int CountLive(string className)
+    {
+        var type = FindType(className);
+        _found.Clear();
+        SceneObject.FindObjectsOfType(_found);
+        int count = 0;
+        foreach (var candidate in _found)
+        {
+            if (type.IsInstanceOfType(candidate) && candidate.IsActiveAndEnabled)
+            {
+                count++;
+            }
+        }
+        _found.Clear();
+        return count;
+    }
+
+    private object? ReadMember(object target, string owner, string memberName)
     {
         var type = target.GetType();
         if (!_members.TryGetValue((type, memberName), out var member))
         {
-            member = FindMember(type, memberName, staticOnly: false);
+            member = FindMember(type, memberName, staticOnly: false) ?? FindMemberIgnoringCase(type, memberName);
             _members[(type, memberName)] = member;
         }
         if (member == null)
         {
-            throw new ScriptError($"unknown field {className}.{memberName}");
+            throw new ScriptError($"unknown field {owner}.{memberName}");
         }
         try
         {
@@ -90,15 +135,15 @@ internal sealed class LiveObjects
         }
         catch (TargetInvocationException e)
         {
-            throw new ScriptError($"reading {className}.{memberName} failed: {e.InnerException?.Message ?? e.Message}");
+            throw new ScriptError($"reading {owner}.{memberName} failed: {e.InnerException?.Message ?? e.Message}");
         }
     }
 
-    private static MemberInfo? FindMember(Type type, string name, bool staticOnly)
+    private static MemberInfo? FindMember(Type type, string name, bool staticOnly, BindingFlags extra = BindingFlags.Default)
     {
         for (var t = type; t != null; t = t.BaseType)
         {
-            var flags = (staticOnly ? Members & ~BindingFlags.Instance : Members) | BindingFlags.DeclaredOnly;
+            var flags = (staticOnly ? Members & ~BindingFlags.Instance : Members) | BindingFlags.DeclaredOnly | extra;
             var field = t.GetField(name, flags);
             if (field != null)
             {
@@ -111,6 +156,19 @@ internal sealed class LiveObjects
             }
         }
         return null;
+    }
+
+    private static MemberInfo? FindMemberIgnoringCase(Type type, string name)
+    {
+        try
+        {
+            return FindMember(type, name, staticOnly: false, BindingFlags.IgnoreCase);
+        }
+        catch (AmbiguousMatchException)
+        {
+            // two members differ only in case: the script has to name one exactly
+            return null;
+        }
     }
 
     private static object? Read(MemberInfo member, object? target) => member switch

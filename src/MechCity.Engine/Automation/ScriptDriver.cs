@@ -18,6 +18,10 @@ public sealed class ScriptDriver
     public const float MaxWaitSeconds = 3600f;
     public const int MaxFrames = 216_000;
     public const double Tolerance = 1e-4;
+    /// <summary>Scripts are capped like the settings file: a larger one is not a script we wrote.</summary>
+    public const long MaxScriptBytes = PrefsStore.MaxFileBytes;
+    /// <summary>The detail of a failure is cut too: it can quote the line's words.</summary>
+    private const int MaxDetailChars = 2 * ScriptEcho.MaxEchoedChars;
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -41,14 +45,15 @@ public sealed class ScriptDriver
 
     public ScriptResult RunFile(string path)
     {
-        string text;
-        try
+        byte[]? bytes = BoundedFile.Read(path, MaxScriptBytes, out bool exists, out string? problem);
+        if (bytes == null)
         {
-            text = File.ReadAllText(path);
+            return new ScriptResult(false, 0, $"{ScriptEcho.Of(path)}: the script could not be read: {(exists ? problem : "there is no such file")}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        string text;
+        using (var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true))
         {
-            return new ScriptResult(false, 0, $"{path}: the script could not be read: {e.Message}");
+            text = reader.ReadToEnd();
         }
         return Run(text, path);
     }
@@ -75,16 +80,19 @@ public sealed class ScriptDriver
             }
             catch (ScriptError e)
             {
-                return new ScriptResult(false, line.Number, $"{name}:{line.Number}: {line.Text}: {e.Message}");
+                return Failed(name, line, e.Message);
             }
             catch (Exception e)
             {
                 // a fault in the game or engine is a failed line, reported without a trace
-                return new ScriptResult(false, line.Number, $"{name}:{line.Number}: {line.Text}: {e.GetType().Name}: {e.Message}");
+                return Failed(name, line, $"{e.GetType().Name}: {e.Message}");
             }
         }
         return ScriptResult.Passed($"{name}: {commands} commands passed");
     }
+
+    private static ScriptResult Failed(string name, ScriptLine line, string detail) =>
+        new(false, line.Number, $"{ScriptEcho.Of(name)}:{line.Number}: {ScriptEcho.Of(line.Text)}: {ScriptEcho.Of(detail, MaxDetailChars)}");
 
     /// <summary>A key as written, or the key held by a key field: <c>@field</c>, <c>@field+3</c>.</summary>
     public string ResolveKey(string key)
@@ -162,7 +170,7 @@ public sealed class ScriptDriver
 
     private void Expect(ScriptLine line)
     {
-        string what = Need(line, 1, "what to expect (pref, scene, active, inactive, text, value or timescale)");
+        string what = Need(line, 1, "what to expect (pref, scene, active, inactive, text, value, count or timescale)");
         switch (what)
         {
             case "pref":
@@ -196,25 +204,36 @@ public sealed class ScriptDriver
             case "value":
             {
                 string path = Need(line, 2, "CLASS.FIELD");
-                string expected = NeedRest(line, 3, "a value");
+                var comparison = Comparison.Read(line, 3, "a value");
                 var actual = Member(path);
-                if (!Matches(actual, expected))
+                if (!comparison.Holds(actual, path))
                 {
                     throw new ScriptError($"{path} is {Describe(actual)}");
+                }
+                break;
+            }
+            case "count":
+            {
+                string cls = Need(line, 2, "a class");
+                var comparison = Comparison.Read(line, 3, "a number of components");
+                int count = _live.CountLive(cls);
+                if (!comparison.Holds(count, "the count"))
+                {
+                    throw new ScriptError($"{count.ToString(Invariant)} live {cls} found");
                 }
                 break;
             }
             case "timescale":
             {
                 double expected = Number(Need(line, 2, "a time scale"));
-                if (Math.Abs(Clock.TimeScale - expected) > Tolerance)
+                if (!Near(Clock.TimeScale, expected))
                 {
                     throw new ScriptError($"the time scale is {Clock.TimeScale.ToString(Invariant)}");
                 }
                 break;
             }
             default:
-                throw new ScriptError($"unknown expectation {what}: expect pref, scene, active, inactive, text, value or timescale");
+                throw new ScriptError($"unknown expectation {what}: expect pref, scene, active, inactive, text, value, count or timescale");
         }
     }
 
@@ -376,12 +395,7 @@ public sealed class ScriptDriver
         return (path[..dot], path[(dot + 1)..]);
     }
 
-    private object? Member(string path)
-    {
-        var (cls, member) = Split(path, "FIELD");
-        var target = _live.FindLive(cls);
-        return _live.ReadMember(target, cls, member);
-    }
+    private object? Member(string path) => _live.ReadPath(path);
 
     private void Call(string path, string? argument)
     {
@@ -541,7 +555,7 @@ public sealed class ScriptDriver
                 store.SetInt(k, WholeNumber(value));
                 break;
             case "float":
-                store.SetFloat(k, (float)Number(value));
+                store.SetFloat(k, SingleNumber(value));
                 break;
             case "string":
                 store.SetString(k, value);
@@ -569,9 +583,9 @@ public sealed class ScriptDriver
             }
             case "float":
             {
-                double expected = Number(value);
+                double expected = SingleNumber(value);
                 float actual = store.GetFloat(k);
-                if (Math.Abs(actual - expected) > Tolerance)
+                if (!Near(actual, expected))
                 {
                     throw new ScriptError($"float {k} is {actual.ToString(Invariant)}");
                 }
@@ -593,58 +607,43 @@ public sealed class ScriptDriver
 
     private void Screenshot(string path)
     {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new ScriptError("a screenshot is saved as PNG: its name ends in .png");
+        }
         if (_host.TakeScreenshot(path, out string note))
         {
             _output.WriteLine($"screenshot {path}");
         }
-        else
+        else if (_host.IsHeadless)
         {
             _output.WriteLine(note);
+        }
+        else
+        {
+            throw new ScriptError(note);
         }
     }
 
     // ---- values ----
 
-    private static bool Matches(object? actual, string expected)
+    private static string Describe(object? value) => Comparison.Describe(value);
+
+    private static bool Bool(string text) => Comparison.Bool(text);
+
+    // NaN is near nothing: a stored "NaN" must not pass for a value
+    private static bool Near(double actual, double expected) => Math.Abs(actual - expected) <= Tolerance;
+
+    /// <summary>A number that is still finite as a stored float (1e39 is not).</summary>
+    private static float SingleNumber(string text)
     {
-        switch (actual)
+        float v = (float)Number(text);
+        if (!float.IsFinite(v))
         {
-            case null:
-                return expected == "null";
-            case bool b:
-                return b == Bool(expected);
-            case string s:
-                return s == expected;
-            case Text t:
-                return t.Value == expected;
-            case Enum e:
-                return e.ToString() == expected
-                    || (double.TryParse(expected, NumberStyles.Float, Invariant, out double n) && Convert.ToDouble(e, Invariant) == n);
-            case float or double or decimal:
-                return Math.Abs(Convert.ToDouble(actual, Invariant) - Number(expected)) <= Tolerance;
-            case sbyte or byte or short or ushort or int or uint or long or ulong:
-                return Convert.ToDouble(actual, Invariant) == Number(expected);
-            default:
-                return Describe(actual) == expected;
+            throw new ScriptError($"bad number {text}: too large for a float");
         }
+        return v;
     }
-
-    private static string Describe(object? value) => value switch
-    {
-        null => "null",
-        bool b => b ? "true" : "false",
-        string s => $"\"{s}\"",
-        Text t => $"\"{t.Value}\"",
-        IFormattable f => f.ToString(null, Invariant),
-        _ => value.ToString() ?? value.GetType().Name,
-    };
-
-    private static bool Bool(string text) => text switch
-    {
-        "true" => true,
-        "false" => false,
-        _ => throw new ScriptError($"expected true or false, not {text}"),
-    };
 
     private static double Number(string text)
     {

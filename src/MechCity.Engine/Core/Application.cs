@@ -21,16 +21,30 @@ public static class Application
     /// <summary>Whether the window has the focus; the backend keeps it up to date.</summary>
     public static bool IsFocused { get; set; } = true;
 
+    // set from a signal handler's thread too
+    private static volatile bool _quitRequested;
+    private static volatile string? _quitSignal;
+
     /// <summary>True once something asked the game to quit; the hosts end the run.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => _quitRequested;
+
+    /// <summary>The name of the signal that asked the game to quit, or null.</summary>
+    public static string? QuitSignal => _quitSignal;
 
     public static void Quit()
     {
-        if (!QuitRequested)
+        if (!_quitRequested)
         {
             Log.Info("quit requested");
         }
-        QuitRequested = true;
+        _quitRequested = true;
+    }
+
+    /// <summary>A quit request from any thread (a signal handler): nothing is logged or written here; the main loop ends the run.</summary>
+    public static void QuitOnSignal(string signal)
+    {
+        _quitSignal ??= signal;
+        _quitRequested = true;
     }
 
     /// <summary>
@@ -85,7 +99,8 @@ public static class Application
     /// <summary>A fresh run: not quitting, focused, no page opener.</summary>
     public static void Reset()
     {
-        QuitRequested = false;
+        _quitRequested = false;
+        _quitSignal = null;
         IsFocused = true;
         _urlHandler = null;
     }

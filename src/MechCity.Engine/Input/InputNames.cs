@@ -13,6 +13,8 @@ public static class InputNames
     // the game's own controls
     public const string MeleeHit = "RT";
     public const string RunningAttack = "ab";
+    /// <summary>The chosen guns of the armed forms.</summary>
+    public const string Fire = "Fire";
     public const string DroneUp = "T";
     public const string DroneDown = "Space";
     public const string DroneTurnRight = "right";
@@ -28,6 +30,10 @@ public static class InputNames
     public const string Gola = "gola";
     public const string Power1 = "Power1";
     public const string Power2 = "Power2";
+    public const string Power3 = "Power3";
+    public const string Power4 = "Power4";
+    public const string MiniGun = "MiniGun";
+    public const string AxeHit = "AxeHit";
     public const string Kick = "Kick";
     public const string Pause = "Pause";
 
@@ -36,6 +42,6 @@ public static class InputNames
     {
         Horizontal, Vertical, MouseX, MouseY, MeleeHit, RunningAttack, DroneUp, DroneDown,
         DroneTurnRight, DroneTurnLeft, Boost, ToCar, ToJeep, ToDrone, ToRobot, Jump, Gola,
-        Power1, Power2, Kick, Pause,
+        Power1, Power2, Power3, Power4, MiniGun, AxeHit, Kick, Pause, Fire,
     };
 }

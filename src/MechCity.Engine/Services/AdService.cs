@@ -31,6 +31,11 @@ public sealed class AdService
     private float _rewardedReadyAt = float.NaN;
     private bool _rewardedLoaded;
     private float _shownAt;
+    private int _shownFrame = -1;
+    private float _startedAt;
+    private float _lastInterstitialAt = float.NaN;
+    private float _previousInterstitialAt = float.NaN;
+    private int _holds;
     private SceneObject? _nativePlaceholder;
 
     private AdService() => _tick = Tick;
@@ -59,6 +64,12 @@ public sealed class AdService
     public event Action<string>? RewardedClosed;
 
     public AdStorePlatform StorePlatform { get; set; }
+
+    /// <summary>How often interstitials may show; a bare service lets each through, the game sets its own at start-up.</summary>
+    public InterstitialCap Cap { get; set; } = InterstitialCap.None;
+
+    /// <summary>Whether something on screen keeps interstitials back (see <see cref="InterstitialHold"/>).</summary>
+    public bool InterstitialsHeld => _holds > 0;
     public bool UserConsent { get; private set; }
     public bool IsInitialized { get; private set; }
 
@@ -110,6 +121,7 @@ public sealed class AdService
         }
         UserConsent = userConsent;
         _initPending = true;
+        _startedAt = Clock.RealtimeSinceStartup;
         Attach();
     }
 
@@ -142,8 +154,27 @@ public sealed class AdService
         _interstitialReadyAt = Clock.RealtimeSinceStartup + LoadSeconds;
     }
 
+    /// <summary>Loaded, and allowed now by the cap and the holds: a capped ad stays loaded for later.</summary>
     public bool IsInterstitialReady(string placement)
-        => IsInitialized && _interstitialLoaded && !string.IsNullOrEmpty(placement);
+        => IsInitialized && _interstitialLoaded && !string.IsNullOrEmpty(placement) && _holds == 0
+            && Cap.Allows(Clock.RealtimeSinceStartup, _startedAt, _lastInterstitialAt, Slack);
+
+    /// <summary>
+    /// Keeps interstitials back until the matching <see cref="EndHold"/>. One opened earlier in this
+    /// frame has not been drawn yet: it is taken back, still loaded, and does not count against the cap.
+    /// </summary>
+    public void BeginHold()
+    {
+        _holds++;
+        if (Showing == AdKind.Interstitial && _shownFrame == Clock.FrameCount)
+        {
+            Shut();
+            _interstitialLoaded = true;
+            _lastInterstitialAt = _previousInterstitialAt;
+        }
+    }
+
+    public void EndHold() => _holds = Math.Max(0, _holds - 1);
 
     public void ShowInterstitial(string placement)
     {
@@ -153,6 +184,8 @@ public sealed class AdService
             return;
         }
         _interstitialLoaded = false;
+        _previousInterstitialAt = _lastInterstitialAt;
+        _lastInterstitialAt = Clock.RealtimeSinceStartup;
         Open(AdKind.Interstitial, placement);
         Raise(InterstitialShown, placement);
     }
@@ -308,6 +341,7 @@ public sealed class AdService
         Showing = kind;
         ShowingPlacement = placement;
         _shownAt = Clock.RealtimeSinceStartup;
+        _shownFrame = Clock.FrameCount;
     }
 
     private void Shut()

@@ -12,7 +12,7 @@ public sealed class PrefsStore
 {
     public const string FileName = "prefs.json";
 
-    /// <summary>Anything larger is not a settings file we wrote; it is refused without reading it.</summary>
+    /// <summary>Anything larger is refused, at read without reading it and at write without writing it.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
     /// <summary>End-of-frame writes come at most this often.</summary>
@@ -25,6 +25,11 @@ public sealed class PrefsStore
     private bool _warnedNullKey;
     // a damaged prefs.json that could not be moved aside; writing over it would destroy it
     private bool _damagedMainInPlace;
+    // what prefs.json holds, known sound: the next write makes it the backup
+    private byte[]? _onDisk;
+    // a change counter, so that a store refused as too large is not serialized again until it changes
+    private long _changes;
+    private long _refusedAt = -1;
 
     /// <summary>The store of the running game, set by whoever opens it.</summary>
     public static PrefsStore? Current { get; set; }
@@ -34,12 +39,15 @@ public sealed class PrefsStore
         FilePath = filePath;
         BackupPath = filePath + ".bak";
         TempPath = filePath + ".tmp";
+        BackupTempPath = BackupPath + ".tmp";
+        RemoveStaleTemporaryFiles();
         Load();
     }
 
     public string FilePath { get; }
     public string BackupPath { get; }
     public string TempPath { get; }
+    public string BackupTempPath { get; }
 
     /// <summary>True while some change has not reached the disk.</summary>
     public bool IsDirty { get; private set; }
@@ -78,7 +86,7 @@ public sealed class PrefsStore
     {
         if (key != null && _values.Remove(key))
         {
-            IsDirty = true;
+            Changed();
         }
     }
 
@@ -86,7 +94,7 @@ public sealed class PrefsStore
     public void DeleteAll()
     {
         _values.Clear();
-        IsDirty = true;
+        Changed();
         Write();
     }
 
@@ -139,7 +147,13 @@ public sealed class PrefsStore
             return;
         }
         _values[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         IsDirty = true;
+        _changes++;
     }
 
     // bitwise for floats: -0 replacing 0 is a change, NaN replacing NaN is not
@@ -150,6 +164,10 @@ public sealed class PrefsStore
 
     private bool Write()
     {
+        if (_refusedAt == _changes)
+        {
+            return false; // still too large; the line was logged
+        }
         try
         {
             if (_damagedMainInPlace)
@@ -161,14 +179,20 @@ public sealed class PrefsStore
                 _damagedMainInPlace = false;
             }
             byte[] bytes = PrefsFile.Serialize(_values);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (bytes.Length > MaxFileBytes)
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                // the next start would refuse such a file and lose everything in it
+                _refusedAt = _changes;
+                Log.Error("Stored settings: not written: the values take " + (bytes.Length >> 20) + " MB, more than the "
+                    + BoundedFile.Describe(MaxFileBytes) + " a settings file may hold; " + FilePath
+                    + " keeps what it had, and the values stay in memory until they are smaller.");
+                return false;
             }
+            WriteWhole(TempPath, bytes);
             KeepBackup();
             // rename is atomic: a crash leaves either the old or the new file, never half of one
             File.Move(TempPath, FilePath, overwrite: true);
+            _onDisk = bytes;
             IsDirty = false;
             if (_writeFailing)
             {
@@ -189,17 +213,33 @@ public sealed class PrefsStore
         }
     }
 
+    private static void WriteWhole(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>The file about to be replaced becomes the backup, by the same temporary file and rename.</summary>
     private void KeepBackup()
     {
-        if (!File.Exists(FilePath))
+        if (_onDisk == null)
         {
-            return;
+            return; // prefs.json is missing or was not sound: it is no backup
         }
+        if (WriteBackup(_onDisk))
+        {
+            _backupFailing = false;
+        }
+    }
+
+    private bool WriteBackup(byte[] bytes)
+    {
         try
         {
-            // a copy, not a rename: prefs.json must exist at every moment
-            File.Copy(FilePath, BackupPath, overwrite: true);
-            _backupFailing = false;
+            WriteWhole(BackupTempPath, bytes);
+            File.Move(BackupTempPath, BackupPath, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -208,24 +248,46 @@ public sealed class PrefsStore
                 Log.Warn("Stored settings: could not keep the backup " + BackupPath + " (" + e.Message + ").");
                 _backupFailing = true;
             }
+            return false;
+        }
+    }
+
+    /// <summary>What a run that ended during a write left behind; the files it was to replace are whole.</summary>
+    private void RemoveStaleTemporaryFiles()
+    {
+        foreach (string path in new[] { TempPath, BackupTempPath })
+        {
+            try
+            {
+                if (File.Exists(path))
+                {
+                    File.Delete(path);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn("Stored settings: could not remove the stale " + path + ": " + e.Message);
+            }
         }
     }
 
     private void Load()
     {
         var main = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        string? mainProblem = ReadFile(FilePath, main, out bool mainExists);
+        string? mainProblem = ReadFile(FilePath, main, out bool mainExists, out byte[]? mainBytes);
         if (mainExists && mainProblem == null)
         {
             foreach (var (key, value) in main)
             {
                 _values[key] = value;
             }
+            _onDisk = mainBytes;
+            CheckBackup();
             return;
         }
 
         var backup = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        string? backupProblem = ReadFile(BackupPath, backup, out bool backupExists);
+        string? backupProblem = ReadFile(BackupPath, backup, out bool backupExists, out _);
         if (!mainExists && !backupExists)
         {
             return; // fresh install
@@ -279,44 +341,31 @@ public sealed class PrefsStore
 
     private static string Entries(int n) => n == 1 ? "1 entry" : n + " entries";
 
-    /// <summary>Null when the file is missing or sound, else what is wrong with it.</summary>
-    private static string? ReadFile(string path, Dictionary<string, PrefValue> values, out bool exists)
+    /// <summary>A damaged backup would fail the day prefs.json is damaged too: it is moved aside and written again.</summary>
+    private void CheckBackup()
     {
-        exists = false;
-        byte[] data;
-        try
+        string? problem = ReadFile(BackupPath, new Dictionary<string, PrefValue>(StringComparer.Ordinal), out bool exists, out _);
+        if (!exists || problem == null)
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            exists = true;
-            long length = stream.Length;
-            if (length > MaxFileBytes)
-            {
-                return "it is larger than " + (MaxFileBytes >> 20) + " MB";
-            }
-            data = new byte[length];
-            int read = 0;
-            while (read < data.Length)
-            {
-                int n = stream.Read(data, read, data.Length - read);
-                if (n == 0)
-                {
-                    break;
-                }
-                read += n;
-            }
-            if (read < data.Length || stream.ReadByte() >= 0)
-            {
-                return "it changed while it was read";
-            }
+            return;
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        string? moved = MoveAside(BackupPath);
+        if (moved == null)
         {
-            return null;
+            return; // logged; a later write replaces it by rename
         }
-        catch (Exception e)
+        bool written = _onDisk != null && WriteBackup(_onDisk);
+        Log.Warn("Stored settings: the backup " + BackupPath + " is damaged (" + problem + ") and was moved to " + moved
+            + (written ? "; it was written again from " + FileName + "." : "."));
+    }
+
+    /// <summary>Null when the file is missing or sound, else what is wrong with it.</summary>
+    private static string? ReadFile(string path, Dictionary<string, PrefValue> values, out bool exists, out byte[]? data)
+    {
+        data = BoundedFile.Read(path, MaxFileBytes, out exists, out string? problem);
+        if (data == null)
         {
-            exists = true;
-            return "it could not be read: " + e.Message;
+            return problem;
         }
         return PrefsFile.Parse(data, values);
     }

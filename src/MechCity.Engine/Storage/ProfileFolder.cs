@@ -1,5 +1,3 @@
-using MechCity.Engine.Core;
-
 namespace MechCity.Engine.Storage;
 
 /// <summary>Where the player's files live: prefs.json and the other local files of the game.</summary>
@@ -20,11 +18,42 @@ public static class ProfileFolder
         {
             Directory.CreateDirectory(folder);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error("Stored settings: could not create the profile folder " + folder + ": " + e.Message);
+            // the start-up's write check says what is wrong, once
         }
         return folder;
+    }
+
+    /// <summary>
+    /// Null when files can be made, written and removed in <paramref name="folder"/>; else one line
+    /// for the player. Tried at start, so that a run does not find out only when it saves.
+    /// </summary>
+    public static string? WriteProblem(string folder)
+    {
+        string probe = Path.Combine(folder, "mechcity.write-test");
+        try
+        {
+            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.WriteByte(1);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Unusable(folder, e);
+        }
+    }
+
+    internal static string Unusable(string folder, Exception e)
+    {
+        string why = File.Exists(folder) ? "it is a file, not a folder"
+            : e is UnauthorizedAccessException ? "it cannot be written"
+            : e.Message;
+        return $"The profile folder {folder} cannot hold the game's files ({why}): progress cannot be saved";
     }
 
     internal static string Choose(string? commandLineProfile, Func<string, string?> getEnvironment, bool xdg)

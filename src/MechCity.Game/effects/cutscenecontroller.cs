@@ -51,6 +51,20 @@ public class cutscenecontroller : Behaviour
         oncomplete();
     }
 
+    /// <summary>The player's skip: ends where the last shot would have, with every shot off.</summary>
+    public void skip()
+    {
+        if (!Object.ActiveInHierarchy)
+        {
+            return;
+        }
+        for (int i = 0; i < cutscene.Length; i++)
+        {
+            cutscene[i]?.SetActive(false);
+        }
+        oncomplete();
+    }
+
     public void oncomplete()
     {
         Object.SetActive(false);

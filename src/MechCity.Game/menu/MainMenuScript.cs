@@ -1,3 +1,4 @@
+using MechCity.Engine;
 using System.Collections;
 using System.Globalization;
 using MechCity.Engine.Audio;
@@ -27,6 +28,8 @@ public partial class MainMenuScript : Behaviour
     public Image? LoadingFiller;
     public _prefsController Data = new();
     public static MainMenuScript? instance;
+
+    static MainMenuScript() => EngineState.OnReset(() => instance = null);
     public Text? CurrencyText;
     public SceneLoad? asyncLevelLoad;
     public AudioSource? myAudio;
@@ -216,7 +219,7 @@ public partial class MainMenuScript : Behaviour
 
     // ---- coins ----
 
-    internal int Total => Data.getPrefInt(Data._totoalcurrency);
+    internal int Total => Coins.Usable(Data.getPrefInt(Data._totoalcurrency));
 
     internal void SetTotal(int value) => Data.setPrefInt(Data._totoalcurrency, value);
 

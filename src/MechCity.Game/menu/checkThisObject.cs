@@ -2,6 +2,7 @@ using MechCity.Engine.Core;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.Storage;
 using MechCity.Engine.UI;
+using MechCity.Game.state;
 
 namespace MechCity.Game.menu;
 
@@ -98,7 +99,7 @@ public class checkThisObject : Behaviour
         {
             return;
         }
-        int total = store.GetInt(CoinsKey);
+        int total = Coins.Usable(store.GetInt(CoinsKey));
         // a negative price in the scene must not pay the player
         int cost = Math.Max(price, 0);
         if (total < cost)

@@ -14,7 +14,11 @@ internal sealed class FakeDevices : IInputDevices
     public readonly HashSet<GamepadButton> PadButtons = new();
     public readonly Dictionary<GamepadAxis, float> Axes = new();
 
+    /// <summary>Presses the window reported since the last poll, as its key queue holds them.</summary>
+    public readonly Queue<KeyboardKey> Pressed = new();
+
     public bool IsKeyDown(KeyboardKey key) => Keys.Contains(key);
+    public KeyboardKey NextPressedKey() => Pressed.Count > 0 ? Pressed.Dequeue() : KeyboardKey.Null;
     public bool IsMouseButtonDown(MouseButton button) => Mouse.Contains(button);
     public Vector2 MousePosition { get; set; }
     public Vector2 MouseDelta { get; set; }
@@ -32,8 +36,7 @@ public sealed class InputMapperTests
 
     public InputMapperTests()
     {
-        Runtime.Reset();
-        InputState.Reset();
+        EngineState.Reset();
         _mapper = new InputMapper(InputBindings.Default, _ => _pointerOnUi);
     }
 
@@ -74,6 +77,62 @@ public sealed class InputMapperTests
         Poll();
         Assert.True(InputState.GetButtonUp(InputNames.Jump));
         Assert.Equal(0f, InputState.GetAxis(InputNames.Jump));
+    }
+
+    // down, held, up and at rest, as the engine saw each poll
+    private static string Edges(string name)
+        => InputState.GetButtonDown(name) ? "down" : InputState.GetButtonUp(name) ? "up" : InputState.GetButton(name) ? "held" : "-";
+
+    private string PollEdges(string name, int polls)
+    {
+        var seen = new List<string>();
+        for (int i = 0; i < polls; i++)
+        {
+            Poll();
+            seen.Add(Edges(name));
+        }
+        return string.Join(" ", seen);
+    }
+
+    [Theory]
+    // pressed and let go between two polls: one frame held
+    [InlineData(1, false, "down up - -")]
+    // two taps in one frame: two presses, a frame at rest between them
+    [InlineData(2, false, "down up down up -")]
+    // a press still held counts once, not again from the queue
+    [InlineData(1, true, "down held held held held")]
+    public void A_tap_between_two_polls_is_still_a_press(int taps, bool stillHeld, string expected)
+    {
+        for (int i = 0; i < taps; i++)
+        {
+            _devices.Pressed.Enqueue(KeyboardKey.Three);
+        }
+        if (stillHeld)
+        {
+            _devices.Keys.Add(KeyboardKey.Three);
+        }
+        Assert.Equal(expected, PollEdges(InputNames.ToDrone, expected.Split(' ').Length));
+    }
+
+    [Fact]
+    public void A_held_press_let_go_leaves_no_phantom_tap()
+    {
+        _devices.Pressed.Enqueue(KeyboardKey.Space);
+        _devices.Keys.Add(KeyboardKey.Space);
+        Poll();
+        Poll();
+        _devices.Keys.Clear();
+        Assert.Equal("up - -", PollEdges(InputNames.Jump, 3));
+    }
+
+    [Fact]
+    public void A_tapped_arrow_steps_its_axis_the_right_way()
+    {
+        _devices.Pressed.Enqueue(KeyboardKey.Left);
+        Poll();
+        Assert.Equal(-1f, InputState.GetAxis(InputNames.Horizontal));
+        Poll();
+        Assert.Equal(0f, InputState.GetAxis(InputNames.Horizontal));
     }
 
     public static TheoryData<float, float, float, float> DeadZoneCases => new()

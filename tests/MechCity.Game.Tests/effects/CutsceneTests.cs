@@ -1,4 +1,5 @@
 using MechCity.Engine.Core;
+using MechCity.Engine.Input;
 using MechCity.Engine.Services;
 using MechCity.Engine.Storage;
 using MechCity.Game.effects;
@@ -7,6 +8,7 @@ namespace MechCity.Game.Tests.effects;
 
 public class CutsceneTests : IDisposable
 {
+    private readonly TempFolder _temp = new("mechcity-cutscene");
     private readonly string _folder;
     private SceneObject _gameManager = null!;
     private SceneObject _canvas = null!;
@@ -17,8 +19,7 @@ public class CutsceneTests : IDisposable
 
     public CutsceneTests()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "mechcity-cutscene-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
+        _folder = _temp.Path;
         Log.ConsoleEnabled = false;
         Start();
     }
@@ -26,9 +27,10 @@ public class CutsceneTests : IDisposable
     // one run of the game: a fresh engine over the same profile folder
     private void Start()
     {
-        Runtime.Reset();
-        LocalServices.Reset(_folder);
+        // the last run quits first: what it stored is on disk
         PrefsStore.Current?.Flush();
+        EngineState.Reset();
+        LocalServices.Reset(_folder);
         PrefsStore.Current = PrefsStore.Open(_folder);
         _gameManager = Off("GameManager");
         _canvas = Off("Canvas");
@@ -52,13 +54,7 @@ public class CutsceneTests : IDisposable
         return o;
     }
 
-    private static void Seconds(float s)
-    {
-        for (int i = 0, n = (int)MathF.Round(s * 60f); i < n; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    private static void Seconds(float s) => TestFrames.Seconds(s);
 
     private int ShotOnShow => Array.FindIndex(_shots, s => s.ActiveSelf);
 
@@ -98,6 +94,55 @@ public class CutsceneTests : IDisposable
         Assert.Equal(-1, ShotOnShow);
     }
 
+    // what the scene looks like once the flyover is over, whichever way it ended
+    private string Snapshot()
+        => string.Join(",", _shots.Select(o => o.ActiveSelf))
+            + $"|{_gameManager.ActiveSelf},{_canvas.ActiveSelf},{_traffic.ActiveSelf},{_city.ActiveSelf},{_cutscene.Object.ActiveSelf}"
+            + $"|{PrefsStore.Current!.GetInt(cutscenecontroller.SeenKey)}";
+
+    private static void Press(string? button)
+    {
+        InputState.BeginFrame();
+        if (button == null)
+        {
+            InputState.SetPointerButton(PointerButton.Left, true);
+        }
+        else
+        {
+            InputState.SetButton(button, true);
+        }
+        Runtime.Frame(1f / 60f);
+        InputState.BeginFrame();
+        InputState.Reset();
+    }
+
+    [Theory]
+    [InlineData(0.5f, "Jump")]
+    [InlineData(4.5f, "Pause")]
+    [InlineData(9f, null)]
+    [InlineData(13f, "Jump")]
+    [InlineData(17.9f, "Pause")]
+    public void A_skip_in_any_shot_ends_exactly_as_the_last_shot_does(float at, string? button)
+    {
+        Seconds(18.2f);
+        string natural = Snapshot();
+        Assert.True(HandedOver);
+
+        PrefsStore.Current!.SetInt(cutscenecontroller.SeenKey, 0);
+        Start();
+        _cutscene.Object.AddComponent<FlyoverSkip>().controller = _cutscene;
+        Seconds(at);
+        Assert.False(HandedOver);
+        Press(button);
+
+        Assert.Equal(natural, Snapshot());
+        // the shots' timer is gone with the object: nothing moves later
+        _gameManager.SetActive(false);
+        Seconds(20f);
+        Assert.False(_gameManager.ActiveSelf);
+        Assert.Equal(-1, ShotOnShow);
+    }
+
     [Fact]
     public void A_paused_game_holds_the_shot()
     {
@@ -132,17 +177,9 @@ public class CutsceneTests : IDisposable
 
     public void Dispose()
     {
-        PrefsStore.Current = null;
-        LocalServices.Reset(null);
         Log.ConsoleEnabled = true;
-        Runtime.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        EngineState.Reset();
+        _temp.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -9,12 +9,13 @@ namespace MechCity.Game.Tests.gadgets;
 /// <summary>A fresh engine, a store in a temp folder and the pieces of the menu the gadget items drive.</summary>
 public abstract class GadgetsFixture : IDisposable
 {
+    private readonly TempFolder _temp = new("mechcity-gadgets");
+
     protected GadgetsFixture()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = false;
-        Folder = Path.Combine(Path.GetTempPath(), "mechcity-gadgets-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
+        Folder = _temp.Path;
         Store = PrefsStore.Open(Folder);
         PrefsStore.Current = Store;
 
@@ -39,13 +40,7 @@ public abstract class GadgetsFixture : IDisposable
     protected MainMenuScript Menu { get; }
     protected Button BackButton { get; }
 
-    protected static void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    protected static void Frames(int n) => TestFrames.Run(n);
 
     /// <summary>A camera rig whose controller knows the overview bool and the given framing bools.</summary>
     protected static Animator Rig(params string[] bools)
@@ -109,17 +104,9 @@ public abstract class GadgetsFixture : IDisposable
 
     public void Dispose()
     {
-        MainMenuScript.instance = null;
-        PrefsStore.Current = null;
         Log.ConsoleEnabled = true;
-        Runtime.Reset();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        EngineState.Reset();
+        _temp.Dispose();
         GC.SuppressFinalize(this);
     }
 }

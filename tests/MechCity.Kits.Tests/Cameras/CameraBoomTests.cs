@@ -3,6 +3,7 @@ using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Kits.Character;
 using MechCity.Kits.Traffic;
+using MechCity.Kits.Vehicles;
 
 namespace MechCity.Kits.Tests.Cameras;
 
@@ -118,5 +119,22 @@ public class CameraBoomTests : KitFixture
             float behind = rig.Transform.Position.Z - target.Position.Z;
             Assert.InRange(behind, rig.Distance - 0.01f, rig.Distance + rig.MaxLag + 0.01f);
         }
+    }
+
+    [Fact]
+    public void The_drone_view_stops_short_of_a_wall_behind_the_drone()
+    {
+        var drone = new SceneObject("drone");
+        drone.Transform.Position = new Vector3(0f, 10f, 0f);
+        var flight = drone.AddComponent<DroneFlight>();
+        var view = new SceneObject("drone view").AddComponent<DroneFlightCamera>();
+        view.Drones = new DroneFlight?[] { flight };
+        view.Height = 0f;
+        view.LookHeight = 0f;
+        Wall(new Vector3(0f, 10f, 3.25f), new Vector3(20f, 20f, 0.5f));
+        Frames(1);
+        view.SetUp();
+
+        Assert.Equal(3f - Radius, Vector3.Distance(drone.Transform.Position, view.Transform.Position), 2);
     }
 }

@@ -1,13 +1,13 @@
 using System.Numerics;
 using MechCity.Engine.Rendering;
 
-namespace MechCity.Content.Kit;
+namespace MechCity.Content.Models;
 
 /// <summary>
 /// The low-poly models, built once each from boxes, cylinders, spheres and wedges with vertex
 /// colours; the renderer's material colour tints the white parts. Forward is -Z.
 /// </summary>
-public static class Models
+public static class ModelLibrary
 {
     private static readonly Color Glass = new(0.25f, 0.32f, 0.42f);
     private static readonly Color Dark = new(0.16f, 0.17f, 0.2f);
@@ -15,6 +15,8 @@ public static class Models
     private static readonly Color Tail = new(0.9f, 0.15f, 0.1f);
     private static readonly Quaternion WheelTurn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
 
+    private static Material? _details;
+    private static Mesh? _brakeLights;
     private static Mesh? _car;
     private static Mesh? _jeep;
     private static Mesh? _wheel;
@@ -25,39 +27,20 @@ public static class Models
     private static Mesh? _dragon;
     private static Mesh? _drone;
 
-    /// <summary>Body and cabin of a car: 4.4 m long, 1.9 m wide; the wheels are separate parts.</summary>
-    public static Mesh CarBody => _car ??= new MeshBuilder()
-        .AddBox(new Vector3(0f, 0.7f, 0f), new Vector3(1.9f, 0.6f, 4.4f), Color.White)
-        .AddBox(new Vector3(0f, 1.25f, 0.25f), new Vector3(1.6f, 0.55f, 2.2f), Glass)
-        .AddBox(new Vector3(0f, 1.54f, 0.25f), new Vector3(1.5f, 0.06f, 2f), Color.White)
-        .AddBox(new Vector3(0f, 0.5f, -2.22f), new Vector3(1.95f, 0.22f, 0.1f), Dark)
-        .AddBox(new Vector3(0f, 0.5f, 2.22f), new Vector3(1.95f, 0.22f, 0.1f), Dark)
-        .AddBox(new Vector3(-0.65f, 0.78f, -2.21f), new Vector3(0.35f, 0.14f, 0.05f), Head)
-        .AddBox(new Vector3(0.65f, 0.78f, -2.21f), new Vector3(0.35f, 0.14f, 0.05f), Head)
-        .AddBox(new Vector3(-0.7f, 0.8f, 2.21f), new Vector3(0.3f, 0.12f, 0.05f), Tail)
-        .AddBox(new Vector3(0.7f, 0.8f, 2.21f), new Vector3(0.3f, 0.12f, 0.05f), Tail)
-        .ToMesh("car body");
+    /// <summary>The fixed details of every model (glass, lights, rubber): white, so their own colours show.</summary>
+    public static Material Details => _details ??= new Material("model details", Color.White);
 
-    /// <summary>A jeep: taller, square, a roll bar and a spare wheel.</summary>
-    public static Mesh JeepBody => _jeep ??= new MeshBuilder()
-        .AddBox(new Vector3(0f, 1.05f, 0f), new Vector3(2.1f, 0.9f, 4.3f), Color.White)
-        .AddBox(new Vector3(0f, 1.85f, 0.5f), new Vector3(1.9f, 0.7f, 2f), Glass)
-        .AddBox(new Vector3(0f, 2.25f, 0.5f), new Vector3(2f, 0.1f, 2.1f), Color.White)
-        .AddBox(new Vector3(0f, 0.75f, -2.2f), new Vector3(2.2f, 0.3f, 0.2f), Dark)
-        .AddBox(new Vector3(-0.7f, 1.2f, -2.16f), new Vector3(0.3f, 0.2f, 0.05f), Head)
-        .AddBox(new Vector3(0.7f, 1.2f, -2.16f), new Vector3(0.3f, 0.2f, 0.05f), Head)
-        .AddCylinder(MeshBuilder.Trs(new Vector3(0f, 1.3f, 2.3f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), new Vector3(0.9f, 0.3f, 0.9f)), Dark, 10)
-        .ToMesh("jeep body");
+    /// <summary>Body and cabin of a car: 4.4 m long, 1.9 m wide; paint, then details; the wheels are separate parts.</summary>
+    public static Mesh CarBody => _car ??= CarModel.BodyMesh();
 
-    public static Mesh Wheel => _wheel ??= new MeshBuilder()
-        .AddCylinder(MeshBuilder.Trs(Vector3.Zero, WheelTurn, new Vector3(0.76f, 0.32f, 0.76f)), Dark, 10)
-        .AddCylinder(MeshBuilder.Trs(Vector3.Zero, WheelTurn, new Vector3(0.4f, 0.34f, 0.4f)), new Color(0.75f, 0.76f, 0.8f), 6)
-        .ToMesh("wheel");
+    /// <summary>A jeep: tall and square, open top, roll bar, spare wheel; paint, then details.</summary>
+    public static Mesh JeepBody => _jeep ??= JeepModel.BodyMesh();
 
-    public static Mesh BigWheel => _bigWheel ??= new MeshBuilder()
-        .AddCylinder(MeshBuilder.Trs(Vector3.Zero, WheelTurn, new Vector3(1.05f, 0.45f, 1.05f)), Dark, 10)
-        .AddCylinder(MeshBuilder.Trs(Vector3.Zero, WheelTurn, new Vector3(0.5f, 0.47f, 0.5f)), new Color(0.75f, 0.76f, 0.8f), 6)
-        .ToMesh("big wheel");
+    public static Mesh Wheel => _wheel ??= CarModel.WheelMesh();
+
+    public static Mesh BigWheel => _bigWheel ??= JeepModel.WheelMesh();
+
+    public static Mesh BrakeLights => _brakeLights ??= CarModel.BrakeLightMesh();
 
     /// <summary>The robot, about 2.6 m tall: legs, torso with a chest light, arms with cannons, head with a visor.</summary>
     public static Mesh Robot => _robot ??= new MeshBuilder()
