@@ -76,8 +76,9 @@ public sealed class SceneRenderer : IDisposable
         _dynamic.Collect(frustum, _shadows, eye, pixelsPerUnit);
 
         Rlgl.DisableColorBlend();
-        DrawStatic(frustum, eye);
+        // the movers first: the player's own form is the nearest thing in view and hides the most city
         _stats.DrawCalls += _dynamic.Draw(_lit, transparent: false, _debris);
+        DrawStatic(frustum, eye);
         Rlgl.EnableColorBlend();
         if (_sky.Draw(sky, eye))
         {
@@ -134,7 +135,7 @@ public sealed class SceneRenderer : IDisposable
                     _transparentChunks.Add(chunk);
                     continue;
                 }
-                _opaqueChunks.Add(chunk, NearFirst<StaticBatcher.Chunk>.SqrDistance(chunk.Bounds, eye));
+                _opaqueChunks.Add(chunk, tile.DrawnLast ? float.MaxValue : NearFirst<StaticBatcher.Chunk>.SqrDistance(chunk.Bounds, eye));
             }
         }
         _opaqueChunks.Sort();
