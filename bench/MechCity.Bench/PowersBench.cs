@@ -130,7 +130,7 @@ public static class PowersBench
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             double worst = times.Max();
             Array.Sort(times);
-            var all = new FrameSample(times[frames / 2], times[frames * 95 / 100], bytes / (double)frames, GC.CollectionCount(0) - gc);
+            var all = new FrameSample(times[frames / 2], times[frames * 95 / 100], bytes / (double)frames, GC.CollectionCount(0) - gc, double.NaN);
             return (all, quiet / (double)Math.Max(frames - pressed, 1), worst, pressed);
         }
         finally

@@ -34,6 +34,9 @@ public static class LevelScene
         PickupBuilder.Build(roads, cityBuilder.OpenSpots, city.Transform);
         var enemies = new EnemyBuilder();
         enemies.Build(city.Transform, templates.Transform, explosion, m);
+        var droids = new DroidBuilder();
+        droids.Build(city.Transform, templates.Transform, cityBuilder.StartPoints[0].Position);
+        droids.JoinWaves(enemies);
         templates.SetActive(false);
 
         // the player's vehicles wait on the road beside the plaza, on the right-hand lane, facing -Z
@@ -50,6 +53,7 @@ public static class LevelScene
         var own = controller.AddComponent<AudioSource>();
         own.PlayOnAwake = false;
         var dressing = controller.AddComponent<customizationCustomForGP>();
+        controller.AddComponent<FormChain>();
         var stats = controller.AddComponent<LevelStats>();
         stats.time = LevelTime;
         // the interface goes on and off as one at the opening flyover's hand-over
@@ -59,6 +63,7 @@ public static class LevelScene
         var hud = new HudBuilder();
         hud.Build(g, ui, timer);
         g._hudnav = hud.Controls(g);
+        HitMarksBuilder.Build(hud.Hud);
         var dialogs = new DialogBuilder();
         dialogs.Build(g, ui, dressing);
         // the start button also lets the first enemy wave loose
@@ -140,9 +145,14 @@ public static class LevelScene
         FormsWiring.Wire(g, player, hud);
         PowersBuilder.Build(g, player, hud, cityBuilder.StartPoints);
         RampsBuilder.Forms(player, hud);
+        PlayerGunsBuilder.Build(g, player, hud, templates.Transform);
         CamerasBuilder.Build(player);
         LoadoutBuilder.Build(g, dressing, player, hud);
         WorldEdgeBuilder.Build(g, roads, city.Transform, m, hud);
+        var track = new TrackBuilder();
+        track.Build(city.Transform, g);
+        LapHudBuilder.Build(g, track.Track);
+        MinimapBuilder.Build(g, track.Track);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {

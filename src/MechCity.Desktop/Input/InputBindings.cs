@@ -37,6 +37,7 @@ public static class InputBindings
             Positive = [KeyboardKey.F], Mouse = [MouseButton.Left], Trigger = GamepadAxis.RightTrigger,
             KeyLabel = "F", PadLabel = "RT",
         },
+        new(InputNames.Fire) { Positive = [KeyboardKey.B], Mouse = [MouseButton.Middle], Trigger = GamepadAxis.LeftTrigger, KeyLabel = "B", PadLabel = "LT" },
         new(InputNames.RunningAttack) { Positive = [KeyboardKey.LeftShift], Pad = [GamepadButton.LeftTrigger1], KeyLabel = "Shift", PadLabel = "LB" },
         new(InputNames.DroneUp) { Positive = [KeyboardKey.E], Pad = [GamepadButton.RightFaceDown], KeyLabel = "E", PadLabel = "A" },
         new(InputNames.DroneDown) { Positive = [KeyboardKey.Q], Pad = [GamepadButton.RightFaceRight], KeyLabel = "Q", PadLabel = "B" },

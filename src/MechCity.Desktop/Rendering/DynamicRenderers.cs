@@ -97,7 +97,7 @@ internal sealed unsafe class DynamicRenderers : IDisposable
     }
 
     /// <summary>Opaque or transparent batches; returns the number of draw calls.</summary>
-    public int Draw(LitProgram plain, LitProgram textured, bool transparent)
+    public int Draw(LitPrograms programs, bool transparent, DebrisProgram? debris = null)
     {
         int calls = 0;
         for (int i = 0; i < _batches.Count; i++)
@@ -107,11 +107,21 @@ internal sealed unsafe class DynamicRenderers : IDisposable
             {
                 continue;
             }
-            var tex = _cache.Texture(b.Key.Texture);
-            var program = tex.HasValue ? textured : plain;
             var own = b.Key.Own;
+            if (debris != null && DebrisProgram.Draws(own))
+            {
+                debris.SetMaterial(own!);
+                fixed (Matrix4x4* dm = b.Matrices)
+                {
+                    Raylib.DrawMeshInstanced(b.Key.Part.Mesh, debris.Program.Material, dm, b.Count);
+                }
+                calls++;
+                continue;
+            }
+            var tex = _cache.Texture(b.Key.Texture);
+            var program = programs.For(instanced: true, tex.HasValue, b.Key.Unlit);
             program.SetLook(own?.MainTextureScale ?? Vector2.One, own?.MainTextureOffset ?? Vector2.Zero,
-                own?.EmissionColor ?? Engine.Rendering.Color.Black, b.Key.Unlit);
+                own?.EmissionColor ?? Engine.Rendering.Color.Black);
             if (tex.HasValue)
             {
                 program.Program.SetTexture(tex.Value);

@@ -15,7 +15,7 @@ internal readonly record struct BatchKey(GpuPart Part, EngineTexture? Texture, E
     public static BatchKey For(GpuPart part, EngineMaterial m)
     {
         bool special = m.EmissionColor.R > 0f || m.EmissionColor.G > 0f || m.EmissionColor.B > 0f
-            || m.MainTextureScale != Vector2.One || m.MainTextureOffset != Vector2.Zero;
+            || m.MainTextureScale != Vector2.One || m.MainTextureOffset != Vector2.Zero || m.Shader.Length > 0;
         return new BatchKey(part, m.MainTexture, special ? m : null, m.IsTransparent, m.Unlit);
     }
 }

@@ -13,6 +13,8 @@ public static class InputNames
     // the game's own controls
     public const string MeleeHit = "RT";
     public const string RunningAttack = "ab";
+    /// <summary>The chosen guns of the armed forms.</summary>
+    public const string Fire = "Fire";
     public const string DroneUp = "T";
     public const string DroneDown = "Space";
     public const string DroneTurnRight = "right";
@@ -40,6 +42,6 @@ public static class InputNames
     {
         Horizontal, Vertical, MouseX, MouseY, MeleeHit, RunningAttack, DroneUp, DroneDown,
         DroneTurnRight, DroneTurnLeft, Boost, ToCar, ToJeep, ToDrone, ToRobot, Jump, Gola,
-        Power1, Power2, Power3, Power4, MiniGun, AxeHit, Kick, Pause,
+        Power1, Power2, Power3, Power4, MiniGun, AxeHit, Kick, Pause, Fire,
     };
 }

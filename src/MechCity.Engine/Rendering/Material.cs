@@ -40,6 +40,7 @@ public sealed class Material
         _offset = source._offset;
         _scale = source._scale;
         Unlit = source.Unlit;
+        Shader = source.Shader;
         _floats.CopyFrom(source._floats);
         _colors.CopyFrom(source._colors);
         _vectors.CopyFrom(source._vectors);
@@ -59,6 +60,9 @@ public sealed class Material
 
     /// <summary>Drawn in its own colour, without light or fog (glows, UI-like markers).</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>The backend's program for this surface by name; empty for the standard lit one.</summary>
+    public string Shader { get; set; } = "";
 
     /// <summary>Alpha below one is blended after the opaque geometry.</summary>
     public bool IsTransparent => _color.A < 0.999f;

@@ -36,8 +36,7 @@ public sealed class InputMapperTests
 
     public InputMapperTests()
     {
-        Runtime.Reset();
-        InputState.Reset();
+        EngineState.Reset();
         _mapper = new InputMapper(InputBindings.Default, _ => _pointerOnUi);
     }
 

@@ -1,0 +1,26 @@
+using MechCity.Content.Kit;
+using MechCity.Engine.Audio;
+
+namespace MechCity.Content.Level;
+
+/// <summary>The droids' sounds, made once: shots, hits, explosions, waking and the hover hum.</summary>
+public static class DroidSounds
+{
+    private static AudioClip? _laser;
+    private static AudioClip? _cannon;
+    private static AudioClip? _rocket;
+    private static AudioClip? _hit;
+    private static AudioClip? _bang;
+    private static AudioClip? _wake;
+    private static AudioClip? _hum;
+    private static AudioClip? _gun;
+
+    public static AudioClip Laser => _laser ??= ToneSynth.Sweep("droid laser", Waveform.Square, 1400f, 380f, 0.16f, 0.22f);
+    public static AudioClip Cannon => _cannon ??= ToneSynth.Sweep("droid cannon", Waveform.Saw, 420f, 90f, 0.22f, 0.3f);
+    public static AudioClip Rocket => _rocket ??= ToneSynth.Sweep("droid rocket", Waveform.Noise, 1f, 1f, 0.35f, 0.22f);
+    public static AudioClip Hit => _hit ??= ToneSynth.Sweep("droid hit", Waveform.Square, 900f, 600f, 0.06f, 0.25f);
+    public static AudioClip Bang => _bang ??= Synth.Boom("droid explosion", 1.1f, 0.75f);
+    public static AudioClip Wake => _wake ??= Synth.Phrase("droid wake", Waveform.Square, new[] { 220f, 330f, 494f, 660f }, 0.07f, 0.22f);
+    public static AudioClip Hum => _hum ??= ToneSynth.Tone("hover hum", Waveform.Saw, 82f, 1f, 0.12f);
+    public static AudioClip PlayerGun => _gun ??= ToneSynth.Sweep("player gun", Waveform.Square, 1800f, 700f, 0.09f, 0.22f);
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using MechCity.Content.Kit;
+using MechCity.Content.Menu;
+using MechCity.Engine.Audio;
+using MechCity.Engine.Core;
+using MechCity.Engine.Input;
+using MechCity.Engine.Rendering;
+using MechCity.Engine.UI;
+using MechCity.Game.level;
+using MechCity.Game.player;
+using MechCity.Kits.Droids;
+using MechCity.Kits.Weapons;
+
+namespace MechCity.Content.Level;
+
+/// <summary>The chosen gun on each armed form, its bright tracer rounds, hit sparks, shot sound and a FIRE button on each form's controls.</summary>
+public static class PlayerGunsBuilder
+{
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+
+    public static void Build(GameManager g, PlayerBuilder player, HudBuilder hud, Transform templates)
+    {
+        var tracers = new SceneObject("Player Tracers").AddComponent<ShotPool>();
+        tracers.Template = TracerTemplate(templates);
+        tracers.PrewarmCount = 12;
+        tracers.MaxCount = 48;
+        var sparks = SparksTemplate(templates);
+        var sound = new SceneObject("Gun Sound", g.Transform).AddComponent<AudioSource>();
+        sound.Clip = DroidSounds.PlayerGun;
+        sound.PlayOnAwake = false;
+        sound.Volume = 0.7f;
+
+        Arm(player.Robot, new Vector3(0.55f, 1.4f, -0.6f), hud.RobotControls[0], new Vector2(-448f, 110f), tracers, sparks, sound, g);
+        Arm(player.Car, new Vector3(0f, 1.5f, -1.2f), hud.CarControls[0], new Vector2(-150f, 110f), tracers, sparks, sound, g);
+        Arm(player.Jeep, new Vector3(0f, 2.4f, -1.2f), hud.JeepControls[0], new Vector2(-24f, 110f), tracers, sparks, sound, g);
+        Arm(player.Drone, new Vector3(0f, -0.2f, -1.1f), hud.DroneControls[0], new Vector2(-24f, 110f), tracers, sparks, sound, g);
+    }
+
+    private static void Arm(SceneObject form, Vector3 muzzleAt, SceneObject controls, Vector2 buttonAt, ShotPool tracers, SceneObject sparks, AudioSource sound, GameManager g)
+    {
+        var muzzle = new SceneObject("Gun Muzzle", form.Transform);
+        muzzle.Transform.LocalPosition = muzzleAt;
+        var guns = form.AddComponent<PlayerGuns>();
+        guns.Data = g.Data;
+        guns.muzzle = muzzle.Transform;
+        guns.owner = form;
+        guns.damageRatings = MenuNumbers.GunDamage;
+        guns.rangeRatings = MenuNumbers.GunRange;
+        guns.gripRatings = MenuNumbers.GunGrip;
+        guns.powerRatings = MenuNumbers.GunPower;
+        guns.tracers = tracers;
+        guns.hitEffect = sparks;
+        guns.shotSound = sound;
+
+        var parent = controls.GetComponent<RectTransform>()!;
+        var button = UiKit.Button(parent, form.Name + " Fire", "FIRE", BottomRight, buttonAt, new Vector2(96f, 96f), guns, nameof(PlayerGuns.fire),
+            shortcut: InputNames.Fire, shortcutLabel: "B");
+        ((Image)button.TargetGraphic!).CornerRadius = 48f;
+        ((Image)button.TargetGraphic!).Color = new UiColor(1f, 0.35f, 0.25f);
+        var text = button.GetComponentInChildren<Text>(includeInactive: true);
+        if (text != null)
+        {
+            text.FontSize = 26;
+        }
+        // held: the gun keeps firing at its rate until the button or key lets go
+        button.onClick.Clear();
+        button.onPointerDown.Add(guns, nameof(PlayerGuns._fireDown));
+        button.onPointerUp.Add(guns, nameof(PlayerGuns._fireUp));
+    }
+
+    private static SceneObject TracerTemplate(Transform templates)
+    {
+        var o = new SceneObject("Player Tracer", templates);
+        var glow = new Material("tracer", new Color(1f, 0.95f, 0.45f)) { Unlit = true, EmissionColor = new Color(1f, 0.9f, 0.3f) };
+        SceneKit.Renderer(o, new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.09f, 0.09f, 2.2f), Color.White).ToMesh("tracer"), glow);
+        o.AddComponent<Tracer>();
+        o.SetActive(false);
+        return o;
+    }
+
+    private static SceneObject SparksTemplate(Transform templates)
+    {
+        var o = new SceneObject("Gun Sparks", templates);
+        var fx = o.AddComponent<ParticleEffect>();
+        fx.Looping = false;
+        fx.Duration = 0.1f;
+        fx.EmissionRate = 0f;
+        fx.Bursts.Add(new ParticleBurst(0f, 8));
+        fx.Lifetime = 0.25f;
+        fx.StartSpeed = 5f;
+        fx.Direction = -Vector3.UnitZ;
+        fx.Spread = 70f;
+        fx.Gravity = 1.5f;
+        fx.StartSize = 0.25f;
+        fx.EndSize = 0.05f;
+        fx.StartColor = new Color(1f, 0.95f, 0.6f);
+        fx.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
+        fx.Additive = true;
+        o.AddComponent<ParticleLifetime>();
+        return o;
+    }
+}
