@@ -15,6 +15,9 @@ internal sealed class LitProgram : IDisposable
     private readonly int _fogColor;
     private readonly int _fogParams;
     private readonly int _unlit;
+    private readonly int _pointCount;
+    private readonly int _pointPos;
+    private readonly int _pointColor;
 
     public LitProgram(bool instanced, bool textured)
     {
@@ -32,6 +35,9 @@ internal sealed class LitProgram : IDisposable
         _fogColor = Program.Location("fogColor");
         _fogParams = Program.Location("fogParams");
         _unlit = Program.Location("unlit");
+        _pointCount = Program.Location("pointCount");
+        _pointPos = Program.Location("pointPos");
+        _pointColor = Program.Location("pointColor");
         Program.Set(_uvTransform, new Vector4(1f, 1f, 0f, 0f));
     }
 
@@ -46,6 +52,10 @@ internal sealed class LitProgram : IDisposable
         Program.Set(_viewPos, f.ViewPosition);
         Program.Set(_fogColor, f.FogColor);
         Program.Set(_fogParams, f.FogParams);
+        var points = f.Points;
+        Program.Set(_pointCount, points.Count);
+        Program.Set(_pointPos, points.Positions);
+        Program.Set(_pointColor, points.Colors);
     }
 
     /// <summary>The per-material values; null is a plain white surface.</summary>

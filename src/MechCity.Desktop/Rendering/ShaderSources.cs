@@ -61,6 +61,10 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec4 fogParams;
         uniform float unlit;
+        // point lights (the race gates): the nearest few, position and range, colour
+        uniform int pointCount;
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
         out vec4 finalColor;
         void main()
         {
@@ -73,6 +77,18 @@ internal static class ShaderSources
             // a little more ambient from the sky than from the ground
             vec3 sky = ambient * (0.85 + 0.15 * n.y);
             vec3 lit = albedo.rgb * (sky + lightColor * diffuse) + emission;
+            // point lights: a smooth fall to nothing at the range
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= pointCount)
+                {
+                    break;
+                }
+                vec3 toLight = pointPos[i].xyz - fragWorld;
+                float d = length(toLight);
+                float fall = clamp(1.0 - d / pointPos[i].w, 0.0, 1.0);
+                lit += albedo.rgb * pointColor[i].rgb * (fall * fall * max(dot(n, toLight / max(d, 1e-4)), 0.0));
+            }
             lit = mix(lit, albedo.rgb + emission, unlit);
             float d = distance(fragWorld, viewPos);
             float fog = fogParams.w > 1.5 ? 1.0 - exp(-fogParams.z * d)
