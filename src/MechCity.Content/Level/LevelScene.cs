@@ -63,6 +63,7 @@ public static class LevelScene
         var hud = new HudBuilder();
         hud.Build(g, ui, timer);
         g._hudnav = hud.Controls(g);
+        HitMarksBuilder.Build(hud.Hud);
         var dialogs = new DialogBuilder();
         dialogs.Build(g, ui, dressing);
         // the start button also lets the first enemy wave loose
