@@ -107,7 +107,8 @@ public static class MinimapBuilder
             for (int px = 0; px < MapPixels; px++)
             {
                 float x = min + (px + 0.5f) / MapPixels * span;
-                float z = min + (1f - (py + 0.5f) / MapPixels) * span;
+                // the top row is the city's -Z edge, as the blips have it
+                float z = min + (py + 0.5f) / MapPixels * span;
                 var (r, gr, b, a) = Ground(x, z);
                 t.SetPixel(px, py, r, gr, b, a);
             }
@@ -170,7 +171,7 @@ public static class MinimapBuilder
             {
                 var p = Vector3.Lerp(a, b, s / (float)steps);
                 int cx = (int)((p.X - min) / span * MapPixels);
-                int cy = (int)((1f - (p.Z - min) / span) * MapPixels);
+                int cy = (int)((p.Z - min) / span * MapPixels);
                 for (int dy = -1; dy <= 1; dy++)
                 {
                     for (int dx = -1; dx <= 1; dx++)
