@@ -60,7 +60,8 @@ public static class JeepModel
         // grille slats, the bull bar and the bumpers
         for (int k = -2; k <= 2; k++)
         {
-            b.Block(new Vector3(k * 0.12f, 1.1f, -2.23f), new Vector3(0.06f, 0.4f, 0.04f), 0.01f, Palette.Dark);
+            Vector3[] slat = { new(k * 0.12f - 0.03f, 0.9f, -2.21f), new(k * 0.12f + 0.03f, 0.9f, -2.21f), new(k * 0.12f + 0.03f, 1.3f, -2.21f), new(k * 0.12f - 0.03f, 1.3f, -2.21f) };
+            b.AddMesh(Shapes.Inset(slat, -Vector3.UnitZ, 0f, Palette.Dark, 0.02f), Matrix4x4.Identity);
         }
         b.Block(new Vector3(0f, 0.72f, -2.32f), new Vector3(2.1f, 0.22f, 0.18f), 0.06f, Palette.Dark);
         b.Block(new Vector3(0f, 1.05f, -2.42f), new Vector3(1.2f, 0.08f, 0.08f), 0.02f, Palette.Chrome);
@@ -70,9 +71,9 @@ public static class JeepModel
         }
         b.Block(new Vector3(0f, 0.72f, 2.18f), new Vector3(2.1f, 0.2f, 0.14f), 0.05f, Palette.Dark);
         // the spare wheel stands on the tail, its axle along z
-        b.AddMesh(Parts.Wheel(0.46f, 0.3f, 12, "spare"), Matrix4x4.CreateFromQuaternion(Parts.AlongZ) * Matrix4x4.CreateTranslation(0f, 1.25f, 2.35f));
+        b.AddMesh(Parts.Wheel(0.46f, 0.3f, 8, "spare"), Matrix4x4.CreateFromQuaternion(Parts.AlongZ) * Matrix4x4.CreateTranslation(0f, 1.25f, 2.35f));
         return b.ToMesh("jeep body");
     }
 
-    public static Mesh WheelMesh() => Parts.Wheel(WheelRadius, WheelWidth, 12, "jeep wheel");
+    public static Mesh WheelMesh() => Parts.Wheel(WheelRadius, WheelWidth, 8, "jeep wheel");
 }

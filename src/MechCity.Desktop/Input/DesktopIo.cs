@@ -17,6 +17,7 @@ public sealed class DesktopIo : IDisposable
     private readonly RaylibInputDevices _devices = new();
     private readonly KeyMap _keys = new(InputBindings.Default);
     private readonly InputMapper _mapper;
+    private readonly MouseCapture _capture = new();
     private PrefsStore? _keysFrom;
     private readonly IAudioOutput _audio;
     private readonly UiPainter _painter;
@@ -56,6 +57,8 @@ public sealed class DesktopIo : IDisposable
             _keysFrom = PrefsStore.Current;
             _keys.Load(_keysFrom);
         }
+        _capture.Update();
+        _mapper.MouseCaptured = _capture.Captured;
         _mapper.Poll(_devices, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _painter.ShowGamepadLabels = _devices.GamepadAvailable;
     }

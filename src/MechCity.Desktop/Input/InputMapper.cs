@@ -33,6 +33,9 @@ public sealed class InputMapper
     private readonly KeyboardKey[] _pressed = new KeyboardKey[16];
     private int _pressedCount;
     private int _cycle = -1;
+
+    /// <summary>The mouse looks around without the look button held (the cursor is taken).</summary>
+    public bool MouseCaptured { get; set; }
     private bool _cycleHeld;
 
     /// <param name="pointerOverUi">Whether a point is on the interface; a mouse press that starts there is the interface's, not the game's.</param>
@@ -111,7 +114,7 @@ public sealed class InputMapper
         }
 
         var look = Vector2.Zero;
-        if (devices.IsMouseButtonDown(InputBindings.LookButton))
+        if (MouseCaptured || devices.IsMouseButtonDown(InputBindings.LookButton))
         {
             var d = devices.MouseDelta;
             look = new Vector2(d.X, -d.Y) * InputBindings.MouseLookScale;
