@@ -72,7 +72,8 @@ public static class RequiredReferences
         {
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
             {
-                if (field.FieldType.IsValueType || !IsGameType(field.DeclaringType!))
+                // runtime buffers and state are not scene references
+                if (field.FieldType.IsValueType || field.IsDefined(typeof(NonSerializedAttribute)) || !IsGameType(field.DeclaringType!))
                 {
                     continue;
                 }

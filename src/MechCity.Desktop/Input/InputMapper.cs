@@ -15,6 +15,9 @@ public sealed class InputMapper
     private static readonly MouseButton[] PointerButtons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
 
     private readonly InputBinding[] _bindings;
+    private readonly KeyMap? _keys;
+    // the key that just went to a rebound action: it does nothing more until it is let go
+    private KeyboardKey _swallowed = KeyboardKey.Null;
     private readonly int[] _ids;
     private readonly int[] _cycleIds;
     private readonly int _mouseX;
@@ -28,12 +31,27 @@ public sealed class InputMapper
     private readonly int[] _tapsDown;
     private readonly float[] _shown;
     private int _cycle = -1;
+
+    /// <summary>The mouse looks around without the look button held (the cursor is taken).</summary>
+    public bool MouseCaptured { get; set; }
     private bool _cycleHeld;
 
     /// <param name="pointerOverUi">Whether a point is on the interface; a mouse press that starts there is the interface's, not the game's.</param>
     public InputMapper(InputBinding[] bindings, Func<Vector2, bool>? pointerOverUi = null)
+        : this(bindings, null, pointerOverUi)
+    {
+    }
+
+    /// <summary>Reads the player's keys from <paramref name="keys"/>, and hands it the key pressed while it waits for one.</summary>
+    public InputMapper(KeyMap keys, Func<Vector2, bool>? pointerOverUi = null)
+        : this(keys.Bindings, keys, pointerOverUi)
+    {
+    }
+
+    private InputMapper(InputBinding[] bindings, KeyMap? keys, Func<Vector2, bool>? pointerOverUi)
     {
         _bindings = bindings;
+        _keys = keys;
         _ids = new int[bindings.Length];
         _tapsUp = new int[bindings.Length];
         _tapsDown = new int[bindings.Length];
@@ -73,10 +91,16 @@ public sealed class InputMapper
 
         bool pad = devices.GamepadAvailable;
         UpdateCycle(devices, pad);
+        bool capturing = _keys?.Capturing != null;
+        if (_swallowed != KeyboardKey.Null && !devices.IsKeyDown(_swallowed))
+        {
+            _swallowed = KeyboardKey.Null;
+        }
         QueueTaps(devices);
         for (int i = 0; i < _bindings.Length; i++)
         {
-            float value = Value(_bindings[i], devices, pad);
+            // while a key is being chosen, or one was just chosen, the game hears nothing of it
+            float value = capturing ? 0f : Value(_bindings[i], devices, pad);
             if (_cycleHeld && _ids[i] == _cycleIds[_cycle])
             {
                 value = 1f;
@@ -88,7 +112,7 @@ public sealed class InputMapper
         }
 
         var look = Vector2.Zero;
-        if (devices.IsMouseButtonDown(InputBindings.LookButton))
+        if (MouseCaptured || devices.IsMouseButtonDown(InputBindings.LookButton))
         {
             var d = devices.MouseDelta;
             look = new Vector2(d.X, -d.Y) * InputBindings.MouseLookScale;
@@ -134,6 +158,11 @@ public sealed class InputMapper
     {
         for (var key = devices.NextPressedKey(); key != KeyboardKey.Null; key = devices.NextPressedKey())
         {
+            if (_keys?.Capturing != null)
+            {
+                Choose(key);
+                continue;
+            }
             for (int i = 0; i < _bindings.Length; i++)
             {
                 if (Contains(_bindings[i].Positive, key))
@@ -146,6 +175,18 @@ public sealed class InputMapper
                 }
             }
         }
+    }
+
+    private void Choose(KeyboardKey key)
+    {
+        _swallowed = key;
+        if (key == KeyboardKey.Escape)
+        {
+            _keys!.CancelCapture();
+            return;
+        }
+        // a refused key (movement, a second key) leaves the action waiting for another
+        _keys!.Assign(key);
     }
 
     /// <summary>
@@ -245,11 +286,11 @@ public sealed class InputMapper
 
     private static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 
-    private static bool Held(KeyboardKey[] keys, IInputDevices devices)
+    private bool Held(KeyboardKey[] keys, IInputDevices devices)
     {
         for (int i = 0; i < keys.Length; i++)
         {
-            if (devices.IsKeyDown(keys[i]))
+            if (keys[i] != _swallowed && devices.IsKeyDown(keys[i]))
             {
                 return true;
             }

@@ -213,6 +213,20 @@ public sealed class InputMapperTests
     }
 
     [Fact]
+    public void A_captured_mouse_looks_around_without_the_right_button()
+    {
+        _mapper.MouseCaptured = true;
+        _devices.MouseDelta = new Vector2(-30f, 5f);
+        Poll();
+        Assert.Equal(-30f * InputBindings.MouseLookScale, InputState.GetAxis(InputNames.MouseX), 4);
+        Assert.Equal(-5f * InputBindings.MouseLookScale, InputState.GetAxis(InputNames.MouseY), 4);
+
+        _mapper.MouseCaptured = false;
+        Poll();
+        Assert.Equal(0f, InputState.GetAxis(InputNames.MouseX));
+    }
+
+    [Fact]
     public void A_left_click_on_the_interface_is_not_a_punch()
     {
         _pointerOnUi = true;
