@@ -200,7 +200,11 @@ public sealed class HitMarks : Behaviour
             }
             // faded by alpha, never switched off and on: a frame with a hit allocates nothing
             float alpha = edgeColor.A * strength * _edgeWeight[i];
-            edge.Color = edgeColor with { A = alpha > 0.01f ? alpha : 0f };
+            var color = edgeColor with { A = alpha > 0.01f ? alpha : 0f };
+            if (edge.Color != color)
+            {
+                edge.Color = color;
+            }
         }
     }
 
