@@ -11,7 +11,7 @@ namespace MechCity.Content.Level;
 
 /// <summary>
 /// The minimap in the bottom-left corner, above the driving hint and below the form buttons, and
-/// the arrow to the active gate when it is off screen.
+/// the arrow over the car that points to the active gate while the gate is off screen.
 /// </summary>
 public static class MinimapBuilder
 {
@@ -57,13 +57,17 @@ public static class MinimapBuilder
         back.Color = new UiColor(0.05f, 0.07f, 0.11f, 0.6f);
         back.RaycastTarget = false;
         var arrow = UiKit.Icon(holder, "Gate Arrow", ShapeKind.Triangle, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 34f), ActiveGate);
-        var distance = UiKit.Label(holder, "Gate Distance", "", new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(120f, 28f), 20, color: ActiveGate);
+        var distance = UiKit.Label(holder, "Gate Distance", "", new Vector2(1f, 0.5f), new Vector2(110f, 0f), new Vector2(100f, 30f), 24,
+            TextAlignment.MiddleLeft, ActiveGate);
         var marker = layer.Object.AddComponent<GateMarker>();
         marker.track = track;
         marker.marker = holder;
         marker.arrow = arrow;
         marker.distanceLabel = distance;
         marker.gateHeight = TrackBuilder.GateHeight;
+        // a compass over the car, above the advert strip: the one place no panel or notice uses
+        marker.centre = new Vector2(0.5f, 0.13f);
+        marker.reach = Vector2.Zero;
         holder.Object.SetActive(false);
     }
 
@@ -103,7 +107,8 @@ public static class MinimapBuilder
             for (int px = 0; px < MapPixels; px++)
             {
                 float x = min + (px + 0.5f) / MapPixels * span;
-                float z = min + (1f - (py + 0.5f) / MapPixels) * span;
+                // the top row is the city's -Z edge, as the blips have it
+                float z = min + (py + 0.5f) / MapPixels * span;
                 var (r, gr, b, a) = Ground(x, z);
                 t.SetPixel(px, py, r, gr, b, a);
             }
@@ -166,7 +171,7 @@ public static class MinimapBuilder
             {
                 var p = Vector3.Lerp(a, b, s / (float)steps);
                 int cx = (int)((p.X - min) / span * MapPixels);
-                int cy = (int)((1f - (p.Z - min) / span) * MapPixels);
+                int cy = (int)((p.Z - min) / span * MapPixels);
                 for (int dy = -1; dy <= 1; dy++)
                 {
                     for (int dx = -1; dx <= 1; dx++)

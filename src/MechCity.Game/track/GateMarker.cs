@@ -8,8 +8,9 @@ using MechCity.Game.level;
 namespace MechCity.Game.track;
 
 /// <summary>
-/// An arrow at the edge of the view pointing to the active gate while the gate is off screen, with
-/// the distance to it. It keeps to an oval round the middle of the screen, clear of the HUD panels.
+/// An arrow pointing to the active gate while the gate is off screen, with the distance to it. It
+/// sits on an oval round a point of the screen, the way the gate lies; an oval of no size keeps it
+/// in one place, like a compass.
 /// </summary>
 public class GateMarker : Behaviour
 {
