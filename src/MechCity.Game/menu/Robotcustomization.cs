@@ -3,6 +3,7 @@ using MechCity.Engine.Core;
 using MechCity.Engine.Storage;
 using MechCity.Engine.Tween;
 using MechCity.Engine.UI;
+using MechCity.Game.state;
 
 namespace MechCity.Game.menu;
 
@@ -13,7 +14,9 @@ namespace MechCity.Game.menu;
 public class Robotcustomization : Behaviour
 {
     public const string OverviewShot = "defaultval";
-    public const string TutorialKey = "custfirst";
+    public const string TutorialKey = StoredKeys.GadgetTutorial;
+
+    private static readonly _prefsController Prefs = new();
     public const float PanelsAsideX = 744f;
     public const float PanelsOutX = -2125f;
     // effectively instant
@@ -109,7 +112,7 @@ public class Robotcustomization : Behaviour
             _objectcontainer = container;
         }
         activeme();
-        if (PrefsStore.Current?.GetInt(TutorialKey) == 1)
+        if (Prefs.getPrefInt(TutorialKey) == 1)
         {
             rightbtn?.SetActive(true);
             leftbtn?.SetActive(true);
