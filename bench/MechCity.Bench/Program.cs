@@ -1,6 +1,9 @@
 namespace MechCity.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|kill] [frames or runs]</summary>
+/// <summary>
+/// Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|kill|minimap] [frames or runs];
+/// level also takes a window size (level 1200 1920x1080) or "headless".
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -20,13 +23,17 @@ public static class Program
             case "menu":
                 return MenuBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             case "level":
-                return LevelBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
+                return LevelBench.Run(frames, args.Length > 2 ? args[2] : null);
             case "kill":
                 return KillBench.Run(args.Length > 1 ? frames : 50);
             case KillBench.WriterMode:
                 return KillBench.Writer(args[1]);
+            case "minimap":
+                return MinimapBench.Run(frames);
+            case "powers":
+                return PowersBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill, minimap, powers");
                 return 2;
         }
     }

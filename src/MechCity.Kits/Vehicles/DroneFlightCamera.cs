@@ -1,13 +1,15 @@
 using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
+using MechCity.Kits.Cameras;
 
 namespace MechCity.Kits.Vehicles;
 
 /// <summary>
 /// The drone flight camera's steps: set-up, the first- or third-person follow, the zoom (the scroll
 /// wheel, and further out the faster the drone goes) and the choice of which drone to follow. It runs
-/// none of them by itself: the camera built on it calls them when it wants.
+/// none of them by itself: the camera built on it calls them when it wants. Walls between the drone
+/// and the view pull the view in.
 /// </summary>
 public class DroneFlightCamera : Behaviour
 {
@@ -25,9 +27,13 @@ public class DroneFlightCamera : Behaviour
     public float ScrollZoom = 1f;
     /// <summary>How quickly the view catches up, per second.</summary>
     public float Smoothing = 5f;
+    public CameraBoom Boom = new();
 
     [NonSerialized] private float _zoom;
     [NonSerialized] private Engine.Physics.Rigidbody? _body;
+    // where the smoothing has the view, before walls pull it in
+    [NonSerialized] private Vector3 _chased;
+    [NonSerialized] private bool _chasing;
 
     public DroneFlight? Target { get; private set; }
     public float CurrentDistance => _zoom;
@@ -36,6 +42,7 @@ public class DroneFlightCamera : Behaviour
     {
         ChooseDrone();
         _zoom = Math.Clamp(Distance, MinDistance, MaxDistance);
+        Boom.Snap();
         Place(1f);
     }
 
@@ -91,7 +98,22 @@ public class DroneFlightCamera : Behaviour
             return;
         }
         var wanted = t.Position - forward * _zoom + Vector3.UnitY * Height;
-        Transform.Position = Vector3.Lerp(Transform.Position, wanted, k);
-        Transform.LookAt(t.Position + Vector3.UnitY * LookHeight);
+        if (!_chasing)
+        {
+            _chased = Transform.Position;
+            _chasing = true;
+        }
+        _chased = Vector3.Lerp(_chased, wanted, k);
+        var look = t.Position + Vector3.UnitY * LookHeight;
+        var arm = _chased - look;
+        float length = arm.Length();
+        var position = _chased;
+        if (length > 1e-4f)
+        {
+            var dir = arm / length;
+            position = look + dir * Boom.Reach(look, dir, length, t, Clock.DeltaTime);
+        }
+        Transform.Position = position;
+        Transform.LookAt(look);
     }
 }
