@@ -13,14 +13,7 @@ public abstract class ContentFixture : IDisposable
     protected List<string> Lines => _log.Texts;
 
     protected static T Make<T>(string name, Action<T>? setUp = null) where T : Behaviour, new()
-    {
-        var o = new SceneObject(name);
-        o.SetActive(false);
-        var b = o.AddComponent<T>();
-        setUp?.Invoke(b);
-        o.SetActive(true);
-        return b;
-    }
+        => TestObjects.Make(name, setUp);
 
     /// <summary>One frame with the axes at these values and the confirm key held or not.</summary>
     protected static void Keys(float horizontal = 0f, float vertical = 0f, bool confirm = false)
