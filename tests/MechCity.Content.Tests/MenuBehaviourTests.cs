@@ -125,3 +125,88 @@ public sealed class MenuBehaviourTests : ContentFixture
         Assert.Equal(name, caption.Value);
     }
 }
+
+public sealed class MenuKeysTests : ContentFixture
+{
+    private readonly ClickLog _log;
+
+    public MenuKeysTests() => _log = new SceneObject("log").AddComponent<ClickLog>();
+
+    private Button Button(string name)
+    {
+        var b = new SceneObject(name).AddComponent<Button>();
+        b.onClick.Add(_log, nameof(ClickLog.Hit), name);
+        return b;
+    }
+
+    [Fact]
+    public void The_arrow_keys_click_previous_and_next_once_a_push_unless_a_dialog_is_up()
+    {
+        var previous = Button("previous");
+        var next = Button("next");
+        Make<ArrowKeys>("arrows", a =>
+        {
+            a.previous = previous;
+            a.next = next;
+        });
+
+        Keys(horizontal: 1f);
+        Keys(horizontal: 1f);
+        Keys();
+        Keys(horizontal: -1f);
+        Keys(horizontal: 0.3f); // not past half way: no push
+        Assert.Equal(new[] { "next", "previous" }, _log.Clicks);
+
+        Make<ModalDialog>("dialog");
+        Keys();
+        Keys(horizontal: 1f);
+        Assert.Equal(2, _log.Clicks.Count);
+    }
+
+    [Fact]
+    public void The_slider_keys_step_an_interactable_slider_and_leave_a_locked_one()
+    {
+        var slider = new SceneObject("volume").AddComponent<Slider>();
+        slider.Value = 0.5f;
+        Make<SliderKeys>("keys", k =>
+        {
+            k.slider = slider;
+            k.step = 0.25f;
+        });
+
+        Keys(horizontal: 1f);
+        Keys();
+        Keys(horizontal: 1f);
+        Assert.Equal(1f, slider.Value, 4);
+        Keys();
+        Keys(horizontal: -1f);
+        Assert.Equal(0.75f, slider.Value, 4);
+
+        slider.Interactable = false;
+        Keys();
+        Keys(horizontal: -1f);
+        Assert.Equal(0.75f, slider.Value, 4);
+    }
+
+    [Fact]
+    public void A_sprite_caption_spells_the_toggle_from_its_icon()
+    {
+        var muted = Sprite.FromShape(ShapeKind.Ring, "off");
+        var on = Sprite.FromShape(ShapeKind.Circle, "on");
+        var image = new SceneObject("icon").AddComponent<Image>();
+        var caption = new SceneObject("caption").AddComponent<Text>();
+        Make<SpriteCaption>("state", s =>
+        {
+            s.image = image;
+            s.mutedSprite = muted;
+            s.caption = caption;
+        });
+
+        image.Sprite = on;
+        TestFrames.Run(1);
+        Assert.Equal("ON", caption.Value);
+        image.Sprite = muted;
+        TestFrames.Run(1);
+        Assert.Equal("OFF", caption.Value);
+    }
+}
