@@ -29,12 +29,12 @@ public class Robotcustomization : Behaviour
     public SceneObject?[] allobjects = Array.Empty<SceneObject?>();
     public string[] callTrigger = Array.Empty<string>();
     public string[] _animval = Array.Empty<string>();
-    public SceneObject? cam;
+    public SceneObject cam = null!;
     public SceneObject?[] _panels = Array.Empty<SceneObject?>();
     public checkThisObject?[] _checkobj = Array.Empty<checkThisObject?>();
-    public SceneObject? rightbtn;
-    public SceneObject? leftbtn;
-    public SceneObject? rightbtntat;
+    public SceneObject rightbtn = null!;
+    public SceneObject leftbtn = null!;
+    public SceneObject rightbtntat = null!;
     public int countitem;
     public int childcountofobjects;
     [NonSerialized] public int obj1;
@@ -76,8 +76,8 @@ public class Robotcustomization : Behaviour
             SetInteractable(menu.backbtnforgadgets, true);
             menu.stopRot(false);
         }
-        rightbtn?.SetActive(false);
-        leftbtn?.SetActive(false);
+        rightbtn.SetActive(false);
+        leftbtn.SetActive(false);
         obj1 = n - 1;
         childcountofobjects = 2;
         CamBool(OverviewShot, true);
@@ -114,12 +114,12 @@ public class Robotcustomization : Behaviour
         activeme();
         if (Prefs.getPrefInt(TutorialKey) == 1)
         {
-            rightbtn?.SetActive(true);
-            leftbtn?.SetActive(true);
+            rightbtn.SetActive(true);
+            leftbtn.SetActive(true);
         }
         else
         {
-            rightbtntat?.SetActive(true);
+            rightbtntat.SetActive(true);
         }
         CamBool(OverviewShot, false);
         for (int i = 0; i < allobjects.Length; i++)
@@ -228,7 +228,7 @@ public class Robotcustomization : Behaviour
         {
             return;
         }
-        cam?.GetComponent<Animator>()?.SetBool(name, value);
+        cam.GetComponent<Animator>()?.SetBool(name, value);
     }
 
     private static void Slide(SceneObject? panel, object x)
