@@ -1,6 +1,8 @@
 using System.Numerics;
 using MechCity.Content.Level;
 using MechCity.Engine.Core;
+using MechCity.Engine.Physics;
+using MechCity.Engine.Rendering;
 using MechCity.Engine.UI;
 using Timer = MechCity.Game.level.Timer;
 
@@ -75,5 +77,70 @@ public sealed class LevelBehaviourTests : ContentFixture
         shot.Object.SetActive(false);
         shot.Object.SetActive(true);
         Assert.Equal(from, shot.Transform.Position);
+    }
+
+    [Fact]
+    public void A_wave_zone_lets_its_wave_loose_once_when_the_player_walks_in()
+    {
+        var wave = new SceneObject("wave");
+        wave.SetActive(false);
+        var marker = new SceneObject("marker");
+        var zone = Make<WaveZone>("zone", z =>
+        {
+            z.Wave = wave;
+            z.Marker = marker;
+            var box = z.Object.AddComponent<BoxCollider>();
+            box.Size = new Vector3(10f, 4f, 10f);
+            box.IsTrigger = true;
+        });
+        var walker = new SceneObject("car") { Tag = "Vehicle" };
+        walker.Transform.Position = new Vector3(0f, 0f, 30f);
+        walker.AddComponent<SphereCollider>();
+        var body = walker.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.IsKinematic = true;
+
+        body.Position = Vector3.Zero; // traffic passing through lets nothing loose
+        TestFrames.FixedSteps(3);
+        Assert.False(zone.Released);
+
+        walker.Tag = "Player";
+        body.Position = new Vector3(0f, 0f, 30f);
+        TestFrames.FixedSteps(3);
+        body.Position = Vector3.Zero;
+        TestFrames.FixedSteps(3);
+        Assert.True(zone.Released);
+        Assert.True(wave.ActiveSelf);
+        Assert.False(marker.ActiveSelf);
+
+        wave.SetActive(false);
+        zone.Release();
+        Assert.False(wave.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_blast_shakes_a_near_camera_for_a_while_and_gives_it_its_place_back()
+    {
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        var rest = new Vector3(0f, 5f, 0f);
+        camera.Transform.Position = rest;
+        var shake = Make<CameraShake>("blast", c =>
+        {
+            c.Transform.Position = new Vector3(0f, 0f, 5f);
+            c.Seconds = 0.5f;
+        });
+
+        TestFrames.Run(1);
+        Assert.NotEqual(rest, camera.Transform.Position);
+        Assert.True(Vector3.Distance(rest, camera.Transform.Position) < 1f);
+        TestFrames.Run(40);
+        TestFrames.Run(1);
+        Assert.Equal(rest, camera.Transform.Position);
+
+        var far = Make<CameraShake>("far blast", c => c.Transform.Position = new Vector3(0f, 0f, 500f));
+        TestFrames.Run(5);
+        Assert.Equal(rest, camera.Transform.Position);
+        shake.Object.SetActive(false);
+        far.Object.SetActive(false);
     }
 }
