@@ -1,6 +1,6 @@
 namespace MechCity.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level] [frames]</summary>
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|menu|level|combat] [frames]</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -21,8 +21,10 @@ public static class Program
                 return MenuBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             case "level":
                 return LevelBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
+            case "combat":
+                return CombatBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless", args.Length > 2 && args[2] != "headless" ? args[2] : null);
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, menu, level, combat");
                 return 2;
         }
     }

@@ -360,9 +360,10 @@ public sealed class DroidBuilder
         var trail = new SceneObject("Trail", o.Transform);
         trail.Transform.LocalPosition = new Vector3(0f, 0f, 0.4f);
         var fx = trail.AddComponent<ParticleEffect>();
-        fx.EmissionRate = kind == Kind.Wheeler ? 70f : 45f;
+        // a short tail: hundreds of shots can be out at once
+        fx.EmissionRate = kind == Kind.Wheeler ? 36f : 26f;
         fx.Duration = 0.25f;
-        fx.Lifetime = kind == Kind.Wheeler ? 0.55f : 0.28f;
+        fx.Lifetime = kind == Kind.Wheeler ? 0.45f : 0.22f;
         fx.StartSpeed = 0.4f;
         fx.Spread = 40f;
         fx.StartSize = kind == Kind.Wheeler ? 0.55f : 0.38f;
@@ -370,7 +371,7 @@ public sealed class DroidBuilder
         fx.StartColor = ShotColors[k];
         fx.EndColor = ShotColors[k].WithAlpha(0f);
         fx.Additive = true;
-        fx.MaxParticles = 48;
+        fx.MaxParticles = 20;
         trail.AddComponent<ParticleLifetime>();
         p.particleEffect = trail;
         o.SetActive(false);
@@ -385,8 +386,8 @@ public sealed class DroidBuilder
         flash.Looping = false;
         flash.Duration = 0.3f;
         flash.EmissionRate = 0f;
-        flash.Bursts.Add(new ParticleBurst(0f, 14));
-        flash.Lifetime = 0.35f;
+        flash.Bursts.Add(new ParticleBurst(0f, 9));
+        flash.Lifetime = 0.3f;
         flash.StartSpeed = 5f;
         flash.Spread = 180f;
         flash.Gravity = 1f;
@@ -413,11 +414,12 @@ public sealed class DroidBuilder
         flash.Looping = false;
         flash.Duration = 0.2f;
         flash.EmissionRate = 0f;
-        flash.Bursts.Add(new ParticleBurst(0f, 6));
-        flash.Lifetime = 0.18f;
+        // few and short: a screen full of blasts is drawn pixel by pixel
+        flash.Bursts.Add(new ParticleBurst(0f, 2));
+        flash.Lifetime = 0.14f;
         flash.StartSpeed = 0.5f;
-        flash.StartSize = 5f;
-        flash.EndSize = 7f;
+        flash.StartSize = 3.6f;
+        flash.EndSize = 5f;
         flash.StartColor = new Color(1f, 1f, 0.9f);
         flash.EndColor = new Color(1f, 0.8f, 0.5f, 0f);
         flash.Additive = true;
@@ -425,21 +427,21 @@ public sealed class DroidBuilder
         ball.Looping = false;
         ball.Duration = 0.6f;
         ball.EmissionRate = 0f;
-        ball.Bursts.Add(new ParticleBurst(0f, 36));
-        ball.Lifetime = 0.9f;
-        ball.StartSpeed = 6f;
+        ball.Bursts.Add(new ParticleBurst(0f, 18));
+        ball.Lifetime = 0.8f;
+        ball.StartSpeed = 5f;
         ball.Spread = 180f;
         ball.Gravity = -0.6f;
-        ball.StartSize = 1.3f;
-        ball.EndSize = 2.8f;
+        ball.StartSize = 1.2f;
+        ball.EndSize = 2.3f;
         ball.StartColor = new Color(1f, 0.7f, 0.2f);
         ball.EndColor = new Color(0.35f, 0.1f, 0.05f, 0f);
         ball.Additive = true;
         var smoke = new SceneObject("Blast Smoke", o.Transform).AddComponent<ParticleEffect>();
         smoke.Looping = false;
         smoke.Duration = 1f;
-        smoke.EmissionRate = 20f;
-        smoke.Lifetime = 1.6f;
+        smoke.EmissionRate = 9f;
+        smoke.Lifetime = 1.5f;
         smoke.StartSpeed = 2f;
         smoke.Spread = 50f;
         smoke.StartSize = 1.4f;
