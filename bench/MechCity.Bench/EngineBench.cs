@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using MechCity.Engine;
 using MechCity.Engine.Core;
 
 namespace MechCity.Bench;
@@ -41,7 +42,7 @@ public static class EngineBench
 
     public static void Run(int frames)
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = false;
         var root = new SceneObject("bench");
         for (int i = 0; i < 10_000; i++)

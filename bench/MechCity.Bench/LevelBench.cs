@@ -6,31 +6,41 @@ using MechCity.Engine.Storage;
 using MechCity.Game.effects;
 using MechCity.Game.level;
 using MechCity.Game.state;
+using MechCity.Game.track;
 
 namespace MechCity.Bench;
 
 /// <summary>
 /// The level scene as the game runs it, level 1 with the mission started and the traffic and
 /// enemies let loose: simulation time and allocation per frame headless, then frame time in a
-/// window. Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/MechCity.Bench level [frames]
+/// window (1280x720 unless a size is given). Run:
+/// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/MechCity.Bench level [frames] [WIDTHxHEIGHT|headless]
 /// </summary>
 public static class LevelBench
 {
     private const int Warmup = 600;
 
-    public static int Run(int frames, bool windowed)
+    public static int Run(int frames, string? mode)
     {
+        bool windowed = mode != "headless";
+        int width = 1280;
+        int height = 720;
+        if (windowed && mode != null && !TryParseSize(mode, out width, out height))
+        {
+            Console.Error.WriteLine($"level: {mode} is not a window size like 1920x1080 nor \"headless\"");
+            return 2;
+        }
         string profile = Path.Combine(Path.GetTempPath(), "mechcity-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var headless = Measure(profile, frames, window: false);
+            var headless = Measure(profile, frames, window: false, width, height);
             Console.WriteLine($"level, headless: median {headless.Median:F3} ms/frame of simulation, p95 {headless.P95:F3} ms, " +
                 $"{headless.BytesPerFrame:F1} managed bytes per frame, {headless.Collections} gen0 collections over {frames} frames");
             if (windowed)
             {
-                var window = Measure(profile, Math.Min(frames, 1200), window: true);
-                Console.WriteLine($"level, window 1280x720: median {window.Median:F2} ms/frame ({1000.0 / window.Median:F0} fps), p95 {window.P95:F2} ms, " +
-                    $"{window.BytesPerFrame:F1} managed bytes per frame");
+                var window = Measure(profile, Math.Min(frames, 1200), window: true, width, height);
+                Console.WriteLine($"level, window {width}x{height}: median {window.Median:F2} ms/frame ({1000.0 / window.Median:F0} fps), p95 {window.P95:F2} ms, " +
+                    $"{window.BytesPerFrame:F1} managed bytes per frame, cpu {window.CpuPerFrame:F1} ms per frame on all threads");
             }
             return 0;
         }
@@ -43,9 +53,19 @@ public static class LevelBench
         }
     }
 
-    private static FrameSample Measure(string profile, int frames, bool window)
+    private static bool TryParseSize(string text, out int width, out int height)
     {
-        var options = new HostOptions { ProfileDir = profile, Scene = GameScenes.Level, Headless = !window, Seed = 1 };
+        width = height = 0;
+        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        return x > 0 && int.TryParse(text.AsSpan(0, x), out width) && int.TryParse(text.AsSpan(x + 1), out height) && width > 0 && height > 0;
+    }
+
+    private static FrameSample Measure(string profile, int frames, bool window, int width, int height)
+    {
+        var options = new HostOptions
+        {
+            ProfileDir = profile, Scene = GameScenes.Level, Headless = !window, Seed = 1, Width = width, Height = height,
+        };
         Log.ConsoleEnabled = false;
         using var session = Boot.Start(options, out var error) ?? throw new InvalidOperationException(error);
         var keys = new _prefsController();
@@ -60,6 +80,8 @@ public static class LevelBench
                 host.RunFrame();
             }
             GameManager.instance?._startmission();
+            // the lap clock runs through the measured frames, as it does on a lap
+            SceneObject.FindObjectOfType<TrackManager>()?.PassedThroughThisPoint(null);
             for (int i = 0; i < Warmup; i++)
             {
                 host.RunFrame();

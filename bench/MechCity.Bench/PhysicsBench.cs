@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using MechCity.Engine;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 
@@ -67,7 +68,7 @@ public static class PhysicsBench
 
     public static void Run(int steps)
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = false;
         Rng.Seed(1);
         var city = BuildCity(out var droids);

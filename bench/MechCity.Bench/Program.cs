@@ -1,6 +1,9 @@
 namespace MechCity.Bench;
 
-/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|menu|level|combat] [frames]</summary>
+/// <summary>
+/// Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|kill|minimap|powers|combat] [frames or runs];
+/// level also takes a window size (level 1200 1920x1080) or "headless".
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -20,11 +23,19 @@ public static class Program
             case "menu":
                 return MenuBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             case "level":
-                return LevelBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
+                return LevelBench.Run(frames, args.Length > 2 ? args[2] : null);
+            case "kill":
+                return KillBench.Run(args.Length > 1 ? frames : 50);
+            case KillBench.WriterMode:
+                return KillBench.Writer(args[1]);
+            case "minimap":
+                return MinimapBench.Run(frames);
+            case "powers":
+                return PowersBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             case "combat":
                 return CombatBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless", args.Length > 2 && args[2] != "headless" ? args[2] : null);
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, menu, level, combat");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill, minimap, powers, combat");
                 return 2;
         }
     }

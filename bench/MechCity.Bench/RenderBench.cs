@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
+using MechCity.Engine;
 using MechCity.Desktop.Window;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Rendering;
+using MechCity.Desktop.Rendering;
 using Raylib_cs;
 using Transform = MechCity.Engine.Core.Transform;
 using EngineColor = MechCity.Engine.Rendering.Color;
@@ -15,7 +17,8 @@ namespace MechCity.Bench;
 /// <summary>
 /// The city at 1280x720 through our window and renderer (2,000 static buildings, 300 five-part
 /// vehicles, 100 ten-part figures, a HUD), then the same triangles drawn by a bare Raylib loop in
-/// the cheapest way (one merged mesh, instanced movers, an unlit program). Run under xvfb:
+/// the cheapest way (one merged mesh, instanced movers, an unlit program), and the bare loop again
+/// with our lit and fogged program, which is the fair yardstick for what lighting costs. Run under xvfb:
 /// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/MechCity.Bench render [frames] [screenshot.png]
 /// </summary>
 public static unsafe class RenderBench
@@ -62,6 +65,22 @@ public static unsafe class RenderBench
     };
 
     private static readonly Vector3 Eye = new(0f, 60f, 120f);
+    private static readonly Vector3 SunDirection = new(-0.35f, -1f, -0.55f);
+    private const float SunIntensity = 1.05f;
+
+    private static void SetLookOfTheCity()
+    {
+        RenderSettings.Reset();
+        RenderSettings.SkyMaterial = Sky.CreateAfternoon();
+        RenderSettings.Fog = Environment.GetEnvironmentVariable("BENCH_NOFOG") == null;
+        if (Environment.GetEnvironmentVariable("BENCH_NOSKY") != null)
+        {
+            RenderSettings.SkyMaterial = null;
+        }
+        RenderSettings.FogStart = 80f;
+        RenderSettings.FogEnd = 420f;
+        RenderSettings.FogColor = Sky.CreateAfternoon().GetColor(Sky.HorizonColor);
+    }
     private static readonly Vector3 LookAt = new(0f, 0f, 20f);
 
     public static int Run(int frames, string? screenshot)
@@ -69,14 +88,21 @@ public static unsafe class RenderBench
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.ConsoleEnabled = false;
         // the machine is noisy: two rounds each, alternating, and the better median of each counts
-        var ours = RunOurs(frames, started, screenshot, out double firstFrameMs, out double bytesPerFrame, out int gcs);
-        var bare = RunBare(frames);
-        ours = Math.Min(ours, RunOurs(frames, started, null, out _, out double bytes2, out int gcs2));
-        bare = Math.Min(bare, RunBare(frames));
+        var ours = RunOurs(frames, started, screenshot, out double firstFrameMs, out double bytesPerFrame, out int gcs, out double oursCpu);
+        var bare = RunBare(frames, lit: false, out double bareCpu);
+        var bareLit = RunBare(frames, lit: true, out double bareLitCpu);
+        ours = Math.Min(ours, RunOurs(frames, started, null, out _, out double bytes2, out int gcs2, out double cpu2));
+        bare = Math.Min(bare, RunBare(frames, lit: false, out double cpu3));
+        bareLit = Math.Min(bareLit, RunBare(frames, lit: true, out double cpu4));
+        oursCpu = Math.Min(oursCpu, cpu2);
+        bareCpu = Math.Min(bareCpu, cpu3);
+        bareLitCpu = Math.Min(bareLitCpu, cpu4);
         bytesPerFrame = Math.Max(bytesPerFrame, bytes2);
         gcs += gcs2;
         Console.WriteLine($"render bench, 1280x720, {frames} frames after {Warmup} warm-up");
-        Console.WriteLine($"  ours: median {ours:F2} ms   bare Raylib: median {bare:F2} ms   ratio {ours / bare:F2} (goal <= 1.15)");
+        Console.WriteLine($"  ours: median {ours:F2} ms   bare Raylib: median {bare:F2} ms   ratio {ours / bare:F2} (goal <= 1.10)");
+        Console.WriteLine($"  bare Raylib with our lit program: median {bareLit:F2} ms   ratio {ours / bareLit:F2} (goal <= 1.00)");
+        Console.WriteLine($"  cpu ms per frame on all threads: ours {oursCpu:F2}, bare {bareCpu:F2} ({oursCpu / bareCpu:F2}), bare lit {bareLitCpu:F2} ({oursCpu / bareLitCpu:F2})");
         Console.WriteLine($"  managed bytes per steady frame: {bytesPerFrame:F1} (goal 0), collections during measured frames: {gcs}");
         Console.WriteLine($"  process start to first frame: {firstFrameMs:F0} ms (goal < 1500)");
         return 0;
@@ -100,19 +126,11 @@ public static unsafe class RenderBench
         }
     }
 
-    private static double RunOurs(int frames, DateTime started, string? screenshot, out double firstFrameMs, out double bytesPerFrame, out int gcs)
+    private static double RunOurs(int frames, DateTime started, string? screenshot, out double firstFrameMs, out double bytesPerFrame, out int gcs,
+        out double cpuPerFrame)
     {
-        Runtime.Reset();
-        RenderSettings.Reset();
-        RenderSettings.SkyMaterial = Sky.CreateAfternoon();
-        RenderSettings.Fog = Environment.GetEnvironmentVariable("BENCH_NOFOG") == null;
-        if (Environment.GetEnvironmentVariable("BENCH_NOSKY") != null)
-        {
-            RenderSettings.SkyMaterial = null;
-        }
-        RenderSettings.FogStart = 80f;
-        RenderSettings.FogEnd = 420f;
-        RenderSettings.FogColor = Sky.CreateAfternoon().GetColor(Sky.HorizonColor);
+        EngineState.Reset();
+        SetLookOfTheCity();
 
         var box = EngineMesh.Box(Vector3.One);
         var meshes = new[] { box, EngineMesh.Cylinder(0.5f, 1f, 12), EngineMesh.Wedge(Vector3.One), EngineMesh.Sphere(0.5f, 10, 6) };
@@ -161,8 +179,8 @@ public static unsafe class RenderBench
         }
 
         var sun = new SceneObject("sun");
-        sun.Transform.Rotation = Transform.LookRotation(new Vector3(-0.35f, -1f, -0.55f), Vector3.UnitY)!.Value;
-        sun.AddComponent<Light>().Intensity = 1.05f;
+        sun.Transform.Rotation = Transform.LookRotation(SunDirection, Vector3.UnitY)!.Value;
+        sun.AddComponent<Light>().Intensity = SunIntensity;
         var cam = new SceneObject("camera");
         cam.Transform.Position = Eye;
         cam.Transform.LookAt(LookAt);
@@ -179,6 +197,7 @@ public static unsafe class RenderBench
             host.RunFrame();
         }
         var times = new double[frames];
+        var cpu0 = CpuTime();
         int gc0 = GC.CollectionCount(0);
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
@@ -194,6 +213,7 @@ public static unsafe class RenderBench
             }
         }
         bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
+        cpuPerFrame = (CpuTime() - cpu0).TotalMilliseconds / frames;
         gcs = GC.CollectionCount(0) - gc0;
         var s = host.Stats;
         Console.WriteLine($"  ours drew {s.DrawCalls} calls: {s.StaticChunksDrawn}/{s.StaticChunks} static chunks, {s.DynamicVisible}/{s.DynamicTotal} movers in {s.Batches} batches, {s.Shadows} shadows");
@@ -210,7 +230,7 @@ public static unsafe class RenderBench
             engineTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         Console.WriteLine($"  of which the engine frame alone (moving 400 movers): median {Median(engineTimes):F2} ms");
-        Runtime.Reset();
+        EngineState.Reset();
         return Median(times);
     }
 
@@ -288,10 +308,11 @@ public static unsafe class RenderBench
         void main() { finalColor = fragColor * colDiffuse; }
         """;
 
-    private static double RunBare(int frames)
+    /// <summary><paramref name="lit"/>: through our lit, fogged programs instead of the unlit one.</summary>
+    private static double RunBare(int frames, bool lit, out double cpuPerFrame)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(1280, 720, "bare");
+        Raylib.InitWindow(1280, 720, lit ? "bare lit" : "bare");
         var staticShader = Raylib.LoadShaderFromMemory(BareVertex, BareFragment);
         var instShader = Raylib.LoadShaderFromMemory(BareVertex, BareFragment);
         instShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instShader, "instanceTransform");
@@ -301,6 +322,24 @@ public static unsafe class RenderBench
         staticMat.Shader = staticShader;
         var instMat = Raylib.LoadMaterialDefault();
         instMat.Shader = instShader;
+        LitProgram? litStatic = null;
+        LitProgram? litInstanced = null;
+        if (lit)
+        {
+            SetLookOfTheCity();
+            var fog = RenderSettings.Fog ? LitVariant.FogLinear : LitVariant.None;
+            litStatic = new LitProgram(fog);
+            litInstanced = new LitProgram(fog | LitVariant.Instanced);
+            var lighting = FrameLighting.FromScene(Eye);
+            lighting.TowardsLight = -Vector3.Normalize(SunDirection);
+            lighting.LightColor = FrameLighting.Rgb(new Light().Color) * SunIntensity;
+            litStatic.SetFrame(lighting);
+            litInstanced.SetFrame(lighting);
+            litStatic.SetLook(Vector2.One, Vector2.Zero, EngineColor.Black);
+            litInstanced.SetLook(Vector2.One, Vector2.Zero, EngineColor.Black);
+            staticMat = litStatic.Program.Material;
+            instMat = litInstanced.Program.Material;
+        }
 
         var city = new MeshBuilder();
         city.AddPlane(Matrix4x4.CreateScale(Cols * Spacing + 40f, 1f, Rows * Spacing + 40f), EngineColor.FromHex(0x5D6166));
@@ -324,8 +363,13 @@ public static unsafe class RenderBench
         var hud = new Hud();
         var times = new double[frames];
         float time = 0f;
+        var cpu0 = TimeSpan.Zero;
         for (int f = 0; f < Warmup + frames; f++)
         {
+            if (f == Warmup)
+            {
+                cpu0 = CpuTime();
+            }
             long t0 = Stopwatch.GetTimestamp();
             time += 1f / 60f;
             Array.Clear(counts);
@@ -338,7 +382,13 @@ public static unsafe class RenderBench
                     var local = Matrix4x4.CreateScale(part.Size)
                         * (part.Kind == 1 ? Matrix4x4.CreateRotationZ(MathF.PI / 2f) : Matrix4x4.Identity)
                         * Matrix4x4.CreateTranslation(part.Pos);
-                    matrices[part.Kind][counts[part.Kind]++] = Matrix4x4.Transpose(local * root);
+                    // the lit program reads System.Numerics order with the colour in the spare column
+                    ref var m = ref matrices[part.Kind][counts[part.Kind]++];
+                    m = lit ? local * root : Matrix4x4.Transpose(local * root);
+                    if (lit)
+                    {
+                        m.M14 = m.M24 = m.M34 = m.M44 = 1f;
+                    }
                 }
             }
             Raylib.BeginDrawing();
@@ -357,6 +407,9 @@ public static unsafe class RenderBench
                 times[f - Warmup] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
         }
+        cpuPerFrame = (CpuTime() - cpu0).TotalMilliseconds / frames;
+        litStatic?.Dispose();
+        litInstanced?.Dispose();
         Raylib.CloseWindow();
         return Median(times);
     }
@@ -365,14 +418,17 @@ public static unsafe class RenderBench
     {
         var mesh = new Raylib_cs.Mesh { VertexCount = m.VertexCount, TriangleCount = m.TriangleCount };
         mesh.AllocVertices();
+        mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocIndices();
         var v = mesh.VerticesAs<Vector3>();
         var c = mesh.ColorsAs<Raylib_cs.Color>();
+        var normals = mesh.NormalsAs<Vector3>();
         var idx = mesh.IndicesAs<ushort>();
         for (int i = 0; i < m.VertexCount; i++)
         {
             v[i] = m.Positions[i];
+            normals[i] = m.Normals[i];
             var col = m.Colors?[i] ?? EngineColor.White;
             c[i] = new Raylib_cs.Color((byte)(col.R * 255), (byte)(col.G * 255), (byte)(col.B * 255), (byte)255);
         }
@@ -415,6 +471,12 @@ public static unsafe class RenderBench
         float a = t * path.W + path.X * 0.1f;
         heading = -a;
         return new Vector3(path.X + MathF.Cos(a) * path.Z, 0f, path.Y + MathF.Sin(a) * path.Z);
+    }
+
+    private static TimeSpan CpuTime()
+    {
+        using var p = Process.GetCurrentProcess();
+        return p.TotalProcessorTime;
     }
 
     private static double Median(double[] values)

@@ -1,11 +1,10 @@
 using System.Reflection;
+using MechCity.Engine;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
-using MechCity.Engine.Input;
 using MechCity.Engine.Services;
 using MechCity.Engine.Storage;
 using MechCity.Engine.UI;
-using MechCity.Game.services;
 using MechCity.Game.state;
 
 namespace MechCity.Content;
@@ -115,11 +114,8 @@ public static class Boot
     public static Session? Start(HostOptions options, out string? error, IReadOnlyList<SceneDefinition>? buildList = null)
     {
         error = null;
-        Runtime.Reset();
-        InputState.Reset();
-        UiSystem.Reset();
+        EngineState.Reset();
         UiSystem.Attach();
-        Application.Reset();
         Rng.Seed(options.Seed);
         var scenes = buildList ?? GameScenes.BuildList;
         SceneManager.SetBuildList(scenes);
@@ -154,8 +150,6 @@ public static class Boot
         PrefsStore.Current = store;
         LocalServices.Reset(folder);
         AdService.Current.Cap = InterstitialCap.FromProfile(store);
-        AdInitializer.instance = null;
-        AdInitializer.bannerView = new BannerView();
         Runtime.FrameEnded += () => store.WriteIfDirty(Clock.RealtimeSinceStartup);
         Log.Info($"{Application.ProductName}: profile {folder}, seed {options.Seed}, scene {options.Scene}{(options.Headless ? ", headless" : "")}");
         SceneManager.LoadScene(options.Scene);

@@ -87,6 +87,28 @@ public sealed class LevelScriptTests : IDisposable
     }
 
     [Fact]
+    public void Every_start_point_faces_a_free_street_and_the_view_starts_behind_the_robot()
+    {
+        var result = _driver.Run("pref int @mode 1\npref int @_selectedLevelNo 1\nload Zaro_Dizav\n");
+        Assert.True(result.Success, result.Message);
+        var starts = GameManager.instance!.RobotPos;
+        Assert.NotEmpty(starts);
+        foreach (var start in starts)
+        {
+            // the first steps on W: nothing of the city within 15 m ahead at knee and chest height
+            foreach (float height in new[] { 0.4f, 1.2f })
+            {
+                bool blocked = Engine.Physics.PhysicsQuery.Raycast(start.Position + Vector3.UnitY * height, start.Forward, 15f,
+                    Engine.Physics.LayerMask.All, out var hit) && hit.Rigidbody == null;
+                Assert.False(blocked, $"{start.Object.Name} faces {hit.Collider?.Object.Name} {hit.Distance:F1} m ahead");
+            }
+        }
+        var robot = GameManager.instance.robotPlayer;
+        var view = SceneObject.FindObjectOfType<Kits.Character.ThirdPersonCamera>()!.Transform;
+        Assert.True(Vector3.Dot(view.Forward with { Y = 0f }, robot.Forward) > 0.9f, $"view {view.Forward}, robot {robot.Forward}");
+    }
+
+    [Fact]
     public void The_running_attack_wrecks_a_car_it_runs_into_for_200_coins_and_walking_past_does_not()
     {
         Start(mode: 2);

@@ -35,6 +35,7 @@ public class ProgramTests : IDisposable
     [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--colour")]
+    [InlineData("--headless", "--width", "100000", "--height", "100000")]
     [InlineData("--headless", "--scene", "Moon")]
     public void Bad_options_and_unknown_scenes_exit_with_2_and_say_why(params string[] args)
     {

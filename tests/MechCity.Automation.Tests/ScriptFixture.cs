@@ -6,13 +6,14 @@ namespace MechCity.Automation.Tests;
 /// <summary>A started run of the two test scenes in a temporary profile, with a driver on a headless host.</summary>
 public abstract class ScriptFixture : IDisposable
 {
+    private readonly TempFolder _temp = new("mechcity-script");
     private readonly string? _savedProfileVariable;
 
     protected ScriptFixture(string scene = "First")
     {
         _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
         Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
-        ProfileDir = Path.Combine(Path.GetTempPath(), "mechcity-script-" + Guid.NewGuid().ToString("N"));
+        ProfileDir = _temp.Path;
         var options = new HostOptions { Headless = true, ProfileDir = ProfileDir, Scene = scene };
         Session = Boot.Start(options, out string? error, TwoScenes.BuildList) ?? throw new InvalidOperationException(error);
         Host = new HeadlessHost(options);
@@ -35,13 +36,7 @@ public abstract class ScriptFixture : IDisposable
         Session.Dispose();
         Host.Dispose();
         Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
-        try
-        {
-            Directory.Delete(ProfileDir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -16,8 +16,7 @@ public sealed class MenuWindowTests : IDisposable
 
     public void Dispose()
     {
-        Runtime.Reset();
-        RenderSettings.Reset();
+        EngineState.Reset();
         if (Directory.Exists(_dir))
         {
             Directory.Delete(_dir, recursive: true);

@@ -9,8 +9,7 @@ internal sealed class SmokeScene
 {
     public SmokeScene(bool withSky = true)
     {
-        Runtime.Reset();
-        RenderSettings.Reset();
+        EngineState.Reset();
         RenderSettings.Fog = true;
         RenderSettings.FogStart = 40f;
         RenderSettings.FogEnd = 200f;

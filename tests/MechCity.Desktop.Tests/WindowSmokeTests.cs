@@ -12,16 +12,13 @@ public sealed class WindowSmokeTests : IDisposable
 
     public WindowSmokeTests()
     {
-        Runtime.Reset();
-        Application.Reset();
+        EngineState.Reset();
         Assert.True(Display.Ensure(), Display.SkipReason);
     }
 
     public void Dispose()
     {
-        Runtime.Reset();
-        Application.Reset();
-        RenderSettings.Reset();
+        EngineState.Reset();
         if (Directory.Exists(_dir))
         {
             Directory.Delete(_dir, recursive: true);
@@ -161,7 +158,7 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public void Missing_pieces_are_drawn_around_not_crashed_on()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         using var host = Open();
         host.RunFrame(); // no camera at all
         Assert.False(host.Stats.HasCamera);
@@ -221,7 +218,7 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public void The_hooks_run_in_frame_order_and_a_failing_hook_does_not_stop_the_frame()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         using var host = Open();
         var order = new List<string>();
         int closeCalls = 0;

@@ -150,7 +150,8 @@ public sealed class CityBuilder
     {
         SceneKit.Box("Plaza Floor", c + new Vector3(0f, PavementHeight + 0.03f, 0f), new Vector3(BlockSize - 2f, 0.06f, BlockSize - 2f),
             _m.Plaza, Root.Transform, collider: false);
-        // a fountain in the middle and the robot's start points around it
+        // a fountain in the middle and the robot's start points around it, each facing away from it
+        // along the street axis nearest its side, so the first step heads for a road
         SceneKit.Box("Fountain", c + new Vector3(0f, PavementHeight + 0.5f, 0f), new Vector3(6f, 1f, 6f), _m.Pavement, Root.Transform);
         SceneKit.Box("Fountain Water", c + new Vector3(0f, PavementHeight + 1.02f, 0f), new Vector3(5f, 0.04f, 5f),
             new Material("water", new Color(0.4f, 0.7f, 0.95f)), Root.Transform, collider: false);
@@ -159,7 +160,7 @@ public sealed class CityBuilder
             float a = k * MathF.PI * 2f / 3f;
             var start = new SceneObject("Robot Start " + k, Root.Transform);
             start.Transform.Position = c + new Vector3(MathF.Sin(a) * 10f, PavementHeight + 0.05f, MathF.Cos(a) * 10f);
-            start.Transform.EulerAngles = new Vector3(0f, a * 180f / MathF.PI, 0f);
+            start.Transform.EulerAngles = new Vector3(0f, OutwardYaw(MathF.Sin(a), MathF.Cos(a)), 0f);
             StartPoints.Add(start.Transform);
         }
         Ramp(c + new Vector3(-12f, PavementHeight, -12f), 0f);
@@ -167,6 +168,10 @@ public sealed class CityBuilder
         OpenSpots.Add(c + new Vector3(-12f, 0f, 6f));
         OpenSpots.Add(c + new Vector3(12f, 0f, -6f));
     }
+
+    /// <summary>The yaw (degrees) that faces the axis direction closest to (x, z); forward is -z at yaw 0.</summary>
+    private static float OutwardYaw(float x, float z)
+        => MathF.Abs(x) > MathF.Abs(z) ? (x > 0f ? -90f : 90f) : (z > 0f ? 180f : 0f);
 
     private void BuildStuntYard(Vector3 c)
     {

@@ -96,29 +96,34 @@ public sealed class DialogBuilder
     {
         var dim = Dimmer(canvas, "Pause Dialog");
         ui.PauseDialouge = dim.Object;
-        var panel = UiKit.Panel(dim, "Pause Panel", Middle, Vector2.Zero, new Vector2(460f, 470f));
-        UiKit.Label(panel, "Pause Title", "PAUSED", Top, new Vector2(0f, -20f), new Vector2(420f, 70f), 56, color: UiKit.AccentColor);
-        UiKit.Button(panel, "Resume", "RESUME", Top, new Vector2(0f, -110f), new Vector2(320f, 70f), ui, nameof(UIManager.Resume), shortcut: InputNames.Pause, shortcutLabel: "Esc");
-        UiKit.Button(panel, "Pause Restart", "RESTART", Top, new Vector2(0f, -195f), new Vector2(320f, 70f), ui, nameof(UIManager.Restart));
-        UiKit.Button(panel, "Pause Menu", "MENU", Top, new Vector2(0f, -280f), new Vector2(320f, 70f), ui, nameof(UIManager.Menu));
+        // the form and power buttons step aside while paused, so the panel covers none of them
+        dim.Object.AddComponent<HideWhileShown>().Target = g._hudnav.Object;
+        // below the goal pill
+        var panel = UiKit.Panel(dim, "Pause Panel", Middle, new Vector2(0f, -34f), new Vector2(390f, 420f));
+        UiKit.Label(panel, "Pause Title", "PAUSED", Top, new Vector2(0f, -14f), new Vector2(360f, 62f), 50, color: UiKit.AccentColor);
+        UiKit.Button(panel, "Resume", "RESUME", Top, new Vector2(0f, -88f), new Vector2(310f, 62f), ui, nameof(UIManager.Resume), shortcut: InputNames.Pause, shortcutLabel: "Esc");
+        UiKit.Button(panel, "Pause Restart", "RESTART", Top, new Vector2(0f, -164f), new Vector2(310f, 62f), ui, nameof(UIManager.Restart));
+        UiKit.Button(panel, "Pause Menu", "MENU", Top, new Vector2(0f, -240f), new Vector2(310f, 62f), ui, nameof(UIManager.Menu));
         var settings = Settings(canvas, g);
         var open = panel.Object.AddComponent<ShowObject>();
         open.Target = settings.Object;
-        UiKit.Button(panel, "Pause Settings", "SETTINGS", Top, new Vector2(0f, -365f), new Vector2(320f, 70f), open, nameof(ShowObject.Show));
+        UiKit.Button(panel, "Pause Settings", "SETTINGS", Top, new Vector2(0f, -316f), new Vector2(310f, 62f), open, nameof(ShowObject.Show));
         dim.Object.SetActive(false);
     }
 
     private static gamesettings Settings(Canvas canvas, GameManager g)
     {
         var dim = Dimmer(canvas, "Settings Dialog");
-        var panel = UiKit.Panel(dim, "Settings Panel", Middle, Vector2.Zero, new Vector2(520f, 420f));
+        // opened from the pause panel: solid, so the pause buttons do not show through
+        var panel = UiKit.Panel(dim, "Settings Panel", Middle, new Vector2(0f, -30f), new Vector2(520f, 450f), new UiColor(0.08f, 0.1f, 0.16f, 0.98f));
         var settings = dim.Object.AddComponent<gamesettings>();
         settings._on = Sprite.FromShape(ShapeKind.Ring, "off state");
         settings._off = Sprite.FromShape(ShapeKind.Circle, "on state");
         UiKit.Label(panel, "Settings Title", "SETTINGS", Top, new Vector2(0f, -20f), new Vector2(460f, 64f), 48, color: UiKit.AccentColor);
         settings._Sound = Toggle(panel, "Sound", "SOUND", -110f, settings, nameof(gamesettings.setSounds));
         settings._music = Toggle(panel, "Music", "MUSIC", -190f, settings, nameof(gamesettings.setMusic));
-        UiKit.Label(panel, "Sensitivity Title", "CAMERA", Top, new Vector2(-150f, -270f), new Vector2(160f, 44f), 28, TextAlignment.MiddleLeft);
+        UiKit.Label(panel, "Sensitivity Title", "CAMERA SPEED", Top, new Vector2(-150f, -270f), new Vector2(190f, 44f), 24, TextAlignment.MiddleLeft);
+        UiKit.Label(panel, "Sensitivity Line", SettingsText.CameraLine, Top, new Vector2(0f, -318f), new Vector2(480f, 28f), 18).Bold = false;
         var slider = UiKit.Bar(panel, "SenstivityVol", Top, new Vector2(60f, -282f), new Vector2(240f, 24f), 10f, UiKit.AccentColor);
         slider.MinValue = 0.5f;
         ((Image?)slider.GetComponent<Image>())!.RaycastTarget = true;
@@ -126,7 +131,11 @@ public sealed class DialogBuilder
         slider.onValueChanged.Add(g, nameof(GameManager._Senstivatyupdate));
         settings.SenstivityVol = slider;
         g.SenstivityVol = slider;
-        UiKit.Button(panel, "Settings Close", "CLOSE", Bottom, new Vector2(0f, 24f), new Vector2(240f, 64f), settings, nameof(gamesettings._disableSettings),
+        var keys = KeysDialogBuilder.Build(canvas);
+        var openKeys = panel.Object.AddComponent<ShowObject>();
+        openKeys.Target = keys;
+        UiKit.Button(panel, "Settings Keys", "KEYS", Bottom, new Vector2(-125f, 24f), new Vector2(220f, 64f), openKeys, nameof(ShowObject.Show));
+        UiKit.Button(panel, "Settings Close", "CLOSE", Bottom, new Vector2(125f, 24f), new Vector2(220f, 64f), settings, nameof(gamesettings._disableSettings),
             shortcut: InputNames.Pause, shortcutLabel: "Esc");
         g._gamesettings = settings;
         dim.Object.SetActive(false);

@@ -182,7 +182,7 @@ public sealed class HudBuilder
         var holder = UiKit.Rect(canvas, name, Middle, Vector2.Zero, Vector2.Zero).Stretch();
         UiKit.Button(holder, name + " Robot", "ROBOT", new Vector2(0f, 0.5f), new Vector2(20f, 90f), new Vector2(150f, 62f), g, op,
             shortcut: InputNames.ToRobot, shortcutLabel: "R");
-        UiKit.Label(holder, name + " Hint", "W S  drive    A D  steer", BottomLeft, new Vector2(24f, 24f), new Vector2(400f, 34f), 22, TextAlignment.MiddleLeft);
+        UiKit.Label(holder, name + " Hint", "W S  drive    A D  steer", BottomLeft, new Vector2(24f, 24f), new Vector2(370f, 34f), 22, TextAlignment.MiddleLeft);
         holder.Object.SetActive(false);
         return holder;
     }

@@ -53,6 +53,7 @@ public static class LevelScene
         var own = controller.AddComponent<AudioSource>();
         own.PlayOnAwake = false;
         var dressing = controller.AddComponent<customizationCustomForGP>();
+        controller.AddComponent<FormChain>();
         var stats = controller.AddComponent<LevelStats>();
         stats.time = LevelTime;
         // the interface goes on and off as one at the opening flyover's hand-over
@@ -62,6 +63,7 @@ public static class LevelScene
         var hud = new HudBuilder();
         hud.Build(g, ui, timer);
         g._hudnav = hud.Controls(g);
+        HitMarksBuilder.Build(hud.Hud);
         var dialogs = new DialogBuilder();
         dialogs.Build(g, ui, dressing);
         // the start button also lets the first enemy wave loose
@@ -144,6 +146,13 @@ public static class LevelScene
         PowersBuilder.Build(g, player, hud, cityBuilder.StartPoints);
         RampsBuilder.Forms(player, hud);
         PlayerGunsBuilder.Build(g, player, hud, templates.Transform);
+        CamerasBuilder.Build(player);
+        LoadoutBuilder.Build(g, dressing, player, hud);
+        WorldEdgeBuilder.Build(g, roads, city.Transform, m, hud);
+        var track = new TrackBuilder();
+        track.Build(city.Transform, g);
+        LapHudBuilder.Build(g, track.Track);
+        MinimapBuilder.Build(g, track.Track);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {

@@ -259,7 +259,7 @@ public static class PowersBuilder
             .Event(2.7f, nameof(PowersHandler1.EndParticle), 0)
             .Event(2.95f, nameof(PowersHandler1.disablecoll1));
         var fly = new AnimationClip(FlyHit, 2.4f)
-            .Position(BodyPath, 0f, Vector3.Zero).Position(BodyPath, 0.8f, new Vector3(0f, 6f, 0f)).Position(BodyPath, 1.3f, new Vector3(0f, 6.5f, -1f))
+            .Position(BodyPath, 0f, Vector3.Zero).Position(BodyPath, 0.8f, new Vector3(0f, 3.2f, 0f)).Position(BodyPath, 1.3f, new Vector3(0f, 3.6f, -1f))
             .Position(BodyPath, 1.6f, Vector3.Zero).Position(BodyPath, 2.4f, Vector3.Zero)
             .Euler(BodyPath, 0f, Vector3.Zero).Euler(BodyPath, 1.3f, new Vector3(-20f, 0f, 0f)).Euler(BodyPath, 1.6f, new Vector3(15f, 0f, 0f)).Euler(BodyPath, 2.4f, Vector3.Zero)
             .Event(0f, nameof(PowersHandler1.BigGlowOn))
@@ -319,7 +319,7 @@ public static class PowersBuilder
         axe.Object.SetActive(false);
 
         // the mini-gun's bar: how long it has left, and a way to put it away
-        var bar = UiKit.Panel(robot, "Mini-gun Bar", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(340f, 56f), UiKit.PanelColor, 28f);
+        var bar = UiKit.Panel(robot, "Mini-gun Bar", new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(340f, 56f), UiKit.PanelColor, 28f);
         UiKit.Label(bar, "Mini-gun Bar Text", "MINI-GUN", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(180f, 50f), 28, TextAlignment.MiddleLeft, UiKit.AccentColor);
         UiKit.Button(bar, "Mini-gun Away", "AWAY", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(110f, 44f), p, nameof(PowersHandler1.hideGun));
         bar.Object.SetActive(false);
@@ -368,7 +368,7 @@ public static class PowersBuilder
         for (int i = 0; i < spots.Count; i++)
         {
             var o = new SceneObject("Axe Pickup " + i, spots[i].Parent) { Tag = "Axe" };
-            o.Transform.Position = spots[i].Position + new Vector3(2f, 1.2f, 2f);
+            o.Transform.Position = spots[i].Position + new Vector3(5f, 1.2f, 5f);
             var box = o.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.4f, 2f, 1.4f);
             box.IsTrigger = true;

@@ -30,6 +30,9 @@ public static class GadgetPanelBuilder
     };
 
     private static readonly Color[] GlowColours = { new(0.2f, 0.9f, 1f), new(1f, 0.25f, 0.2f), new(0.5f, 1f, 0.2f) };
+    /// <summary>What gadgets are, for a first visit.</summary>
+    public const string About = "Gadgets are parts for your forms: heads, wings, guns and paint. Pick a form, then a part; what you fit goes with you into the city.";
+
     private static readonly string[] FormKeys = { InputNames.ToRobot, InputNames.ToCar, InputNames.ToJeep, InputNames.ToDrone };
 
     public static void Build(MenuContext c)
@@ -39,6 +42,10 @@ public static class GadgetPanelBuilder
         var panel = c.Panel("robotSelection1");
         m.robotSelection1 = panel.Object;
         Title(panel, "GADGETS");
+        var aboutCard = UiKit.Panel(panel, "About", TopLeft, new Vector2(24f, -90f), new Vector2(660f, 60f), Panel, 12f);
+        var about = UiKit.Label(aboutCard, "Text", About, Left, new Vector2(12f, 0f), new Vector2(640f, 56f), 20, TextAlignment.MiddleLeft, Ink);
+        about.Wrap = true;
+        about.Bold = false;
         var bars = panel.Object.AddComponent<FormBars>();
 
         // the form column slides out of view while a locked robot is shown

@@ -44,13 +44,14 @@ public static class GunPanelBuilder
         keys.previous = previous;
         keys.next = next;
 
-        var line = UiKit.Label(card, "Description", MenuNumbers.GunLines[0], Top, new Vector2(0f, -238f), new Vector2(540f, 36f), 22, color: Ink);
+        var line = UiKit.Label(card, "Description", MenuNumbers.GunLines[0], Top, new Vector2(0f, -228f), new Vector2(540f, 36f), 22, color: Ink);
         m._Descriptiontxt = line;
         m._description = (string[])MenuNumbers.GunLines.Clone();
-        m.power = Bar(card, "Power", "POWER", Top, new Vector2(0f, -286f), 520f, Accent);
-        m.damage = Bar(card, "Damage", "DAMAGE", Top, new Vector2(0f, -326f), 520f, Danger);
-        m.range = Bar(card, "Range", "RANGE", Top, new Vector2(0f, -366f), 520f, Cool);
-        m.grip = Bar(card, "Grip", "GRIP", Top, new Vector2(0f, -406f), 520f, Good);
+        // the bars end well above the buy and select buttons along the card's foot
+        m.power = Bar(card, "Power", "POWER", Top, new Vector2(0f, -264f), 520f, Accent);
+        m.damage = Bar(card, "Damage", "DAMAGE", Top, new Vector2(0f, -298f), 520f, Danger);
+        m.range = Bar(card, "Range", "RANGE", Top, new Vector2(0f, -332f), 520f, Cool);
+        m.grip = Bar(card, "Grip", "GRIP", Top, new Vector2(0f, -366f), 520f, Good);
         m.powerVal = (float[])MenuNumbers.GunPower.Clone();
         m.damageVal = (float[])MenuNumbers.GunDamage.Clone();
         m.rangeVal = (float[])MenuNumbers.GunRange.Clone();
@@ -62,15 +63,15 @@ public static class GunPanelBuilder
         m.Gunprice = (int[])MenuNumbers.GunPrices.Clone();
         m.islocked = new bool[MenuNumbers.GunPrices.Length];
 
-        var select = MenuUiKit.Button(card, "Select", "SELECT", Bottom, new Vector2(130f, 22f), new Vector2(240f, 80f), Good, InputNames.Jump, fontSize: 36);
+        var select = MenuUiKit.Button(card, "Select", "SELECT", Bottom, new Vector2(130f, 20f), new Vector2(240f, 70f), Good, InputNames.Jump, fontSize: 34);
         select.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
         select.onClick.Add(m, nameof(MainMenuScript.selectGun));
         m._selectGun = select.Object;
-        var buy = MenuUiKit.Button(card, "Buy", "BUY", Bottom, new Vector2(130f, 22f), new Vector2(240f, 80f), shortcut: InputNames.Jump, fontSize: 36);
+        var buy = MenuUiKit.Button(card, "Buy", "BUY", Bottom, new Vector2(130f, 20f), new Vector2(240f, 70f), shortcut: InputNames.Jump, fontSize: 34);
         buy.onClick.Add(m, nameof(MainMenuScript.PurchaseGun));
         buy.Object.SetActive(false);
         m._buyGun = buy.Object;
-        var price = CoinPill(card, "Price", "0", Bottom, new Vector2(-140f, 34f), new Vector2(200f, 56f));
+        var price = CoinPill(card, "Price", "0", Bottom, new Vector2(-140f, 27f), new Vector2(200f, 56f));
         m._price = price;
         m.priceBg = price.Transform.Parent!.Object;
         m.priceBg.SetActive(false);

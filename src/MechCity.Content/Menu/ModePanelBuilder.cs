@@ -31,8 +31,8 @@ public static class ModePanelBuilder
             var tile = MenuUiKit.Button(panel, $"Mode {i + 1}", "", Middle, new Vector2((i - 1.5f) * 290f, 40f), new Vector2(270f, 330f), PanelLight);
             ((Image)tile.TargetGraphic!).CornerRadius = 26f;
             Icon(tile, "Icon", Icons[i], Top, new Vector2(0f, -34f), new Vector2(110f, 110f), Tints[i]);
-            UiKit.Label(tile, "Name", MenuNumbers.ModeNames[i], Middle, new Vector2(0f, -32f), new Vector2(250f, 48f), 34);
-            UiKit.Label(tile, "Line", MenuNumbers.ModeLines[i], Middle, new Vector2(0f, -84f), new Vector2(240f, 56f), 20, color: Ink).Wrap = true;
+            UiKit.Label(tile, "Name", MenuNumbers.ModeNames[i], Middle, new Vector2(0f, -28f), new Vector2(250f, 48f), 34);
+            UiKit.Label(tile, "Line", MenuNumbers.ModeLines[i], Middle, new Vector2(0f, -78f), new Vector2(240f, 52f), 20, color: Ink).Wrap = true;
             tile.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
             tile.onClick.Add(m, nameof(MainMenuScript.selectmode), i + 1);
             tiles[i] = tile;
@@ -55,7 +55,7 @@ public static class ModePanelBuilder
         c.Defer(() => cities.onClick.Add(c.Panels, nameof(MenuSwitch.open), m.MapSelection!));
         tiles[modes + 1] = cities;
         // the city panel is bought once, with the first of the two further locks
-        var cityLock = MenuUiKit.Button(cities, "mode2lock", "", Middle, Vector2.Zero, new Vector2(260f, 70f), new UiColor(0.1f, 0.12f, 0.18f, 0.94f));
+        var cityLock = MenuUiKit.Button(cities, "mode2lock", "", Middle, Vector2.Zero, new Vector2(260f, 70f), new UiColor(0.1f, 0.12f, 0.18f, 1f));
         Padlock(cityLock, "Padlock", Left, new Vector2(16f, 0f), 40f);
         UiKit.Label(cityLock, "Caption", "CITIES", Left, new Vector2(66f, 0f), new Vector2(110f, 40f), 24, TextAlignment.MiddleLeft);
         var cityPrice = CoinPill(cityLock, "Price", MainMenuScript.LockPrice.ToString(CultureInfo.InvariantCulture), Right, new Vector2(-8f, 0f),
@@ -76,12 +76,15 @@ public static class ModePanelBuilder
         grid.columns = modes;
     }
 
-    /// <summary>The shade, padlock and price over a locked tile; taps go through to the tile, which buys.</summary>
+    /// <summary>
+    /// The shade, padlock and price over a locked tile; taps go through to the tile, which buys. The
+    /// padlock sits on the icon and the price under the lines, so the mode's name stays readable.
+    /// </summary>
     public static SceneObject Lock(Component tile, int price)
     {
         var shade = UiKit.Panel(tile, "Lock", Middle, Vector2.Zero, tile.GetComponent<RectTransform>()!.SizeDelta, LockShade, 26f);
-        Padlock(shade, "Padlock", Middle, new Vector2(0f, 40f), 76f);
-        CoinPill(shade, "Price", price.ToString(CultureInfo.InvariantCulture), Middle, new Vector2(0f, -50f), new Vector2(170f, 54f), 28);
+        Padlock(shade, "Padlock", Middle, new Vector2(0f, 76f), 70f);
+        CoinPill(shade, "Price", price.ToString(CultureInfo.InvariantCulture), Middle, new Vector2(0f, -134f), new Vector2(160f, 46f), 26);
         return shade.Object;
     }
 }

@@ -17,7 +17,7 @@ public static class SettingsBuilder
 
     public static void Build(MenuContext c)
     {
-        var card = c.Dialog("settings", new Vector2(600f, 440f), "SETTINGS", out var root);
+        var card = c.Dialog("settings", new Vector2(600f, 470f), "SETTINGS", out var root);
         var s = root.AddComponent<gamesettings>();
         s.Data = _prefsController.CreateDefault();
         // the muted look is the hollow ring, the playing look the full disc
@@ -30,8 +30,8 @@ public static class SettingsBuilder
         var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -184f), s, nameof(gamesettings.setMusic), out s._music);
 
         var row = Group(card, "Sensitivity", Top, new Vector2(0f, -272f), new Vector2(520f, 60f));
-        UiKit.Label(row, "Caption", "CAMERA", Left, Vector2.Zero, new Vector2(170f, 50f), 28, TextAlignment.MiddleLeft);
-        var track = UiKit.Panel(row, "SenstivityVol", Right, new Vector2(-10f, 0f), new Vector2(320f, 18f), new UiColor(1f, 1f, 1f, 0.18f), 9f);
+        UiKit.Label(row, "Caption", "CAMERA SPEED", Left, Vector2.Zero, new Vector2(200f, 50f), 24, TextAlignment.MiddleLeft);
+        var track = UiKit.Panel(row, "SenstivityVol", Right, new Vector2(-10f, 0f), new Vector2(290f, 18f), new UiColor(1f, 1f, 1f, 0.18f), 9f);
         track.RaycastTarget = true;
         var slider = track.Object.AddComponent<Slider>();
         slider.MinValue = MinSensitivity;
@@ -49,13 +49,20 @@ public static class SettingsBuilder
         s.SenstivityVol = slider;
         var keys = root.AddComponent<SliderKeys>();
         keys.slider = slider;
-        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -318f), new Vector2(400f, 26f), 18, color: Quiet);
+        UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -326f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
+        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -354f), new Vector2(400f, 24f), 16, color: Quiet);
 
-        var close = MenuUiKit.Button(card, "Close", "CLOSE", Bottom, new Vector2(0f, 22f), new Vector2(200f, 60f), PanelLight, InputNames.Pause, fontSize: 26);
+        var keysPanel = KeysDialogBuilder.Build(c.Canvas);
+        var openKeys = root.AddComponent<ShowObject>();
+        openKeys.Target = keysPanel;
+        var keysButton = MenuUiKit.Button(card, "Keys", "KEYS", Bottom, new Vector2(-115f, 22f), new Vector2(200f, 60f), PanelLight, fontSize: 26);
+        keysButton.onClick.Add(c.Menu, nameof(MainMenuScript.PlayClickSound));
+        keysButton.onClick.Add(openKeys, nameof(ShowObject.Show));
+        var close = MenuUiKit.Button(card, "Close", "CLOSE", Bottom, new Vector2(115f, 22f), new Vector2(200f, 60f), PanelLight, InputNames.Pause, fontSize: 26);
         close.onClick.Add(s, nameof(gamesettings._disableSettings));
 
         var grid = root.AddComponent<FocusGrid>();
-        grid.items = new Button?[] { sound, music };
+        grid.items = new Button?[] { sound, music, keysButton, close };
         grid.inDialog = true;
         grid.verticalOnly = true;
     }

@@ -97,7 +97,7 @@ internal sealed unsafe class DynamicRenderers : IDisposable
     }
 
     /// <summary>Opaque or transparent batches; returns the number of draw calls.</summary>
-    public int Draw(LitProgram plain, LitProgram textured, bool transparent, DebrisProgram? debris = null)
+    public int Draw(LitPrograms programs, bool transparent, DebrisProgram? debris = null)
     {
         int calls = 0;
         for (int i = 0; i < _batches.Count; i++)
@@ -119,9 +119,9 @@ internal sealed unsafe class DynamicRenderers : IDisposable
                 continue;
             }
             var tex = _cache.Texture(b.Key.Texture);
-            var program = tex.HasValue ? textured : plain;
+            var program = programs.For(instanced: true, tex.HasValue, b.Key.Unlit);
             program.SetLook(own?.MainTextureScale ?? Vector2.One, own?.MainTextureOffset ?? Vector2.Zero,
-                own?.EmissionColor ?? Engine.Rendering.Color.Black, b.Key.Unlit);
+                own?.EmissionColor ?? Engine.Rendering.Color.Black);
             if (tex.HasValue)
             {
                 program.Program.SetTexture(tex.Value);

@@ -14,10 +14,7 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly GpuCache _cache = new();
     private readonly EngineMaterial _fallback = new("default", new Engine.Rendering.Color(0.8f, 0.8f, 0.8f));
-    private readonly LitProgram _chunkPlain;
-    private readonly LitProgram _chunkTextured;
-    private readonly LitProgram _instPlain;
-    private readonly LitProgram _instTextured;
+    private readonly LitPrograms _lit = new();
     private readonly DebrisProgram _debris;
     private readonly StaticBatcher _static;
     private readonly DynamicRenderers _dynamic;
@@ -25,15 +22,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly SkyPass _sky;
     private readonly ParticlePass _particles;
     private readonly List<StaticBatcher.Chunk> _transparentChunks = new();
+    private readonly NearFirst<StaticBatcher.Chunk> _opaqueChunks = new();
     private RenderStats _stats;
     private bool _disposed;
 
     public SceneRenderer()
     {
-        _chunkPlain = new LitProgram(instanced: false, textured: false);
-        _chunkTextured = new LitProgram(instanced: false, textured: true);
-        _instPlain = new LitProgram(instanced: true, textured: false);
-        _instTextured = new LitProgram(instanced: true, textured: true);
         _debris = new DebrisProgram();
         _static = new StaticBatcher(_fallback);
         _dynamic = new DynamicRenderers(_cache, _fallback);
@@ -74,10 +68,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         var lighting = FrameLighting.FromScene(eye);
-        _chunkPlain.SetFrame(lighting);
-        _chunkTextured.SetFrame(lighting);
-        _instPlain.SetFrame(lighting);
-        _instTextured.SetFrame(lighting);
+        _lit.BeginFrame(lighting);
         _debris.SetFrame(lighting);
 
         _shadows.Clear();
@@ -85,8 +76,9 @@ public sealed class SceneRenderer : IDisposable
         _dynamic.Collect(frustum, _shadows, eye, pixelsPerUnit);
 
         Rlgl.DisableColorBlend();
-        DrawStatic(frustum);
-        _stats.DrawCalls += _dynamic.Draw(_instPlain, _instTextured, transparent: false, _debris);
+        // the movers first: the player's own form is the nearest thing in view and hides the most city
+        _stats.DrawCalls += _dynamic.Draw(_lit, transparent: false, _debris);
+        DrawStatic(frustum, eye);
         Rlgl.EnableColorBlend();
         if (_sky.Draw(sky, eye))
         {
@@ -99,7 +91,7 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawChunk(chunk);
         }
-        _stats.DrawCalls += _dynamic.Draw(_instPlain, _instTextured, transparent: true);
+        _stats.DrawCalls += _dynamic.Draw(_lit, transparent: true);
         Rlgl.EnableDepthMask();
 
         var right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -118,9 +110,11 @@ public sealed class SceneRenderer : IDisposable
         _stats.MeshUploads = _cache.UploadsThisFrame;
     }
 
-    private void DrawStatic(in Frustum frustum)
+    /// <summary>Opaque chunks nearest first, so the depth test turns away what they hide.</summary>
+    private void DrawStatic(in Frustum frustum, Vector3 eye)
     {
         _transparentChunks.Clear();
+        _opaqueChunks.Clear();
         var tiles = _static.Tiles;
         for (int t = 0; t < tiles.Count; t++)
         {
@@ -141,8 +135,13 @@ public sealed class SceneRenderer : IDisposable
                     _transparentChunks.Add(chunk);
                     continue;
                 }
-                DrawChunk(chunk);
+                _opaqueChunks.Add(chunk, tile.DrawnLast ? float.MaxValue : NearFirst<StaticBatcher.Chunk>.SqrDistance(chunk.Bounds, eye));
             }
+        }
+        _opaqueChunks.Sort();
+        for (int i = 0; i < _opaqueChunks.Count; i++)
+        {
+            DrawChunk(_opaqueChunks[i]);
         }
     }
 
@@ -150,8 +149,8 @@ public sealed class SceneRenderer : IDisposable
     {
         var m = chunk.Material;
         var tex = _cache.Texture(m.MainTexture);
-        var program = tex.HasValue ? _chunkTextured : _chunkPlain;
-        program.SetMaterial(m);
+        var program = _lit.For(instanced: false, tex.HasValue, m.Unlit);
+        program.SetLook(m.MainTextureScale, m.MainTextureOffset, m.EmissionColor);
         if (tex.HasValue)
         {
             program.Program.SetTexture(tex.Value);
@@ -175,10 +174,7 @@ public sealed class SceneRenderer : IDisposable
         _static.Dispose();
         _dynamic.Dispose();
         _cache.Dispose();
-        _chunkPlain.Dispose();
-        _chunkTextured.Dispose();
-        _instPlain.Dispose();
-        _instTextured.Dispose();
+        _lit.Dispose();
         _debris.Dispose();
     }
 }

@@ -3,6 +3,8 @@ namespace MechCity.Desktop.Rendering;
 /// <summary>Our GLSL 330 programs. Instance matrices arrive in System.Numerics order with a colour in the spare column.</summary>
 internal static class ShaderSources
 {
+    // Faces are flat, so the sun is taken per vertex; the fragment stage only adds the texture,
+    // the emission and the fog, which comes from the view depth the rasteriser interpolates anyway.
     public const string LitVertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -11,73 +13,106 @@ internal static class ShaderSources
         #ifdef INSTANCED
         in mat4 instanceTransform;
         #else
-        uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 matModel;
         uniform vec4 colDiffuse;
         #endif
         uniform mat4 mvp;
+        #ifndef UNLIT
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        // point lights (the race gates): the nearest few, position and range, colour
+        uniform int pointCount;
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
+        #endif
+        #ifdef TEXTURED
         uniform vec4 uvTransform;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec4 fragColor;
         out vec2 fragUv;
+        #endif
+        #ifdef FOG
+        out float fragDepth;
+        #endif
+        out vec4 fragColor;
         void main()
         {
         #ifdef INSTANCED
             mat4 m = instanceTransform;
             vec4 tint = m[3];
             m[3] = vec4(0.0, 0.0, 0.0, 1.0);
-            vec4 world = vec4(vertexPosition, 1.0) * m;
             // normals go through the inverse transpose: for scale-then-rotate that is a divide by the squared row lengths
             vec3 r0 = vec3(m[0][0], m[1][0], m[2][0]);
             vec3 r1 = vec3(m[0][1], m[1][1], m[2][1]);
             vec3 r2 = vec3(m[0][2], m[1][2], m[2][2]);
             vec3 s2 = max(vec3(dot(r0, r0), dot(r1, r1), dot(r2, r2)), vec3(1e-8));
-            fragNormal = (vec4(vertexNormal / s2, 0.0) * m).xyz;
-            fragColor = vertexColor * tint;
-            gl_Position = mvp * world;
+            vec3 normal = (vec4(vertexNormal / s2, 0.0) * m).xyz;
+            gl_Position = mvp * (vec4(vertexPosition, 1.0) * m);
+            vec3 world = (vec4(vertexPosition, 1.0) * m).xyz;
         #else
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            fragColor = vertexColor * colDiffuse;
+            vec4 tint = colDiffuse;
+            vec3 normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
         #endif
-            fragWorld = world.xyz;
+            vec4 albedo = vertexColor * tint;
+        #ifdef UNLIT
+            fragColor = albedo;
+        #else
+            vec3 n = normalize(normal);
+            float diffuse = max(dot(n, lightDir), 0.0);
+            // a little more ambient from the sky than from the ground
+            vec3 sky = ambient * (0.85 + 0.15 * n.y);
+            vec3 light = sky + lightColor * diffuse;
+            // point lights, per vertex like the sun: a smooth fall to nothing at the range
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= pointCount)
+                {
+                    break;
+                }
+                vec3 toLight = pointPos[i].xyz - world;
+                float d = length(toLight);
+                float fall = clamp(1.0 - d / pointPos[i].w, 0.0, 1.0);
+                light += pointColor[i].rgb * (fall * fall * max(dot(n, toLight / max(d, 1e-4)), 0.0));
+            }
+            fragColor = vec4(albedo.rgb * light, albedo.a);
+        #endif
+        #ifdef TEXTURED
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+        #endif
+        #ifdef FOG
+            fragDepth = gl_Position.w;
+        #endif
         }
         """;
 
     public const string LitFragment = """
-        in vec3 fragWorld;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        #ifdef TEXTURED
         in vec2 fragUv;
         uniform sampler2D texture0;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 emission;
-        uniform vec3 viewPos;
+        #endif
+        #ifdef FOG
+        in float fragDepth;
         uniform vec3 fogColor;
         uniform vec4 fogParams;
-        uniform float unlit;
+        #endif
+        uniform vec3 emission;
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = fragColor;
+            vec4 c = fragColor;
         #ifdef TEXTURED
-            albedo *= texture(texture0, fragUv);
+            c *= texture(texture0, fragUv);
         #endif
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, lightDir), 0.0);
-            // a little more ambient from the sky than from the ground
-            vec3 sky = ambient * (0.85 + 0.15 * n.y);
-            vec3 lit = albedo.rgb * (sky + lightColor * diffuse) + emission;
-            lit = mix(lit, albedo.rgb + emission, unlit);
-            float d = distance(fragWorld, viewPos);
-            float fog = fogParams.w > 1.5 ? 1.0 - exp(-fogParams.z * d)
-                : fogParams.w > 0.5 ? clamp((d - fogParams.x) * fogParams.y, 0.0, 1.0) : 0.0;
-            finalColor = vec4(mix(lit, fogColor, fog * (1.0 - unlit)), albedo.a);
+            vec3 rgb = c.rgb + emission;
+        #ifdef FOG_EXP
+            rgb = mix(rgb, fogColor, 1.0 - exp(-fogParams.z * fragDepth));
+        #elif defined(FOG)
+            rgb = mix(rgb, fogColor, clamp((fragDepth - fogParams.x) * fogParams.y, 0.0, 1.0));
+        #endif
+            finalColor = vec4(rgb, c.a);
         }
         """;
 
@@ -124,33 +159,26 @@ internal static class ShaderSources
         }
         """;
 
+    // the disc's softness is in its vertex alpha: nothing is worked out per pixel
     public const string ShadowVertex = """
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec2 fragUv;
-        out float fragStrength;
+        out float fragAlpha;
         void main()
         {
             mat4 m = instanceTransform;
-            fragStrength = m[3].x;
+            fragAlpha = vertexColor.a * m[3].x * 0.5;
             m[3] = vec4(0.0, 0.0, 0.0, 1.0);
-            fragUv = vertexTexCoord * 2.0 - 1.0;
             gl_Position = mvp * (vec4(vertexPosition, 1.0) * m);
         }
         """;
 
     public const string ShadowFragment = """
-        in vec2 fragUv;
-        in float fragStrength;
+        in float fragAlpha;
         out vec4 finalColor;
-        void main()
-        {
-            float r = length(fragUv);
-            float a = (1.0 - smoothstep(0.35, 1.0, r)) * fragStrength;
-            finalColor = vec4(0.0, 0.0, 0.02, a * 0.5);
-        }
+        void main() { finalColor = vec4(0.0, 0.0, 0.02, fragAlpha); }
         """;
 
     public const string ParticleVertex = """
@@ -183,6 +211,26 @@ internal static class ShaderSources
         }
         """;
 
-    public static string Variant(string body, bool instanced, bool textured)
-        => "#version 330\n" + (instanced ? "#define INSTANCED\n" : "") + (textured ? "#define TEXTURED\n" : "") + body;
+    /// <summary>The source with the defines of <paramref name="variant"/> in front.</summary>
+    public static string Variant(string body, LitVariant variant)
+    {
+        var text = new System.Text.StringBuilder("#version 330\n");
+        Define(text, variant, LitVariant.Instanced, "INSTANCED");
+        Define(text, variant, LitVariant.Textured, "TEXTURED");
+        Define(text, variant, LitVariant.Unlit, "UNLIT");
+        if ((variant & (LitVariant.FogLinear | LitVariant.FogExp)) != 0)
+        {
+            text.Append("#define FOG\n");
+        }
+        Define(text, variant, LitVariant.FogExp, "FOG_EXP");
+        return text.Append(body).ToString();
+    }
+
+    private static void Define(System.Text.StringBuilder text, LitVariant variant, LitVariant flag, string name)
+    {
+        if ((variant & flag) != 0)
+        {
+            text.Append("#define ").Append(name).Append('\n');
+        }
+    }
 }

@@ -5,11 +5,18 @@ using EngineColor = MechCity.Engine.Rendering.Color;
 
 namespace MechCity.Desktop.Rendering;
 
-/// <summary>Blob shadows: a soft dark disc on the ground (y = 0) under each caster, all in one instanced draw.</summary>
+/// <summary>
+/// Blob shadows: a soft dark disc on the ground (y = 0) under each caster, all in one instanced
+/// draw. The disc is a solid core and a ring that fades to nothing at its rim, so the fragment
+/// stage only passes the interpolated alpha on.
+/// </summary>
 internal sealed unsafe class ShadowPass : IDisposable
 {
     private const float GroundLift = 0.03f;
     private const float FadeHeight = 12f;
+    private const int Segments = 10;
+    // radius of the solid core, and the alpha one step out, as a fraction of the disc's radius
+    private const float Core = 0.35f;
 
     private readonly GpuProgram _program;
     private readonly GpuPart _quad;
@@ -18,17 +25,42 @@ internal sealed unsafe class ShadowPass : IDisposable
     public ShadowPass()
     {
         _program = new GpuProgram("shadow", "#version 330\n" + ShaderSources.ShadowVertex, "#version 330\n" + ShaderSources.ShadowFragment, instanced: true);
-        var plane = new MeshBuilder().AddPlane(Matrix4x4.Identity).ToMesh("shadow");
-        var indices = new ushort[plane.Indices.Length];
-        for (int i = 0; i < indices.Length; i++)
-        {
-            indices[i] = (ushort)plane.Indices[i];
-        }
-        _quad = new GpuPart(NativeMesh.Create(plane.Positions, plane.Normals, plane.Uvs, default, indices), plane.TriangleCount);
+        _quad = Disc();
         _batch = new InstanceBatch(new BatchKey(_quad, null, null, true, true));
     }
 
     public int Count => _batch.Count;
+
+    /// <summary>A unit-wide disc facing up: the centre and a core ring opaque, the rim clear.</summary>
+    private static GpuPart Disc()
+    {
+        var positions = new Vector3[1 + Segments * 2];
+        var colors = new EngineColor[positions.Length];
+        var indices = new ushort[Segments * 9];
+        colors[0] = EngineColor.White;
+        for (int k = 0; k < Segments; k++)
+        {
+            float a = k * MathF.PI * 2f / Segments;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.5f;
+            positions[1 + k] = dir * Core;
+            colors[1 + k] = EngineColor.White;
+            positions[1 + Segments + k] = dir;
+            colors[1 + Segments + k] = new EngineColor(1f, 1f, 1f, 0f);
+            int next = (k + 1) % Segments;
+            int i = k * 9;
+            // wound to face up: centre, next, this
+            indices[i] = 0;
+            indices[i + 1] = (ushort)(1 + next);
+            indices[i + 2] = (ushort)(1 + k);
+            indices[i + 3] = (ushort)(1 + k);
+            indices[i + 4] = (ushort)(1 + next);
+            indices[i + 5] = (ushort)(1 + Segments + k);
+            indices[i + 6] = (ushort)(1 + next);
+            indices[i + 7] = (ushort)(1 + Segments + next);
+            indices[i + 8] = (ushort)(1 + Segments + k);
+        }
+        return new GpuPart(NativeMesh.Create(positions, default, default, colors, indices), Segments * 3);
+    }
 
     public void Clear() => _batch.Clear();
 

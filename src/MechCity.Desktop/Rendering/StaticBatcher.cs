@@ -48,13 +48,18 @@ internal sealed class StaticBatcher : IDisposable
         r.BackendData = this;
     }
 
+    // the ground and the sea, wider than a tile, share one tile of their own that is drawn after the rest
+    private static readonly (int X, int Z) Oversized = (int.MinValue, int.MinValue);
+
     private void Place(MeshRenderer r)
     {
-        var c = r.WorldBounds.Center;
-        var key = ((int)MathF.Floor(c.X / TileSize), (int)MathF.Floor(c.Z / TileSize));
+        var bounds = r.WorldBounds;
+        var c = bounds.Center;
+        bool oversized = bounds.Extents.X * 2f > TileSize || bounds.Extents.Z * 2f > TileSize;
+        var key = oversized ? Oversized : ((int)MathF.Floor(c.X / TileSize), (int)MathF.Floor(c.Z / TileSize));
         if (!_tiles.TryGetValue(key, out var tile))
         {
-            tile = new Tile(this);
+            tile = new Tile(this) { DrawnLast = oversized };
             _tiles[key] = tile;
             _tileList.Add(tile);
         }
@@ -223,6 +228,11 @@ internal sealed class StaticBatcher : IDisposable
         public Dictionary<EngineMaterial, int> Baked { get; } = new(ReferenceEqualityComparer.Instance);
         public Bounds Bounds { get; set; }
         public bool Dirty { get; set; }
+        /// <summary>
+        /// Holds what is wider than a tile: the ground under everything. Drawn after the nearer
+        /// things, the depth test turns away the ground they cover instead of painting it twice.
+        /// </summary>
+        public bool DrawnLast { get; init; }
 
         public void Release()
         {

@@ -8,6 +8,7 @@ namespace MechCity.Desktop.Window;
 internal sealed unsafe class FrameOverlay
 {
     private readonly AsciiLine[] _lines = { new(), new(), new(), new() };
+    private const float AboveHint = 70f;
     private float _smoothedMs;
 
     public bool Visible { get; set; }
@@ -27,12 +28,16 @@ internal sealed unsafe class FrameOverlay
             .Append(s.Batches).Append("  shadows ").Append(s.Shadows).Append("  particles ").Append(s.Particles);
         _lines[3].Clear().Append("behaviours ").Append(Runtime.UpdatingCount).Append("  sequences ").Append(Runtime.RunningSequences)
             .Append(s.HasCamera ? "" : "  no camera");
-        Raylib.DrawRectangle(8, 8, 520, 16 + _lines.Length * 22, new Color(0, 0, 0, 150));
+        // bottom left, above the controls hint: the top left holds the health and lap panels
+        int height = 16 + _lines.Length * 22;
+        int screen = Raylib.GetScreenHeight();
+        int top = screen - (int)(screen * AboveHint / 720f) - height;
+        Raylib.DrawRectangle(8, top, 520, height, new Color(0, 0, 0, 150));
         for (int i = 0; i < _lines.Length; i++)
         {
             fixed (sbyte* text = _lines[i].Bytes)
             {
-                Raylib.DrawText(text, 16, 16 + i * 22, 18, Color.RayWhite);
+                Raylib.DrawText(text, 16, top + 8 + i * 22, 18, Color.RayWhite);
             }
         }
     }

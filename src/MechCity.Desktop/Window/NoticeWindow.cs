@@ -7,7 +7,7 @@ namespace MechCity.Desktop.Window;
 /// Why the game could not start, in a window of its own: a player who started it from a desktop
 /// sees no terminal. It closes on a key, a click, the close button or after a minute.
 /// </summary>
-internal static unsafe class NoticeWindow
+public static unsafe class NoticeWindow
 {
     private const int Width = 720;
     private const int Height = 240;
@@ -16,7 +16,7 @@ internal static unsafe class NoticeWindow
     /// <summary>False when there was no display to show it on (the line on standard error is all there is).</summary>
     public static bool Show(string text) => Show(text, 60.0);
 
-    internal static bool Show(string text, double maxSeconds, string? screenshotPath = null)
+    public static bool Show(string text, double maxSeconds, string? screenshotPath = null)
     {
         using (var display = DisplayProbe.Hold())
         {

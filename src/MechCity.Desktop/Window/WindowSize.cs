@@ -4,7 +4,7 @@ namespace MechCity.Desktop.Window;
 /// The size the window opens at: what was asked, within the display. The window library's X error
 /// handler ends the process on a window the X server refuses, so nothing larger is ever asked for.
 /// </summary>
-internal static class WindowSize
+public static class WindowSize
 {
     /// <summary>The size to open, and the line to log when it is not the one asked for.</summary>
     public static (int Width, int Height, string? Note) Fit(int width, int height, (int Width, int Height)? screen)

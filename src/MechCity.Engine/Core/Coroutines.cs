@@ -121,7 +121,7 @@ internal static class Coroutines
         for (int i = 0; i < count; i++)
         {
             var c = Running[i];
-            if (!c.IsDone && c.Kind == WaitKind.EndOfFrame)
+            if (!c.IsDone && c.Kind == WaitKind.EndOfFrame && c.ResumeFrame <= Clock.FrameCount)
             {
                 Step(c);
             }
@@ -210,8 +210,9 @@ internal static class Coroutines
                 c.ResumeAt = Clock.RealtimeSinceStartup + w.Seconds;
                 return true;
             case WaitForEndOfFrame:
-                c.Kind = _inEndOfFrame ? WaitKind.NextFrame : WaitKind.EndOfFrame;
-                c.ResumeFrame = Clock.FrameCount + 1;
+                // asked again at the end of a frame: the end of the next one, so a loop runs once a frame
+                c.Kind = WaitKind.EndOfFrame;
+                c.ResumeFrame = _inEndOfFrame ? Clock.FrameCount + 1 : Clock.FrameCount;
                 return true;
             case WaitUntil w:
                 if (w.Condition())

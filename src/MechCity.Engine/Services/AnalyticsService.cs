@@ -12,6 +12,9 @@ public static class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>About ten thousand events; the older ones are kept once, in analytics.jsonl.1.</summary>
+    public const long RotateAtBytes = 1L << 20;
+
     public static bool IsInitialized { get; private set; }
 
     public static void Initialize()
@@ -27,7 +30,7 @@ public static class AnalyticsService
     /// <summary>Appends one event; false when it could not be written (the reason is logged).</summary>
     public static bool ProgressionEvent(ProgressionStatus status, string name)
     {
-        return ServiceFiles.Append(FileName, Line(ServiceClock.Now, status, name ?? ""));
+        return ServiceFiles.Append(FileName, Line(ServiceClock.Now, status, name ?? ""), RotateAtBytes);
     }
 
     internal static string Line(DateTimeOffset time, ProgressionStatus status, string name)

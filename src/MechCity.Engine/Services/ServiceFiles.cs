@@ -13,7 +13,12 @@ public static class ServiceFiles
     /// <summary>The full path of a service file, or null when no folder is set.</summary>
     public static string? PathOf(string fileName) => Folder == null ? null : Path.Combine(Folder, fileName);
 
-    public static bool Append(string fileName, string text)
+    /// <summary>
+    /// Adds <paramref name="text"/> at the end of a service file. With <paramref name="rotateAtBytes"/>,
+    /// a file that would grow past it is first renamed to its name + ".1" (replacing the one before),
+    /// so the two never hold much more than twice that.
+    /// </summary>
+    public static bool Append(string fileName, string text, long rotateAtBytes = 0)
     {
         string? path = PathOf(fileName);
         if (path == null)
@@ -23,6 +28,14 @@ public static class ServiceFiles
         try
         {
             Directory.CreateDirectory(Folder!);
+            if (rotateAtBytes > 0)
+            {
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length + text.Length > rotateAtBytes)
+                {
+                    File.Move(path, path + ".1", overwrite: true);
+                }
+            }
             File.AppendAllText(path, text);
             return true;
         }

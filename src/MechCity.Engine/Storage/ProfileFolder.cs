@@ -53,7 +53,7 @@ public static class ProfileFolder
         string why = File.Exists(folder) ? "it is a file, not a folder"
             : e is UnauthorizedAccessException ? "it cannot be written"
             : e.Message;
-        return $"the profile folder {folder} cannot hold the game's files ({why}): progress cannot be saved";
+        return $"The profile folder {folder} cannot hold the game's files ({why}): progress cannot be saved";
     }
 
     internal static string Choose(string? commandLineProfile, Func<string, string?> getEnvironment, bool xdg)

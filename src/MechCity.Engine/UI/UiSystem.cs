@@ -21,16 +21,19 @@ public static class UiSystem
     private static readonly Comparison<Canvas> BySortOrder = (a, b) => a.SortOrder.CompareTo(b.SortOrder);
     private readonly struct Element
     {
-        public Element(Graphic graphic, Selectable? handler, UiRect rect, float scale)
+        public Element(Graphic graphic, Selectable? handler, Selectable? tinter, UiRect rect, float scale)
         {
             Graphic = graphic;
             Handler = handler;
+            Tinter = tinter;
             Rect = rect;
             Scale = scale;
         }
 
         public Graphic Graphic { get; }
         public Selectable? Handler { get; }
+        /// <summary>The control whose state tints the graphic: the handler, or a disabled control, which looks disabled.</summary>
+        public Selectable? Tinter { get; }
         public UiRect Rect { get; }
         public float Scale { get; }
     }
@@ -81,7 +84,7 @@ public static class UiSystem
         {
             var canvas = Roots[i];
             var frame = UiFrame.Root(canvas.ScaleFor(screenWidth, screenHeight), screenWidth, screenHeight);
-            Visit(canvas.Object, frame, null, screenHeight, isRoot: true);
+            Visit(canvas.Object, frame, null, null, screenHeight, isRoot: true);
         }
     }
 
@@ -94,9 +97,9 @@ public static class UiSystem
         {
             var e = Elements[i];
             var color = e.Graphic.Color;
-            if (e.Handler != null && ReferenceEquals(e.Handler.ResolvedGraphic, e.Graphic))
+            if (e.Tinter != null && ReferenceEquals(e.Tinter.ResolvedGraphic, e.Graphic))
             {
-                color *= e.Handler.CurrentTint;
+                color *= e.Tinter.CurrentTint;
             }
             Draw.Add(new UiDrawItem(e.Graphic, e.Rect, color, e.Scale));
         }
@@ -145,7 +148,7 @@ public static class UiSystem
         StableSort.Insertion(Roots, BySortOrder);
     }
 
-    private static void Visit(SceneObject o, UiFrame parentFrame, Selectable? handler, int screenHeight, bool isRoot)
+    private static void Visit(SceneObject o, UiFrame parentFrame, Selectable? handler, Selectable? tinter, int screenHeight, bool isRoot)
     {
         if (!o.ActiveInHierarchy)
         {
@@ -167,6 +170,10 @@ public static class UiSystem
             rt.Apply(frame, screenHeight);
         }
         var selectable = o.GetComponent<Selectable>();
+        if (selectable != null)
+        {
+            tinter = selectable;
+        }
         if (selectable != null && selectable.Enabled)
         {
             handler = selectable;
@@ -180,13 +187,13 @@ public static class UiSystem
         {
             if (components[i] is Graphic g && g.Enabled && !g.IsDestroyed)
             {
-                Elements.Add(new Element(g, handler, frame.ToScreen(screenHeight), MathF.Abs(frame.Scale.Y)));
+                Elements.Add(new Element(g, handler, tinter, frame.ToScreen(screenHeight), MathF.Abs(frame.Scale.Y)));
             }
         }
         var t = o.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            Visit(t.GetChild(i).Object, frame, handler, screenHeight, isRoot: false);
+            Visit(t.GetChild(i).Object, frame, handler, tinter, screenHeight, isRoot: false);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Engine.Rendering;
+using MechCity.Game.state;
 using MechCity.Game.ui;
 
 namespace MechCity.Game.level;
@@ -15,13 +16,13 @@ public partial class GameManager
 
     public void ondeathAddScore(int val, int value)
     {
-        Data.setPrefInt(Data._currency, Data.getPrefInt(Data._currency) + val);
+        Data.setPrefInt(Data._currency, Coins.Plus(Data.getPrefInt(Data._currency), val));
         disableObjectScript._setActiveObj(value);
         disableObjectScript.Object.SetActive(true);
         string coins = Data.getPrefInt(Data._currency).ToString(CultureInfo.InvariantCulture);
         currencyText.Value = coins;
         currencyTextsurvivalmode.Value = coins;
-        Data.setPrefInt(Data._totoalcurrency, Data.getPrefInt(Data._totoalcurrency) + val);
+        Data.setPrefInt(Data._totoalcurrency, Coins.Plus(Data.getPrefInt(Data._totoalcurrency), val));
         checkLevelData();
     }
 

@@ -1,3 +1,4 @@
+using MechCity.Engine;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
@@ -21,6 +22,9 @@ public partial class GameManager : Behaviour
     public const int Order = -100;
 
     public static GameManager? instance;
+
+    // a new run or test starts with no level published
+    static GameManager() => EngineState.OnReset(() => instance = null);
 
     public Text RequiredCoinsTxt = null!;
     public Text RequiredCoinsTxtDummy = null!;

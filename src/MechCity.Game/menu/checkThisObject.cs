@@ -2,6 +2,7 @@ using MechCity.Engine.Core;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.Storage;
 using MechCity.Engine.UI;
+using MechCity.Game.state;
 
 namespace MechCity.Game.menu;
 
@@ -55,10 +56,10 @@ public class checkThisObject : Behaviour
         {
             return;
         }
-        menu.selectbtnforcust?.SetActive(owned);
-        menu.buybutonforcust?.SetActive(!owned);
+        menu.selectbtnforcust.SetActive(owned);
+        menu.buybutonforcust.SetActive(!owned);
         // a locked item must not be left on show
-        var back = menu.backbtnforgadgets?.GetComponent<Button>();
+        var back = menu.backbtnforgadgets.GetComponent<Button>();
         if (back != null)
         {
             back.Interactable = owned;
@@ -98,12 +99,12 @@ public class checkThisObject : Behaviour
         {
             return;
         }
-        int total = store.GetInt(CoinsKey);
+        int total = Coins.Usable(store.GetInt(CoinsKey));
         // a negative price in the scene must not pay the player
         int cost = Math.Max(price, 0);
         if (total < cost)
         {
-            Menu?.store?.SetActive(true);
+            Menu?.store.SetActive(true);
             return;
         }
         int left = total - cost;

@@ -1,3 +1,4 @@
+using MechCity.Engine;
 using MechCity.Engine.Core;
 using MechCity.Engine.Services;
 
@@ -11,6 +12,13 @@ public class AdInitializer : Behaviour
 {
     public static AdInitializer? instance;
     public static BannerView bannerView = new BannerView();
+
+    // the run's owner and its banner are the run's: a new run or test starts without them
+    static AdInitializer() => EngineState.OnReset(() =>
+    {
+        instance = null;
+        bannerView = new BannerView();
+    });
 
     // the callback of the rewarded video on show; taken once, when that video completes
     private Action? _pendingReward;

@@ -48,6 +48,8 @@ public class _prefsController
     public string modepurchased3 = "pc_modepurchased3_";
     public string allmaps = "pc_allmaps_";
     public string maps = "pc_maps_";
+    // the best lap ever driven, per mode: the mode's number is appended
+    public string bestLap = "pc_bestLap_";
 
     private readonly PrefsStore? _store;
     private bool _warnedNoStore;

@@ -1,3 +1,4 @@
+using MechCity.Engine;
 using System.Collections;
 using System.Globalization;
 using MechCity.Engine.Audio;
@@ -23,6 +24,8 @@ public class UIManager : Behaviour
     public const string PastLastLevelKey = "aa";
 
     public static UIManager? instance;
+
+    static UIManager() => EngineState.OnReset(() => instance = null);
 
     public SceneObject?[] Controls = Array.Empty<SceneObject?>();
     public SceneObject? joyStick;
@@ -174,7 +177,7 @@ public class UIManager : Behaviour
         string coins = Data.getPrefInt(Data._currency).ToString("F0", CultureInfo.InvariantCulture);
         level.currencyText.Value = coins;
         level.currencyTextsurvivalmode.Value = coins;
-        Data.setPrefInt(Data._totoalcurrency, Data.getPrefInt(Data._totoalcurrency) + WinBonus);
+        Data.setPrefInt(Data._totoalcurrency, Coins.Plus(Data.getPrefInt(Data._totoalcurrency), WinBonus));
         level.TotalcurrencyText.Value = Data.getPrefInt(Data._totoalcurrency).ToString("F0", CultureInfo.InvariantCulture);
         if (Data.getPrefInt(Data._selectedLevelNo) == LastLevelWithNext)
         {

@@ -2,13 +2,14 @@ using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using MechCity.Engine.Physics;
+using MechCity.Kits.Cameras;
 
 namespace MechCity.Kits.Character;
 
 /// <summary>
 /// Orbits a target with "Mouse X"/"Mouse Y" times the current state's sensitivities (degrees per unit
 /// of the axis); locks behind it when asked, turning there at <see cref="SmoothCameraRotation"/>.
-/// The view is pulled in when the city stands between the target and the camera.
+/// The view is pulled in when the city stands between the target and the camera, and eases back out.
 /// </summary>
 public class ThirdPersonCamera : Behaviour
 {
@@ -23,7 +24,7 @@ public class ThirdPersonCamera : Behaviour
     public float MaxPitch = 70f;
     /// <summary>What the view is pulled in by; the target's own colliders never are.</summary>
     public LayerMask CollisionMask = LayerMask.All;
-    public float CollisionMargin = 0.2f;
+    public CameraBoom Boom = new();
 
     [NonSerialized] private float _yaw;
     [NonSerialized] private float _pitch = 15f;
@@ -69,6 +70,9 @@ public class ThirdPersonCamera : Behaviour
         }
     }
 
+    // the view may have been away a while: it comes back where the street lets it be
+    protected override void OnEnable() => Boom.Snap();
+
     protected override void LateUpdate()
     {
         if (Target == null || Target.IsDestroyed)
@@ -94,26 +98,11 @@ public class ThirdPersonCamera : Behaviour
         var rotation = Engine.Core.Transform.FromEuler(new Vector3(-_pitch, _yaw, 0f));
         var pivot = Target!.Position + Vector3.UnitY * state.Height;
         var back = Vector3.Transform(Vector3.UnitZ, rotation);
-        float distance = MathF.Max(state.Distance, 0f);
-        if (distance > 0f && Obstructed(pivot, back, distance, out float clear))
-        {
-            distance = clear;
-        }
+        Boom.Mask = CollisionMask;
+        float distance = Boom.Reach(pivot, back, MathF.Max(state.Distance, 0f), Target, Clock.DeltaTime);
         Transform.Position = pivot + back * distance;
         Transform.Rotation = rotation;
         _placed = true;
-    }
-
-    /// <summary>Whether something is in the way; <paramref name="clear"/> is how far the view may go.</summary>
-    private bool Obstructed(Vector3 pivot, Vector3 back, float distance, out float clear)
-    {
-        clear = distance;
-        if (!Weapons.WeaponCast.Cast(pivot, back, distance + CollisionMargin, 0f, CollisionMask, Target, out var hit))
-        {
-            return false;
-        }
-        clear = MathF.Max(hit.Distance - CollisionMargin, 0f);
-        return true;
     }
 
     /// <summary>Placed at least once since it started (for the backend's first frame).</summary>

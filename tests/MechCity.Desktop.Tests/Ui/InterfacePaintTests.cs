@@ -14,17 +14,14 @@ public sealed class InterfacePaintTests : IDisposable
 
     public InterfacePaintTests()
     {
-        Runtime.Reset();
-        InputState.Reset();
-        UiSystem.Reset();
+        EngineState.Reset();
         UiSystem.Attach();
         Assert.True(Display.Ensure(), Display.SkipReason);
     }
 
     public void Dispose()
     {
-        Runtime.Reset();
-        UiSystem.Reset();
+        EngineState.Reset();
         if (Directory.Exists(_dir))
         {
             Directory.Delete(_dir, recursive: true);

@@ -7,7 +7,7 @@ namespace MechCity.Engine.Tests.Animation;
 
 public class AnimationClipTests
 {
-    public AnimationClipTests() => Runtime.Reset();
+    public AnimationClipTests() => EngineState.Reset();
 
     private static Animator Play(AnimationClip clip, out EventRecorder recorder, float speed = 1f)
     {

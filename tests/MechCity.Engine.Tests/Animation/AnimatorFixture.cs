@@ -23,15 +23,9 @@ internal static class AnimatorFixture
 {
     public const float Frame = 1f / 60f;
 
-    public static void Run(int frames, float dt = Frame)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Frame(dt);
-        }
-    }
+    public static void Run(int frames, float dt = Frame) => TestFrames.Run(frames, dt);
 
-    public static void RunSeconds(float seconds) => Run((int)MathF.Round(seconds * 60f));
+    public static void RunSeconds(float seconds) => TestFrames.Seconds(seconds);
 
     public static Animator Make(AnimatorController controller, out EventRecorder recorder, string name = "Robot")
     {

@@ -7,7 +7,7 @@ namespace MechCity.Engine.Tests.Animation;
 
 public class AnimatorStateTests
 {
-    public AnimatorStateTests() => Runtime.Reset();
+    public AnimatorStateTests() => EngineState.Reset();
 
     private static AnimatorController DroidBrain() => new AnimatorController()
         .AddLayer("Base Layer")

@@ -9,8 +9,7 @@ public sealed class AudioSourceTests : IDisposable
 
     public AudioSourceTests()
     {
-        Runtime.Reset();
-        AudioListener.Volume = 1f;
+        EngineState.Reset();
     }
 
     public void Dispose() => AudioListener.Volume = 1f;
@@ -24,13 +23,7 @@ public sealed class AudioSourceTests : IDisposable
         return new SceneObject("speaker").AddComponent(source);
     }
 
-    private static void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.Frame(Frame);
-        }
-    }
+    private static void Frames(int n) => TestFrames.Run(n);
 
     [Theory]
     [InlineData(1f, 1f, 60)]

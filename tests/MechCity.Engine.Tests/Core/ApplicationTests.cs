@@ -6,8 +6,7 @@ public class ApplicationTests
 {
     public ApplicationTests()
     {
-        Runtime.Reset();
-        Application.Reset();
+        EngineState.Reset();
     }
 
     [Theory]

@@ -7,7 +7,7 @@ public class CopyTests
 {
     public CopyTests()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Probe.Journal.Clear();
     }
 

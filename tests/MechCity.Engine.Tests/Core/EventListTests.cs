@@ -6,7 +6,7 @@ public class EventListTests
 {
     public EventListTests()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Probe.Journal.Clear();
     }
 
@@ -55,7 +55,7 @@ public class OverloadTests
     [Fact]
     public void The_argument_picks_among_overloads_of_one_name()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         var t = new SceneObject("t").AddComponent<Target>();
         t.Object.SendMessage("Hit", 5);
         t.Object.SendMessage("Hit", new Pack { Damage = 7 });

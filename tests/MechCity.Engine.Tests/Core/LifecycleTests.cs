@@ -6,7 +6,7 @@ public class LifecycleTests
 {
     public LifecycleTests()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Probe.Journal.Clear();
     }
 

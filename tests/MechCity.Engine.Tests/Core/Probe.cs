@@ -51,11 +51,5 @@ public static class Make
         return o.AddComponent(p);
     }
 
-    public static void Frames(int n, float dt = 1f / 60f)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.Frame(dt);
-        }
-    }
+    public static void Frames(int n, float dt = TestFrames.Frame) => TestFrames.Run(n, dt);
 }

@@ -6,7 +6,7 @@ public class SceneTests
 {
     public SceneTests()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Probe.Journal.Clear();
         SceneManager.SetBuildList(new[]
         {

@@ -6,7 +6,7 @@ public class TimingTests
 {
     public TimingTests()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Probe.Journal.Clear();
     }
 
@@ -110,6 +110,15 @@ public class TimingTests
         r.StartCoroutine(r.Run(WaitForEndOfFrame.Instance, 1));
         Make.Frames(1);
         Assert.Equal(2, r.Calls);
+    }
+
+    [Fact]
+    public void A_loop_of_end_of_frame_waits_resumes_once_a_frame()
+    {
+        var p = Make.Probe("p");
+        p.StartCoroutine(p.Run(WaitForEndOfFrame.Instance, 100));
+        Make.Frames(10);
+        Assert.Equal(10, p.Calls);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace MechCity.Engine.Tests.Core;
 
 public class TransformTests
 {
-    public TransformTests() => Runtime.Reset();
+    public TransformTests() => EngineState.Reset();
 
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f)
         => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");

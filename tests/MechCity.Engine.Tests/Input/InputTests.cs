@@ -6,8 +6,7 @@ public class InputTests
 {
     public InputTests()
     {
-        MechCity.Engine.Core.Runtime.Reset();
-        InputState.Reset();
+        EngineState.Reset();
     }
 
     [Fact]

@@ -9,18 +9,12 @@ public abstract class PhysicsFixture
 {
     protected PhysicsFixture()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = false;
     }
 
     /// <summary>Runs <paramref name="steps"/> frames of exactly one fixed step each.</summary>
-    protected static void Step(int steps = 1)
-    {
-        for (int i = 0; i < steps; i++)
-        {
-            Runtime.Frame(Clock.FixedDeltaTime);
-        }
-    }
+    protected static void Step(int steps = 1) => TestFrames.FixedSteps(steps);
 
     protected static BoxCollider Box(string name, Vector3 position, Vector3 size, bool trigger = false, int layer = 0)
     {

@@ -6,7 +6,7 @@ namespace MechCity.Engine.Tests.Rendering;
 
 public sealed class CameraTests
 {
-    public CameraTests() => Runtime.Reset();
+    public CameraTests() => EngineState.Reset();
 
     private static Camera Make(string name, int priority)
     {

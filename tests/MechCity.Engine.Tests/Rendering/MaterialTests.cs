@@ -6,7 +6,7 @@ namespace MechCity.Engine.Tests.Rendering;
 
 public sealed class MaterialTests
 {
-    public MaterialTests() => Runtime.Reset();
+    public MaterialTests() => EngineState.Reset();
 
     [Fact]
     public void A_shared_material_changes_every_renderer_that_uses_it_and_a_copy_does_not()

@@ -6,7 +6,7 @@ namespace MechCity.Engine.Tests.Rendering;
 
 public sealed class MeshBuilderTests
 {
-    public MeshBuilderTests() => Runtime.Reset();
+    public MeshBuilderTests() => EngineState.Reset();
 
     public static TheoryData<string, Func<Mesh>, int, int, Vector3, float> Primitives => new()
     {

@@ -6,7 +6,7 @@ namespace MechCity.Engine.Tests.Rendering;
 
 public sealed class MeshRendererTests
 {
-    public MeshRendererTests() => Runtime.Reset();
+    public MeshRendererTests() => EngineState.Reset();
 
     [Fact]
     public void Only_active_enabled_renderers_are_listed_and_static_changes_are_announced()

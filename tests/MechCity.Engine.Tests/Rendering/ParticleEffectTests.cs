@@ -6,7 +6,7 @@ namespace MechCity.Engine.Tests.Rendering;
 
 public sealed class ParticleEffectTests
 {
-    public ParticleEffectTests() => Runtime.Reset();
+    public ParticleEffectTests() => EngineState.Reset();
 
     private static ParticleEffect Make(Action<ParticleEffect> setup)
     {
@@ -18,13 +18,7 @@ public sealed class ParticleEffectTests
         return fx;
     }
 
-    private static void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    private static void Frames(int n) => TestFrames.Run(n);
 
     [Fact]
     public void The_pool_never_goes_past_its_maximum()

@@ -43,3 +43,28 @@ public class AnalyticsServiceTests : ServiceFixture
         Assert.Empty(Directory.GetFiles(Folder));
     }
 }
+
+public class AnalyticsRotationTests : ServiceFixture
+{
+    [Fact]
+    public void The_log_is_rotated_once_it_would_pass_its_limit_and_no_event_is_split()
+    {
+        string path = Path.Combine(Folder, AnalyticsService.FileName);
+        string name = new('n', 1000);
+        int events = (int)(3 * AnalyticsService.RotateAtBytes / 1000);
+        for (int i = 0; i < events; i++)
+        {
+            Assert.True(AnalyticsService.ProgressionEvent(ProgressionStatus.Start, name));
+        }
+
+        Assert.True(new FileInfo(path).Length <= AnalyticsService.RotateAtBytes);
+        Assert.True(new FileInfo(path + ".1").Length <= AnalyticsService.RotateAtBytes);
+        Assert.Equal(new[] { AnalyticsService.FileName, AnalyticsService.FileName + ".1" },
+            Directory.GetFiles(Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray());
+        foreach (string line in File.ReadAllLines(path).Concat(File.ReadAllLines(path + ".1")))
+        {
+            using var e = JsonDocument.Parse(line);
+            Assert.Equal(name, e.RootElement.GetProperty("name").GetString());
+        }
+    }
+}

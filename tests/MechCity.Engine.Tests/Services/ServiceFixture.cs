@@ -8,46 +8,30 @@ public abstract class ServiceFixture : IDisposable
 {
     public static readonly DateTimeOffset Noon = new(2026, 5, 1, 12, 0, 0, TimeSpan.FromHours(2));
 
-    private readonly Action<LogLevel, string> _sink;
+    private readonly TempFolder _temp = new("mechcity-services");
+    private readonly LogCapture _log = new();
 
     protected ServiceFixture()
     {
-        Runtime.Reset();
-        Folder = Path.Combine(Path.GetTempPath(), "mechcity-services-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
+        EngineState.Reset();
+        Folder = _temp.Path;
         LocalServices.Reset(Folder);
         Now = Noon;
         ServiceClock.Set(() => Now);
-        _sink = (level, text) => Lines.Add(text);
-        Log.AddSink(_sink);
-        Log.ConsoleEnabled = false;
     }
 
     protected string Folder { get; }
     protected DateTimeOffset Now { get; set; }
-    protected List<string> Lines { get; } = new();
+    protected List<string> Lines => _log.Texts;
 
-    protected static void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    protected static void Frames(int n) => TestFrames.Run(n);
 
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
-        Log.ConsoleEnabled = true;
+        _log.Dispose();
         ServiceClock.Reset();
         LocalServices.Reset(null);
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
         GC.SuppressFinalize(this);
     }
 }

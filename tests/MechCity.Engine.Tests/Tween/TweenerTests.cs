@@ -23,16 +23,9 @@ public class TweenerTests
 {
     private static readonly Vector3 Target = new(10f, 0f, 0f);
 
-    public TweenerTests() => Runtime.Reset();
+    public TweenerTests() => EngineState.Reset();
 
-    private static void Run(float seconds)
-    {
-        int frames = (int)MathF.Round(seconds * 60f);
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    private static void Run(float seconds) => TestFrames.Seconds(seconds);
 
     private static SceneObject Panel(string name = "Panel") => new(name);
 

@@ -24,10 +24,7 @@ public abstract class UiFixture
 {
     protected UiFixture()
     {
-        Runtime.Reset();
-        Application.Reset();
-        InputState.Reset();
-        UiSystem.Reset();
+        EngineState.Reset();
         UiSystem.Attach();
         Screen.SetSize(1280, 720);
         Probe = new SceneObject("probe").AddComponent<Probe>();

@@ -29,23 +29,16 @@ public sealed class LevelFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private readonly Action<LogLevel, string> _sink;
+    private readonly TempFolder _temp = new("mechcity-level");
+    private readonly LogCapture _log = new();
 
     public LevelFixture()
     {
-        Runtime.Reset();
-        AdService.Reset();
-        AdInitializer.instance = null;
-        GameManager.instance = null;
-        UIManager.instance = null;
-        Folder = Path.Combine(Path.GetTempPath(), "mechcity-level-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
+        EngineState.Reset();
+        Folder = _temp.Path;
         ServiceFiles.Folder = Folder;
         Store = PrefsStore.Open(Folder);
         PrefsStore.Current = Store;
-        _sink = (level, text) => Lines.Add(text);
-        Log.AddSink(_sink);
-        Log.ConsoleEnabled = false;
         SceneManager.SetBuildList(new[]
         {
             new SceneDefinition(UIManager.MenuScene, _ => { }),
@@ -56,7 +49,7 @@ public sealed class LevelFixture : IDisposable
     public string Folder { get; }
     public PrefsStore Store { get; }
     public _prefsController Data { get; } = new();
-    public List<string> Lines { get; } = new();
+    public List<string> Lines => _log.Texts;
 
     public GameManager Game { get; private set; } = null!;
     public UIManager Ui { get; private set; } = null!;
@@ -83,15 +76,9 @@ public sealed class LevelFixture : IDisposable
         Step(2);
     }
 
-    public static void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Frame(Frame);
-        }
-    }
+    public static void Step(int frames) => TestFrames.Run(frames);
 
-    public static void Run(float seconds) => Step((int)MathF.Round(seconds * 60f));
+    public static void Run(float seconds) => TestFrames.Seconds(seconds);
 
     public int GetInt(string key) => Data.getPrefInt(key);
 
@@ -357,21 +344,8 @@ public sealed class LevelFixture : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
-        Log.ConsoleEnabled = true;
-        PrefsStore.Current = null;
-        ServiceFiles.Folder = null;
-        AdService.Reset();
-        AdInitializer.instance = null;
-        GameManager.instance = null;
-        UIManager.instance = null;
-        Runtime.Reset();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _log.Dispose();
+        EngineState.Reset();
+        _temp.Dispose();
     }
 }

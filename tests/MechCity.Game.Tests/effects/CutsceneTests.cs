@@ -8,6 +8,7 @@ namespace MechCity.Game.Tests.effects;
 
 public class CutsceneTests : IDisposable
 {
+    private readonly TempFolder _temp = new("mechcity-cutscene");
     private readonly string _folder;
     private SceneObject _gameManager = null!;
     private SceneObject _canvas = null!;
@@ -18,8 +19,7 @@ public class CutsceneTests : IDisposable
 
     public CutsceneTests()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "mechcity-cutscene-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
+        _folder = _temp.Path;
         Log.ConsoleEnabled = false;
         Start();
     }
@@ -27,9 +27,10 @@ public class CutsceneTests : IDisposable
     // one run of the game: a fresh engine over the same profile folder
     private void Start()
     {
-        Runtime.Reset();
-        LocalServices.Reset(_folder);
+        // the last run quits first: what it stored is on disk
         PrefsStore.Current?.Flush();
+        EngineState.Reset();
+        LocalServices.Reset(_folder);
         PrefsStore.Current = PrefsStore.Open(_folder);
         _gameManager = Off("GameManager");
         _canvas = Off("Canvas");
@@ -53,13 +54,7 @@ public class CutsceneTests : IDisposable
         return o;
     }
 
-    private static void Seconds(float s)
-    {
-        for (int i = 0, n = (int)MathF.Round(s * 60f); i < n; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    private static void Seconds(float s) => TestFrames.Seconds(s);
 
     private int ShotOnShow => Array.FindIndex(_shots, s => s.ActiveSelf);
 
@@ -182,17 +177,9 @@ public class CutsceneTests : IDisposable
 
     public void Dispose()
     {
-        PrefsStore.Current = null;
-        LocalServices.Reset(null);
         Log.ConsoleEnabled = true;
-        Runtime.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        EngineState.Reset();
+        _temp.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -11,17 +11,11 @@ public class SmallBehavioursTests : IDisposable
 {
     public SmallBehavioursTests()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = false;
     }
 
-    private static void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    private static void Frames(int n) => TestFrames.Run(n);
 
     private static T Make<T>(string name, Action<T>? setUp = null) where T : Behaviour, new()
     {
@@ -254,7 +248,7 @@ public class SmallBehavioursTests : IDisposable
     public void Dispose()
     {
         Log.ConsoleEnabled = true;
-        Runtime.Reset();
+        EngineState.Reset();
         GC.SuppressFinalize(this);
     }
 }

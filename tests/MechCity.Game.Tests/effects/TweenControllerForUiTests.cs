@@ -13,23 +13,17 @@ public class TweenControllerForUiTests : IDisposable
 
     public TweenControllerForUiTests()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Clock.TimeScale = 1f;
     }
 
     public void Dispose()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         GC.SuppressFinalize(this);
     }
 
-    private static void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.Frame(Frame);
-        }
-    }
+    private static void Frames(int n) => TestFrames.Run(n);
 
     private static _tweenControllerForUi Make(Action<_tweenControllerForUi> setUp)
     {

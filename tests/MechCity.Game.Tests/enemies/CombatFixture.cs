@@ -18,17 +18,15 @@ namespace MechCity.Game.Tests.enemies;
 /// </summary>
 public abstract class CombatFixture : IDisposable
 {
+    private readonly TempFolder _temp = new("mechcity-combat");
     private readonly Action<LogLevel, string> _sink;
     private readonly string _folder;
     private readonly Camera _lossCamera;
 
     protected CombatFixture()
     {
-        Runtime.Reset();
-        InputState.Reset();
-        UIManager.instance = null;
-        _folder = Path.Combine(Path.GetTempPath(), "mechcity-combat-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
+        EngineState.Reset();
+        _folder = _temp.Path;
         Store = new PrefsStore(Path.Combine(_folder, PrefsStore.FileName));
         _sink = (level, text) =>
         {
@@ -98,13 +96,7 @@ public abstract class CombatFixture : IDisposable
         return lost;
     }
 
-    protected static void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    protected static void Frames(int n) => TestFrames.Run(n);
 
     protected static DamageManager Damageable(string name, string tag = "Untagged", Vector3 position = default)
     {
@@ -123,19 +115,10 @@ public abstract class CombatFixture : IDisposable
 
     public void Dispose()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Log.RemoveSink(_sink);
         Log.ConsoleEnabled = true;
-        GameManager.instance = null;
-        UIManager.instance = null;
-        InputState.Reset();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
         GC.SuppressFinalize(this);
     }
 }

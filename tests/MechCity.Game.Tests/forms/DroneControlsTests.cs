@@ -11,25 +11,17 @@ public sealed class DroneControlsTests : IDisposable
 {
     public DroneControlsTests()
     {
-        Runtime.Reset();
-        InputState.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = false;
     }
 
     public void Dispose()
     {
-        InputState.Reset();
-        Runtime.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = true;
     }
 
-    private static void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    private static void Frames(int count) => TestFrames.Run(count);
 
     private static Animator FlyAnimator(SceneObject o)
     {

@@ -13,25 +13,17 @@ public sealed class HoverAndBoostTests : IDisposable
 {
     public HoverAndBoostTests()
     {
-        Runtime.Reset();
-        InputState.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = false;
     }
 
     public void Dispose()
     {
-        InputState.Reset();
-        Runtime.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = true;
     }
 
-    private static void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    private static void Frames(int count) => TestFrames.Run(count);
 
     private static kov_hoverCraftController Hovercraft(float height, string groundTag)
     {

@@ -2,6 +2,7 @@ using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Storage;
 using MechCity.Engine.UI;
+using MechCity.Kits.Motion;
 using MechCity.Game.menu;
 
 namespace MechCity.Game.Tests.gadgets;
@@ -9,12 +10,13 @@ namespace MechCity.Game.Tests.gadgets;
 /// <summary>A fresh engine, a store in a temp folder and the pieces of the menu the gadget items drive.</summary>
 public abstract class GadgetsFixture : IDisposable
 {
+    private readonly TempFolder _temp = new("mechcity-gadgets");
+
     protected GadgetsFixture()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = false;
-        Folder = Path.Combine(Path.GetTempPath(), "mechcity-gadgets-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
+        Folder = _temp.Path;
         Store = PrefsStore.Open(Folder);
         PrefsStore.Current = Store;
 
@@ -31,6 +33,10 @@ public abstract class GadgetsFixture : IDisposable
         BackButton = back.AddComponent<Button>();
         Menu.backbtnforgadgets = back;
         Menu.CurrencyText = new SceneObject("Coins").AddComponent<Text>();
+        Menu.objRot1 = new SceneObject("Turntable1").AddComponent<Turntable>();
+        Menu.objRot2 = new SceneObject("Turntable2").AddComponent<Turntable>();
+        Menu.objrot_1 = new SceneObject("Rest1").Transform;
+        Menu.objrot_2 = new SceneObject("Rest2").Transform;
         MainMenuScript.instance = Menu;
     }
 
@@ -39,13 +45,7 @@ public abstract class GadgetsFixture : IDisposable
     protected MainMenuScript Menu { get; }
     protected Button BackButton { get; }
 
-    protected static void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    protected static void Frames(int n) => TestFrames.Run(n);
 
     /// <summary>A camera rig whose controller knows the overview bool and the given framing bools.</summary>
     protected static Animator Rig(params string[] bools)
@@ -109,17 +109,9 @@ public abstract class GadgetsFixture : IDisposable
 
     public void Dispose()
     {
-        MainMenuScript.instance = null;
-        PrefsStore.Current = null;
         Log.ConsoleEnabled = true;
-        Runtime.Reset();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        EngineState.Reset();
+        _temp.Dispose();
         GC.SuppressFinalize(this);
     }
 }

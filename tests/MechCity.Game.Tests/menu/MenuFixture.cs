@@ -22,25 +22,16 @@ public abstract class MenuFixture : IDisposable
     public const float Frame = 1f / 60f;
     public const int Levels = 40;
 
-    private readonly Action<LogLevel, string> _sink;
+    private readonly TempFolder _temp = new("mechcity-menu");
+    private readonly LogCapture _log = new();
 
     protected MenuFixture()
     {
-        Runtime.Reset();
-        AdService.Reset();
-        AnalyticsService.Reset();
-        Application.Reset();
-        RenderSettings.Reset();
-        AudioListener.Volume = 1f;
-        MainMenuScript.instance = null;
-        AdInitializer.instance = null;
-        Folder = Path.Combine(Path.GetTempPath(), "mechcity-menu-" + Guid.NewGuid().ToString("N"));
+        EngineState.Reset();
+        Folder = _temp.Path;
         Store = PrefsStore.Open(Folder);
         PrefsStore.Current = Store;
         ServiceFiles.Folder = Folder;
-        _sink = (level, text) => Lines.Add(text);
-        Log.AddSink(_sink);
-        Log.ConsoleEnabled = false;
         SceneManager.SetBuildList(new[]
         {
             new SceneDefinition(MainMenuScript.MenuScene, _ => { }),
@@ -52,7 +43,7 @@ public abstract class MenuFixture : IDisposable
 
     protected string Folder { get; }
     protected PrefsStore Store { get; }
-    protected List<string> Lines { get; } = new();
+    protected List<string> Lines => _log.Texts;
     protected _prefsController Data { get; } = new();
 
     protected MainMenuScript Menu { get; private set; } = null!;
@@ -64,13 +55,7 @@ public abstract class MenuFixture : IDisposable
 
     protected static readonly AudioClip Clip = new("click", new float[4410], 1, 44100);
 
-    protected static void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.Frame(Frame);
-        }
-    }
+    protected static void Frames(int n) => TestFrames.Run(n);
 
     protected int Total => Data.getPrefInt(Data._totoalcurrency);
 
@@ -255,24 +240,10 @@ public abstract class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
-        Log.ConsoleEnabled = true;
-        PrefsStore.Current = null;
+        _log.Dispose();
         ServiceFiles.Folder = null;
-        AdService.Reset();
-        AnalyticsService.Reset();
-        Application.Reset();
-        RenderSettings.Reset();
-        MainMenuScript.instance = null;
-        AdInitializer.instance = null;
-        Runtime.Reset();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        EngineState.Reset();
+        _temp.Dispose();
         GC.SuppressFinalize(this);
     }
 }

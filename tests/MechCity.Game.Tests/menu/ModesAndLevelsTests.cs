@@ -238,13 +238,14 @@ public class ModesAndLevelsTests : MenuFixture
     }
 
     [Fact]
-    public void Negative_coins_show_as_they_are_and_buy_nothing()
+    public void Negative_coins_show_as_none_and_buy_nothing()
     {
         Data.setPrefInt(Data.firstTime, 1);
         Data.setPrefInt(Data._totoalcurrency, -500);
         var m = StartMenu();
 
-        Assert.Equal("-500", m.CurrencyText!.Value);
+        // a hand-edited debt counts as no coins
+        Assert.Equal("0", m.CurrencyText!.Value);
         m.selectmode(2);
         m.purchaseMode();
         m.purchasemaps(1);

@@ -10,34 +10,24 @@ public abstract class ServicesFixture : IDisposable
 {
     public static readonly DateTimeOffset Noon = new(2026, 5, 1, 12, 0, 0, TimeSpan.FromHours(2));
 
-    private readonly Action<LogLevel, string> _sink;
+    private readonly TempFolder _temp = new("mechcity-game-services");
+    private readonly LogCapture _log = new();
 
     protected ServicesFixture()
     {
-        Runtime.Reset();
-        AdInitializer.instance = null;
-        Folder = Path.Combine(Path.GetTempPath(), "mechcity-game-services-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
+        EngineState.Reset();
+        Folder = _temp.Path;
         LocalServices.Reset(Folder);
         ServiceClock.Set(() => Noon);
         Store = PrefsStore.Open(Folder);
         PrefsStore.Current = Store;
-        _sink = (level, text) => Lines.Add(text);
-        Log.AddSink(_sink);
-        Log.ConsoleEnabled = false;
     }
 
     protected string Folder { get; }
     protected PrefsStore Store { get; }
-    protected List<string> Lines { get; } = new();
+    protected List<string> Lines => _log.Texts;
 
-    protected static void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    protected static void Frames(int n) => TestFrames.Run(n);
 
     protected static T Make<T>(string name, bool active = true) where T : Behaviour, new()
     {
@@ -48,19 +38,12 @@ public abstract class ServicesFixture : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(_sink);
-        Log.ConsoleEnabled = true;
+        _log.Dispose();
         PrefsStore.Current = null;
         ServiceClock.Reset();
         LocalServices.Reset(null);
         AdInitializer.instance = null;
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _temp.Dispose();
         GC.SuppressFinalize(this);
     }
 }

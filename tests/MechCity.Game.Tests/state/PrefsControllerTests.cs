@@ -21,6 +21,8 @@ public sealed class PrefsControllerTests : IDisposable
         "musicVol", "firstTime", "_requiredCoins", "Diamonds", "city", "_audios", "_errorSound", "_gameComplete",
         "_gameOver", "robot", "selectedRobot", "mode", "countSurvival", "countdriving", "health", "modepurchased",
         "modes", "modepurchased3", "allmaps", "maps",
+        // the lap record, added after the first set
+        "bestLap",
     };
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "mechcity-test-" + Guid.NewGuid().ToString("N"));

@@ -13,20 +13,13 @@ public abstract class KitFixture
 
     protected KitFixture()
     {
-        Runtime.Reset();
-        InputState.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = false;
     }
 
-    protected static void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Runtime.Frame(Frame);
-        }
-    }
+    protected static void Frames(int count) => TestFrames.Run(count);
 
-    protected static void Seconds(float seconds) => Frames((int)MathF.Round(seconds * 60f));
+    protected static void Seconds(float seconds) => TestFrames.Seconds(seconds);
 
     /// <summary>A flat floor whose top is at y = 0.</summary>
     protected static SceneObject Ground(float size = 200f)

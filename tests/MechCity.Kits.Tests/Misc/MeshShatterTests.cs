@@ -45,7 +45,7 @@ public class MeshShatterTests : KitFixture
     {
         Vector3[] Break()
         {
-            Runtime.Reset();
+            EngineState.Reset();
             Rng.Seed(11);
             MeshShatter.Shatter(new SceneObject("body"));
             return Pieces().Select(p => p.Velocity).ToArray();
@@ -53,7 +53,7 @@ public class MeshShatterTests : KitFixture
 
         Assert.Equal(Break(), Break());
 
-        Runtime.Reset();
+        EngineState.Reset();
         var hidden = new SceneObject("hidden");
         hidden.SetActive(false);
         MeshShatter.Shatter(hidden);

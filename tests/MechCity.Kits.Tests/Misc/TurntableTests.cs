@@ -6,15 +6,9 @@ namespace MechCity.Kits.Tests;
 
 public class TurntableTests
 {
-    public TurntableTests() => Runtime.Reset();
+    public TurntableTests() => EngineState.Reset();
 
-    private static void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    private static void Run(int frames) => TestFrames.Run(frames);
 
     [Theory]
     [InlineData(1f, true, 310f)]   // -50 degrees a second about z

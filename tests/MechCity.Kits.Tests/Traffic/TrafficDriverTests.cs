@@ -40,7 +40,7 @@ public class TrafficDriverTests : TrafficFixture
     {
         static List<int> Drive(int seed)
         {
-            Runtime.Reset();
+            EngineState.Reset();
             new SceneObject("traffic").AddComponent<TrafficManager>();
             Rng.Seed(seed);
             var roads = RoadNetwork.Grid(3, 3, 40f, 12f, Vector3.Zero);

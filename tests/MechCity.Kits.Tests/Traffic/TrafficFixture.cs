@@ -9,20 +9,14 @@ public abstract class TrafficFixture
 {
     protected TrafficFixture()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = false;
         Manager = new SceneObject("traffic").AddComponent<TrafficManager>();
     }
 
     protected TrafficManager Manager { get; }
 
-    protected static void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    protected static void Frames(int count) => TestFrames.Run(count);
 
     protected static float Seconds(int frames) => frames / 60f;
 

@@ -13,18 +13,11 @@ public class CarControllerTests
 
     public CarControllerTests()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = false;
-        InputState.Reset();
     }
 
-    private static void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    private static void Frames(int count) => TestFrames.Run(count);
 
     private static BoxCollider Box(string name, Vector3 position, Vector3 size)
     {

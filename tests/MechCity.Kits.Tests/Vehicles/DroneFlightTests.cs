@@ -9,17 +9,11 @@ public class DroneFlightTests
 {
     public DroneFlightTests()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = false;
     }
 
-    private static void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    private static void Frames(int count) => TestFrames.Run(count);
 
     private static DroneFlight Drone(Vector3 at, bool body)
     {

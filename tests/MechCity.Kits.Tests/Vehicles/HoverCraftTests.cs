@@ -11,17 +11,11 @@ public class HoverCraftTests
 
     public HoverCraftTests()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = false;
     }
 
-    private static void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
+    private static void Frames(int count) => TestFrames.Run(count);
 
     private static Transform Surface(float top)
     {

@@ -1,0 +1,66 @@
+using System.Numerics;
+using MechCity.Content.Kit;
+using MechCity.Engine.Core;
+using MechCity.Engine.UI;
+using MechCity.Game.effects;
+using MechCity.Game.level;
+using MechCity.Game.track;
+
+namespace MechCity.Content.Level;
+
+/// <summary>The lap panel under the health bar, beside the sky button: the running lap, the best lap of this drive and the lasting record.</summary>
+public static class LapHudBuilder
+{
+    public const string BestBeforeLap = "--";
+    public const string LapBeforeStart = "0.00 sec";
+    public const float RecordNoticeSeconds = 3f;
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 Left = new(0f, 0.5f);
+    private static readonly UiColor Dim = new(0.75f, 0.8f, 0.9f);
+    private static readonly UiColor Lime = new(0.45f, 1f, 0.5f);
+
+    public static void Build(GameManager g, TrackManager track)
+    {
+        var hud = g._panel!.GetComponent<RectTransform>()!;
+        // beside the sky button, under the health bar
+        var panel = UiKit.Panel(hud, "Lap Panel", TopLeft, new Vector2(128f, -104f), new Vector2(300f, 118f));
+        Row(panel, "Lap", "LAP", 0, UiKit.TextColor, out var lap);
+        lap.Value = LapBeforeStart;
+        Row(panel, "Best", "BEST", 1, Lime, out var best);
+        best.Value = BestBeforeLap;
+        Row(panel, "Record", "", 2, HudBuilder.Gold, out var record);
+        track.lapTime_UI = lap;
+        track.bestLapTime_UI = best;
+
+        // on the canvas, which is up before the mission starts: the record shows from the first frame
+        var keeper = hud.Transform.Parent!.Object.AddComponent<LapRecord>();
+        keeper.Data = g.Data;
+        keeper.track = track;
+        keeper.recordLabel = record;
+        keeper.newRecordNotice = Notice(hud);
+    }
+
+    private static void Row(Image panel, string name, string caption, int row, UiColor color, out Text value)
+    {
+        float y = -8f - row * 35f;
+        if (caption.Length > 0)
+        {
+            UiKit.Label(panel, name + " Title", caption, TopLeft, new Vector2(14f, y), new Vector2(80f, 34f), 20, TextAlignment.MiddleLeft, Dim);
+            value = UiKit.Label(panel, name + " Time", "", TopLeft, new Vector2(96f, y), new Vector2(196f, 34f), 28, TextAlignment.MiddleLeft, color);
+            return;
+        }
+        value = UiKit.Label(panel, name + " Time", "", TopLeft, new Vector2(14f, y), new Vector2(278f, 34f), 22, TextAlignment.MiddleLeft, color);
+    }
+
+    private static SceneObject Notice(RectTransform hud)
+    {
+        var panel = UiKit.Panel(hud, "New Record Notice", new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(420f, 62f),
+            new UiColor(0.08f, 0.1f, 0.16f, 0.75f), 31f);
+        UiKit.Label(panel, "New Record Text", "NEW LAP RECORD!", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 56f), 36,
+            color: HudBuilder.Gold);
+        var hide = panel.Object.AddComponent<setactiveFalseTime>();
+        hide.time = RecordNoticeSeconds;
+        panel.Object.SetActive(false);
+        return panel.Object;
+    }
+}

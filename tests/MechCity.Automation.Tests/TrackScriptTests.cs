@@ -1,0 +1,138 @@
+using System.Numerics;
+using MechCity.Content;
+using MechCity.Engine.Automation;
+using MechCity.Engine.Core;
+using MechCity.Engine.Input;
+using MechCity.Engine.Physics;
+using MechCity.Game.effects;
+using MechCity.Game.level;
+using MechCity.Game.track;
+
+namespace MechCity.Automation.Tests;
+
+/// <summary>A lap of the real city track in the car driving mode, with the car put into each gate in turn.</summary>
+public sealed class TrackScriptTests : IDisposable
+{
+    private readonly string _profile = Path.Combine(Path.GetTempPath(), "mechcity-track-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
+    private readonly Boot.Session _session;
+    private readonly HeadlessHost _host;
+    private readonly ScriptDriver _driver;
+    private readonly StringWriter _output = new();
+
+    public TrackScriptTests()
+    {
+        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
+        var options = new HostOptions { Headless = true, ProfileDir = _profile, Scene = GameScenes.MainMenu, Seed = 5 };
+        _session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
+        _host = new HeadlessHost(options);
+        _driver = new ScriptDriver(_host, _session.ResolveKeyField, _output);
+        var entered = _driver.EnterScene(GameScenes.MainMenu);
+        Assert.True(entered.Success, entered.Message);
+        _session.Store.SetInt(cutscenecontroller.SeenKey, 1);
+    }
+
+    [Fact]
+    public void A_lap_driven_gate_by_gate_in_the_car_mode_ends_with_a_best_lap_and_a_stored_record()
+    {
+        Run("pref int @mode 3\npref int @_selectedLevelNo 1\nload Zaro_Dizav\nwait 3.2\npress _startmission\n" +
+            "expect text TrackManager.bestLapTime_UI --\nexpect text LapRecord.recordLabel RECORD --\n");
+        var track = SceneObject.FindObjectOfType<TrackManager>()!;
+        var car = GameManager.instance!.CurrentPlayer!;
+        Assert.True(track.waypointArray.Length >= 12);
+
+        for (int i = 0; i < track.waypointArray.Length; i++)
+        {
+            Assert.True(i == track.waypointCounter, _output.ToString());
+            Put(car, track.waypointArray[i]);
+            Frames(60);
+            _output.WriteLine($"gate {i} at {track.waypointArray[i].Position} car {car.Transform.Position} counter {track.waypointCounter}");
+        }
+
+        Assert.Equal(0, track.waypointCounter);
+        Assert.True(track.bestLapTime < 999f);
+        float lap = track.lapTime;
+        Assert.Equal(lap, track.bestLapTime);
+        string shown = LapText.Format(lap);
+        Assert.Equal(shown, track.bestLapTime_UI!.Value);
+        Assert.Equal(lap, _session.Store.GetFloat("pc_bestLap_3"), 4);
+        Run($"expect text LapRecord.recordLabel RECORD {shown}\nexpect active LapRecord.newRecordNotice\n" +
+            // the record outlasts the scene; the scene's best lap starts again
+            $"load Zaro_Dizav\nexpect text LapRecord.recordLabel RECORD {shown}\nexpect value TrackManager.bestLapTime 999\n");
+    }
+
+    [Theory]
+    [InlineData(5, false, true)]
+    [InlineData(10, false, true)]
+    [InlineData(4, false, false)]
+    [InlineData(5, true, false)]
+    public void Every_fifth_level_is_won_by_a_lap_before_the_time_runs_out(int level, bool late, bool wins)
+    {
+        Run($"pref int @mode 1\npref int @_selectedLevelNo {level}\nload Zaro_Dizav\npress _startmission\n");
+        var track = SceneObject.FindObjectOfType<TrackManager>()!;
+        var game = GameManager.instance!;
+        var robot = game.CurrentPlayer!;
+        if (late)
+        {
+            game.timerRef!.timeLeft = 0.5f;
+        }
+        for (int i = 0; i < track.waypointArray.Length; i++)
+        {
+            Put(robot, track.waypointArray[i], before: 0f);
+            Frames(20);
+        }
+        Assert.Equal(0, track.waypointCounter);
+        Assert.True(track.bestLapTime < 999f);
+        Frames(200);
+        Run(wins ? "expect active UIManager.WinDialouge\n" : "expect inactive UIManager.WinDialouge\n");
+    }
+
+    [Fact]
+    public void A_track_level_says_so_on_the_objective_panel()
+    {
+        Run("pref int @mode 1\npref int @_selectedLevelNo 15\nload Zaro_Dizav\n" +
+            $"expect text GameManager.objectPanelTextLevelMode {TrackObjective.Briefing}\n");
+    }
+
+    // into the gate from just before it, heading the gate's way, at a driving pace
+    private void Put(SceneObject car, Transform gate, float before = 3f)
+    {
+        var body = car.GetComponent<Rigidbody>()!;
+        var at = gate.Position - gate.Forward * before + new Vector3(0f, 1.2f, 0f);
+        body.Position = at;
+        body.Rotation = gate.Rotation;
+        body.Velocity = gate.Forward * 12f;
+        body.AngularVelocity = Vector3.Zero;
+        car.Transform.Position = at;
+        car.Transform.Rotation = gate.Rotation;
+    }
+
+    private void Run(string script)
+    {
+        var result = _driver.Run(script);
+        Assert.True(result.Success, result.Message + "\n" + _output);
+    }
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            _host.RunFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        InputState.Reset();
+        _session.Dispose();
+        _host.Dispose();
+        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
+        try
+        {
+            Directory.Delete(_profile, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
