@@ -115,11 +115,12 @@ public sealed class DroidBuilder
         var park = CityBuilder.BlockCenter(Park.X, Park.Z);
         var yard = CityBuilder.BlockCenter(StuntYard.X, StuntYard.Z);
         float h = Pitch * 0.5f;
-        // the plaza's crossings
-        yield return (Kind.Turret, plaza + new Vector3(h, 0f, h), 45f);
-        yield return (Kind.Hover, plaza + new Vector3(-h, 3f, h), 0f);
-        yield return (Kind.Wheeler, plaza + new Vector3(h, 0f, -h), 180f);
-        yield return (Kind.Hover, plaza + new Vector3(-h, 3f, -h), 90f);
+        // the corners of the blocks round the plaza, clear of the crossings
+        float q = h + RoadWidth * 0.5f + 1f;
+        yield return (Kind.Turret, plaza + new Vector3(q, 0f, q), 45f);
+        yield return (Kind.Hover, plaza + new Vector3(-q, 3f, q), 0f);
+        yield return (Kind.Wheeler, plaza + new Vector3(q, 0f, -q), 180f);
+        yield return (Kind.Hover, plaza + new Vector3(-q, 3f, -q), 90f);
         // the park
         yield return (Kind.Wheeler, park + new Vector3(-8f, 0f, 6f), 30f);
         yield return (Kind.Wheeler, park + new Vector3(8f, 0f, -6f), 210f);
@@ -137,7 +138,8 @@ public sealed class DroidBuilder
         };
         foreach (var (i, j, k) in far)
         {
-            var c = Origin + new Vector3(RoadWidth * 0.5f + i * Pitch, k == Kind.Hover ? 3.5f : 0f, RoadWidth * 0.5f + j * Pitch);
+            // on the corner of the block, clear of the traffic through the crossing
+            var c = Origin + new Vector3(RoadWidth + 1f + i * Pitch, k == Kind.Hover ? 3.5f : 0f, RoadWidth + 1f + j * Pitch);
             yield return (k, c, i * 40f + j * 25f);
         }
     }
