@@ -85,7 +85,9 @@ public sealed class DroidBuilder
             }
             var entry = SceneObject.Instantiate(template, at, Transform.FromEuler(new Vector3(0f, a * 180f / MathF.PI, 0f)), holder.Transform);
             entry.Name = template.Name;
-            entry.GetComponent<DroidBrain>()!.WakeRange = 90f;
+            var brain = entry.GetComponent<DroidBrain>()!;
+            brain.WakeRange = 90f;
+            brain.LoseRange = 140f;
             wave.enemies.Add(entry);
         }
         holder.SetActive(false);
