@@ -39,7 +39,7 @@ public class UIManager : Behaviour
     public bool gameOverOnce = true;
     public _prefsController Data = new();
     public AudioClip?[] winAud = Array.Empty<AudioClip?>();
-    public AudioClip? loseAud;
+    public AudioClip loseAud = null!;
     public AudioSource?[] stopAudios = Array.Empty<AudioSource?>();
     public SceneLoad? asyncOperation;
     public Transform restart = null!;
