@@ -30,8 +30,10 @@ public static class Program
                 return KillBench.Writer(args[1]);
             case "minimap":
                 return MinimapBench.Run(frames);
+            case "powers":
+                return PowersBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill, minimap");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill, minimap, powers");
                 return 2;
         }
     }

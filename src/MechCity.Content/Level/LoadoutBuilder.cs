@@ -54,7 +54,8 @@ public static class LoadoutBuilder
         dressing.newGun = Notice(canvas, "New Gun Notice", "NEW GUN FITTED!");
         dressing.newcar = Notice(canvas, "New Car Notice", "NEW CAR FINISH!");
         var panel = g._panel.GetComponent<RectTransform>()!;
-        UiKit.Button(panel, "Sky Button", "SKY", TopLeft, new Vector2(20f, -106f), new Vector2(96f, 46f), dressing, nameof(customizationCustomForGP.chagneskybox));
+        // under the timer: the top left holds the health and lap panels
+        UiKit.Button(panel, "Sky Button", "SKY", new Vector2(1f, 1f), new Vector2(-20f, -172f), new Vector2(96f, 46f), dressing, nameof(customizationCustomForGP.chagneskybox));
 
         RoofGun(player.CarGun);
     }

@@ -39,7 +39,7 @@ public static class ShowroomBuilder
     public static readonly (string Holder, string Bool, Vector3 Eye, Vector3 Look)[] CategoryShots =
     {
         ("roboheads", "heads", Bay + new Vector3(-0.9f, 2.95f, 1.9f), Bay + new Vector3(0f, 2.7f, 0f)),
-        ("robowings", "wings", Bay + new Vector3(2.3f, 2.8f, -2.2f), Bay + new Vector3(0f, 2.0f, 0f)),
+        ("robowings", "wings", Bay + new Vector3(3.4f, 3.1f, -3.3f), Bay + new Vector3(0f, 1.9f, 0f)),
         ("roboguns", "roboguns", Bay + new Vector3(-2.3f, 1.9f, 1.9f), Bay + new Vector3(0f, 1.4f, 0f)),
         ("robofinish", "finish", Bay + new Vector3(-1.5f, 2.6f, 3.9f), Bay + new Vector3(0f, 1.7f, 0f)),
         ("caRguns", "carguns", Bay + new Vector3(-1.6f, 3.4f, 3.4f), Bay + new Vector3(0f, 1.5f, 0f)),
@@ -53,7 +53,7 @@ public static class ShowroomBuilder
         ("robotshot", Bay + new Vector3(-2.2f, 2.5f, 5.6f), Bay + new Vector3(0f, 1.5f, 0f)),
         ("carshot", Bay + new Vector3(-2.6f, 2.6f, 5.6f), Bay + new Vector3(0f, 0.9f, 0f)),
         ("jeepshot", Bay + new Vector3(-2.6f, 2.9f, 5.8f), Bay + new Vector3(0f, 1.2f, 0f)),
-        ("droneshot", Bay + new Vector3(-2.4f, 2.2f, 4.8f), Bay + new Vector3(0f, 0.8f, 0f)),
+        ("droneshot", Bay + new Vector3(-1.9f, 1.9f, 3.7f), Bay + new Vector3(0f, 0.8f, 0f)),
     };
 
     public static readonly Vector3 OverviewEye = new(0.4f, 3.1f, 9.4f);

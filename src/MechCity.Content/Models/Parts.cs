@@ -85,18 +85,11 @@ public static class Parts
         };
         var b = new MeshBuilder();
         b.AddMesh(Shapes.Lathe(tyre, segments, Palette.Rubber, default, Palette.Rim), Matrix4x4.Identity);
-        // a dark hub and four lug slots read as a rim, and show the wheel turning
-        Span<Vector3> hub = stackalloc Vector3[6];
+        // four dark slots read as a rim, and show the wheel turning
         for (int side = -1; side <= 1; side += 2)
         {
             var face = new Vector3(side * h, 0f, 0f);
             var outward = new Vector3(side, 0f, 0f);
-            for (int k = 0; k < hub.Length; k++)
-            {
-                float a = k * MathF.PI * 2f / hub.Length;
-                hub[k] = face + new Vector3(0f, MathF.Cos(a), MathF.Sin(a)) * radius * 0.2f;
-            }
-            b.AddMesh(Shapes.Inset(hub, outward, 0f, Palette.Dark, 0.008f), Matrix4x4.Identity);
             for (int k = 0; k < 4; k++)
             {
                 float a = k * MathF.PI * 2f / 4f;

@@ -28,13 +28,10 @@ public static class PedestrianModel
             b.AddBox(Matrix4x4.CreateScale(0.15f, 0.08f, 0.27f) * Matrix4x4.CreateTranslation(0f, -0.84f, -0.05f) * Matrix4x4.CreateFromQuaternion(stride) * Matrix4x4.CreateTranslation(hip), Palette.Shoe);
             var swing = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -side * 0.2f);
             var shoulder = new Vector3(side * 0.265f, 1.18f, 0f);
-            b.AddBox(Matrix4x4.CreateScale(0.09f, 0.28f, 0.1f) * Matrix4x4.CreateTranslation(0f, -0.14f, 0f) * Matrix4x4.CreateFromQuaternion(swing) * Matrix4x4.CreateTranslation(shoulder), Palette.Skin);
-            b.AddBox(Matrix4x4.CreateScale(0.1f, 0.1f, 0.11f) * Matrix4x4.CreateTranslation(0f, -0.33f, 0f) * Matrix4x4.CreateFromQuaternion(swing) * Matrix4x4.CreateTranslation(shoulder), Palette.Skin);
+            b.AddBox(Matrix4x4.CreateScale(0.09f, 0.4f, 0.1f) * Matrix4x4.CreateTranslation(0f, -0.2f, 0f) * Matrix4x4.CreateFromQuaternion(swing) * Matrix4x4.CreateTranslation(shoulder), Palette.Skin);
         }
-        b.AddBox(new Vector3(0f, 0.9f, 0f), new Vector3(0.36f, 0.07f, 0.23f), Palette.Shoe);
-        b.AddBox(new Vector3(0f, 1.47f, 0f), new Vector3(0.1f, 0.08f, 0.1f), Palette.Skin);
-        b.AddSphere(MeshBuilder.Trs(new Vector3(0f, 1.6f, 0f), Quaternion.Identity, new Vector3(0.21f, 0.25f, 0.23f)), Palette.Skin, 6, 4);
-        b.AddSphere(MeshBuilder.Trs(new Vector3(0f, 1.66f, 0.025f), Quaternion.Identity, new Vector3(0.23f, 0.19f, 0.24f)), Palette.Hair, 6, 3);
+        b.AddSphere(MeshBuilder.Trs(new Vector3(0f, 1.57f, 0f), Quaternion.Identity, new Vector3(0.21f, 0.26f, 0.23f)), Palette.Skin, 5, 4);
+        b.AddSphere(MeshBuilder.Trs(new Vector3(0f, 1.64f, 0.025f), Quaternion.Identity, new Vector3(0.23f, 0.19f, 0.24f)), Palette.Hair, 5, 3);
         return b.ToMesh("pedestrian");
     }
 }

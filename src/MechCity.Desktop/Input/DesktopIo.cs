@@ -46,6 +46,9 @@ public sealed class DesktopIo : IDisposable
 
     public bool AudioIsSilent => _audio.IsSilent;
 
+    /// <summary>The key went down since the last poll, even if it is already up again.</summary>
+    public bool WasPressed(KeyboardKey key) => _mapper.WasPressed(key);
+
     public void PollInput()
     {
         // the profile opens after the window: read the player's keys once it is there

@@ -30,6 +30,8 @@ public sealed class InputMapper
     private readonly int[] _tapsUp;
     private readonly int[] _tapsDown;
     private readonly float[] _shown;
+    private readonly KeyboardKey[] _pressed = new KeyboardKey[16];
+    private int _pressedCount;
     private int _cycle = -1;
 
     /// <summary>The mouse looks around without the look button held (the cursor is taken).</summary>
@@ -154,10 +156,28 @@ public sealed class InputMapper
         return Strongest(Strongest(digital, buttons), analog);
     }
 
+    /// <summary>The key went down since the last poll (held or already let go): for keys outside the table, like F3.</summary>
+    public bool WasPressed(KeyboardKey key)
+    {
+        for (int i = 0; i < _pressedCount; i++)
+        {
+            if (_pressed[i] == key)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void QueueTaps(IInputDevices devices)
     {
+        _pressedCount = 0;
         for (var key = devices.NextPressedKey(); key != KeyboardKey.Null; key = devices.NextPressedKey())
         {
+            if (_pressedCount < _pressed.Length)
+            {
+                _pressed[_pressedCount++] = key;
+            }
             if (_keys?.Capturing != null)
             {
                 Choose(key);

@@ -126,6 +126,17 @@ public sealed class InputMapperTests
     }
 
     [Fact]
+    public void A_key_outside_the_table_is_seen_for_the_one_poll_it_was_tapped_in()
+    {
+        _devices.Pressed.Enqueue(KeyboardKey.F3);
+        Poll();
+        Assert.True(_mapper.WasPressed(KeyboardKey.F3));
+        Assert.False(_mapper.WasPressed(KeyboardKey.F11));
+        Poll();
+        Assert.False(_mapper.WasPressed(KeyboardKey.F3));
+    }
+
+    [Fact]
     public void A_tapped_arrow_steps_its_axis_the_right_way()
     {
         _devices.Pressed.Enqueue(KeyboardKey.Left);
