@@ -34,6 +34,9 @@ public class Minimap : Behaviour
 
     protected override void Start()
     {
+        // sized once, so a crowded city does not grow them mid-play
+        _enemies.Capacity = Math.Max(_enemies.Capacity, enemyBlips.Length);
+        _pickups.Capacity = Math.Max(_pickups.Capacity, pickupBlips.Length);
         var pickups = new List<pickupsController>();
         SceneObject.FindObjectsOfType(pickups, includeInactive: true);
         for (int i = 0; i < pickups.Count && i < pickupBlips.Length; i++)
