@@ -5,6 +5,7 @@ using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using MechCity.Engine.UI;
+using MechCity.Game.effects;
 using MechCity.Game.level;
 using MechCity.Game.menu;
 using MechCity.Game.ui;
@@ -23,6 +24,7 @@ public sealed class DialogBuilder
     private static readonly UiColor Dim = new(0f, 0f, 0f, 0.55f);
     private static readonly UiColor Red = new(1f, 0.35f, 0.3f);
     // dialogs over the HUD: solid, so no notice or label underneath shows through the text
+    public const float JeepHintSeconds = 4f;
     private static readonly UiColor Solid = new(0.08f, 0.1f, 0.16f, 0.98f);
 
     public Button StartButton { get; private set; } = null!;
@@ -92,7 +94,9 @@ public sealed class DialogBuilder
                 shortcut: n switch { 1 => InputNames.Power1, 2 => InputNames.Power2, _ => InputNames.Kick }, shortcutLabel: n switch { 1 => "Z", 2 => "X", _ => "K" });
         }
         g._gunSelectionpanel = panel.Object;
-        g.playerjeepdummy = UiKit.Label(canvas, "Jeep Mode Hint", "JEEP MODE", Top, new Vector2(0f, -30f), new Vector2(400f, 50f), 36, color: UiKit.AccentColor).Object;
+        // under the mission panel, clear of the coin counter at the top, and only while the run begins
+        g.playerjeepdummy = UiKit.Label(canvas, "Jeep Mode Hint", "JEEP MODE", Bottom, new Vector2(0f, 132f), new Vector2(400f, 50f), 36, color: UiKit.AccentColor).Object;
+        g.playerjeepdummy.AddComponent<setactiveFalseTime>().time = JeepHintSeconds;
         g.playerjeepdummy.SetActive(false);
     }
 
