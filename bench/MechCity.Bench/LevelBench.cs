@@ -6,6 +6,7 @@ using MechCity.Engine.Storage;
 using MechCity.Game.effects;
 using MechCity.Game.level;
 using MechCity.Game.state;
+using MechCity.Game.track;
 
 namespace MechCity.Bench;
 
@@ -79,6 +80,8 @@ public static class LevelBench
                 host.RunFrame();
             }
             GameManager.instance?._startmission();
+            // the lap clock runs through the measured frames, as it does on a lap
+            SceneObject.FindObjectOfType<TrackManager>()?.PassedThroughThisPoint(null);
             for (int i = 0; i < Warmup; i++)
             {
                 host.RunFrame();

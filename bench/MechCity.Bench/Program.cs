@@ -1,7 +1,7 @@
 namespace MechCity.Bench;
 
 /// <summary>
-/// Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|kill] [frames or runs];
+/// Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|kill|minimap] [frames or runs];
 /// level also takes a window size (level 1200 1920x1080) or "headless".
 /// </summary>
 public static class Program
@@ -28,8 +28,12 @@ public static class Program
                 return KillBench.Run(args.Length > 1 ? frames : 50);
             case KillBench.WriterMode:
                 return KillBench.Writer(args[1]);
+            case "minimap":
+                return MinimapBench.Run(frames);
+            case "powers":
+                return PowersBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill, minimap, powers");
                 return 2;
         }
     }

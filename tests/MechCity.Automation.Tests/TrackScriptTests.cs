@@ -61,11 +61,44 @@ public sealed class TrackScriptTests : IDisposable
             $"load Zaro_Dizav\nexpect text LapRecord.recordLabel RECORD {shown}\nexpect value TrackManager.bestLapTime 999\n");
     }
 
+    [Theory]
+    [InlineData(5, false, true)]
+    [InlineData(10, false, true)]
+    [InlineData(4, false, false)]
+    [InlineData(5, true, false)]
+    public void Every_fifth_level_is_won_by_a_lap_before_the_time_runs_out(int level, bool late, bool wins)
+    {
+        Run($"pref int @mode 1\npref int @_selectedLevelNo {level}\nload Zaro_Dizav\npress _startmission\n");
+        var track = SceneObject.FindObjectOfType<TrackManager>()!;
+        var game = GameManager.instance!;
+        var robot = game.CurrentPlayer!;
+        if (late)
+        {
+            game.timerRef!.timeLeft = 0.5f;
+        }
+        for (int i = 0; i < track.waypointArray.Length; i++)
+        {
+            Put(robot, track.waypointArray[i], before: 0f);
+            Frames(20);
+        }
+        Assert.Equal(0, track.waypointCounter);
+        Assert.True(track.bestLapTime < 999f);
+        Frames(200);
+        Run(wins ? "expect active UIManager.WinDialouge\n" : "expect inactive UIManager.WinDialouge\n");
+    }
+
+    [Fact]
+    public void A_track_level_says_so_on_the_objective_panel()
+    {
+        Run("pref int @mode 1\npref int @_selectedLevelNo 15\nload Zaro_Dizav\n" +
+            $"expect text GameManager.objectPanelTextLevelMode {TrackObjective.Briefing}\n");
+    }
+
     // into the gate from just before it, heading the gate's way, at a driving pace
-    private void Put(SceneObject car, Transform gate)
+    private void Put(SceneObject car, Transform gate, float before = 3f)
     {
         var body = car.GetComponent<Rigidbody>()!;
-        var at = gate.Position - gate.Forward * 3f + new Vector3(0f, 1.2f, 0f);
+        var at = gate.Position - gate.Forward * before + new Vector3(0f, 1.2f, 0f);
         body.Position = at;
         body.Rotation = gate.Rotation;
         body.Velocity = gate.Forward * 12f;

@@ -96,7 +96,9 @@ public sealed class DialogBuilder
     {
         var dim = Dimmer(canvas, "Pause Dialog");
         ui.PauseDialouge = dim.Object;
-        // below the goal pill and clear of the power buttons on the right
+        // the form and power buttons step aside while paused, so the panel covers none of them
+        dim.Object.AddComponent<HideWhileShown>().Target = g._hudnav.Object;
+        // below the goal pill
         var panel = UiKit.Panel(dim, "Pause Panel", Middle, new Vector2(0f, -34f), new Vector2(390f, 420f));
         UiKit.Label(panel, "Pause Title", "PAUSED", Top, new Vector2(0f, -14f), new Vector2(360f, 62f), 50, color: UiKit.AccentColor);
         UiKit.Button(panel, "Resume", "RESUME", Top, new Vector2(0f, -88f), new Vector2(310f, 62f), ui, nameof(UIManager.Resume), shortcut: InputNames.Pause, shortcutLabel: "Esc");
@@ -129,7 +131,11 @@ public sealed class DialogBuilder
         slider.onValueChanged.Add(g, nameof(GameManager._Senstivatyupdate));
         settings.SenstivityVol = slider;
         g.SenstivityVol = slider;
-        UiKit.Button(panel, "Settings Close", "CLOSE", Bottom, new Vector2(0f, 24f), new Vector2(240f, 64f), settings, nameof(gamesettings._disableSettings),
+        var keys = KeysDialogBuilder.Build(canvas);
+        var openKeys = panel.Object.AddComponent<ShowObject>();
+        openKeys.Target = keys;
+        UiKit.Button(panel, "Settings Keys", "KEYS", Bottom, new Vector2(-125f, 24f), new Vector2(220f, 64f), openKeys, nameof(ShowObject.Show));
+        UiKit.Button(panel, "Settings Close", "CLOSE", Bottom, new Vector2(125f, 24f), new Vector2(220f, 64f), settings, nameof(gamesettings._disableSettings),
             shortcut: InputNames.Pause, shortcutLabel: "Esc");
         g._gamesettings = settings;
         dim.Object.SetActive(false);

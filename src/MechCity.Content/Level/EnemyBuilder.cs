@@ -73,7 +73,7 @@ public sealed class EnemyBuilder
         {
             Kind.Fighter => ("Enemy Fighter", ModelLibrary.Fighter, new Color(0.55f, 0.58f, 0.65f), 0f, new Vector3(1.8f, 2.7f, 1.2f)),
             Kind.Dragon => ("Dragon", ModelLibrary.Dragon, new Color(0.35f, 0.75f, 0.3f), 0f, new Vector3(1.4f, 2.2f, 3.4f)),
-            _ => ("Enemy Drone", ModelLibrary.Drone, new Color(0.85f, 0.2f, 0.25f), 2.2f, new Vector3(2f, 0.6f, 2f)),
+            _ => ("Enemy Drone", ModelLibrary.EnemyDrone, new Color(0.85f, 0.2f, 0.25f), 2.2f, new Vector3(2f, 0.6f, 2f)),
         };
         var enemy = new SceneObject(name, templates) { Tag = "Enemy" };
         var box = enemy.AddComponent<BoxCollider>();
@@ -82,6 +82,7 @@ public sealed class EnemyBuilder
         var look = new SceneObject(name + " Body", enemy.Transform);
         look.Transform.LocalPosition = new Vector3(0f, hover, 0f);
         var r = SceneKit.Renderer(look, mesh, new Material(name, color));
+        r.Materials = new[] { r.Material!, ModelLibrary.Details };
         r.CastShadow = true;
         r.ShadowSize = 1.5f;
         var health = enemy.AddComponent<CharacterHealth>();

@@ -8,7 +8,7 @@ using MechCity.Game.track;
 
 namespace MechCity.Content.Level;
 
-/// <summary>The lap panel under the health bar: the running lap, the best lap of this drive and the lasting record.</summary>
+/// <summary>The lap panel under the health bar, beside the sky button: the running lap, the best lap of this drive and the lasting record.</summary>
 public static class LapHudBuilder
 {
     public const string BestBeforeLap = "--";
@@ -22,7 +22,8 @@ public static class LapHudBuilder
     public static void Build(GameManager g, TrackManager track)
     {
         var hud = g._panel!.GetComponent<RectTransform>()!;
-        var panel = UiKit.Panel(hud, "Lap Panel", TopLeft, new Vector2(20f, -104f), new Vector2(300f, 118f));
+        // beside the sky button, under the health bar
+        var panel = UiKit.Panel(hud, "Lap Panel", TopLeft, new Vector2(128f, -104f), new Vector2(300f, 118f));
         Row(panel, "Lap", "LAP", 0, UiKit.TextColor, out var lap);
         lap.Value = LapBeforeStart;
         Row(panel, "Best", "BEST", 1, Lime, out var best);
@@ -53,7 +54,7 @@ public static class LapHudBuilder
 
     private static SceneObject Notice(RectTransform hud)
     {
-        var panel = UiKit.Panel(hud, "New Record Notice", new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(420f, 62f),
+        var panel = UiKit.Panel(hud, "New Record Notice", new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(420f, 62f),
             new UiColor(0.08f, 0.1f, 0.16f, 0.75f), 31f);
         UiKit.Label(panel, "New Record Text", "NEW LAP RECORD!", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 56f), 36,
             color: HudBuilder.Gold);

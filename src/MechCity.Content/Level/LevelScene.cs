@@ -63,6 +63,7 @@ public static class LevelScene
         var hud = new HudBuilder();
         hud.Build(g, ui, timer);
         g._hudnav = hud.Controls(g);
+        HitMarksBuilder.Build(hud.Hud);
         var dialogs = new DialogBuilder();
         dialogs.Build(g, ui, dressing);
         // the start button also lets the first enemy wave loose
@@ -149,8 +150,9 @@ public static class LevelScene
         LoadoutBuilder.Build(g, dressing, player, hud);
         WorldEdgeBuilder.Build(g, roads, city.Transform, m, hud);
         var track = new TrackBuilder();
-        track.Build(city.Transform);
+        track.Build(city.Transform, g);
         LapHudBuilder.Build(g, track.Track);
+        MinimapBuilder.Build(g, track.Track);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {

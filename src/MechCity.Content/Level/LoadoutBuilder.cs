@@ -1,6 +1,7 @@
 using System.Numerics;
 using MechCity.Content.Kit;
 using MechCity.Content.Menu;
+using MechCity.Content.Models;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Rendering;
@@ -18,9 +19,6 @@ namespace MechCity.Content.Level;
 /// </summary>
 public static class LoadoutBuilder
 {
-    /// <summary>The menu's robot is built larger than the city's, and faces the other way.</summary>
-    public const float RobotScale = 0.75f;
-    private static readonly Quaternion Backwards = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
 
@@ -28,26 +26,18 @@ public static class LoadoutBuilder
     {
         var m = new MenuModels(FinishMaterials.Shared);
 
-        // found by role, so a new robot model keeps its gadgets: on the body that the power clips move
-        var robotBody = player.Robot.Transform.Find(PowersBuilder.BodyPath) ?? player.Robot.Transform;
-        var gadgets = Holder("Robot Gadgets", robotBody, new Vector3(0f, 0f, 0f), RobotScale);
-        dressing.heads = Variants(m, gadgets, "Head", m.Heads, Vector3.Zero, m.Finishes.Robot, m.Glow);
-        dressing.robowings = Variants(m, gadgets, "Wings", m.Wings, Vector3.Zero, m.Finishes.RobotTrim);
-        dressing.robot_leftGuns = Variants(m, gadgets, "Left Gun", m.Guns, new Vector3(-1.1f, 1.25f, 0.45f), m.Gunmetal);
-        dressing.robot_rightGuns = Variants(m, gadgets, "Right Gun", m.Guns, new Vector3(1.1f, 1.25f, 0.45f), m.Gunmetal);
-
-        var drone = Holder("Drone Gadgets", player.Drone.Transform, Vector3.Zero, 0.8f);
-        (dressing.Drone_leftGuns, dressing.Drone_rightGuns) = Twin(m, drone, new Vector3(0.55f, -0.25f, 0.1f));
-        var car = Holder("Car Gadgets", player.Car.Transform, Vector3.Zero, 0.8f);
-        (dressing.Car_leftGuns, dressing.Car_rightGuns) = Twin(m, car, new Vector3(0.6f, 1.15f, -0.4f));
-        var jeep = Holder("Jeep Gadgets", player.Jeep.Transform, Vector3.Zero, 0.8f);
-        (dressing.jeep_leftGuns, dressing.jeep_rightGuns) = Twin(m, jeep, new Vector3(0.65f, 1.6f, -0.6f));
+        // hung on the forms' named anchors, so a new model keeps its gadgets where its head, back and guns are
+        var robot = player.Robot;
+        dressing.heads = Variants(m, Parts.Child(robot, RobotModel.HeadAnchorName), "Head", m.Heads, m.Finishes.Robot, m.Glow);
+        dressing.robowings = Variants(m, Parts.Child(robot, RobotModel.BackAnchorName), "Wings", m.Wings, m.Finishes.RobotTrim);
+        (dressing.robot_leftGuns, dressing.robot_rightGuns) = Twin(m, robot);
+        (dressing.Drone_leftGuns, dressing.Drone_rightGuns) = Twin(m, player.Drone);
+        (dressing.Car_leftGuns, dressing.Car_rightGuns) = Twin(m, player.Car);
+        (dressing.jeep_leftGuns, dressing.jeep_rightGuns) = Twin(m, player.Jeep);
 
         // the gun panel's display car (child 0) and jeep (child 1)
-        var dummyCar = Holder("Dummy Car Gadgets", player.DummyCar.Transform.GetChild(0), Vector3.Zero, 0.8f);
-        (dressing._gundummy.leftguns, dressing._gundummy.rightguns) = Twin(m, dummyCar, new Vector3(0.6f, 2.15f, -0.4f));
-        var dummyJeep = Holder("Dummy Jeep Gadgets", player.DummyCar.Transform.GetChild(1), Vector3.Zero, 0.8f);
-        (dressing._gundummy.jeepleftguns, dressing._gundummy.jeeprightguns) = Twin(m, dummyJeep, new Vector3(0.65f, 2.95f, -0.6f));
+        (dressing._gundummy.leftguns, dressing._gundummy.rightguns) = Twin(m, player.DummyCar.Transform.GetChild(0).Object);
+        (dressing._gundummy.jeepleftguns, dressing._gundummy.jeeprightguns) = Twin(m, player.DummyCar.Transform.GetChild(1).Object);
 
         dressing._Carmat = player.CarPaint;
         dressing._carTextures = g._CarTextures;
@@ -64,32 +54,23 @@ public static class LoadoutBuilder
         dressing.newGun = Notice(canvas, "New Gun Notice", "NEW GUN FITTED!");
         dressing.newcar = Notice(canvas, "New Car Notice", "NEW CAR FINISH!");
         var panel = g._panel.GetComponent<RectTransform>()!;
-        UiKit.Button(panel, "Sky Button", "SKY", TopLeft, new Vector2(20f, -106f), new Vector2(96f, 46f), dressing, nameof(customizationCustomForGP.chagneskybox));
+        // under the timer: the top left holds the health and lap panels
+        UiKit.Button(panel, "Sky Button", "SKY", new Vector2(1f, 1f), new Vector2(-20f, -172f), new Vector2(96f, 46f), dressing, nameof(customizationCustomForGP.chagneskybox));
 
         RoofGun(player.CarGun);
     }
 
-    private static Transform Holder(string name, Transform parent, Vector3 at, float scale)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalRotation = Backwards;
-        o.Transform.LocalScale = new Vector3(scale, scale, scale);
-        return o.Transform;
-    }
-
-    private static (SceneObject?[], SceneObject?[]) Twin(MenuModels m, Transform parent, Vector3 right)
-        => (Variants(m, parent, "Left Gun", m.Guns, right with { X = -right.X }, m.Gunmetal),
-            Variants(m, parent, "Right Gun", m.Guns, right, m.Gunmetal));
+    private static (SceneObject?[], SceneObject?[]) Twin(MenuModels m, SceneObject form)
+        => (Variants(m, Parts.Child(form, RobotModel.LeftGunAnchorName), "Left Gun", m.Guns, m.Gunmetal),
+            Variants(m, Parts.Child(form, RobotModel.RightGunAnchorName), "Right Gun", m.Guns, m.Gunmetal));
 
     // every item index the menu sells, switched off: the dressing shows the chosen one
-    private static SceneObject?[] Variants(MenuModels m, Transform parent, string name, Mesh[] meshes, Vector3 at, params Material[] materials)
+    private static SceneObject?[] Variants(MenuModels m, Transform anchor, string name, Mesh[] meshes, params Material[] materials)
     {
         var list = new SceneObject?[meshes.Length];
         for (int i = 0; i < meshes.Length; i++)
         {
-            var o = m.Part($"{name} {i}", parent, meshes[i], materials);
-            o.Transform.LocalPosition = at;
+            var o = m.Part($"{name} {i}", anchor, meshes[i], materials);
             o.SetActive(false);
             list[i] = o;
         }

@@ -45,13 +45,12 @@ public sealed class PlayerBuilder
         Car = BuildCar(root.Transform, "Car", carAt, CarRide, ModelLibrary.CarBody, ModelLibrary.Wheel, TrafficBuilder.WheelFrontLeft, 30f, CarPaint);
         CarGun = new SceneObject("Car Gun", Car.Transform);
         CarGun.Transform.LocalPosition = new Vector3(0f, 0.8f, 0.3f);
-        SceneKit.Renderer(CarGun, new MeshBuilder()
-            .AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0.3f, 0.6f), new Color(0.2f, 0.2f, 0.24f))
-            .AddBox(new Vector3(0f, 0.05f, -0.7f), new Vector3(0.14f, 0.14f, 1f), new Color(0.3f, 0.3f, 0.34f))
-            .ToMesh("roof gun"), CarPaint);
+        SceneKit.Renderer(CarGun, ModelLibrary.RoofGun, ModelLibrary.Details);
         CarGun.AddComponent<Animator>();
         Jeep = BuildCar(root.Transform, "Jeep", jeepAt, JeepRide, ModelLibrary.JeepBody, ModelLibrary.BigWheel, JeepModel.FrontLeftWheel, 24f, FinishMaterials.Shared.Jeep);
         Drone = BuildDrone(root.Transform, start.Position + new Vector3(0f, 3f, 4f));
+        VehicleLook.GunAnchors(Parts.Child(Car, "Car Model"), VehicleLook.CarGunAt);
+        VehicleLook.GunAnchors(Parts.Child(Jeep, "Jeep Model"), VehicleLook.JeepGunAt);
 
         RobotCamera = RobotRig(root.Transform);
         RobotView = new SceneObject("Robot View", root.Transform).AddComponent<VehicleCamera>();
@@ -67,6 +66,8 @@ public sealed class PlayerBuilder
         TrafficBuilder.CarParts(car, ModelLibrary.CarBody, ModelLibrary.Wheel, CarPaint, new Material("tyres", Color.White), TrafficBuilder.WheelFrontLeft);
         var jeep = new SceneObject("Dummy Jeep Body", DummyCar.Transform);
         TrafficBuilder.CarParts(jeep, ModelLibrary.JeepBody, ModelLibrary.BigWheel, CarPaint, new Material("tyres", Color.White), JeepModel.FrontLeftWheel);
+        VehicleLook.GunAnchors(car.Transform, VehicleLook.CarGunAt);
+        VehicleLook.GunAnchors(jeep.Transform, VehicleLook.JeepGunAt);
 
         var game = new SceneObject("Character Game", root.Transform);
         CharacterGame = game.AddComponent<CharacterGameController>();
@@ -86,9 +87,7 @@ public sealed class PlayerBuilder
         body.FreezeRotation = true;
         body.Mass = 200f;
         var look = new SceneObject("Robot Body", robot.Transform);
-        var r = SceneKit.Renderer(look, ModelLibrary.Robot, FinishMaterials.Shared.Robot);
-        r.CastShadow = true;
-        r.ShadowSize = 1.4f;
+        RobotLook.Dress(robot, look, FinishMaterials.Shared);
         var health = robot.AddComponent<ThirdPersonCharacter>();
         health.MaxHealth = Game.level.GameManager.StartHealth;
         health.CurrentHealth = health.MaxHealth;
@@ -140,6 +139,7 @@ public sealed class PlayerBuilder
         drone.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.5f, 2f);
         var r = SceneKit.Renderer(drone, ModelLibrary.Drone, FinishMaterials.Shared.Drone);
         r.CastShadow = true;
+        VehicleLook.DressDrone(drone, r, FinishMaterials.Shared.Drone);
         drone.AddComponent<StandaloneCharacter>().MaxHealth = Game.level.GameManager.StartHealth;
         Damage(drone);
         drone.SetActive(false);

@@ -36,7 +36,7 @@ public static class RampsBuilder
         visual.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
         SceneKit.Renderer(visual, Meshes.Wedge(new Vector3(width, height, length)), paint, isStatic: true);
         float slope = MathF.Atan2(height, length) * 180f / MathF.PI;
-        var surface = new SceneObject("Ramp Surface", ramp.Transform) { Tag = "ramp" };
+        var surface = new SceneObject("Ramp Surface", ramp.Transform) { Tag = "base" };
         surface.Transform.LocalPosition = new Vector3(0f, height * 0.5f - 0.1f, 0f);
         surface.Transform.LocalEulerAngles = new Vector3(slope, 0f, 0f);
         surface.AddComponent<BoxCollider>().Size = new Vector3(width, 0.2f, MathF.Sqrt(height * height + length * length));

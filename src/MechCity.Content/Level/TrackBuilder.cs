@@ -4,6 +4,8 @@ using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
+using MechCity.Engine.UI;
+using MechCity.Game.level;
 using MechCity.Game.track;
 using static MechCity.Content.Level.LevelLayout;
 
@@ -62,7 +64,7 @@ public sealed class TrackBuilder
 
     private static Vector3 P(float x, float z) => new(x, 0f, z);
 
-    public void Build(Transform parent)
+    public void Build(Transform parent, GameManager g)
     {
         var root = new SceneObject(TrackManager.ObjectName, parent);
         // the gates go in before the track wakes: a track without children switches itself off
@@ -82,6 +84,8 @@ public sealed class TrackBuilder
         Track.inactiveWaypointColor = Inactive;
         Track.lightRange = LightRange;
         Track.waypointSound = ChimeVolume;
+        var objective = root.AddComponent<TrackObjective>();
+        objective.briefingLabel = g.objectPanelTextLevelMode?.GetComponent<Text>();
         root.SetActive(true);
 
         var line = new SceneObject("Track Line", parent);

@@ -118,6 +118,7 @@ public sealed class TrafficBuilder
     {
         var walker = new SceneObject("Pedestrian", templates);
         var r = SceneKit.Renderer(walker, ModelLibrary.Walker, shirt);
+        r.Materials = new[] { shirt, ModelLibrary.Details };
         r.CastShadow = true;
         r.ShadowSize = 0.7f;
         walker.AddComponent<TrafficPedestrian>();

@@ -1,13 +1,14 @@
 using System.Numerics;
 using MechCity.Content.Kit;
+using MechCity.Content.Models;
 using MechCity.Engine.Core;
 using MechCity.Engine.Rendering;
 
 namespace MechCity.Content.Menu;
 
 /// <summary>
-/// The showroom's models, built from boxes, cylinders, spheres and wedges. Each mesh is made once
-/// and shared, so the turntable robot and the gadget robot are the same mesh drawn twice.
+/// The showroom's models: the level's robot, car and jeep (the same meshes and finish materials),
+/// the drone, and the gadgets the panels put on them. Each mesh is made once and shared.
 /// </summary>
 public sealed class MenuModels
 {
@@ -20,17 +21,9 @@ public sealed class MenuModels
         Glass = new Material("glass", new Color(0.12f, 0.18f, 0.26f));
         Gunmetal = new Material("gunmetal", new Color(0.28f, 0.3f, 0.34f));
         Glow = new Material("robot glow", new Color(0.2f, 0.9f, 1f)) { EmissionColor = new Color(0.2f, 0.9f, 1f) };
-        RobotBody = RobotBodyMesh();
-        CarBody = CarMesh();
-        JeepBody = JeepMesh();
-        DroneBody = DroneMesh();
-        CarWheels = Wheels(0.8f, 0.34f, 0.95f, 1.35f, 0.4f);
-        JeepWheels = Wheels(1.05f, 0.42f, 1.05f, 1.25f, 0.52f);
-        Rotors = RotorMesh();
-        Heads = new[] { VisorHead(), DomeHead(), HornHead() };
-        Wings = new[] { BladeWings(), JetPack(), BatWings() };
-        Guns = new[] { Blaster(), Gatling(), RocketPod() };
     }
+
+    private static readonly Quaternion FacingCamera = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
 
     public FinishMaterials Finishes { get; }
     public Material Tire { get; }
@@ -38,48 +31,48 @@ public sealed class MenuModels
     public Material Gunmetal { get; }
     /// <summary>The robot's glowing visor and seams; the finish colours of the gadget panel paint it.</summary>
     public Material Glow { get; }
-    public Mesh RobotBody { get; }
-    public Mesh CarBody { get; }
-    public Mesh JeepBody { get; }
-    public Mesh DroneBody { get; }
-    public Mesh CarWheels { get; }
-    public Mesh JeepWheels { get; }
-    public Mesh Rotors { get; }
-    public Mesh[] Heads { get; }
-    public Mesh[] Wings { get; }
-    public Mesh[] Guns { get; }
+    public Mesh[] Heads => GadgetModels.Heads;
+    public Mesh[] Wings => GadgetModels.Wings;
+    public Mesh[] Guns => GadgetModels.Guns;
 
-    // ---- whole models ----
+    // ---- whole models: the level's own, turned to face the showroom's camera ----
 
-    /// <summary>A robot without head and wings; the caller adds the parts it wants.</summary>
+    /// <summary>The level's robot without head, wings or guns; the caller hangs the parts it wants on its anchors.</summary>
     public SceneObject Robot(string name, Transform parent)
     {
-        var o = Part(name, parent, RobotBody, Finishes.Robot, Finishes.RobotTrim);
-        o.GetComponent<MeshRenderer>()!.ShadowSize = 1.6f;
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalRotation = FacingCamera;
+        RobotModel.Build(o, Finishes.Robot, Finishes.RobotTrim, ModelLibrary.Details).Torso.ShadowSize = 1.6f;
         return o;
     }
 
-    public SceneObject Car(string name, Transform parent)
-    {
-        var o = Part(name, parent, CarBody, Finishes.Car, Glass);
-        o.GetComponent<MeshRenderer>()!.ShadowSize = 2.4f;
-        Part("Wheels", o.Transform, CarWheels, Tire);
-        return o;
-    }
+    public SceneObject Car(string name, Transform parent) => Vehicle(name, parent, ModelLibrary.CarBody, ModelLibrary.Wheel, Finishes.Car, CarModel.FrontLeftWheel, 2.4f);
 
-    public SceneObject Jeep(string name, Transform parent)
-    {
-        var o = Part(name, parent, JeepBody, Finishes.Jeep, Gunmetal);
-        o.GetComponent<MeshRenderer>()!.ShadowSize = 2.6f;
-        Part("Wheels", o.Transform, JeepWheels, Tire);
-        return o;
-    }
+    public SceneObject Jeep(string name, Transform parent) => Vehicle(name, parent, ModelLibrary.JeepBody, ModelLibrary.BigWheel, Finishes.Jeep, JeepModel.FrontLeftWheel, 2.6f);
 
     public SceneObject Drone(string name, Transform parent)
     {
-        var o = Part(name, parent, DroneBody, Finishes.Drone, Gunmetal);
+        var o = Part(name, parent, DroneModel.Body, Finishes.Drone, ModelLibrary.Details);
+        // standing on its skids
+        o.Transform.LocalPosition = new Vector3(0f, 0.41f, 0f);
+        o.Transform.LocalRotation = FacingCamera;
         o.GetComponent<MeshRenderer>()!.ShadowSize = 2.2f;
-        Part("Rotors", o.Transform, Rotors, Tire);
+        DroneModel.Rotors(o.Transform, ModelLibrary.Details);
+        return o;
+    }
+
+    private SceneObject Vehicle(string name, Transform parent, Mesh body, Mesh wheel, Material paint, Vector3 frontLeft, float shadow)
+    {
+        var o = Part(name, parent, body, paint, ModelLibrary.Details);
+        o.Transform.LocalRotation = FacingCamera;
+        o.GetComponent<MeshRenderer>()!.ShadowSize = shadow;
+        string[] names = { "Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR" };
+        for (int k = 0; k < 4; k++)
+        {
+            var w = Part(names[k], o.Transform, wheel, ModelLibrary.Tyres);
+            w.GetComponent<MeshRenderer>()!.CastShadow = false;
+            w.Transform.LocalPosition = new Vector3(k % 2 == 0 ? frontLeft.X : -frontLeft.X, frontLeft.Y, k < 2 ? frontLeft.Z : -frontLeft.Z);
+        }
         return o;
     }
 
@@ -91,209 +84,5 @@ public sealed class MenuModels
         r.Materials = materials;
         r.CastShadow = true;
         return o;
-    }
-
-    // ---- meshes ----
-
-    private static Mesh RobotBodyMesh()
-    {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 2.15f, 0f), new Vector3(1.5f, 1.3f, 0.9f), W);
-        b.AddWedge(MeshBuilder.Trs(new Vector3(0f, 2.45f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI), new Vector3(1.2f, 0.6f, 0.25f)), W);
-        b.AddBox(new Vector3(0f, 1.3f, 0f), new Vector3(1.05f, 0.42f, 0.72f), W);
-        b.AddBox(new Vector3(-1.02f, 2.72f, 0f), new Vector3(0.62f, 0.42f, 0.85f), W);
-        b.AddBox(new Vector3(1.02f, 2.72f, 0f), new Vector3(0.62f, 0.42f, 0.85f), W);
-        b.BeginSubMesh();
-        for (int side = -1; side <= 1; side += 2)
-        {
-            b.AddBox(new Vector3(side * 0.36f, 0.82f, 0f), new Vector3(0.46f, 0.68f, 0.52f), W);
-            b.AddBox(new Vector3(side * 0.36f, 0.3f, 0.04f), new Vector3(0.5f, 0.5f, 0.6f), W);
-            b.AddBox(new Vector3(side * 0.36f, 0.06f, 0.14f), new Vector3(0.56f, 0.14f, 0.82f), W);
-            b.AddBox(new Vector3(side * 1.05f, 2.15f, 0f), new Vector3(0.36f, 0.78f, 0.42f), W);
-            b.AddBox(new Vector3(side * 1.05f, 1.5f, 0.06f), new Vector3(0.42f, 0.62f, 0.5f), W);
-        }
-        b.AddCylinder(MeshBuilder.Trs(new Vector3(0f, 2.88f, 0f), Quaternion.Identity, new Vector3(0.36f, 0.2f, 0.36f)), W, 10);
-        return b.ToMesh("robot body");
-    }
-
-    private Mesh VisorHead()
-    {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 3.22f, 0f), new Vector3(0.78f, 0.62f, 0.7f), W);
-        b.AddBox(new Vector3(0f, 3.58f, -0.05f), new Vector3(0.16f, 0.2f, 0.5f), W);
-        b.BeginSubMesh();
-        b.AddBox(new Vector3(0f, 3.26f, 0.34f), new Vector3(0.6f, 0.16f, 0.06f), W);
-        return b.ToMesh("visor head");
-    }
-
-    private Mesh DomeHead()
-    {
-        var b = new MeshBuilder();
-        b.AddSphere(MeshBuilder.Trs(new Vector3(0f, 3.25f, 0f), Quaternion.Identity, new Vector3(0.82f, 0.78f, 0.78f)), W, 14, 8);
-        b.BeginSubMesh();
-        b.AddCylinder(MeshBuilder.Trs(new Vector3(0f, 3.22f, 0f), Quaternion.Identity, new Vector3(0.86f, 0.12f, 0.86f)), W, 14);
-        return b.ToMesh("dome head");
-    }
-
-    private Mesh HornHead()
-    {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 3.18f, 0f), new Vector3(0.72f, 0.52f, 0.7f), W);
-        for (int side = -1; side <= 1; side += 2)
-        {
-            b.AddWedge(MeshBuilder.Trs(new Vector3(side * 0.42f, 3.62f, 0f),
-                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * -0.45f), new Vector3(0.14f, 0.5f, 0.4f)), W);
-        }
-        b.BeginSubMesh();
-        b.AddBox(new Vector3(-0.17f, 3.22f, 0.35f), new Vector3(0.18f, 0.1f, 0.04f), W);
-        b.AddBox(new Vector3(0.17f, 3.22f, 0.35f), new Vector3(0.18f, 0.1f, 0.04f), W);
-        return b.ToMesh("horned head");
-    }
-
-    private static Mesh BladeWings()
-    {
-        var b = new MeshBuilder();
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * -0.6f);
-            b.AddBox(MeshBuilder.Trs(new Vector3(side * 1.1f, 2.9f, -0.62f), turn, new Vector3(1.9f, 0.12f, 0.55f)), W);
-            b.AddBox(MeshBuilder.Trs(new Vector3(side * 0.95f, 2.45f, -0.62f), turn, new Vector3(1.4f, 0.1f, 0.4f)), W);
-        }
-        return b.ToMesh("blade wings");
-    }
-
-    private static Mesh JetPack()
-    {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 2.2f, -0.6f), new Vector3(0.9f, 0.9f, 0.3f), W);
-        for (int side = -1; side <= 1; side += 2)
-        {
-            b.AddCylinder(MeshBuilder.Trs(new Vector3(side * 0.36f, 2.0f, -0.85f), Quaternion.Identity, new Vector3(0.36f, 1.2f, 0.36f)), W, 12);
-        }
-        return b.ToMesh("jet pack");
-    }
-
-    private static Mesh BatWings()
-    {
-        var b = new MeshBuilder();
-        for (int side = -1; side <= 1; side += 2)
-        {
-            for (int k = 0; k < 3; k++)
-            {
-                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * (-0.9f + k * 0.45f));
-                b.AddWedge(MeshBuilder.Trs(new Vector3(side * (0.9f + k * 0.15f), 2.6f - k * 0.25f, -0.6f), turn, new Vector3(1.5f, 0.35f, 0.1f)), W);
-            }
-        }
-        return b.ToMesh("bat wings");
-    }
-
-    private static Mesh Blaster()
-    {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 0f, 0f), new Vector3(0.3f, 0.3f, 0.7f), W);
-        b.AddCylinder(MeshBuilder.Trs(new Vector3(0f, 0.03f, 0.55f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), new Vector3(0.14f, 0.6f, 0.14f)), W, 10);
-        return b.ToMesh("blaster");
-    }
-
-    private static Mesh Gatling()
-    {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 0f, -0.1f), new Vector3(0.34f, 0.34f, 0.45f), W);
-        for (int k = 0; k < 4; k++)
-        {
-            float a = k * MathF.PI / 2f;
-            b.AddCylinder(MeshBuilder.Trs(new Vector3(MathF.Cos(a) * 0.09f, MathF.Sin(a) * 0.09f, 0.45f),
-                Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), new Vector3(0.08f, 0.8f, 0.08f)), W, 8);
-        }
-        return b.ToMesh("gatling");
-    }
-
-    private static Mesh RocketPod()
-    {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 0f, 0.05f), new Vector3(0.46f, 0.4f, 0.8f), W);
-        for (int k = 0; k < 4; k++)
-        {
-            b.AddCylinder(MeshBuilder.Trs(new Vector3((k % 2 - 0.5f) * 0.22f, (k / 2 - 0.5f) * 0.18f, 0.47f),
-                Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), new Vector3(0.13f, 0.08f, 0.13f)), W, 8);
-        }
-        return b.ToMesh("rocket pod");
-    }
-
-    private static Mesh CarMesh()
-    {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(2.0f, 0.56f, 4.3f), W);
-        b.AddWedge(MeshBuilder.Trs(new Vector3(0f, 1.0f, 1.45f), Quaternion.Identity, new Vector3(1.9f, 0.22f, 1.3f)), W);
-        b.AddBox(new Vector3(0f, 0.98f, -1.85f), new Vector3(1.9f, 0.2f, 0.5f), W);
-        b.BeginSubMesh();
-        b.AddBox(new Vector3(0f, 1.2f, -0.35f), new Vector3(1.66f, 0.6f, 1.9f), W);
-        b.AddWedge(MeshBuilder.Trs(new Vector3(0f, 1.2f, 0.85f), Quaternion.Identity, new Vector3(1.66f, 0.6f, 0.5f)), W);
-        return b.ToMesh("car body");
-    }
-
-    private static Mesh JeepMesh()
-    {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 1.05f, 0f), new Vector3(2.1f, 0.8f, 3.9f), W);
-        b.AddBox(new Vector3(0f, 1.62f, -0.5f), new Vector3(2.0f, 0.36f, 2.2f), W);
-        b.AddBox(new Vector3(0f, 1.55f, 1.35f), new Vector3(2.0f, 0.22f, 1.1f), W);
-        b.BeginSubMesh();
-        for (int side = -1; side <= 1; side += 2)
-        {
-            b.AddBox(new Vector3(side * 0.95f, 2.2f, -0.5f), new Vector3(0.1f, 0.8f, 0.1f), W);
-            b.AddBox(new Vector3(side * 0.95f, 2.2f, 0.55f), new Vector3(0.1f, 0.8f, 0.1f), W);
-        }
-        b.AddBox(new Vector3(0f, 2.6f, 0f), new Vector3(2.0f, 0.1f, 1.2f), W);
-        b.AddCylinder(MeshBuilder.Trs(new Vector3(0f, 1.25f, -2.1f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), new Vector3(0.85f, 0.3f, 0.85f)), W, 14);
-        b.AddBox(new Vector3(0f, 0.82f, 2.0f), new Vector3(2.0f, 0.2f, 0.16f), W);
-        return b.ToMesh("jeep body");
-    }
-
-    private static Mesh DroneMesh()
-    {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 1.6f, 0f), new Vector3(1.3f, 0.45f, 1.6f), W);
-        b.AddSphere(MeshBuilder.Trs(new Vector3(0f, 1.85f, 0.2f), Quaternion.Identity, new Vector3(0.9f, 0.5f, 1.0f)), W, 12, 8);
-        for (int k = 0; k < 4; k++)
-        {
-            float a = MathF.PI / 4f + k * MathF.PI / 2f;
-            b.AddBox(MeshBuilder.Trs(new Vector3(MathF.Cos(a) * 0.95f, 1.65f, MathF.Sin(a) * 0.95f),
-                Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a), new Vector3(1.2f, 0.14f, 0.18f)), W);
-        }
-        b.BeginSubMesh();
-        for (int side = -1; side <= 1; side += 2)
-        {
-            b.AddBox(new Vector3(side * 0.55f, 1.2f, 0f), new Vector3(0.08f, 0.5f, 0.08f), W);
-            b.AddBox(new Vector3(side * 0.55f, 0.95f, 0f), new Vector3(0.1f, 0.08f, 1.5f), W);
-        }
-        return b.ToMesh("drone body");
-    }
-
-    private static Mesh RotorMesh()
-    {
-        var b = new MeshBuilder();
-        for (int k = 0; k < 4; k++)
-        {
-            float a = MathF.PI / 4f + k * MathF.PI / 2f;
-            var at = new Vector3(MathF.Cos(a) * 1.5f, 1.82f, MathF.Sin(a) * 1.5f);
-            b.AddCylinder(MeshBuilder.Trs(at, Quaternion.Identity, new Vector3(1.1f, 0.04f, 1.1f)), W, 16);
-            b.AddCylinder(MeshBuilder.Trs(at - new Vector3(0f, 0.1f, 0f), Quaternion.Identity, new Vector3(0.16f, 0.2f, 0.16f)), W, 8);
-        }
-        return b.ToMesh("rotors");
-    }
-
-    private static Mesh Wheels(float diameter, float width, float halfTrack, float halfBase, float height)
-    {
-        var b = new MeshBuilder();
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
-        for (int side = -1; side <= 1; side += 2)
-        {
-            for (int end = -1; end <= 1; end += 2)
-            {
-                b.AddCylinder(MeshBuilder.Trs(new Vector3(side * halfTrack, height, end * halfBase), turn, new Vector3(diameter, width, diameter)), W, 16);
-            }
-        }
-        return b.ToMesh("wheels");
     }
 }

@@ -52,11 +52,17 @@ public static class SettingsBuilder
         UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -326f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
         UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -354f), new Vector2(400f, 24f), 16, color: Quiet);
 
-        var close = MenuUiKit.Button(card, "Close", "CLOSE", Bottom, new Vector2(0f, 22f), new Vector2(200f, 60f), PanelLight, InputNames.Pause, fontSize: 26);
+        var keysPanel = KeysDialogBuilder.Build(c.Canvas);
+        var openKeys = root.AddComponent<ShowObject>();
+        openKeys.Target = keysPanel;
+        var keysButton = MenuUiKit.Button(card, "Keys", "KEYS", Bottom, new Vector2(-115f, 22f), new Vector2(200f, 60f), PanelLight, fontSize: 26);
+        keysButton.onClick.Add(c.Menu, nameof(MainMenuScript.PlayClickSound));
+        keysButton.onClick.Add(openKeys, nameof(ShowObject.Show));
+        var close = MenuUiKit.Button(card, "Close", "CLOSE", Bottom, new Vector2(115f, 22f), new Vector2(200f, 60f), PanelLight, InputNames.Pause, fontSize: 26);
         close.onClick.Add(s, nameof(gamesettings._disableSettings));
 
         var grid = root.AddComponent<FocusGrid>();
-        grid.items = new Button?[] { sound, music };
+        grid.items = new Button?[] { sound, music, keysButton, close };
         grid.inDialog = true;
         grid.verticalOnly = true;
     }

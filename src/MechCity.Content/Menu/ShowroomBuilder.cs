@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Content.Kit;
+using MechCity.Content.Models;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
 using MechCity.Kits.Motion;
@@ -37,22 +38,22 @@ public static class ShowroomBuilder
     /// <summary>The camera rig's bool for each gadget category, by holder name, and where it frames.</summary>
     public static readonly (string Holder, string Bool, Vector3 Eye, Vector3 Look)[] CategoryShots =
     {
-        ("roboheads", "heads", Bay + new Vector3(-1.0f, 3.5f, 2.1f), Bay + new Vector3(0f, 3.15f, 0f)),
-        ("robowings", "wings", Bay + new Vector3(2.6f, 3.3f, -2.4f), Bay + new Vector3(0f, 2.4f, 0f)),
-        ("roboguns", "roboguns", Bay + new Vector3(-2.6f, 2.2f, 2.0f), Bay + new Vector3(0f, 1.6f, 0f)),
-        ("robofinish", "finish", Bay + new Vector3(-1.7f, 3.0f, 4.3f), Bay + new Vector3(0f, 2.0f, 0f)),
+        ("roboheads", "heads", Bay + new Vector3(-0.9f, 2.95f, 1.9f), Bay + new Vector3(0f, 2.7f, 0f)),
+        ("robowings", "wings", Bay + new Vector3(3.4f, 3.1f, -3.3f), Bay + new Vector3(0f, 1.9f, 0f)),
+        ("roboguns", "roboguns", Bay + new Vector3(-2.3f, 1.9f, 1.9f), Bay + new Vector3(0f, 1.4f, 0f)),
+        ("robofinish", "finish", Bay + new Vector3(-1.5f, 2.6f, 3.9f), Bay + new Vector3(0f, 1.7f, 0f)),
         ("caRguns", "carguns", Bay + new Vector3(-1.6f, 3.4f, 3.4f), Bay + new Vector3(0f, 1.5f, 0f)),
         ("jeepguns", "jeepguns", Bay + new Vector3(-1.6f, 3.8f, 3.4f), Bay + new Vector3(0f, 2.0f, 0f)),
-        ("horseguns", "droneguns", Bay + new Vector3(-1.8f, 1.3f, 3.2f), Bay + new Vector3(0f, 1.4f, 0f)),
+        ("horseguns", "droneguns", Bay + new Vector3(-1.6f, 1.3f, 2.8f), Bay + new Vector3(0f, 0.7f, 0f)),
     };
 
     /// <summary>The rig's bool for each form and its framing.</summary>
     public static readonly (string Bool, Vector3 Eye, Vector3 Look)[] FormShots =
     {
-        ("robotshot", Bay + new Vector3(-2.4f, 2.8f, 6.2f), Bay + new Vector3(0f, 1.7f, 0f)),
+        ("robotshot", Bay + new Vector3(-2.2f, 2.5f, 5.6f), Bay + new Vector3(0f, 1.5f, 0f)),
         ("carshot", Bay + new Vector3(-2.6f, 2.6f, 5.6f), Bay + new Vector3(0f, 0.9f, 0f)),
         ("jeepshot", Bay + new Vector3(-2.6f, 2.9f, 5.8f), Bay + new Vector3(0f, 1.2f, 0f)),
-        ("droneshot", Bay + new Vector3(-2.6f, 2.8f, 5.6f), Bay + new Vector3(0f, 1.6f, 0f)),
+        ("droneshot", Bay + new Vector3(-1.9f, 1.9f, 3.7f), Bay + new Vector3(0f, 0.8f, 0f)),
     };
 
     public static readonly Vector3 OverviewEye = new(0.4f, 3.1f, 9.4f);
@@ -67,8 +68,10 @@ public static class ShowroomBuilder
 
         var (robotTable, robotRest) = Turntable("Robot Turntable", RobotTableAt, -50f);
         var robot = models.Robot("Showroom Robot", Stand(robotTable));
-        models.Part("Head", robot.Transform, models.Heads[0], finishes.Robot, models.Glow);
-        var robotRim = Rim(robot.Transform, new Vector3(0f, 1.6f, 0f));
+        // the turntable shows it a size up, so it stands as tall as the car is long
+        robot.Transform.LocalScale = new Vector3(1.25f);
+        models.Part("Head", RobotModel.Anchor(robot, RobotModel.HeadAnchorName), models.Heads[0], finishes.Robot, models.Glow);
+        var robotRim = Rim(robot.Transform, new Vector3(0f, 1.4f, 0f));
 
         var (vehicleTable, vehicleRest) = Turntable("Vehicle Turntable", VehicleTableAt, 50f);
         var car = models.Car("Showroom Car", Stand(vehicleTable));
@@ -198,19 +201,19 @@ public static class ShowroomBuilder
         stage.AddComponent<MagicRotation1>().rotateVector = new Vector3(0f, 8f, 0f);
 
         var robot = m.Robot("Gadget Robot", stage.Transform);
-        parts["roboheads"] = (Variants(m, robot.Transform, "Head", m.Heads, Vector3.Zero, m.Finishes.Robot, m.Glow), Array.Empty<SceneObject?>());
-        parts["robowings"] = (Variants(m, robot.Transform, "Wings", m.Wings, Vector3.Zero, m.Finishes.RobotTrim), Array.Empty<SceneObject?>());
-        parts["roboguns"] = (Variants(m, robot.Transform, "Left Gun", m.Guns, new Vector3(-1.05f, 1.2f, 0.35f), m.Gunmetal),
-            Variants(m, robot.Transform, "Right Gun", m.Guns, new Vector3(1.05f, 1.2f, 0.35f), m.Gunmetal));
+        parts["roboheads"] = (Variants(m, RobotModel.Anchor(robot, RobotModel.HeadAnchorName), "Head", m.Heads, Vector3.Zero, m.Finishes.Robot, m.Glow), Array.Empty<SceneObject?>());
+        parts["robowings"] = (Variants(m, RobotModel.Anchor(robot, RobotModel.BackAnchorName), "Wings", m.Wings, Vector3.Zero, m.Finishes.RobotTrim), Array.Empty<SceneObject?>());
+        parts["roboguns"] = (Variants(m, RobotModel.Anchor(robot, RobotModel.LeftGunAnchorName), "Left Gun", m.Guns, Vector3.Zero, m.Gunmetal),
+            Variants(m, RobotModel.Anchor(robot, RobotModel.RightGunAnchorName), "Right Gun", m.Guns, Vector3.Zero, m.Gunmetal));
         // the finish category paints the glow; its items need no parts of their own
         parts["robofinish"] = (Array.Empty<SceneObject?>(), Array.Empty<SceneObject?>());
 
         var car = m.Car("Gadget Car", stage.Transform);
-        parts["caRguns"] = Twin(m, car.Transform, new Vector3(0.45f, 1.72f, -0.3f));
+        parts["caRguns"] = Twin(m, car.Transform, new Vector3(0.45f, 1.62f, 0.3f));
         var jeep = m.Jeep("Gadget Jeep", stage.Transform);
-        parts["jeepguns"] = Twin(m, jeep.Transform, new Vector3(0.5f, 2.88f, 0.1f));
+        parts["jeepguns"] = Twin(m, jeep.Transform, new Vector3(0.5f, JeepModel.RollBarTop + 0.16f, 0.7f));
         var drone = m.Drone("Gadget Drone", stage.Transform);
-        parts["horseguns"] = Twin(m, drone.Transform, new Vector3(0.4f, 1.15f, 0.5f));
+        parts["horseguns"] = Twin(m, drone.Transform, DroneModel.RightGunAt);
 
         var forms = new[] { robot, car, jeep, drone };
         foreach (var f in forms)

@@ -68,7 +68,23 @@ public static class CarModel
         return b.ToMesh("brake lights");
     }
 
-    public static Mesh WheelMesh() => Parts.Wheel(WheelRadius, WheelWidth, 12, "car wheel");
+    /// <summary>The car's own roof gun: a low turret with twin barrels forward, on its base's centre.</summary>
+    public static Mesh RoofGunMesh()
+    {
+        var metal = new Color(0.3f, 0.32f, 0.36f);
+        var b = new MeshBuilder();
+        b.Block(new Vector3(0f, -0.08f, 0f), new Vector3(0.6f, 0.08f, 0.66f), 0.03f, Palette.Dark);
+        b.Block(new Vector3(0f, 0.06f, 0.02f), new Vector3(0.46f, 0.22f, 0.54f), 0.08f, metal, 0.17f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.Put(Shapes.Lathe(new Vector2[] { new(0f, 0.05f), new(0.85f, 0.045f) }, 8, metal, default, Palette.Rubber), new Vector3(side * 0.1f, 0.08f, -0.2f), Parts.AlongZ);
+            b.Put(Shapes.Lathe(new Vector2[] { new(0f, 0.065f), new(0.12f, 0.065f) }, 8, Palette.Dark), new Vector3(side * 0.1f, 0.08f, -0.95f), Parts.AlongZ);
+        }
+        b.Block(new Vector3(0f, 0.19f, 0.12f), new Vector3(0.2f, 0.08f, 0.2f), 0.02f, Palette.Taillight);
+        return b.ToMesh("roof gun");
+    }
+
+    public static Mesh WheelMesh() => Parts.Wheel(WheelRadius, WheelWidth, 8, "car wheel");
 
     /// <summary>The half width of a hull at height y, as <see cref="Shapes.Hull"/> leans it.</summary>
     public static float HalfWidth(ReadOnlySpan<Vector2> outline, float low, float high, float y)

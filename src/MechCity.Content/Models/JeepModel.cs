@@ -45,10 +45,15 @@ public static class JeepModel
             b.Block(new Vector3(side * 0.45f, 1.75f, 0.15f), new Vector3(0.62f, 0.5f, 0.55f), 0.1f, Palette.Dark);
             b.Block(new Vector3(side * 0.45f, 2.1f, 0.4f), new Vector3(0.56f, 0.6f, 0.14f), 0.05f, Palette.Dark);
             b.Put(Shapes.Chamfered(new Vector3(0.1f, RollBarTop - 1.5f, 0.1f), 0.03f, Palette.Dark), new Vector3(side * 0.9f, (RollBarTop + 1.5f) * 0.5f, 0.7f));
-            // flared arches over both wheels
+            // flared arches over both wheels: three plates following the tyre round
             for (int end = -1; end <= 1; end += 2)
             {
-                b.BlockZ(new Vector3(side * 1.04f, WheelRadius + 0.66f, end * 1.35f), new Vector3(0.2f, 0.12f, 1.3f), 0.05f, Palette.Dark, 0.08f);
+                for (int k = 0; k < 3; k++)
+                {
+                    float a = MathF.PI * (0.2f + 0.3f * k);
+                    var at = new Vector3(side * 1.06f, WheelRadius + MathF.Sin(a) * (WheelRadius + 0.13f), end * 1.35f + MathF.Cos(a) * (WheelRadius + 0.13f));
+                    b.Put(Shapes.Chamfered(new Vector3(0.26f, 0.09f, 0.66f), 0.03f, Palette.Dark), at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f - a));
+                }
             }
             b.BlockZ(new Vector3(side * 1.08f, 0.66f, 0f), new Vector3(0.16f, 0.08f, 1.4f), 0.03f, Palette.Dark);
             // round lamps on the nose, red ones on the tail
@@ -60,7 +65,8 @@ public static class JeepModel
         // grille slats, the bull bar and the bumpers
         for (int k = -2; k <= 2; k++)
         {
-            b.Block(new Vector3(k * 0.12f, 1.1f, -2.23f), new Vector3(0.06f, 0.4f, 0.04f), 0.01f, Palette.Dark);
+            Vector3[] slat = { new(k * 0.12f - 0.03f, 0.9f, -2.21f), new(k * 0.12f + 0.03f, 0.9f, -2.21f), new(k * 0.12f + 0.03f, 1.3f, -2.21f), new(k * 0.12f - 0.03f, 1.3f, -2.21f) };
+            b.AddMesh(Shapes.Inset(slat, -Vector3.UnitZ, 0f, Palette.Dark, 0.02f), Matrix4x4.Identity);
         }
         b.Block(new Vector3(0f, 0.72f, -2.32f), new Vector3(2.1f, 0.22f, 0.18f), 0.06f, Palette.Dark);
         b.Block(new Vector3(0f, 1.05f, -2.42f), new Vector3(1.2f, 0.08f, 0.08f), 0.02f, Palette.Chrome);
@@ -70,9 +76,9 @@ public static class JeepModel
         }
         b.Block(new Vector3(0f, 0.72f, 2.18f), new Vector3(2.1f, 0.2f, 0.14f), 0.05f, Palette.Dark);
         // the spare wheel stands on the tail, its axle along z
-        b.AddMesh(Parts.Wheel(0.46f, 0.3f, 12, "spare"), Matrix4x4.CreateFromQuaternion(Parts.AlongZ) * Matrix4x4.CreateTranslation(0f, 1.25f, 2.35f));
+        b.AddMesh(Parts.Wheel(0.46f, 0.3f, 8, "spare"), Matrix4x4.CreateFromQuaternion(Parts.AlongZ) * Matrix4x4.CreateTranslation(0f, 1.25f, 2.35f));
         return b.ToMesh("jeep body");
     }
 
-    public static Mesh WheelMesh() => Parts.Wheel(WheelRadius, WheelWidth, 12, "jeep wheel");
+    public static Mesh WheelMesh() => Parts.Wheel(WheelRadius, WheelWidth, 8, "jeep wheel");
 }

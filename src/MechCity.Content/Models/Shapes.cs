@@ -192,6 +192,10 @@ public static class Shapes
             }
             for (int i = 1; i + 1 < points.Length; i++)
             {
+                if (Vector3.Cross(points[i] - points[0], points[i + 1] - points[0]).LengthSquared() < 1e-14f)
+                {
+                    continue; // a corner given twice (a chamfer of zero) would leave a sliver with no area
+                }
                 _indices.Add(first);
                 _indices.Add(first + (flip ? i + 1 : i));
                 _indices.Add(first + (flip ? i : i + 1));

@@ -1,6 +1,8 @@
 using MechCity.Desktop.Audio;
 using MechCity.Desktop.Ui;
 using MechCity.Desktop.Window;
+using MechCity.Engine.Input;
+using MechCity.Engine.Storage;
 using MechCity.Engine.UI;
 using Raylib_cs;
 
@@ -13,7 +15,10 @@ namespace MechCity.Desktop.Input;
 public sealed class DesktopIo : IDisposable
 {
     private readonly RaylibInputDevices _devices = new();
-    private readonly InputMapper _mapper = new(InputBindings.Default);
+    private readonly KeyMap _keys = new(InputBindings.Default);
+    private readonly InputMapper _mapper;
+    private readonly MouseCapture _capture = new();
+    private PrefsStore? _keysFrom;
     private readonly IAudioOutput _audio;
     private readonly UiPainter _painter;
     private bool _disposed;
@@ -21,6 +26,9 @@ public sealed class DesktopIo : IDisposable
     /// <summary>Needs the window (and its GL context) to be open.</summary>
     public DesktopIo()
     {
+        _mapper = new InputMapper(_keys);
+        KeyBindings.Current = _keys;
+        KeyMap.Current = _keys;
         _audio = AudioOutput.Open();
         _painter = new UiPainter(UiFont.Load());
     }
@@ -38,8 +46,19 @@ public sealed class DesktopIo : IDisposable
 
     public bool AudioIsSilent => _audio.IsSilent;
 
+    /// <summary>The key went down since the last poll, even if it is already up again.</summary>
+    public bool WasPressed(KeyboardKey key) => _mapper.WasPressed(key);
+
     public void PollInput()
     {
+        // the profile opens after the window: read the player's keys once it is there
+        if (!ReferenceEquals(_keysFrom, PrefsStore.Current))
+        {
+            _keysFrom = PrefsStore.Current;
+            _keys.Load(_keysFrom);
+        }
+        _capture.Update();
+        _mapper.MouseCaptured = _capture.Captured;
         _mapper.Poll(_devices, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _painter.ShowGamepadLabels = _devices.GamepadAvailable;
     }
@@ -56,6 +75,11 @@ public sealed class DesktopIo : IDisposable
             return;
         }
         _disposed = true;
+        if (ReferenceEquals(KeyBindings.Current, _keys))
+        {
+            KeyBindings.Current = null;
+            KeyMap.Current = null;
+        }
         _audio.Dispose();
         _painter.Dispose();
     }

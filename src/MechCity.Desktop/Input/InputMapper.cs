@@ -15,6 +15,9 @@ public sealed class InputMapper
     private static readonly MouseButton[] PointerButtons = { MouseButton.Left, MouseButton.Right, MouseButton.Middle };
 
     private readonly InputBinding[] _bindings;
+    private readonly KeyMap? _keys;
+    // the key that just went to a rebound action: it does nothing more until it is let go
+    private KeyboardKey _swallowed = KeyboardKey.Null;
     private readonly int[] _ids;
     private readonly int[] _cycleIds;
     private readonly int _mouseX;
@@ -27,13 +30,30 @@ public sealed class InputMapper
     private readonly int[] _tapsUp;
     private readonly int[] _tapsDown;
     private readonly float[] _shown;
+    private readonly KeyboardKey[] _pressed = new KeyboardKey[16];
+    private int _pressedCount;
     private int _cycle = -1;
+
+    /// <summary>The mouse looks around without the look button held (the cursor is taken).</summary>
+    public bool MouseCaptured { get; set; }
     private bool _cycleHeld;
 
     /// <param name="pointerOverUi">Whether a point is on the interface; a mouse press that starts there is the interface's, not the game's.</param>
     public InputMapper(InputBinding[] bindings, Func<Vector2, bool>? pointerOverUi = null)
+        : this(bindings, null, pointerOverUi)
+    {
+    }
+
+    /// <summary>Reads the player's keys from <paramref name="keys"/>, and hands it the key pressed while it waits for one.</summary>
+    public InputMapper(KeyMap keys, Func<Vector2, bool>? pointerOverUi = null)
+        : this(keys.Bindings, keys, pointerOverUi)
+    {
+    }
+
+    private InputMapper(InputBinding[] bindings, KeyMap? keys, Func<Vector2, bool>? pointerOverUi)
     {
         _bindings = bindings;
+        _keys = keys;
         _ids = new int[bindings.Length];
         _tapsUp = new int[bindings.Length];
         _tapsDown = new int[bindings.Length];
@@ -73,10 +93,16 @@ public sealed class InputMapper
 
         bool pad = devices.GamepadAvailable;
         UpdateCycle(devices, pad);
+        bool capturing = _keys?.Capturing != null;
+        if (_swallowed != KeyboardKey.Null && !devices.IsKeyDown(_swallowed))
+        {
+            _swallowed = KeyboardKey.Null;
+        }
         QueueTaps(devices);
         for (int i = 0; i < _bindings.Length; i++)
         {
-            float value = Value(_bindings[i], devices, pad);
+            // while a key is being chosen, or one was just chosen, the game hears nothing of it
+            float value = capturing ? 0f : Value(_bindings[i], devices, pad);
             if (_cycleHeld && _ids[i] == _cycleIds[_cycle])
             {
                 value = 1f;
@@ -88,7 +114,7 @@ public sealed class InputMapper
         }
 
         var look = Vector2.Zero;
-        if (devices.IsMouseButtonDown(InputBindings.LookButton))
+        if (MouseCaptured || devices.IsMouseButtonDown(InputBindings.LookButton))
         {
             var d = devices.MouseDelta;
             look = new Vector2(d.X, -d.Y) * InputBindings.MouseLookScale;
@@ -130,10 +156,33 @@ public sealed class InputMapper
         return Strongest(Strongest(digital, buttons), analog);
     }
 
+    /// <summary>The key went down since the last poll (held or already let go): for keys outside the table, like F3.</summary>
+    public bool WasPressed(KeyboardKey key)
+    {
+        for (int i = 0; i < _pressedCount; i++)
+        {
+            if (_pressed[i] == key)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void QueueTaps(IInputDevices devices)
     {
+        _pressedCount = 0;
         for (var key = devices.NextPressedKey(); key != KeyboardKey.Null; key = devices.NextPressedKey())
         {
+            if (_pressedCount < _pressed.Length)
+            {
+                _pressed[_pressedCount++] = key;
+            }
+            if (_keys?.Capturing != null)
+            {
+                Choose(key);
+                continue;
+            }
             for (int i = 0; i < _bindings.Length; i++)
             {
                 if (Contains(_bindings[i].Positive, key))
@@ -146,6 +195,18 @@ public sealed class InputMapper
                 }
             }
         }
+    }
+
+    private void Choose(KeyboardKey key)
+    {
+        _swallowed = key;
+        if (key == KeyboardKey.Escape)
+        {
+            _keys!.CancelCapture();
+            return;
+        }
+        // a refused key (movement, a second key) leaves the action waiting for another
+        _keys!.Assign(key);
     }
 
     /// <summary>
@@ -245,11 +306,11 @@ public sealed class InputMapper
 
     private static float Strongest(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 
-    private static bool Held(KeyboardKey[] keys, IInputDevices devices)
+    private bool Held(KeyboardKey[] keys, IInputDevices devices)
     {
         for (int i = 0; i < keys.Length; i++)
         {
-            if (devices.IsKeyDown(keys[i]))
+            if (keys[i] != _swallowed && devices.IsKeyDown(keys[i]))
             {
                 return true;
             }

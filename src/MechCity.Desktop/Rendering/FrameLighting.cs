@@ -13,10 +13,11 @@ internal struct FrameLighting
     public Vector3 FogColor;
     /// <summary>start, 1 / (end - start), density, mode (0 off, 1 linear, 2 exponential).</summary>
     public Vector4 FogParams;
+    public PointLightSet Points;
 
     public static FrameLighting FromScene(Vector3 viewPosition)
     {
-        var f = new FrameLighting { ViewPosition = viewPosition };
+        var f = new FrameLighting { ViewPosition = viewPosition, Points = PointLightSet.Gather(viewPosition) };
         var light = Light.Main;
         if (light != null)
         {

@@ -68,6 +68,25 @@ internal sealed unsafe class GpuProgram : IDisposable
         }
     }
 
+    public void Set(int loc, ReadOnlySpan<Vector4> values)
+    {
+        if (loc >= 0 && values.Length > 0)
+        {
+            fixed (Vector4* p = values)
+            {
+                Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Vec4, values.Length);
+            }
+        }
+    }
+
+    public void Set(int loc, int v)
+    {
+        if (loc >= 0)
+        {
+            Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Int);
+        }
+    }
+
     public void SetTexture(Texture2D texture) => _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
 
     public void SetColor(Raylib_cs.Color color) => _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;

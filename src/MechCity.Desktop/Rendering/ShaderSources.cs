@@ -14,6 +14,7 @@ internal static class ShaderSources
         in mat4 instanceTransform;
         #else
         uniform mat4 matNormal;
+        uniform mat4 matModel;
         uniform vec4 colDiffuse;
         #endif
         uniform mat4 mvp;
@@ -21,6 +22,10 @@ internal static class ShaderSources
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        // point lights (the race gates): the nearest few, position and range, colour
+        uniform int pointCount;
+        uniform vec4 pointPos[4];
+        uniform vec4 pointColor[4];
         #endif
         #ifdef TEXTURED
         uniform vec4 uvTransform;
@@ -43,10 +48,12 @@ internal static class ShaderSources
             vec3 s2 = max(vec3(dot(r0, r0), dot(r1, r1), dot(r2, r2)), vec3(1e-8));
             vec3 normal = (vec4(vertexNormal / s2, 0.0) * m).xyz;
             gl_Position = mvp * (vec4(vertexPosition, 1.0) * m);
+            vec3 world = (vec4(vertexPosition, 1.0) * m).xyz;
         #else
             vec4 tint = colDiffuse;
             vec3 normal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
         #endif
             vec4 albedo = vertexColor * tint;
         #ifdef UNLIT
@@ -56,7 +63,20 @@ internal static class ShaderSources
             float diffuse = max(dot(n, lightDir), 0.0);
             // a little more ambient from the sky than from the ground
             vec3 sky = ambient * (0.85 + 0.15 * n.y);
-            fragColor = vec4(albedo.rgb * (sky + lightColor * diffuse), albedo.a);
+            vec3 light = sky + lightColor * diffuse;
+            // point lights, per vertex like the sun: a smooth fall to nothing at the range
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= pointCount)
+                {
+                    break;
+                }
+                vec3 toLight = pointPos[i].xyz - world;
+                float d = length(toLight);
+                float fall = clamp(1.0 - d / pointPos[i].w, 0.0, 1.0);
+                light += pointColor[i].rgb * (fall * fall * max(dot(n, toLight / max(d, 1e-4)), 0.0));
+            }
+            fragColor = vec4(albedo.rgb * light, albedo.a);
         #endif
         #ifdef TEXTURED
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;

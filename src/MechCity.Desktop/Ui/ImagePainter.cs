@@ -40,6 +40,11 @@ internal sealed class ImagePainter
         var shape = sprite?.Shape ?? (radius > 0f ? ShapeKind.RoundedRectangle : ShapeKind.Rectangle);
         if (amount >= 1f)
         {
+            if (image.Rotation != 0f && shape == ShapeKind.Triangle)
+            {
+                TurnedShapes.Triangle(rect, image.Rotation, tint);
+                return;
+            }
             ShapePainter.Draw(shape, rect, radius, tint);
             return;
         }

@@ -46,7 +46,7 @@ internal sealed unsafe class KeyBadgePainter
         {
             return binding.PadLabel;
         }
-        return button.ShortcutLabel ?? binding?.KeyLabel;
+        return KeyMap.Current?.ReboundLabel(button.Shortcut) ?? button.ShortcutLabel ?? binding?.KeyLabel;
     }
 
     public void Draw(string text, UiRect button, float alpha, float pixelScale)

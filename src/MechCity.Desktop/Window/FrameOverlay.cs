@@ -8,7 +8,7 @@ namespace MechCity.Desktop.Window;
 internal sealed unsafe class FrameOverlay
 {
     private readonly AsciiLine[] _lines = { new(), new(), new(), new() };
-    private const float TopOfPanel = 106f;
+    private const float AboveHint = 70f;
     private float _smoothedMs;
 
     public bool Visible { get; set; }
@@ -28,9 +28,11 @@ internal sealed unsafe class FrameOverlay
             .Append(s.Batches).Append("  shadows ").Append(s.Shadows).Append("  particles ").Append(s.Particles);
         _lines[3].Clear().Append("behaviours ").Append(Runtime.UpdatingCount).Append("  sequences ").Append(Runtime.RunningSequences)
             .Append(s.HasCamera ? "" : "  no camera");
-        // under the health panel (it ends near 100 of the interface's 720 rows), above the form buttons
-        int top = (int)(Raylib.GetScreenHeight() * TopOfPanel / 720f);
-        Raylib.DrawRectangle(8, top, 520, 16 + _lines.Length * 22, new Color(0, 0, 0, 150));
+        // bottom left, above the controls hint: the top left holds the health and lap panels
+        int height = 16 + _lines.Length * 22;
+        int screen = Raylib.GetScreenHeight();
+        int top = screen - (int)(screen * AboveHint / 720f) - height;
+        Raylib.DrawRectangle(8, top, 520, height, new Color(0, 0, 0, 150));
         for (int i = 0; i < _lines.Length; i++)
         {
             fixed (sbyte* text = _lines[i].Bytes)

@@ -17,6 +17,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
 
     private readonly SceneRenderer? _renderer;
     private readonly FrameOverlay _overlay = new();
+    private Input.DesktopIo? _io;
     private AsciiLine[] _notice = Array.Empty<AsciiLine>();
     private bool _quit;
     private bool _disposed;
@@ -67,7 +68,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         {
             Log.Error($"the renderer could not start: {e.Message}");
         }
-        Input.DesktopIo.Attach(this);
+        _io = Input.DesktopIo.Attach(this);
     }
 
     public HostOptions Options { get; }
@@ -109,11 +110,12 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         }
         FollowFocus();
         Guard("input", BeforeFrame);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        // from the mapper's queue as well: a tap let go within the frame still counts
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || _io?.WasPressed(KeyboardKey.F11) == true)
         {
             Raylib.ToggleBorderlessWindowed();
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (Raylib.IsKeyPressed(KeyboardKey.F3) || _io?.WasPressed(KeyboardKey.F3) == true)
         {
             _overlay.Visible = !_overlay.Visible;
         }

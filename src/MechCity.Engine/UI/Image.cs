@@ -33,6 +33,9 @@ public sealed class Image : Graphic
     /// <summary>In reference pixels; rounds the corners of a plain or rounded-rectangle image.</summary>
     public float CornerRadius { get; set; }
 
+    /// <summary>Degrees clockwise on screen about the rectangle's centre; turns a triangle (an arrow) or a texture.</summary>
+    public float Rotation { get; set; }
+
     /// <summary>Keeps the sprite's aspect ratio inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 }

@@ -5,6 +5,7 @@ using MechCity.Kits.Shatter;
 using MechCity.Kits.Character;
 using MechCity.Kits.Traffic;
 using MechCity.Kits.Weapons;
+using MechCity.Game.effects;
 using MechCity.Game.level;
 using MechCity.Game.ui;
 
@@ -189,6 +190,7 @@ public class DamageManager : Behaviour
 
     private void TakeHit(int damage)
     {
+        HitMarks.Report(Transform);
         HP -= damage;
         GetComponent<ShooterAI>()?.TakeDamage(damage);
         if (HP <= 0)

@@ -1,4 +1,5 @@
 using MechCity.Engine.Core;
+using MechCity.Game.effects;
 using MechCity.Game.level;
 using MechCity.Game.ui;
 using MechCity.Kits.Droids;
@@ -48,6 +49,7 @@ public class DroidHealth : HealthComponent, IDamageReceiver<DamageInfo>
         {
             return;
         }
+        HitMarks.Report(Transform);
         TakeDamage(damage.amount);
         if (!Dead)
         {

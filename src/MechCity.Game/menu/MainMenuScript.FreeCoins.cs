@@ -19,21 +19,18 @@ public partial class MainMenuScript
             return;
         }
         // off and on again, so the notice replays its entry when it is already up
-        videoIsNotAvailable?.SetActive(false);
-        videoIsNotAvailable?.SetActive(true);
+        videoIsNotAvailable.SetActive(false);
+        videoIsNotAvailable.SetActive(true);
     }
 
     public void OnRewardedComplete()
     {
-        givereward?.Play();
-        if (cointxtForReward != null)
-        {
-            cointxtForReward.Value = "100";
-        }
-        _rewardCoinsObject?.SetActive(true);
-        videoIsNotAvailable?.SetActive(false);
-        notEnoughCoins?.SetActive(false);
-        videoIsAvailable?.SetActive(false);
+        givereward.Play();
+        cointxtForReward.Value = "100";
+        _rewardCoinsObject.SetActive(true);
+        videoIsNotAvailable.SetActive(false);
+        notEnoughCoins.SetActive(false);
+        videoIsAvailable.SetActive(false);
         Data.setPrefInt(Data._currency, AddCoins(Data.getPrefInt(Data._currency), VideoReward));
         SetTotal(AddCoins(Total, VideoReward));
         ShowTotal();

@@ -42,10 +42,7 @@ public partial class MainMenuScript
 
     public void updategunstats(int gun)
     {
-        if (_Descriptiontxt != null)
-        {
-            _Descriptiontxt.Value = TryGet(_description, gun, out var text) ? text ?? "" : "";
-        }
+        _Descriptiontxt.Value = TryGet(_description, gun, out var text) ? text ?? "" : "";
         Fill(damage, damageVal, gun);
         Fill(range, rangeVal, gun);
         Fill(grip, gripVal, gun);
@@ -80,9 +77,9 @@ public partial class MainMenuScript
         {
             islocked[counter] = isLocked;
         }
-        _buyGun?.SetActive(showBuy);
-        _selectGun?.SetActive(showSelect);
-        priceBg?.SetActive(showPrice);
+        _buyGun.SetActive(showBuy);
+        _selectGun.SetActive(showSelect);
+        priceBg.SetActive(showPrice);
     }
 
     public void PurchaseGun()
@@ -96,7 +93,7 @@ public partial class MainMenuScript
         // a gun needs more than its price; only robots go for exactly their price
         if (price >= total)
         {
-            notEnoughCoins?.SetActive(true);
+            notEnoughCoins.SetActive(true);
             return;
         }
         SetTotal(total - price);
@@ -109,8 +106,8 @@ public partial class MainMenuScript
     {
         KeepGunInRange();
         Data.setPrefInt(Data.selectedGun, counter + SelectionOffset);
-        GunSelection?.SetActive(false);
-        LevelSelection?.SetActive(true);
+        GunSelection.SetActive(false);
+        LevelSelection.SetActive(true);
         _moveContainer();
     }
 

@@ -28,7 +28,7 @@ public partial class MainMenuScript
             return;
         }
         Data.setPrefInt(Data.mode, m);
-        ModeSelection?.SetActive(false);
+        ModeSelection.SetActive(false);
         if (m - 1 < healthVal.Length)
         {
             Data.setPrefFloat(Data.health, healthVal[m - 1]);
@@ -46,7 +46,7 @@ public partial class MainMenuScript
     {
         if (Data.getPrefInt(Data.mode) == 1)
         {
-            LevelSelection?.SetActive(true);
+            LevelSelection.SetActive(true);
             _moveContainer();
         }
         else
@@ -67,10 +67,10 @@ public partial class MainMenuScript
         int price = modeprice[m];
         if (total < price)
         {
-            notEnoughCoins?.SetActive(true);
+            notEnoughCoins.SetActive(true);
             return;
         }
-        givereward?.Play();
+        givereward.Play();
         Data.setPrefString(Data.modes + (m - 1), "true");
         At(_allmodesLock, m - 1)?.SetActive(false);
         SetTotal(total - price);
@@ -95,10 +95,10 @@ public partial class MainMenuScript
         int total = Total;
         if (total < LockPrice)
         {
-            notEnoughCoins?.SetActive(true);
+            notEnoughCoins.SetActive(true);
             return;
         }
-        givereward?.Play();
+        givereward.Play();
         Data.setPrefInt(key, 1);
         overlay?.SetActive(false);
         SetTotal(total - LockPrice);
@@ -133,10 +133,10 @@ public partial class MainMenuScript
         int total = Total;
         if (total < CityPrice)
         {
-            notEnoughCoins?.SetActive(true);
+            notEnoughCoins.SetActive(true);
             return;
         }
-        givereward?.Play();
+        givereward.Play();
         Data.setPrefString(Data.maps + (c - 1), "true");
         At(_allmapsLock, c - 1)?.SetActive(false);
         SetTotal(total - CityPrice);
@@ -146,8 +146,8 @@ public partial class MainMenuScript
 
     public void backtomodeselection()
     {
-        MapSelection?.SetActive(false);
-        ModeSelection?.SetActive(true);
+        MapSelection.SetActive(false);
+        ModeSelection.SetActive(true);
         callads();
     }
 
@@ -161,10 +161,6 @@ public partial class MainMenuScript
             // level 1 is always open; a damaged negative count is treated like a fresh one
             unlocked = 1;
             Data.setPrefInt(Data._unlockedLevelNo, unlocked);
-        }
-        if (_Levels == null)
-        {
-            return;
         }
         var levels = _Levels.Transform;
         for (int i = 0; i < levels.ChildCount; i++)
@@ -206,14 +202,14 @@ public partial class MainMenuScript
         {
             o?.SetActive(second);
         }
-        _nextButtonForLevels?.SetActive(!second);
-        _previousButtonForLevels?.SetActive(second);
+        _nextButtonForLevels.SetActive(!second);
+        _previousButtonForLevels.SetActive(second);
     }
 
     public void _moveContainer()
     {
         var prefs = PrefsStore.Current;
-        if (prefs == null || prefs.GetInt("move1") != 0 || _container == null || _containerNewPos == null)
+        if (prefs == null || prefs.GetInt("move1") != 0)
         {
             return;
         }
@@ -230,10 +226,6 @@ public partial class MainMenuScript
 
     public void moveBack()
     {
-        if (_container == null || _containerOldPos == null)
-        {
-            return;
-        }
         Tweener.MoveTo(_container, TweenArgs.Hash(
             "Position", _containerOldPos.Transform.Position,
             "time", 1f,
@@ -251,7 +243,7 @@ public partial class MainMenuScript
     public void selectLevelMoveTonxt()
     {
         Data.setPrefInt(Data._selectedLevelNo, Data.getPrefInt(Data._selectLevelNo));
-        LevelSelection?.SetActive(false);
+        LevelSelection.SetActive(false);
         LoadLevelScene();
     }
 
@@ -261,8 +253,8 @@ public partial class MainMenuScript
 
     private void BackToModes()
     {
-        LevelSelection?.SetActive(false);
-        ModeSelection?.SetActive(true);
+        LevelSelection.SetActive(false);
+        ModeSelection.SetActive(true);
         callads();
     }
 

@@ -14,9 +14,9 @@ public partial class MainMenuScript
         counterRobo = 0;
         Data.setPrefString(Data.robot + "0", "true");
         ApplyFinish(0);
-        robotSelection?.SetActive(true);
+        robotSelection.SetActive(true);
         _checkLockedUnLockedrobot();
-        MainMenu?.SetActive(false);
+        MainMenu.SetActive(false);
         DeactiveCutScene();
     }
 
@@ -79,9 +79,9 @@ public partial class MainMenuScript
         {
             islockedRobo[counterRobo] = isLocked;
         }
-        _buyrobot?.SetActive(showBuy);
-        _selectrobot?.SetActive(showSelect);
-        robotpriceBg?.SetActive(showPrice);
+        _buyrobot.SetActive(showBuy);
+        _selectrobot.SetActive(showSelect);
+        robotpriceBg.SetActive(showPrice);
     }
 
     public void PurchaseRobot()
@@ -94,7 +94,7 @@ public partial class MainMenuScript
         int total = Total;
         if (total < price)
         {
-            notEnoughCoins?.SetActive(true);
+            notEnoughCoins.SetActive(true);
             return;
         }
         SetTotal(total - price);
@@ -109,40 +109,40 @@ public partial class MainMenuScript
         int chosen = counterRobo;
         stopRot(false);
         Data.setPrefInt(Data.selectedRobot, chosen + SelectionOffset);
-        robotSelection?.SetActive(false);
+        robotSelection.SetActive(false);
         ResetGadgetCamera();
-        robotSelection1?.SetActive(true);
+        robotSelection1.SetActive(true);
     }
 
     public void selectrobo()
     {
         callads();
         stopRot(false);
-        robotSelection1?.SetActive(false);
+        robotSelection1.SetActive(false);
         ResetGadgetCamera();
-        ModeSelection?.SetActive(true);
+        ModeSelection.SetActive(true);
     }
 
     public void _backToMainFromRobotSelection()
     {
         ResetGadgetCamera();
         stopRot(false);
-        MainMenu?.SetActive(true);
-        robotSelection?.SetActive(false);
+        MainMenu.SetActive(true);
+        robotSelection.SetActive(false);
     }
 
     public void _backTorobotselectionFromgadgetSelection()
     {
         ResetGadgetCamera();
         stopRot(false);
-        robotSelection1?.SetActive(false);
-        robotSelection?.SetActive(true);
+        robotSelection1.SetActive(false);
+        robotSelection.SetActive(true);
     }
 
     public void backtorobotselection()
     {
-        ModeSelection?.SetActive(false);
-        robotSelection1?.SetActive(true);
+        ModeSelection.SetActive(false);
+        robotSelection1.SetActive(true);
         callads();
     }
 

@@ -23,106 +23,106 @@ public partial class MainMenuScript : Behaviour
     public const string LevelScene = "Zaro_Dizav";
     public const string Placement = "MainMenu";
 
-    public AudioSource? _bg;
-    public Transform? LoadingDailog;
+    public AudioSource _bg = null!;
+    public Transform LoadingDailog = null!;
     public Image? LoadingFiller;
     public _prefsController Data = new();
     public static MainMenuScript? instance;
 
     static MainMenuScript() => EngineState.OnReset(() => instance = null);
-    public Text? CurrencyText;
+    public Text CurrencyText = null!;
     public SceneLoad? asyncLevelLoad;
     public AudioSource? myAudio;
     public SceneObject? _dailyRewardPopUp;
-    public SceneObject? MainMenu;
-    public SceneObject? GunSelection;
-    public SceneObject? robotSelection;
-    public SceneObject? robotSelection1;
-    public SceneObject? LevelSelection;
-    public SceneObject? ModeSelection;
-    public SceneObject? MapSelection;
+    public SceneObject MainMenu = null!;
+    public SceneObject GunSelection = null!;
+    public SceneObject robotSelection = null!;
+    public SceneObject robotSelection1 = null!;
+    public SceneObject LevelSelection = null!;
+    public SceneObject ModeSelection = null!;
+    public SceneObject MapSelection = null!;
     public SceneObject? _loading;
-    public SceneObject? settings;
-    public SceneObject? exit;
-    public SceneObject? videoIsAvailable;
-    public SceneObject? videoIsNotAvailable;
-    public SceneObject? notEnoughCoins;
+    public SceneObject settings = null!;
+    public SceneObject exit = null!;
+    public SceneObject videoIsAvailable = null!;
+    public SceneObject videoIsNotAvailable = null!;
+    public SceneObject notEnoughCoins = null!;
     public SceneObject?[] _guns = Array.Empty<SceneObject?>();
     public string[] _description = Array.Empty<string>();
-    public Image? power;
-    public Image? damage;
-    public Image? range;
-    public Image? grip;
+    public Image power = null!;
+    public Image damage = null!;
+    public Image range = null!;
+    public Image grip = null!;
     public float[] powerVal = Array.Empty<float>();
     public float[] damageVal = Array.Empty<float>();
     public float[] rangeVal = Array.Empty<float>();
     public float[] gripVal = Array.Empty<float>();
     public bool[] islocked = Array.Empty<bool>();
     public int[] Gunprice = Array.Empty<int>();
-    public Text? _price;
-    public Text? _Descriptiontxt;
+    public Text _price = null!;
+    public Text _Descriptiontxt = null!;
     public int counter;
-    public SceneObject? _buyGun;
-    public SceneObject? _selectGun;
-    public SceneObject? priceBg;
-    public SceneObject? priceBg_1;
-    public AudioSource? _audio;
+    public SceneObject _buyGun = null!;
+    public SceneObject _selectGun = null!;
+    public SceneObject priceBg = null!;
+    public SceneObject priceBg_1 = null!;
+    public AudioSource _audio = null!;
     public SceneObject? _cutScene;
-    public SceneObject? _cam;
-    public SceneObject? _Levels;
+    public SceneObject _cam = null!;
+    public SceneObject _Levels = null!;
     public SceneObject? _levelsDescription;
     public Text? _levelsDescriptionText;
-    public SceneObject? _selectLevelButton;
-    public SceneObject? _container;
-    public SceneObject? _containerNewPos;
-    public SceneObject? _containerOldPos;
+    public SceneObject _selectLevelButton = null!;
+    public SceneObject _container = null!;
+    public SceneObject _containerNewPos = null!;
+    public SceneObject _containerOldPos = null!;
     public SceneObject?[] levelSelectionPanelPos1 = Array.Empty<SceneObject?>();
     public SceneObject?[] levelSelectionPanelPos2 = Array.Empty<SceneObject?>();
-    public SceneObject? _nextButtonForLevels;
-    public SceneObject? _previousButtonForLevels;
+    public SceneObject _nextButtonForLevels = null!;
+    public SceneObject _previousButtonForLevels = null!;
     public SceneObject? hoverImg;
-    public Material? carsMat;
-    public Material? jeepMat;
-    public Material? horsemat;
-    public Material? robotmat;
-    public Material? robotmat1;
+    public Material carsMat = null!;
+    public Material jeepMat = null!;
+    public Material horsemat = null!;
+    public Material robotmat = null!;
+    public Material robotmat1 = null!;
     public int counterRobot;
     public bool[] islockedRobo = Array.Empty<bool>();
     public int[] Robotprice = Array.Empty<int>();
-    public Text? _roboprice;
+    public Text _roboprice = null!;
     public int counterRobo;
-    public SceneObject? _buyrobot;
-    public SceneObject? _selectrobot;
-    public SceneObject? robotpriceBg;
-    public SceneObject? store;
+    public SceneObject _buyrobot = null!;
+    public SceneObject _selectrobot = null!;
+    public SceneObject robotpriceBg = null!;
+    public SceneObject store = null!;
     public Texture?[] _CarTextures = Array.Empty<Texture?>();
     public Texture?[] _zazadTextures1 = Array.Empty<Texture?>();
     public Texture?[] _RoboTextures = Array.Empty<Texture?>();
     public Texture?[] _RoboTextures1 = Array.Empty<Texture?>();
     public Texture?[] _jeepTextures = Array.Empty<Texture?>();
     public SceneObject? robotselectionmainbtns;
-    public AudioSource? givereward;
-    public SceneObject? _rewardCoinsObject;
-    public gamesettings? _gamesettings;
-    public SceneObject? selectbtnforcust;
-    public SceneObject? buybutonforcust;
-    public SceneObject? backbtnforgadgets;
+    public AudioSource givereward = null!;
+    public SceneObject _rewardCoinsObject = null!;
+    public gamesettings _gamesettings = null!;
+    public SceneObject selectbtnforcust = null!;
+    public SceneObject buybutonforcust = null!;
+    public SceneObject backbtnforgadgets = null!;
     public Transform?[] _containerPositionsMove = Array.Empty<Transform?>();
     public float[] healthVal = Array.Empty<float>();
     public SceneObject?[] _allmapsLock = Array.Empty<SceneObject?>();
     public SceneObject?[] _allmodesLock = Array.Empty<SceneObject?>();
     public int[] modeprice = Array.Empty<int>();
-    public SceneObject? mode2lock;
-    public SceneObject? mode3lock;
-    public ParticleEffect? _particle;
-    public ParticleEffect? _particle1;
+    public SceneObject mode2lock = null!;
+    public SceneObject mode3lock = null!;
+    public ParticleEffect _particle = null!;
+    public ParticleEffect _particle1 = null!;
     public Color[] rimcolors = Array.Empty<Color>();
-    public Turntable? objRot1;
-    public Turntable? objRot2;
-    public Transform? objrot_1;
-    public Transform? objrot_2;
-    public Text? cointxtForReward;
-    public Text? loadingText;
+    public Turntable objRot1 = null!;
+    public Turntable objRot2 = null!;
+    public Transform objrot_1 = null!;
+    public Transform objrot_2 = null!;
+    public Text cointxtForReward = null!;
+    public Text loadingText = null!;
 
     // set per installation, not per build: the addresses are the publisher's to change
     public static string MoreGamesUrl { get; set; } = "https://play.google.com/store/apps/developer?id=MechCity+Games";
@@ -138,18 +138,15 @@ public partial class MainMenuScript : Behaviour
         Clock.TimeScale = 1f;
         instance = this;
         PrefsStore.Current?.SetInt("custfirst", 1);
-        if (_bg != null)
-        {
-            _bg.IgnoreListenerVolume = true;
-        }
-        mode2lock?.SetActive(Data.getPrefInt(Data.modepurchased) != 1);
-        mode3lock?.SetActive(Data.getPrefInt(Data.modepurchased3) != 1);
+        _bg.IgnoreListenerVolume = true;
+        mode2lock.SetActive(Data.getPrefInt(Data.modepurchased) != 1);
+        mode3lock.SetActive(Data.getPrefInt(Data.modepurchased3) != 1);
         Data.setPrefString(Data.maps + "0", "true");
         Data.setPrefString(Data.modes + "0", "true");
         checkmapslockunlock();
         checkmodepslockunlock();
         purchaseallmaps();
-        _selectLevelButton?.SetActive(false);
+        _selectLevelButton.SetActive(false);
         _activeLevelSelection();
         myAudio = GetComponent<AudioSource>();
 
@@ -179,7 +176,7 @@ public partial class MainMenuScript : Behaviour
 
     private void PlaceLevelList()
     {
-        if (_container == null || _containerPositionsMove.Length == 0)
+        if (_containerPositionsMove.Length == 0)
         {
             return;
         }
@@ -197,15 +194,9 @@ public partial class MainMenuScript : Behaviour
         var panel = _gamesettings;
         bool soundOn = Data.getPrefFloat(Data.soundsVol) == 1f;
         bool musicOn = Data.getPrefFloat(Data.musicVol) == 1f;
-        if (panel != null)
-        {
-            SetSprite(panel._Sound, soundOn ? panel._off : panel._on);
-            SetSprite(panel._music, musicOn ? panel._off : panel._on);
-        }
-        if (_bg != null)
-        {
-            _bg.Mute = !musicOn;
-        }
+        SetSprite(panel._Sound, soundOn ? panel._off : panel._on);
+        SetSprite(panel._music, musicOn ? panel._off : panel._on);
+        _bg.Mute = !musicOn;
     }
 
     internal static void SetSprite(SceneObject? target, Sprite? sprite)
@@ -225,10 +216,7 @@ public partial class MainMenuScript : Behaviour
 
     internal void ShowTotal()
     {
-        if (CurrencyText != null)
-        {
-            CurrencyText.Value = Total.ToString("F0", CultureInfo.InvariantCulture);
-        }
+        CurrencyText.Value = Total.ToString("F0", CultureInfo.InvariantCulture);
     }
 
     // a wallet near the int limit must not wrap round to a debt
@@ -241,14 +229,14 @@ public partial class MainMenuScript : Behaviour
 
     public void PlayClickSound() => myAudio?.Play();
 
-    public void _playSound(AudioClip clip) => _audio?.PlayOneShot(clip, 1f);
+    public void _playSound(AudioClip clip) => _audio.PlayOneShot(clip, 1f);
 
-    public void settingsEnable() => settings?.SetActive(true);
+    public void settingsEnable() => settings.SetActive(true);
 
     public void _exit()
     {
         callads();
-        exit?.SetActive(true);
+        exit.SetActive(true);
     }
 
     public void _yes() => Application.Quit();
@@ -259,7 +247,7 @@ public partial class MainMenuScript : Behaviour
         dialog?.SetActive(false);
     }
 
-    public void _backToMain() => robotSelection?.SetActive(true);
+    public void _backToMain() => robotSelection.SetActive(true);
 
     public void DeactiveCutScene()
     {
@@ -268,7 +256,7 @@ public partial class MainMenuScript : Behaviour
             return;
         }
         _cutScene.SetActive(false);
-        _cam?.SetActive(true);
+        _cam.SetActive(true);
         var t = _cutScene.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
@@ -309,14 +297,8 @@ public partial class MainMenuScript : Behaviour
         {
             SetSpeed(objRot1, System.Numerics.Vector3.Zero);
             SetSpeed(objRot2, System.Numerics.Vector3.Zero);
-            if (objRot1 != null && objrot_1 != null)
-            {
-                objRot1.Transform.Rotation = objrot_1.Rotation;
-            }
-            if (objRot2 != null && objrot_2 != null)
-            {
-                objRot2.Transform.Rotation = objrot_2.Rotation;
-            }
+            objRot1.Transform.Rotation = objrot_1.Rotation;
+            objRot2.Transform.Rotation = objrot_2.Rotation;
         }
         else
         {
@@ -325,13 +307,7 @@ public partial class MainMenuScript : Behaviour
         }
     }
 
-    private static void SetSpeed(Turntable? table, System.Numerics.Vector3 speed)
-    {
-        if (table != null)
-        {
-            table.RotationSpeed = speed;
-        }
-    }
+    private static void SetSpeed(Turntable table, System.Numerics.Vector3 speed) => table.RotationSpeed = speed;
 
     // ---- loading ----
 
@@ -345,7 +321,7 @@ public partial class MainMenuScript : Behaviour
         while (!load.IsDone)
         {
             int percent = LoadPercent(load.Progress);
-            if (percent != _shownLoadPercent && loadingText != null)
+            if (percent != _shownLoadPercent)
             {
                 _shownLoadPercent = percent;
                 loadingText.Value = percent.ToString("F0", CultureInfo.InvariantCulture) + "%";
@@ -363,7 +339,7 @@ public partial class MainMenuScript : Behaviour
 
     private void LoadLevelScene()
     {
-        LoadingDailog?.Object.SetActive(true);
+        LoadingDailog.Object.SetActive(true);
         StartCoroutine(Loading(LevelScene));
     }
 }

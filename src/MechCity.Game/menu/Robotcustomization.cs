@@ -67,9 +67,9 @@ public class Robotcustomization : Behaviour
         var menu = Menu;
         if (menu != null)
         {
-            menu.selectbtnforcust?.SetActive(true);
-            menu.buybutonforcust?.SetActive(false);
-            menu.priceBg_1?.SetActive(false);
+            menu.selectbtnforcust.SetActive(true);
+            menu.buybutonforcust.SetActive(false);
+            menu.priceBg_1.SetActive(false);
             SetInteractable(menu.backbtnforgadgets, true);
             menu.stopRot(false);
         }

@@ -56,10 +56,10 @@ public class checkThisObject : Behaviour
         {
             return;
         }
-        menu.selectbtnforcust?.SetActive(owned);
-        menu.buybutonforcust?.SetActive(!owned);
+        menu.selectbtnforcust.SetActive(owned);
+        menu.buybutonforcust.SetActive(!owned);
         // a locked item must not be left on show
-        var back = menu.backbtnforgadgets?.GetComponent<Button>();
+        var back = menu.backbtnforgadgets.GetComponent<Button>();
         if (back != null)
         {
             back.Interactable = owned;
@@ -104,7 +104,7 @@ public class checkThisObject : Behaviour
         int cost = Math.Max(price, 0);
         if (total < cost)
         {
-            Menu?.store?.SetActive(true);
+            Menu?.store.SetActive(true);
             return;
         }
         int left = total - cost;

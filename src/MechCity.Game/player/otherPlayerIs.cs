@@ -32,6 +32,9 @@ public class otherPlayerIs : Behaviour
     // the ramps whose stunt is under way, so one cut short by this form going away is still undone
     private readonly List<Collider> _stunts = new();
 
+    /// <summary>How many ramp stunts of this form are under way.</summary>
+    public int StuntsRunning => _stunts.Count;
+
     protected override void OnEnable()
     {
         if (isDrone)
@@ -80,6 +83,11 @@ public class otherPlayerIs : Behaviour
         {
             return;
         }
+        // several colliders of one form touch a ramp in the same step: one stunt per ramp
+        if (_stunts.Contains(other))
+        {
+            return;
+        }
         StartCoroutine(Stunt(other));
     }
 
@@ -96,6 +104,7 @@ public class otherPlayerIs : Behaviour
 
     private IEnumerator Stunt(Collider ramp)
     {
+        _stunts.Add(ramp);
         for (int i = 0; i < btns.Length; i++)
         {
             btns[i]?.SetActive(false);
@@ -120,7 +129,6 @@ public class otherPlayerIs : Behaviour
                 _playerCam.Enabled = false;
             }
         }
-        _stunts.Add(ramp);
         yield return new WaitForSecondsRealtime(StuntSeconds);
         EndStunt(ramp);
         _stunts.Remove(ramp);

@@ -30,7 +30,7 @@ public class LimbSwing : Behaviour
     public float ArmSwing = 34f;
     /// <summary>The elbows' bend standing still, and how much more at full run.</summary>
     public float ElbowRest = 8f;
-    public float ElbowRun = 40f;
+    public float ElbowRun = 22f;
     /// <summary>How fast the swing eases in and out, per second.</summary>
     public float Ease = 8f;
 

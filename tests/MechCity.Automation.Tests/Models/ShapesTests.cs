@@ -6,7 +6,7 @@ namespace MechCity.Automation.Tests.Models;
 
 public class ShapesTests
 {
-    public static TheoryData<string> Solids => new() { "hull", "hull backwards", "chamfered", "chamfered lean", "tyre", "dome", "tyre backwards" };
+    public static TheoryData<string> Solids => new() { "hull", "hull backwards", "chamfered", "chamfered lean", "no chamfer", "tyre", "dome", "tyre backwards" };
 
     private static (Mesh Mesh, float Volume, float MinCos) Make(string which)
     {
@@ -20,6 +20,9 @@ public class ShapesTests
                 return (Shapes.Hull(cabin.Reverse().ToArray(), 0.8f, 0.8f), 0.8f * 2f * PolygonArea(cabin), 0.999f);
             case "chamfered":
                 return (Shapes.Chamfered(new Vector3(1f, 0.5f, 2f), 0.1f), 1f * (0.5f * 2f - 2f * 0.1f * 0.1f), 0.999f);
+            case "no chamfer":
+                // its outline gives each corner twice: no sliver may come of it
+                return (Shapes.Chamfered(new Vector3(1f, 0.5f, 2f), 0f), 1f, 0.999f);
             case "chamfered lean":
                 return (Shapes.Chamfered(new Vector3(1f, 0.5f, 2f), 0.1f, topHalfWidth: 0.3f), float.NaN, 0.999f);
             case "tyre":

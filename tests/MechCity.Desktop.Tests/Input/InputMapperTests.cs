@@ -126,6 +126,17 @@ public sealed class InputMapperTests
     }
 
     [Fact]
+    public void A_key_outside_the_table_is_seen_for_the_one_poll_it_was_tapped_in()
+    {
+        _devices.Pressed.Enqueue(KeyboardKey.F3);
+        Poll();
+        Assert.True(_mapper.WasPressed(KeyboardKey.F3));
+        Assert.False(_mapper.WasPressed(KeyboardKey.F11));
+        Poll();
+        Assert.False(_mapper.WasPressed(KeyboardKey.F3));
+    }
+
+    [Fact]
     public void A_tapped_arrow_steps_its_axis_the_right_way()
     {
         _devices.Pressed.Enqueue(KeyboardKey.Left);
@@ -210,6 +221,20 @@ public sealed class InputMapperTests
         Poll();
         Assert.Equal(20f * InputBindings.MouseLookScale, InputState.GetAxis(InputNames.MouseX), 4);
         Assert.Equal(10f * InputBindings.MouseLookScale, InputState.GetAxis(InputNames.MouseY), 4);
+    }
+
+    [Fact]
+    public void A_captured_mouse_looks_around_without_the_right_button()
+    {
+        _mapper.MouseCaptured = true;
+        _devices.MouseDelta = new Vector2(-30f, 5f);
+        Poll();
+        Assert.Equal(-30f * InputBindings.MouseLookScale, InputState.GetAxis(InputNames.MouseX), 4);
+        Assert.Equal(-5f * InputBindings.MouseLookScale, InputState.GetAxis(InputNames.MouseY), 4);
+
+        _mapper.MouseCaptured = false;
+        Poll();
+        Assert.Equal(0f, InputState.GetAxis(InputNames.MouseX));
     }
 
     [Fact]

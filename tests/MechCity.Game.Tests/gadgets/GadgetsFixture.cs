@@ -2,6 +2,7 @@ using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Storage;
 using MechCity.Engine.UI;
+using MechCity.Kits.Motion;
 using MechCity.Game.menu;
 
 namespace MechCity.Game.Tests.gadgets;
@@ -32,6 +33,10 @@ public abstract class GadgetsFixture : IDisposable
         BackButton = back.AddComponent<Button>();
         Menu.backbtnforgadgets = back;
         Menu.CurrencyText = new SceneObject("Coins").AddComponent<Text>();
+        Menu.objRot1 = new SceneObject("Turntable1").AddComponent<Turntable>();
+        Menu.objRot2 = new SceneObject("Turntable2").AddComponent<Turntable>();
+        Menu.objrot_1 = new SceneObject("Rest1").Transform;
+        Menu.objrot_2 = new SceneObject("Rest2").Transform;
         MainMenuScript.instance = Menu;
     }
 

@@ -1,0 +1,79 @@
+using System.Numerics;
+using MechCity.Content.Kit;
+using MechCity.Engine.Core;
+using MechCity.Engine.Rendering;
+using MechCity.Engine.UI;
+using MechCity.Game.effects;
+
+namespace MechCity.Content.Level;
+
+/// <summary>The hit feedback: red screen edges, sparks and a flash on what is hit, rising coin numbers.</summary>
+public static class HitMarksBuilder
+{
+    public const int CoinLabels = 6;
+    private const float EdgeWidth = 70f;
+
+    public static HitMarks Build(SceneObject hud)
+    {
+        var root = new SceneObject("Hit Marks", hud.Transform);
+        // first on the canvas, so the panels and numbers stay readable over the flash
+        root.Transform.SetSiblingIndex(0);
+        var area = root.AddComponent<RectTransform>().Stretch();
+        var marks = root.AddComponent<HitMarks>();
+        marks.edges = new Image?[]
+        {
+            Edge(root, "Edge Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(EdgeWidth, 0f), new Vector2(0f, 0.5f)),
+            Edge(root, "Edge Right", new Vector2(1f, 0f), Vector2.One, new Vector2(EdgeWidth, 0f), new Vector2(1f, 0.5f)),
+            Edge(root, "Edge Top", new Vector2(0f, 1f), Vector2.One, new Vector2(0f, EdgeWidth), new Vector2(0.5f, 1f)),
+            Edge(root, "Edge Bottom", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, EdgeWidth), new Vector2(0.5f, 0f)),
+        };
+        marks.edgeColor = new UiColor(0.95f, 0.1f, 0.06f, 0.55f);
+        var labels = new Text?[CoinLabels];
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var label = UiKit.Label(area, "Coin Number " + i, "+0", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 60f), 44, color: HudBuilder.Gold);
+            label.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
+            label.Object.SetActive(false);
+            labels[i] = label;
+        }
+        marks.coinLabels = labels;
+
+        var effects = new SceneObject("Hit Effects");
+        marks.sparks = Burst(effects, "Hit Sparks", 0.35f, 9f, 0.18f, 0.05f, new Color(1f, 0.85f, 0.4f), new Color(1f, 0.4f, 0.1f, 0f));
+        marks.sparks.Spread = 180f;
+        marks.sparks.Gravity = -9f;
+        marks.flash = Burst(effects, "Hit Flash", 0.12f, 0f, 1.6f, 3.2f, new Color(1f, 1f, 0.95f, 0.9f), new Color(1f, 0.9f, 0.7f, 0f));
+        return marks;
+    }
+
+    private static Image Edge(SceneObject root, string name, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot)
+    {
+        var o = new SceneObject(name, root.Transform);
+        var rect = o.AddComponent<RectTransform>();
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.SizeDelta = size;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = Vector2.Zero;
+        var image = o.AddComponent(new Image { RaycastTarget = false });
+        o.SetActive(false);
+        return image;
+    }
+
+    private static ParticleEffect Burst(SceneObject parent, string name, float life, float speed, float size, float endSize, Color start, Color end)
+    {
+        var fx = new SceneObject(name, parent.Transform).AddComponent<ParticleEffect>();
+        fx.PlayOnAwake = false;
+        fx.Looping = false;
+        fx.EmissionRate = 0f;
+        fx.Lifetime = life;
+        fx.StartSpeed = speed;
+        fx.StartSize = size;
+        fx.EndSize = endSize;
+        fx.StartColor = start;
+        fx.EndColor = end;
+        fx.Additive = true;
+        fx.MaxParticles = 64;
+        return fx;
+    }
+}

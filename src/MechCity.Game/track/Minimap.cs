@@ -1,0 +1,146 @@
+using System.Numerics;
+using MechCity.Engine.Core;
+using MechCity.Engine.Physics;
+using MechCity.Engine.UI;
+using MechCity.Game.level;
+
+namespace MechCity.Game.track;
+
+/// <summary>
+/// The city map in a HUD corner, north (-Z) up: the player with its heading, enemies, pickups and
+/// the active and next gates move over a map drawn once. Nothing is allocated per frame.
+/// </summary>
+public class Minimap : Behaviour
+{
+    public const string EnemyTag = "Enemy";
+
+    public RectTransform? map;
+    /// <summary>The world's lowest X and Z shown, and how far the map reaches along each.</summary>
+    public Vector2 worldMin;
+    public Vector2 worldSize = Vector2.One;
+    public TrackManager? track;
+    public Image? playerArrow;
+    public RectTransform? activeGate;
+    public RectTransform? nextGate;
+    public RectTransform[] enemyBlips = Array.Empty<RectTransform>();
+    public RectTransform[] pickupBlips = Array.Empty<RectTransform>();
+    /// <summary>How often the enemies around are looked for again; they move every frame in between.</summary>
+    public float rescanSeconds = 0.5f;
+
+    private readonly List<Transform> _pickups = new();
+    private readonly List<Transform> _enemies = new();
+    private Collider[] _found = new Collider[2048];
+    private float _nextScan;
+
+    protected override void Start()
+    {
+        var pickups = new List<pickupsController>();
+        SceneObject.FindObjectsOfType(pickups, includeInactive: true);
+        for (int i = 0; i < pickups.Count && i < pickupBlips.Length; i++)
+        {
+            _pickups.Add(pickups[i].Transform);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (map == null)
+        {
+            return;
+        }
+        var player = GameManager.instance?.CurrentPlayer;
+        if (player != null && playerArrow != null)
+        {
+            var rt = playerArrow.GetComponent<RectTransform>()!;
+            Place(rt, player.Transform.Position);
+            var f = player.Transform.Forward;
+            if (f.X * f.X + f.Z * f.Z > 1e-6f)
+            {
+                playerArrow.Rotation = MathF.Atan2(f.X, -f.Z) * 180f / MathF.PI;
+            }
+        }
+        Gates();
+        if (Clock.UnscaledTime >= _nextScan && player != null)
+        {
+            _nextScan = Clock.UnscaledTime + rescanSeconds;
+            Scan(player.Transform.Position);
+        }
+        Show(_enemies, enemyBlips);
+        Show(_pickups, pickupBlips);
+    }
+
+    private void Gates()
+    {
+        var gates = track == null || !track.Object.ActiveInHierarchy ? null : track.waypointArray;
+        if (gates == null || gates.Length == 0)
+        {
+            activeGate?.Object.SetActive(false);
+            nextGate?.Object.SetActive(false);
+            return;
+        }
+        int active = Math.Clamp(track!.waypointCounter, 0, gates.Length - 1);
+        int next = active + 1 == gates.Length ? 0 : active + 1;
+        if (activeGate != null)
+        {
+            // one gate is its own next gate, and cannot be passed: it shows as next only
+            activeGate.Object.SetActive(gates.Length > 1);
+            Place(activeGate, gates[active].Position);
+        }
+        if (nextGate != null)
+        {
+            nextGate.Object.SetActive(true);
+            Place(nextGate, gates[next].Position);
+        }
+    }
+
+    // everyone tagged as an enemy within the map's reach of the player
+    private void Scan(Vector3 around)
+    {
+        _enemies.Clear();
+        float reach = MathF.Max(worldSize.X, worldSize.Y);
+        int n = PhysicsQuery.OverlapSphere(around, reach, _found, LayerMask.All);
+        if (n == _found.Length)
+        {
+            _found = new Collider[_found.Length * 2];
+        }
+        for (int i = 0; i < n && _enemies.Count < enemyBlips.Length; i++)
+        {
+            var c = _found[i];
+            var owner = (c.AttachedRigidbody?.Object ?? c.Object).Transform;
+            if (owner.Object.CompareTag(EnemyTag) && !_enemies.Contains(owner))
+            {
+                _enemies.Add(owner);
+            }
+            _found[i] = null!;
+        }
+    }
+
+    private void Show(List<Transform> things, RectTransform[] blips)
+    {
+        for (int i = 0; i < blips.Length; i++)
+        {
+            bool on = i < things.Count && !things[i].IsDestroyed && things[i].Object.ActiveInHierarchy && Place(blips[i], things[i].Position);
+            if (blips[i].Object.ActiveSelf != on)
+            {
+                blips[i].Object.SetActive(on);
+            }
+        }
+    }
+
+    /// <summary>Puts a blip where the world point falls on the map; false when it is off the map.</summary>
+    public bool Place(RectTransform blip, Vector3 world)
+    {
+        var at = ToMap(world);
+        if (at.X < 0f || at.X > 1f || at.Y < 0f || at.Y > 1f)
+        {
+            return false;
+        }
+        blip.AnchorMin = at;
+        blip.AnchorMax = at;
+        return true;
+    }
+
+    /// <summary>A world point as a share of the map, left to right and bottom to top (-Z is up).</summary>
+    public Vector2 ToMap(Vector3 world)
+        => new((world.X - worldMin.X) / worldSize.X, 1f - (world.Z - worldMin.Y) / worldSize.Y);
+}

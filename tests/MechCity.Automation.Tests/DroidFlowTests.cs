@@ -1,0 +1,116 @@
+using MechCity.Content;
+using MechCity.Engine.Automation;
+using MechCity.Engine.Core;
+using MechCity.Engine.Input;
+using MechCity.Game.effects;
+using MechCity.Game.enemies;
+using MechCity.Game.level;
+using MechCity.Game.state;
+using MechCity.Kits.Droids;
+
+namespace MechCity.Automation.Tests;
+
+/// <summary>A fight with droids in the real city level, headless with a fixed seed.</summary>
+public sealed class DroidFlowTests : IDisposable
+{
+    private readonly string _profile = Path.Combine(Path.GetTempPath(), "mechcity-droids-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
+    private readonly Boot.Session _session;
+    private readonly HeadlessHost _host;
+    private readonly ScriptDriver _driver;
+    private readonly StringWriter _output = new();
+
+    public DroidFlowTests()
+    {
+        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
+        var options = new HostOptions { Headless = true, ProfileDir = _profile, Scene = GameScenes.MainMenu, Seed = 11 };
+        _session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
+        _host = new HeadlessHost(options);
+        _driver = new ScriptDriver(_host, _session.ResolveKeyField, _output);
+        Assert.True(_driver.EnterScene(GameScenes.MainMenu).Success);
+        _session.Store.SetInt(cutscenecontroller.SeenKey, 1);
+    }
+
+    private void Run(string script)
+    {
+        var result = _driver.Run(script.Replace("\n        ", "\n"));
+        Assert.True(result.Success, result.Message + "\n" + _output);
+    }
+
+    [Fact]
+    public void The_start_waves_droids_wake_shoot_the_player_and_fall_to_the_players_gun_for_their_coins()
+    {
+        Run("""
+        pref int @mode 1
+        pref int @_selectedLevelNo 1
+        load Zaro_Dizav
+        expect value GameManager.healthvalupdatedvexum 2000
+        """);
+        // only the droids of the start wave come: the fighters and dragons stay home
+        var level = GameManager.instance;
+        var release = FindWave();
+        release.enemies.RemoveAll(e => e == null || e.GetComponent<DroidBrain>() == null);
+        Assert.Equal(3, release.enemies.Count);
+
+        Run("""
+        press _startmission
+        wait 4
+        expect count DroidBrain > 3
+        expect count HoverAttackMoveController >= 1
+        wait 8
+        expect value GameManager.healthvalupdatedvexum < 2000
+        """);
+        var fighters = new List<DroidHealth>();
+        SceneObject.FindObjectsOfType(fighters);
+        fighters.RemoveAll(h => !h.Transform.IsChildOf(release.Transform));
+        Assert.Equal(3, fighters.Count);
+        Assert.Equal(0, Coins());
+
+        Run("""
+        down _fireDown
+        wait 3
+        """);
+        var guns = GameManager.instance!.CurrentPlayer.GetComponent<Game.player.PlayerGuns>()!;
+        Assert.True(guns.shotsFired > 0);
+        Run("""
+        expect count DroidDestroyer >= 1
+        wait 10
+        up _fireUp
+        """);
+        int paid = fighters.Where(h => h.IsDestroyed || h.Dead).Sum(h => h.coins);
+        Assert.True(paid > 0, Describe(fighters));
+        Assert.Equal(paid, Coins());
+        Assert.Same(level, GameManager.instance);
+    }
+
+    private static string Describe(List<DroidHealth> droids)
+        => string.Join(", ", droids.Select(d => d.IsDestroyed ? "destroyed" : $"{d.Name} {d.Health} at {d.Transform.Position}"));
+
+    private static onenableGenerateEnemies FindWave()
+    {
+        var all = new List<onenableGenerateEnemies>();
+        SceneObject.FindObjectsOfType(all, includeInactive: true);
+        return all.First(w => w.Name == "Mission Wave");
+    }
+
+    private static int Coins()
+    {
+        var data = new _prefsController();
+        return data.getPrefInt(data._currency);
+    }
+
+    public void Dispose()
+    {
+        InputState.Reset();
+        _session.Dispose();
+        _host.Dispose();
+        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
+        try
+        {
+            Directory.Delete(_profile, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

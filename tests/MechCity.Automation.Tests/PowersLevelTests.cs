@@ -1,0 +1,205 @@
+using System.Numerics;
+using MechCity.Content;
+using MechCity.Engine.Automation;
+using MechCity.Engine.Core;
+using MechCity.Engine.Input;
+using MechCity.Engine.Physics;
+using MechCity.Game.effects;
+using MechCity.Game.enemies;
+using MechCity.Game.level;
+using MechCity.Game.menu;
+using MechCity.Game.player;
+using MechCity.Game.state;
+
+namespace MechCity.Automation.Tests;
+
+/// <summary>The powers, contacts, loadout and edge of the real city level, headless with a fixed seed.</summary>
+public sealed class PowersLevelTests : IDisposable
+{
+    private readonly string _profile = Path.Combine(Path.GetTempPath(), "mechcity-powers-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
+    private readonly Boot.Session _session;
+    private readonly HeadlessHost _host;
+    private readonly ScriptDriver _driver;
+
+    public PowersLevelTests()
+    {
+        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
+        var options = new HostOptions { Headless = true, ProfileDir = _profile, Scene = GameScenes.MainMenu, Seed = 11 };
+        _session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
+        _host = new HeadlessHost(options);
+        _driver = new ScriptDriver(_host, _session.ResolveKeyField, new StringWriter());
+        var entered = _driver.EnterScene(GameScenes.MainMenu);
+        Assert.True(entered.Success, entered.Message);
+        _session.Store.SetInt(cutscenecontroller.SeenKey, 1);
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    public void The_car_rams_a_traffic_car_to_a_wreck_for_coins_only_in_a_driving_mode(int mode, bool paid)
+    {
+        Start(mode);
+        var gm = GameManager.instance!;
+        if (mode != 3)
+        {
+            Run("call GameManager.transformRobotToCar\nwait 3.6\n");
+        }
+        var car = gm.carPlayer;
+        var traffic = Park(FirstTrafficCar(), car.Position + car.Forward * 7f);
+        InputState.SetAxisOverride(InputNames.Vertical, 1f);
+        RunSeconds(1.2f);
+        InputState.SetAxisOverride(InputNames.Vertical, 0f);
+
+        var damage = traffic.GetComponent<DamageManager>()!;
+        Assert.Equal(paid, damage.isDead);
+        Assert.Equal(paid ? 200 : 0, Coins());
+    }
+
+    [Fact]
+    public void The_melee_hit_on_RT_wrecks_a_traffic_car_in_front_of_the_robot()
+    {
+        Start(2);
+        var robot = GameManager.instance!.robotPlayer;
+        var traffic = Park(FirstTrafficCar(), robot.Position + robot.Forward * 2.6f + Vector3.UnitY * 0.8f);
+        RunSeconds(0.3f);
+        Assert.Equal(0, Coins());
+
+        InputState.SetAxisOverride(InputNames.MeleeHit, 1f);
+        RunSeconds(0.3f);
+        InputState.SetAxisOverride(InputNames.MeleeHit, 0f);
+
+        Assert.True(traffic.GetComponent<DamageManager>()!.isDead);
+        Assert.Equal(200, Coins());
+    }
+
+    [Fact]
+    public void With_no_stored_choices_every_form_wears_the_free_parts_and_a_panel_gun_shows_everywhere()
+    {
+        Start(3);
+        var d = GameManager.instance!.GetComponent<customizationCustomForGP>()!;
+        var lists = new[]
+        {
+            d.heads, d.robowings, d.robot_leftGuns, d.robot_rightGuns, d.Drone_leftGuns, d.Drone_rightGuns,
+            d.Car_leftGuns, d.Car_rightGuns, d.jeep_leftGuns, d.jeep_rightGuns,
+            d._gundummy.leftguns, d._gundummy.rightguns, d._gundummy.jeepleftguns, d._gundummy.jeeprightguns,
+        };
+        foreach (var list in lists)
+        {
+            Assert.Equal(3, list.Length);
+            Assert.Equal(new[] { true, false, false }, list.Select(o => o!.ActiveSelf));
+        }
+
+        Run("press changegunCar 2\n");
+        foreach (var list in lists.Skip(6))
+        {
+            Assert.Equal(new[] { false, true, false }, list.Select(o => o!.ActiveSelf));
+        }
+        Assert.Equal(1, new _prefsController().getPrefInt(customizationCustomForGP.CarGunKey));
+    }
+
+    [Fact]
+    public void A_car_that_falls_below_the_world_is_put_back_on_a_road_with_its_health_and_coins()
+    {
+        Start(3);
+        var gm = GameManager.instance!;
+        gm.ondeathAddScore(50, 0);
+        int health = gm.healthvalupdatedvexum;
+        int coins = Coins();
+        var car = gm.carPlayer;
+        var body = car.Object.GetComponent<Rigidbody>()!;
+        body.Position = new Vector3(300f, -40f, 120f);
+        car.Position = body.Position;
+        RunSeconds(0.1f);
+
+        Assert.InRange(car.Position.Y, -1f, 4f);
+        Assert.InRange(MathF.Abs(car.Position.X), 0f, 215f);
+        Assert.Equal(health, gm.healthvalupdatedvexum);
+        Assert.Equal(coins, Coins());
+        Assert.Equal(1, gm.GetComponent<WorldEdgeGuard>()!.Rescues);
+        RunSeconds(2f);
+        Assert.InRange(car.Position.Y, -1f, 4f);
+    }
+
+    [Fact]
+    public void Leaving_the_level_in_the_middle_of_a_stunt_leaves_no_slow_motion_behind()
+    {
+        Start(3);
+        InputState.SetAxisOverride(InputNames.Vertical, 1f);
+        for (int i = 0; i < 600 && Clock.TimeScale == 1f; i++)
+        {
+            _host.RunFrame();
+        }
+        InputState.SetAxisOverride(InputNames.Vertical, 0f);
+        Assert.Equal(0.2f, Clock.TimeScale);
+
+        Run("load MainMenu\nexpect timescale 1\nwait 4\nexpect timescale 1\n");
+    }
+
+    private void Start(int mode)
+    {
+        string wait = mode >= 3 ? "wait 3\n" : "";
+        Run($"pref int @mode {mode}\npref int @_selectedLevelNo 1\nload Zaro_Dizav\n{wait}press _startmission\n");
+    }
+
+    private void Run(string script)
+    {
+        var result = _driver.Run(script);
+        Assert.True(result.Success, result.Message);
+    }
+
+    private SceneObject FirstTrafficCar()
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            _host.RunFrame();
+            var found = new List<DamageManager>();
+            SceneObject.FindObjectsOfType(found);
+            var car = found.FirstOrDefault(d => d.isTrafficCar && d.Object.ActiveInHierarchy && !d.isDead);
+            if (car != null)
+            {
+                return car.Object;
+            }
+        }
+        throw new InvalidOperationException("no traffic car came out in 10 s");
+    }
+
+    private SceneObject Park(SceneObject car, Vector3 at)
+    {
+        car.GetComponent<Kits.Traffic.VehicleControl>()!.Enabled = false;
+        car.GetComponent<Kits.Traffic.TrafficDriver>()!.Enabled = false;
+        car.Transform.Position = at;
+        car.GetComponent<Rigidbody>()!.Position = at;
+        _host.RunFrame();
+        return car;
+    }
+
+    private void RunSeconds(float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds * 60f); i++)
+        {
+            _host.RunFrame();
+        }
+    }
+
+    private static int Coins()
+    {
+        var data = new _prefsController();
+        return data.getPrefInt(data._currency);
+    }
+
+    public void Dispose()
+    {
+        InputState.Reset();
+        _session.Dispose();
+        _host.Dispose();
+        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
+        try
+        {
+            Directory.Delete(_profile, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
