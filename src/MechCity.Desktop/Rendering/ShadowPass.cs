@@ -69,6 +69,8 @@ internal sealed unsafe class ShadowPass : IDisposable
         return new GpuPart(NativeMesh.Create(positions, default, default, colors, indices), indices.Length / 3);
     }
 
+    public void Clear() => _batch.Clear();
+
     /// <summary>
     /// A shadow under <paramref name="bounds"/>, fading as the caster rises; <paramref name="pixelsPerUnit"/>
     /// is the screen size of one metre at one metre away.
