@@ -66,33 +66,36 @@ public sealed class DroidFlowTests : IDisposable
         Assert.Equal(3, fighters.Count);
         Assert.Equal(0, Coins());
 
-        // the robot starts facing a street, wherever the wave comes from: it turns to the nearest fighter to shoot
+        // wherever they came from, the droids now stand in the player's view
         var robot = GameManager.instance!.CurrentPlayer.Transform;
-        var nearest = fighters.OrderBy(h => System.Numerics.Vector3.Distance(h.Transform.Position, robot.Position)).First();
-        var to = nearest.Transform.Position - robot.Position;
-        var facing = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.Atan2(-to.X, -to.Z));
-        robot.Rotation = facing;
-        var body = robot.GetComponent<Engine.Physics.Rigidbody>();
-        if (body != null)
+        var look = Engine.Rendering.Camera.Current!.Transform.Forward;
+        look = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(look.X, 0f, look.Z));
+        for (int k = 0; k < fighters.Count; k++)
         {
-            body.Rotation = facing;
+            bool flies = fighters[k].GetComponentInChildren<HoverAttackMoveController>(includeInactive: true) != null;
+            var at = robot.Position + look * (12f + 5f * k) + new System.Numerics.Vector3(0f, flies ? 3f : 0f, 0f);
+            var body = fighters[k].GetComponent<Engine.Physics.Rigidbody>()!;
+            body.Position = at;
+            body.Velocity = System.Numerics.Vector3.Zero;
         }
-
         Run("""
         down _fireDown
-        wait 3
+        wait 1
         """);
         var guns = GameManager.instance!.CurrentPlayer.GetComponent<Game.player.PlayerGuns>()!;
         Assert.True(guns.shotsFired > 0);
+        for (int i = 0; i < 60 && !fighters.Any(h => h.IsDestroyed || h.Dead); i++)
+        {
+            Run("wait 0.5\n");
+        }
+        Assert.True(fighters.Any(h => h.IsDestroyed || h.Dead), $"shots {guns.shotsFired}, last hit {guns.lastHit?.Name}, robot at {robot.Position} facing {robot.Forward}, camera {Engine.Rendering.Camera.Current?.Name} {Engine.Rendering.Camera.Current?.Transform.Forward}: {Describe(fighters)}");
         Run("""
         expect count DroidDestroyer >= 1
-        wait 10
         up _fireUp
         """);
         int paid = fighters.Where(h => h.IsDestroyed || h.Dead).Sum(h => h.coins);
         Assert.True(paid > 0, Describe(fighters));
-        // ten seconds of fire down a street may also bring down an enemy beyond the wave
-        Assert.True(Coins() >= paid, $"{Coins()} coins for {paid} paid by the wave");
+        Assert.Equal(paid, Coins());
         Assert.Same(level, GameManager.instance);
     }
 

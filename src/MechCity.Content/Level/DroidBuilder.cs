@@ -85,7 +85,9 @@ public sealed class DroidBuilder
             }
             var entry = SceneObject.Instantiate(template, at, Transform.FromEuler(new Vector3(0f, a * 180f / MathF.PI, 0f)), holder.Transform);
             entry.Name = template.Name;
-            entry.GetComponent<DroidBrain>()!.WakeRange = 90f;
+            var brain = entry.GetComponent<DroidBrain>()!;
+            brain.WakeRange = 90f;
+            brain.LoseRange = 140f;
             wave.enemies.Add(entry);
         }
         holder.SetActive(false);
@@ -115,11 +117,12 @@ public sealed class DroidBuilder
         var park = CityBuilder.BlockCenter(Park.X, Park.Z);
         var yard = CityBuilder.BlockCenter(StuntYard.X, StuntYard.Z);
         float h = Pitch * 0.5f;
-        // the plaza's crossings
-        yield return (Kind.Turret, plaza + new Vector3(h, 0f, h), 45f);
-        yield return (Kind.Hover, plaza + new Vector3(-h, 3f, h), 0f);
-        yield return (Kind.Wheeler, plaza + new Vector3(h, 0f, -h), 180f);
-        yield return (Kind.Hover, plaza + new Vector3(-h, 3f, -h), 90f);
+        // the corners of the blocks round the plaza, clear of the crossings
+        float q = h + RoadWidth * 0.5f + 1f;
+        yield return (Kind.Turret, plaza + new Vector3(q, 0f, q), 45f);
+        yield return (Kind.Hover, plaza + new Vector3(-q, 3f, q), 0f);
+        yield return (Kind.Wheeler, plaza + new Vector3(q, 0f, -q), 180f);
+        yield return (Kind.Hover, plaza + new Vector3(-q, 3f, -q), 90f);
         // the park
         yield return (Kind.Wheeler, park + new Vector3(-8f, 0f, 6f), 30f);
         yield return (Kind.Wheeler, park + new Vector3(8f, 0f, -6f), 210f);
@@ -137,7 +140,8 @@ public sealed class DroidBuilder
         };
         foreach (var (i, j, k) in far)
         {
-            var c = Origin + new Vector3(RoadWidth * 0.5f + i * Pitch, k == Kind.Hover ? 3.5f : 0f, RoadWidth * 0.5f + j * Pitch);
+            // on the corner of the block, clear of the traffic through the crossing
+            var c = Origin + new Vector3(RoadWidth + 1f + i * Pitch, k == Kind.Hover ? 3.5f : 0f, RoadWidth + 1f + j * Pitch);
             yield return (k, c, i * 40f + j * 25f);
         }
     }
@@ -360,9 +364,10 @@ public sealed class DroidBuilder
         var trail = new SceneObject("Trail", o.Transform);
         trail.Transform.LocalPosition = new Vector3(0f, 0f, 0.4f);
         var fx = trail.AddComponent<ParticleEffect>();
-        fx.EmissionRate = kind == Kind.Wheeler ? 70f : 45f;
+        // a short tail: hundreds of shots can be out at once
+        fx.EmissionRate = kind == Kind.Wheeler ? 36f : 26f;
         fx.Duration = 0.25f;
-        fx.Lifetime = kind == Kind.Wheeler ? 0.55f : 0.28f;
+        fx.Lifetime = kind == Kind.Wheeler ? 0.45f : 0.22f;
         fx.StartSpeed = 0.4f;
         fx.Spread = 40f;
         fx.StartSize = kind == Kind.Wheeler ? 0.55f : 0.38f;
@@ -370,7 +375,7 @@ public sealed class DroidBuilder
         fx.StartColor = ShotColors[k];
         fx.EndColor = ShotColors[k].WithAlpha(0f);
         fx.Additive = true;
-        fx.MaxParticles = 48;
+        fx.MaxParticles = 20;
         trail.AddComponent<ParticleLifetime>();
         p.particleEffect = trail;
         o.SetActive(false);
@@ -385,8 +390,8 @@ public sealed class DroidBuilder
         flash.Looping = false;
         flash.Duration = 0.3f;
         flash.EmissionRate = 0f;
-        flash.Bursts.Add(new ParticleBurst(0f, 14));
-        flash.Lifetime = 0.35f;
+        flash.Bursts.Add(new ParticleBurst(0f, 9));
+        flash.Lifetime = 0.3f;
         flash.StartSpeed = 5f;
         flash.Spread = 180f;
         flash.Gravity = 1f;
@@ -413,11 +418,12 @@ public sealed class DroidBuilder
         flash.Looping = false;
         flash.Duration = 0.2f;
         flash.EmissionRate = 0f;
-        flash.Bursts.Add(new ParticleBurst(0f, 6));
-        flash.Lifetime = 0.18f;
+        // few and short: a screen full of blasts is drawn pixel by pixel
+        flash.Bursts.Add(new ParticleBurst(0f, 2));
+        flash.Lifetime = 0.14f;
         flash.StartSpeed = 0.5f;
-        flash.StartSize = 5f;
-        flash.EndSize = 7f;
+        flash.StartSize = 3.6f;
+        flash.EndSize = 5f;
         flash.StartColor = new Color(1f, 1f, 0.9f);
         flash.EndColor = new Color(1f, 0.8f, 0.5f, 0f);
         flash.Additive = true;
@@ -425,21 +431,21 @@ public sealed class DroidBuilder
         ball.Looping = false;
         ball.Duration = 0.6f;
         ball.EmissionRate = 0f;
-        ball.Bursts.Add(new ParticleBurst(0f, 36));
-        ball.Lifetime = 0.9f;
-        ball.StartSpeed = 6f;
+        ball.Bursts.Add(new ParticleBurst(0f, 18));
+        ball.Lifetime = 0.8f;
+        ball.StartSpeed = 5f;
         ball.Spread = 180f;
         ball.Gravity = -0.6f;
-        ball.StartSize = 1.3f;
-        ball.EndSize = 2.8f;
+        ball.StartSize = 1.2f;
+        ball.EndSize = 2.3f;
         ball.StartColor = new Color(1f, 0.7f, 0.2f);
         ball.EndColor = new Color(0.35f, 0.1f, 0.05f, 0f);
         ball.Additive = true;
         var smoke = new SceneObject("Blast Smoke", o.Transform).AddComponent<ParticleEffect>();
         smoke.Looping = false;
         smoke.Duration = 1f;
-        smoke.EmissionRate = 20f;
-        smoke.Lifetime = 1.6f;
+        smoke.EmissionRate = 9f;
+        smoke.Lifetime = 1.5f;
         smoke.StartSpeed = 2f;
         smoke.Spread = 50f;
         smoke.StartSize = 1.4f;

@@ -36,6 +36,10 @@ public class Projectile : Behaviour
     [NonSerialized] public List<ParticleEffect> particles = new();
     [NonSerialized] public RaycastHit raycast;
 
+    private const int MaxCachedLines = 512;
+    // a shot logs every frame it overlaps something: the lines are made once per name
+    private static readonly Dictionary<string, string> CollidedLines = new(StringComparer.Ordinal);
+
     // the explode sequence, run from the frame hook so a reused shot allocates nothing
     [NonSerialized] private bool _exploding;
 
@@ -116,7 +120,7 @@ public class Projectile : Behaviour
             {
                 continue;
             }
-            Log.Info(CollidedLog + c.Object.Name);
+            Log.Info(CollidedLine(c.Object.Name));
             if (c.IsTrigger)
             {
                 continue;
@@ -132,6 +136,19 @@ public class Projectile : Behaviour
         {
             Explode();
         }
+    }
+
+    private static string CollidedLine(string name)
+    {
+        if (!CollidedLines.TryGetValue(name, out var line))
+        {
+            line = CollidedLog + name;
+            if (CollidedLines.Count < MaxCachedLines)
+            {
+                CollidedLines[name] = line;
+            }
+        }
+        return line;
     }
 
     private void Explode()

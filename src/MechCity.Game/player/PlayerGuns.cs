@@ -2,6 +2,7 @@ using System.Numerics;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
+using MechCity.Engine.Rendering;
 using MechCity.Game.enemies;
 using MechCity.Game.menu;
 using MechCity.Game.state;
@@ -141,10 +142,11 @@ public class PlayerGuns : Behaviour
         DamageRelay.Send(target, _pack);
     }
 
-    /// <summary>The form's forward on the ground, bent toward the enemy nearest the line of fire in range.</summary>
+    /// <summary>Where the player looks (the camera on screen, else the form), on the ground, bent toward the enemy nearest that line in range.</summary>
     private Vector3 Aim(Vector3 from, SceneObject self, float range)
     {
-        var forward = Transform.Forward;
+        var camera = Camera.Current;
+        var forward = camera != null && !camera.IsDestroyed ? camera.Transform.Forward : Transform.Forward;
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
         int count = PhysicsQuery.OverlapSphere(from, range, _near, hitMask, hitTriggers: false);

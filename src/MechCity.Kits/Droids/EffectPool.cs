@@ -48,6 +48,23 @@ public static class EffectPool
         return made;
     }
 
+    /// <summary>Makes switched-off copies until <paramref name="count"/> are kept for <paramref name="template"/>.</summary>
+    public static void Prewarm(SceneObject template, int count)
+    {
+        if (!Copies.TryGetValue(template, out var list))
+        {
+            Forget();
+            list = new List<SceneObject>();
+            Copies[template] = list;
+        }
+        while (list.Count < count)
+        {
+            var made = SceneObject.Instantiate(template);
+            made.SetActive(false);
+            list.Add(made);
+        }
+    }
+
     /// <summary>Copies kept for <paramref name="template"/>, switched off or not (tests, benchmarks).</summary>
     public static int CountOf(SceneObject template) => Copies.TryGetValue(template, out var list) ? list.Count : 0;
 

@@ -20,6 +20,9 @@ public class ShotPool : Behaviour
 
     public int Count => _shots.Count;
 
+    /// <summary>Shots asked for while every copy was out and the pool at its cap.</summary>
+    public int DryCount { get; private set; }
+
     /// <summary>How many copies are switched off, ready to fly.</summary>
     public int FreeCount
     {
@@ -73,6 +76,7 @@ public class ShotPool : Behaviour
         {
             return Launch(Spawn(), position, rotation);
         }
+        DryCount++;
         return null;
     }
 

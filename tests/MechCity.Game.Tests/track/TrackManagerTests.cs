@@ -205,6 +205,24 @@ public class TrackManagerTests
     }
 
     [Fact]
+    public void A_change_of_form_inside_the_active_gate_counts_once()
+    {
+        var f = new TrackFixture(3);
+        var body = f.Player.GetComponent<Engine.Physics.Rigidbody>()!;
+        var inside = f.Gates[0].Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f);
+        body.Position = inside;
+        Step(2);
+        // the old form goes, the new one appears where it stood
+        f.Player.SetActive(false);
+        var jeep = new SceneObject("Jeep") { Tag = "Player" };
+        jeep.Transform.Position = inside;
+        jeep.AddComponent<Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(2f, 1f, 4f);
+        jeep.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
+        Step(3);
+        Assert.Equal(1, f.Track.waypointCounter);
+    }
+
+    [Fact]
     public void Passing_during_a_pause_counts_once_when_play_resumes()
     {
         var f = new TrackFixture(3);
