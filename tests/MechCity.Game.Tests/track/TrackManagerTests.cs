@@ -132,7 +132,7 @@ public class TrackManagerTests
     [Fact]
     public void A_track_without_gates_switches_itself_off_and_never_starts()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         var root = new SceneObject(TrackManager.ObjectName);
         root.SetActive(false);
         var track = root.AddComponent<TrackManager>();
