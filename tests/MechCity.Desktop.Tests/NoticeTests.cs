@@ -11,15 +11,13 @@ public sealed class NoticeTests : IDisposable
 
     public NoticeTests()
     {
-        Runtime.Reset();
-        Application.Reset();
+        EngineState.Reset();
         Directory.CreateDirectory(_dir);
     }
 
     public void Dispose()
     {
-        Runtime.Reset();
-        Application.Reset();
+        EngineState.Reset();
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -9,15 +9,20 @@ using MechCity.Game.state;
 namespace MechCity.Guards.Tests;
 
 /// <summary>
-/// A frame of the menu or of the level in steady state allocates no managed memory: counted with
-/// the runtime's per-thread allocation counter over a few hundred headless frames, never timed.
+/// A steady frame of the menu or of the level allocates no managed memory: counted frame by frame
+/// with the runtime's per-thread allocation counter over a few hundred headless frames, never
+/// timed. The menu allocates nothing at all. The living city has rare events that may allocate
+/// (the physics library growing its contact pool at a new high, a traffic copy made anew), so a
+/// few frames in a hundred may; a per-frame allocation makes every frame allocate.
 /// </summary>
 public sealed class FrameAllocationTests : IDisposable
 {
     private const int Measured = 300;
+    private const int RareEventFrames = 3;
 
     private readonly TempFolder _profile = new("mechcity-guard");
     private readonly LogCapture _log = new();
+    private readonly long[] _bytes = new long[Measured];
     private Boot.Session? _session;
 
     [Fact]
@@ -26,9 +31,9 @@ public sealed class FrameAllocationTests : IDisposable
         var host = Start(GameScenes.MainMenu);
         Run(host, 600);
 
-        long bytes = Allocated(host);
+        Measure(host);
 
-        Assert.True(bytes == 0, $"{bytes} managed bytes over {Measured} menu frames");
+        Assert.True(Total() == 0, $"{Total()} managed bytes over {Measured} menu frames: {Allocating()}");
     }
 
     [Fact]
@@ -46,9 +51,10 @@ public sealed class FrameAllocationTests : IDisposable
         GameManager.instance!._startmission();
         Run(host, 600);
 
-        long bytes = Allocated(host);
+        Measure(host);
 
-        Assert.True(bytes == 0, $"{bytes} managed bytes over {Measured} level frames");
+        int frames = _bytes.Count(b => b > 0);
+        Assert.True(frames <= RareEventFrames, $"{frames} of {Measured} level frames allocate, {Total()} bytes in all: {Allocating()}");
     }
 
     private HeadlessHost Start(string scene)
@@ -66,11 +72,22 @@ public sealed class FrameAllocationTests : IDisposable
         }
     }
 
-    private static long Allocated(HeadlessHost host)
+    private void Measure(HeadlessHost host)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(host, Measured);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        for (int i = 0; i < Measured; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame();
+            _bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    private long Total() => _bytes.Sum();
+
+    private string Allocating()
+    {
+        var frames = Enumerable.Range(0, Measured).Where(i => _bytes[i] > 0).Take(12).Select(i => $"frame {i}: {_bytes[i]} B");
+        return string.Join(", ", frames);
     }
 
     public void Dispose()

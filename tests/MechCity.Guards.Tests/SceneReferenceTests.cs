@@ -39,7 +39,7 @@ public sealed class SceneReferenceTests : IDisposable
         }
 
         Assert.True(looked > 0, $"no required reference found in {scene}: the walk saw nothing");
-        Assert.True(missing.Count == 0, $"{missing.Count} of {looked} required references are not set:\n" + string.Join("\n", missing));
+        Assert.True(missing.Count == 0, $"{missing.Count} of {looked} required references are not set:\n" + string.Join("\n", missing.Take(40)));
     }
 
     public void Dispose()

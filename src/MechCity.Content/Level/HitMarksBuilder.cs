@@ -31,9 +31,9 @@ public static class HitMarksBuilder
         var labels = new Text?[CoinLabels];
         for (int i = 0; i < labels.Length; i++)
         {
-            var label = UiKit.Label(area, "Coin Number " + i, "+0", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 60f), 44, color: HudBuilder.Gold);
+            var label = UiKit.Label(area, "Coin Number " + i, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 60f), 44,
+                color: HudBuilder.Gold with { A = 0f });
             label.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
-            label.Object.SetActive(false);
             labels[i] = label;
         }
         marks.coinLabels = labels;
@@ -55,9 +55,7 @@ public static class HitMarksBuilder
         rect.SizeDelta = size;
         rect.Pivot = pivot;
         rect.AnchoredPosition = Vector2.Zero;
-        var image = o.AddComponent(new Image { RaycastTarget = false });
-        o.SetActive(false);
-        return image;
+        return o.AddComponent(new Image { RaycastTarget = false, Color = new UiColor(0f, 0f, 0f, 0f) });
     }
 
     private static ParticleEffect Burst(SceneObject parent, string name, float life, float speed, float size, float endSize, Color start, Color end)

@@ -8,7 +8,7 @@ using MechCity.Game.track;
 
 namespace MechCity.Content.Level;
 
-/// <summary>The lap panel under the health bar, beside the sky button: the running lap, the best lap of this drive and the lasting record.</summary>
+/// <summary>The lap panel under the health bar: the running lap, the best lap of this drive and the lasting record.</summary>
 public static class LapHudBuilder
 {
     public const string BestBeforeLap = "--";
@@ -22,8 +22,7 @@ public static class LapHudBuilder
     public static void Build(GameManager g, TrackManager track)
     {
         var hud = g._panel!.GetComponent<RectTransform>()!;
-        // beside the sky button, under the health bar
-        var panel = UiKit.Panel(hud, "Lap Panel", TopLeft, new Vector2(128f, -104f), new Vector2(300f, 118f));
+        var panel = UiKit.Panel(hud, "Lap Panel", TopLeft, new Vector2(20f, -104f), new Vector2(300f, 118f));
         Row(panel, "Lap", "LAP", 0, UiKit.TextColor, out var lap);
         lap.Value = LapBeforeStart;
         Row(panel, "Best", "BEST", 1, Lime, out var best);

@@ -20,7 +20,8 @@ namespace MechCity.Content.Level;
 public static class LoadoutBuilder
 {
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
+    // in the gap of the top row: the lap times sit under the health, the gun panel under the timer
+    private static readonly Vector2 TopRight = new(1f, 1f);
 
     public static void Build(GameManager g, customizationCustomForGP dressing, PlayerBuilder player, HudBuilder hud)
     {
@@ -54,8 +55,7 @@ public static class LoadoutBuilder
         dressing.newGun = Notice(canvas, "New Gun Notice", "NEW GUN FITTED!");
         dressing.newcar = Notice(canvas, "New Car Notice", "NEW CAR FINISH!");
         var panel = g._panel.GetComponent<RectTransform>()!;
-        // under the timer: the top left holds the health and lap panels
-        UiKit.Button(panel, "Sky Button", "SKY", new Vector2(1f, 1f), new Vector2(-20f, -172f), new Vector2(96f, 46f), dressing, nameof(customizationCustomForGP.chagneskybox));
+        UiKit.Button(panel, "Sky Button", "SKY", TopRight, new Vector2(-300f, -34f), new Vector2(96f, 46f), dressing, nameof(customizationCustomForGP.chagneskybox));
 
         RoofGun(player.CarGun);
     }

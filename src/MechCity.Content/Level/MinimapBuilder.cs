@@ -18,7 +18,6 @@ public static class MinimapBuilder
     public const float Size = 190f;
     public const int MapPixels = 256;
     public const int EnemyBlips = 32;
-    public const int PickupBlips = 96;
     public const float Margin = 8f;
     private static readonly UiColor ActiveGate = new(0.25f, 1f, 0.35f);
     private static readonly UiColor NextGate = new(1f, 0.6f, 0.08f);
@@ -30,7 +29,8 @@ public static class MinimapBuilder
         var frame = UiKit.Panel(hud, "Minimap", new Vector2(0f, 0f), new Vector2(20f, 64f), new Vector2(Size, Size), new UiColor(0.05f, 0.07f, 0.11f, 0.82f), 14f);
         var picture = UiKit.Rect(frame, "Minimap Roads", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Size - Margin * 2f, Size - Margin * 2f));
         var image = picture.Object.AddComponent<Image>();
-        image.Sprite = Sprite.FromTexture(MapTexture(), "minimap");
+        var texture = MapTexture();
+        image.Sprite = Sprite.FromTexture(texture, "minimap");
         image.RaycastTarget = false;
 
         var minimap = frame.Object.AddComponent<Minimap>();
@@ -38,8 +38,9 @@ public static class MinimapBuilder
         minimap.worldMin = new Vector2(Origin.X - RoadWidth, Origin.Z - RoadWidth);
         minimap.worldSize = new Vector2(CitySize + RoadWidth * 2f, CitySize + RoadWidth * 2f);
         minimap.track = track;
-        minimap.pickupBlips = Blips(picture, "Pickup", PickupBlips, 4f, HudBuilder.Gold, ShapeKind.Rectangle);
-        minimap.enemyBlips = Blips(picture, "Enemy", EnemyBlips, 7f, Enemy, ShapeKind.Circle);
+        minimap.picture = texture;
+        // plain squares: one cheap draw each
+        minimap.enemyBlips = Blips(picture, "Enemy", EnemyBlips, 6f, Enemy, ShapeKind.Rectangle);
         minimap.nextGate = Blip(picture, "Next Gate", 10f, NextGate, ShapeKind.Diamond);
         minimap.activeGate = Blip(picture, "Active Gate", 14f, ActiveGate, ShapeKind.Diamond);
         var player = Blip(picture, "Player", 14f, UiKit.TextColor, ShapeKind.Triangle);

@@ -172,7 +172,7 @@ public static class PowersBuilder
         return o;
     }
 
-    private static Collider Melee(Transform robot)
+    private static BoxCollider Melee(Transform robot)
     {
         var o = new SceneObject("Melee Hit", robot);
         o.Transform.LocalPosition = new Vector3(0f, 1.2f, -MeleeReach);

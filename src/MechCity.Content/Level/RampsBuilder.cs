@@ -15,7 +15,7 @@ namespace MechCity.Content.Level;
 public static class RampsBuilder
 {
     public const int StuntCameraPriority = 30;
-    public static readonly Vector3 StreetRamp = new(4.2f, 2f, 8f);
+    public static readonly Vector3 StreetRamp = new(3.6f, 2f, 8f);
 
     /// <summary>
     /// A ramp: its own box is the trigger a fast form sets off; children are the wedge, the surface
@@ -29,7 +29,7 @@ public static class RampsBuilder
         ramp.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         var trigger = ramp.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
-        trigger.Size = new Vector3(width + 1f, height + 2.5f, length + 2f);
+        trigger.Size = new Vector3(width + 0.4f, height + 2.5f, length + 2f);
         trigger.Center = new Vector3(0f, (height + 2.5f) * 0.5f, 0f);
 
         var visual = new SceneObject("Ramp Wedge", ramp.Transform);

@@ -137,6 +137,7 @@ public sealed class TrackBuilder
             light.Intensity = 2f;
             light.Range = LightRange;
             light.Color = Inactive;
+            Pool(lamp, light, index);
         }
 
         var sound = new SceneObject(TrackManager.SoundName, gate.Transform).AddComponent<AudioSource>();
@@ -147,6 +148,52 @@ public sealed class TrackBuilder
         Anchor(gate, TrackManager.AnchorNames[0], anchors.P0);
         Anchor(gate, TrackManager.AnchorNames[1], anchors.Pm0);
         Anchor(gate, TrackManager.AnchorNames[2], anchors.P1);
+    }
+
+    // on the road under the lamp, just above the lane markings and below the route
+    private static void Pool(SceneObject lamp, Light light, int index)
+    {
+        var o = new SceneObject("light pool", lamp.Transform);
+        o.Transform.LocalPosition = new Vector3(0f, -(GateHeight - 1f) + 0.05f, 0f);
+        var r = SceneKit.Renderer(o, PoolMesh(), new Material("light pool " + index, new Color(1f, 1f, 1f, 0.9f)) { Unlit = true });
+        var follow = o.AddComponent<LightPool>();
+        follow.source = light;
+        follow.pool = r;
+    }
+
+    private static Mesh? _pool;
+
+    // a unit disc, bright in the middle and clear at the rim
+    private static Mesh PoolMesh()
+    {
+        if (_pool != null)
+        {
+            return _pool;
+        }
+        const int segments = 24;
+        var positions = new Vector3[segments + 1];
+        var normals = new Vector3[segments + 1];
+        var colors = new Color[segments + 1];
+        var indices = new int[segments * 3];
+        positions[0] = Vector3.Zero;
+        colors[0] = new Color(1f, 1f, 1f, 0.7f);
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            positions[i + 1] = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            colors[i + 1] = new Color(1f, 1f, 1f, 0f);
+            // counter-clockwise seen from above
+            indices[i * 3] = 0;
+            indices[i * 3 + 1] = 1 + (i + 1) % segments;
+            indices[i * 3 + 2] = 1 + i;
+        }
+        for (int i = 0; i < normals.Length; i++)
+        {
+            normals[i] = Vector3.UnitY;
+        }
+        _pool = new Mesh("light pool");
+        _pool.SetData(positions, indices, normals, null, colors);
+        return _pool;
     }
 
     private static void Anchor(SceneObject gate, string name, Vector3 world)

@@ -14,7 +14,7 @@ public static class CoinsStoreBuilder
     public static void Build(MenuContext c)
     {
         var m = c.Menu;
-        var card = c.Dialog("store", new Vector2(640f, 500f), "COINS", out var root, Coin);
+        var card = c.Dialog("store", new Vector2(640f, 540f), "COINS", out var root, Coin);
         m.store = root;
 
         var content = Group(card, "Content", Middle, new Vector2(0f, -20f), new Vector2(600f, 320f));

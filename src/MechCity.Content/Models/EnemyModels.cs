@@ -69,7 +69,7 @@ public static class EnemyModels
         for (int side = -1; side <= 1; side += 2)
         {
             // swept wings: a spar and a membrane
-            var sweep = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * 0.35f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.6f);
+            var sweep = Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * -0.35f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.6f);
             Vector2[] wing = { new(-0.35f, 0f), new(0.9f, 0f), new(0.4f, 0.08f), new(-0.3f, 0.08f) };
             b.AddMesh(Shapes.Hull(wing, 1.1f, 1.1f, Palette.Dark), Matrix4x4.CreateFromQuaternion(sweep) * Matrix4x4.CreateTranslation(side * 1.3f, 2.35f, -0.1f));
             b.Put(Shapes.Chamfered(new Vector3(2.3f, 0.1f, 0.12f), 0.03f, Palette.Chrome), new Vector3(side * 1.25f, 2.42f, -0.42f), sweep);

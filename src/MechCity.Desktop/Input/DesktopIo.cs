@@ -57,9 +57,10 @@ public sealed class DesktopIo : IDisposable
             _keysFrom = PrefsStore.Current;
             _keys.Load(_keysFrom);
         }
-        _capture.Update();
-        _mapper.MouseCaptured = _capture.Captured;
         _mapper.Poll(_devices, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // after the poll, so an F8 tapped within the frame is in the mapper's queue; the look follows from the next frame
+        _capture.Update(_mapper.WasPressed(MouseCapture.ToggleKey));
+        _mapper.MouseCaptured = _capture.Captured;
         _painter.ShowGamepadLabels = _devices.GamepadAvailable;
     }
 

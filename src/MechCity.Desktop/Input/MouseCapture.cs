@@ -18,10 +18,11 @@ public sealed class MouseCapture
 
     public bool Captured => _captured;
 
-    public void Update()
+    /// <param name="tapped">The toggle key went down since the last poll, also when already let go.</param>
+    public void Update(bool tapped = false)
     {
         var store = PrefsStore.Current;
-        if (Raylib.IsKeyPressed(ToggleKey) && store != null)
+        if ((tapped || Raylib.IsKeyPressed(ToggleKey)) && store != null)
         {
             bool on = store.GetInt(PrefKey) != 1;
             store.SetInt(PrefKey, on ? 1 : 0);

@@ -8,7 +8,8 @@ namespace MechCity.Desktop.Window;
 internal sealed unsafe class FrameOverlay
 {
     private readonly AsciiLine[] _lines = { new(), new(), new(), new() };
-    private const float AboveHint = 70f;
+    private const float BelowGoal = 168f;
+    private const int Width = 520;
     private float _smoothedMs;
 
     public bool Visible { get; set; }
@@ -28,16 +29,16 @@ internal sealed unsafe class FrameOverlay
             .Append(s.Batches).Append("  shadows ").Append(s.Shadows).Append("  particles ").Append(s.Particles);
         _lines[3].Clear().Append("behaviours ").Append(Runtime.UpdatingCount).Append("  sequences ").Append(Runtime.RunningSequences)
             .Append(s.HasCamera ? "" : "  no camera");
-        // bottom left, above the controls hint: the top left holds the health and lap panels
+        // top middle, under the goal pill: the corners hold health, laps, the minimap and the timer
         int height = 16 + _lines.Length * 22;
-        int screen = Raylib.GetScreenHeight();
-        int top = screen - (int)(screen * AboveHint / 720f) - height;
-        Raylib.DrawRectangle(8, top, 520, height, new Color(0, 0, 0, 150));
+        int top = (int)(Raylib.GetScreenHeight() * BelowGoal / 720f);
+        int left = Raylib.GetScreenWidth() / 2 - Width / 2;
+        Raylib.DrawRectangle(left, top, Width, height, new Color(0, 0, 0, 150));
         for (int i = 0; i < _lines.Length; i++)
         {
             fixed (sbyte* text = _lines[i].Bytes)
             {
-                Raylib.DrawText(text, 16, top + 8 + i * 22, 18, Color.RayWhite);
+                Raylib.DrawText(text, left + 8, top + 8 + i * 22, 18, Color.RayWhite);
             }
         }
     }

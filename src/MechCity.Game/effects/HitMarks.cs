@@ -31,7 +31,7 @@ public sealed class HitMarks : Behaviour
     public UiColor edgeColor = new(0.95f, 0.08f, 0.06f, 0.7f);
 
     private static HitMarks? _live;
-    private readonly Dictionary<int, string> _amounts = new();
+    private readonly Dictionary<int, string> _amounts = new(MadeAmounts / 5 + 16);
     private readonly float[] _edgeWeight = new float[4];
     private float[] _coinAge = Array.Empty<float>();
     private int _nextLabel;
@@ -45,13 +45,27 @@ public sealed class HitMarks : Behaviour
     /// <summary>The edge flash left to fade: 1 just after a hit, 0 when gone.</summary>
     public float EdgeStrength => MathF.Max(0f, 1f - _edgeAge / EdgeSeconds);
 
+    /// <summary>Whether coin number <paramref name="i"/> is rising now.</summary>
+    public bool IsRising(int i) => i >= 0 && i < _coinAge.Length && _coinAge[i] < CoinSeconds;
+
     /// <summary>How much of the flash each edge (left, right, top, bottom) takes.</summary>
     public ReadOnlySpan<float> EdgeWeights => _edgeWeight;
 
     /// <summary>Called where the player's shots and blows land on a car, a fighter or a droid.</summary>
     public static void Report(Transform target) => _live?.OnHit(target.Position + Vector3.UnitY);
 
-    protected override void Awake() => _coinAge = Filled(coinLabels.Length, CoinSeconds);
+    /// <summary>Awards up to this many coins in steps of 5 have their text made before play.</summary>
+    public const int MadeAmounts = 1000;
+
+    protected override void Awake()
+    {
+        _coinAge = Filled(coinLabels.Length, CoinSeconds);
+        // every award the game makes is a multiple of 5: made now, none is built in play
+        for (int amount = 5; amount <= MadeAmounts; amount += 5)
+        {
+            _amounts[amount] = "+" + amount.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -154,6 +168,7 @@ public sealed class HitMarks : Behaviour
             _amounts[amount] = text;
         }
         label.Value = text;
+        label.Color = label.Color with { A = 1f };
         var spot = new Vector2(0.5f, 0.58f);
         var camera = Camera.Current;
         if (camera != null && Clock.Time - _lastHitAt <= PayAfterHitSeconds)
@@ -170,7 +185,6 @@ public sealed class HitMarks : Behaviour
             rect.AnchorMin = spot;
             rect.AnchorMax = spot;
         }
-        label.Object.SetActive(true);
     }
 
     private void FadeEdges(float dt)
@@ -184,13 +198,13 @@ public sealed class HitMarks : Behaviour
             {
                 continue;
             }
+            // faded by alpha, never switched off and on: a frame with a hit allocates nothing
             float alpha = edgeColor.A * strength * _edgeWeight[i];
-            bool on = alpha > 0.01f;
-            if (edge.Object.ActiveSelf != on)
+            var color = edgeColor with { A = alpha > 0.01f ? alpha : 0f };
+            if (edge.Color != color)
             {
-                edge.Object.SetActive(on);
+                edge.Color = color;
             }
-            edge.Color = edgeColor with { A = alpha };
         }
     }
 
@@ -199,7 +213,7 @@ public sealed class HitMarks : Behaviour
         for (int i = 0; i < coinLabels.Length; i++)
         {
             var label = coinLabels[i];
-            if (label == null || !label.Object.ActiveSelf)
+            if (label == null || _coinAge[i] >= CoinSeconds)
             {
                 continue;
             }
@@ -207,7 +221,8 @@ public sealed class HitMarks : Behaviour
             float t = _coinAge[i] / CoinSeconds;
             if (t >= 1f)
             {
-                label.Object.SetActive(false);
+                label.Value = "";
+                label.Color = label.Color with { A = 0f };
                 continue;
             }
             var rect = label.RectTransform;

@@ -1,3 +1,4 @@
+using MechCity.Game.state;
 using System.Collections;
 using MechCity.Engine.Core;
 using MechCity.Engine.Storage;
@@ -12,7 +13,7 @@ namespace MechCity.Game.effects;
 public class cutscenecontroller : Behaviour
 #pragma warning restore CS8981
 {
-    public const string SeenKey = "firsttimecutscnee";
+    public const string SeenKey = StoredKeys.OpeningSeen;
     public const float ShotSeconds = 4f;
     public const float LastShotSeconds = 6f;
 

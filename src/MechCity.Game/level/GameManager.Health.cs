@@ -1,3 +1,4 @@
+using MechCity.Game.state;
 using System.Globalization;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Audio;
@@ -67,7 +68,7 @@ public partial class GameManager
             case "gun1":
             case "gun2":
             case "gun3":
-                PrefsInt("selectedcaRguns", worktype[3] - '1');
+                Data.setPrefInt(StoredKeys.CarGun, worktype[3] - '1');
                 GetComponent<customizationCustomForGP>()?.changegun();
                 GunNotice();
                 break;
@@ -91,8 +92,6 @@ public partial class GameManager
                 break;
         }
     }
-
-    private static void PrefsInt(string key, int value) => PrefsStore.Current?.SetInt(key, value);
 
     private void GunNotice()
     {

@@ -1,3 +1,4 @@
+using MechCity.Game.state;
 using System.Collections;
 using System.Numerics;
 using MechCity.Engine.Animation;
@@ -18,7 +19,7 @@ public partial class GameManager
     public const float ToDroneSeconds = 2.7f;
     public const float FirstFlightSeconds = 5f;
     public const int FirstFlights = 2;
-    public const string FirstFlightKey = "firsttimehorse";
+    public const string FirstFlightKey = StoredKeys.FirstFlights;
     public const float VehicleDrop = 5f;
     public const float PowerAfterglowSeconds = 1f;
     /// <summary>Spawned move effects are cleared away after this long.</summary>

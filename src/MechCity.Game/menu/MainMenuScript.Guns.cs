@@ -89,16 +89,12 @@ public partial class MainMenuScript
         {
             return;
         }
-        int total = Total;
         // a gun needs more than its price; only robots go for exactly their price
-        if (price >= total)
+        if (!TryPay(price, exactIsEnough: false))
         {
-            notEnoughCoins.SetActive(true);
             return;
         }
-        SetTotal(total - price);
         Data.setPrefString(Data.gun + counter, "true");
-        ShowTotal();
         _checkLockedUnLocked();
     }
 

@@ -3,6 +3,7 @@ using MechCity.Engine.Storage;
 using MechCity.Engine.Tween;
 using MechCity.Engine.UI;
 using MechCity.Game.effects;
+using MechCity.Game.state;
 
 namespace MechCity.Game.menu;
 
@@ -63,18 +64,13 @@ public partial class MainMenuScript
             Log.Warn($"menu: mode {m} has no price and stays locked");
             return;
         }
-        int total = Total;
-        int price = modeprice[m];
-        if (total < price)
+        if (!TryPay(modeprice[m]))
         {
-            notEnoughCoins.SetActive(true);
             return;
         }
         givereward.Play();
         Data.setPrefString(Data.modes + (m - 1), "true");
         At(_allmodesLock, m - 1)?.SetActive(false);
-        SetTotal(total - price);
-        ShowTotal();
         checkmodepslockunlock();
     }
 
@@ -92,17 +88,13 @@ public partial class MainMenuScript
 
     private void BuyLock(string key, SceneObject? overlay)
     {
-        int total = Total;
-        if (total < LockPrice)
+        if (!TryPay(LockPrice))
         {
-            notEnoughCoins.SetActive(true);
             return;
         }
         givereward.Play();
         Data.setPrefInt(key, 1);
         overlay?.SetActive(false);
-        SetTotal(total - LockPrice);
-        ShowTotal();
     }
 
     // ---- cities ----
@@ -130,17 +122,13 @@ public partial class MainMenuScript
             Log.Warn($"menu: there is no city {c}");
             return;
         }
-        int total = Total;
-        if (total < CityPrice)
+        if (!TryPay(CityPrice))
         {
-            notEnoughCoins.SetActive(true);
             return;
         }
         givereward.Play();
         Data.setPrefString(Data.maps + (c - 1), "true");
         At(_allmapsLock, c - 1)?.SetActive(false);
-        SetTotal(total - CityPrice);
-        ShowTotal();
         checkmapslockunlock();
     }
 
@@ -208,8 +196,7 @@ public partial class MainMenuScript
 
     public void _moveContainer()
     {
-        var prefs = PrefsStore.Current;
-        if (prefs == null || prefs.GetInt("move1") != 0)
+        if (Data.getPrefInt(StoredKeys.LevelListSlid) != 0)
         {
             return;
         }
@@ -221,7 +208,7 @@ public partial class MainMenuScript
             "ignoretimescale", true,
             "OnComplete", nameof(moveBack),
             "OnCompleteTarget", Object));
-        prefs.SetInt("move1", 1);
+        Data.setPrefInt(StoredKeys.LevelListSlid, 1);
     }
 
     public void moveBack()

@@ -91,15 +91,11 @@ public partial class MainMenuScript
         {
             return;
         }
-        int total = Total;
-        if (total < price)
+        if (!TryPay(price))
         {
-            notEnoughCoins.SetActive(true);
             return;
         }
-        SetTotal(total - price);
         Data.setPrefString(Data.robot + counterRobo, "true");
-        ShowTotal();
         _checkLockedUnLockedrobot();
     }
 

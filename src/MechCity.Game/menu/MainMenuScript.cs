@@ -19,9 +19,9 @@ namespace MechCity.Game.menu;
 /// </summary>
 public partial class MainMenuScript : Behaviour
 {
-    public const string MenuScene = "MainMenu";
-    public const string LevelScene = "Zaro_Dizav";
-    public const string Placement = "MainMenu";
+    public const string MenuScene = SceneNames.MainMenu;
+    public const string LevelScene = SceneNames.Level;
+    public const string Placement = AdPlacements.MainMenu;
 
     public AudioSource _bg = null!;
     public Transform LoadingDailog = null!;
@@ -137,7 +137,7 @@ public partial class MainMenuScript : Behaviour
     {
         Clock.TimeScale = 1f;
         instance = this;
-        PrefsStore.Current?.SetInt("custfirst", 1);
+        Data.setPrefInt(StoredKeys.GadgetTutorial, 1);
         _bg.IgnoreListenerVolume = true;
         mode2lock.SetActive(Data.getPrefInt(Data.modepurchased) != 1);
         mode3lock.SetActive(Data.getPrefInt(Data.modepurchased3) != 1);
@@ -180,7 +180,7 @@ public partial class MainMenuScript : Behaviour
         {
             return;
         }
-        int index = PrefsStore.Current?.GetInt("aa") == 1 ? 0 : Data.getPrefInt(Data._unlockedLevelNo) - 1;
+        int index = Data.getPrefInt(StoredKeys.PastLastLevel) == 1 ? 0 : Data.getPrefInt(Data._unlockedLevelNo) - 1;
         // a hand-edited count may point past the list; rest on the nearest position instead
         var spot = _containerPositionsMove[Math.Clamp(index, 0, _containerPositionsMove.Length - 1)];
         if (spot != null)
@@ -217,6 +217,24 @@ public partial class MainMenuScript : Behaviour
     internal void ShowTotal()
     {
         CurrencyText.Value = Total.ToString("F0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="price"/> from the wallet and shows what is left; when the wallet is
+    /// short, shows the not-enough-coins panel instead and takes nothing. Guns ask for more than
+    /// their price (<paramref name="exactIsEnough"/> false); everything else takes the exact sum.
+    /// </summary>
+    internal bool TryPay(int price, bool exactIsEnough = true)
+    {
+        int total = Total;
+        if (exactIsEnough ? total < price : total <= price)
+        {
+            notEnoughCoins.SetActive(true);
+            return false;
+        }
+        SetTotal(total - price);
+        ShowTotal();
+        return true;
     }
 
     // a wallet near the int limit must not wrap round to a debt
@@ -289,7 +307,7 @@ public partial class MainMenuScript : Behaviour
         return StoreDetailsUrl + separator + "id=" + Uri.EscapeDataString(Application.Identifier);
     }
 
-    public void reset() => PrefsStore.Current?.DeleteAll();
+    public void reset() => Data.deleteAll();
 
     public void stopRot(bool stop)
     {

@@ -3,6 +3,7 @@ using MechCity.Engine.Core;
 using MechCity.Engine.Storage;
 using MechCity.Engine.Tween;
 using MechCity.Engine.UI;
+using MechCity.Game.state;
 
 namespace MechCity.Game.menu;
 
@@ -13,7 +14,9 @@ namespace MechCity.Game.menu;
 public class Robotcustomization : Behaviour
 {
     public const string OverviewShot = "defaultval";
-    public const string TutorialKey = "custfirst";
+    public const string TutorialKey = StoredKeys.GadgetTutorial;
+
+    private static readonly _prefsController Prefs = new();
     public const float PanelsAsideX = 744f;
     public const float PanelsOutX = -2125f;
     // effectively instant
@@ -26,12 +29,12 @@ public class Robotcustomization : Behaviour
     public SceneObject?[] allobjects = Array.Empty<SceneObject?>();
     public string[] callTrigger = Array.Empty<string>();
     public string[] _animval = Array.Empty<string>();
-    public SceneObject? cam;
+    public SceneObject cam = null!;
     public SceneObject?[] _panels = Array.Empty<SceneObject?>();
     public checkThisObject?[] _checkobj = Array.Empty<checkThisObject?>();
-    public SceneObject? rightbtn;
-    public SceneObject? leftbtn;
-    public SceneObject? rightbtntat;
+    public SceneObject rightbtn = null!;
+    public SceneObject leftbtn = null!;
+    public SceneObject rightbtntat = null!;
     public int countitem;
     public int childcountofobjects;
     [NonSerialized] public int obj1;
@@ -73,8 +76,8 @@ public class Robotcustomization : Behaviour
             SetInteractable(menu.backbtnforgadgets, true);
             menu.stopRot(false);
         }
-        rightbtn?.SetActive(false);
-        leftbtn?.SetActive(false);
+        rightbtn.SetActive(false);
+        leftbtn.SetActive(false);
         obj1 = n - 1;
         childcountofobjects = 2;
         CamBool(OverviewShot, true);
@@ -109,14 +112,14 @@ public class Robotcustomization : Behaviour
             _objectcontainer = container;
         }
         activeme();
-        if (PrefsStore.Current?.GetInt(TutorialKey) == 1)
+        if (Prefs.getPrefInt(TutorialKey) == 1)
         {
-            rightbtn?.SetActive(true);
-            leftbtn?.SetActive(true);
+            rightbtn.SetActive(true);
+            leftbtn.SetActive(true);
         }
         else
         {
-            rightbtntat?.SetActive(true);
+            rightbtntat.SetActive(true);
         }
         CamBool(OverviewShot, false);
         for (int i = 0; i < allobjects.Length; i++)
@@ -225,7 +228,7 @@ public class Robotcustomization : Behaviour
         {
             return;
         }
-        cam?.GetComponent<Animator>()?.SetBool(name, value);
+        cam.GetComponent<Animator>()?.SetBool(name, value);
     }
 
     private static void Slide(SceneObject? panel, object x)

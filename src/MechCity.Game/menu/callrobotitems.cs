@@ -1,5 +1,6 @@
 using MechCity.Engine.Core;
 using MechCity.Engine.Storage;
+using MechCity.Game.state;
 
 namespace MechCity.Game.menu;
 
@@ -8,7 +9,7 @@ namespace MechCity.Game.menu;
 public class callrobotitems : Behaviour
 #pragma warning restore CS8981
 {
-    public const string TutorialKey = "custfirst";
+    public const string TutorialKey = StoredKeys.GadgetTutorial;
 
     public Robotcustomization? _cust;
     public SceneObject? obj1;
@@ -17,7 +18,9 @@ public class callrobotitems : Behaviour
     public SceneObject? nextobj;
     public SceneObject?[] _tat = Array.Empty<SceneObject?>();
 
-    private static int TutorialDone => PrefsStore.Current?.GetInt(TutorialKey) ?? 0;
+    private static readonly _prefsController Prefs = new();
+
+    private static int TutorialDone => Prefs.getPrefInt(TutorialKey);
 
     protected override void OnEnable()
     {
@@ -35,7 +38,7 @@ public class callrobotitems : Behaviour
 
     public void offtaturial()
     {
-        PrefsStore.Current?.SetInt(TutorialKey, 1);
+        Prefs.setPrefInt(TutorialKey, 1);
         blackpanel?.SetActive(false);
         HidePointers();
     }

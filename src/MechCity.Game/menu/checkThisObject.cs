@@ -12,8 +12,8 @@ namespace MechCity.Game.menu;
 /// </summary>
 public class checkThisObject : Behaviour
 {
-    public const string CoinsKey = "totalcurrency11";
-    public const string ChoicePrefix = "selected";
+    public const string CoinsKey = StoredKeys.Wallet;
+    public const string ChoicePrefix = StoredKeys.ChoicePrefix;
     public const string Owned = "true";
 
     public int price;
@@ -31,16 +31,16 @@ public class checkThisObject : Behaviour
 
     private static MainMenuScript? Menu => MainMenuScript.instance;
 
-    private static PrefsStore? Store => PrefsStore.Current;
+    private static readonly _prefsController Prefs = new();
 
-    public bool IsOwned => Store?.GetString(Name) == Owned;
+    public bool IsOwned => Prefs.getPrefString(Name) == Owned;
 
     protected override void OnEnable()
     {
         // the first item of every category is free
         if (_index == 0)
         {
-            Store?.SetString(Name, Owned);
+            Prefs.setPrefString(Name, Owned);
         }
         lockunlock();
         selectThisItem();
@@ -76,7 +76,7 @@ public class checkThisObject : Behaviour
         Apply(_index);
         if (!iscolor)
         {
-            Store?.SetInt(ChoiceKey, _index);
+            Prefs.setPrefInt(ChoiceKey, _index);
         }
     }
 
@@ -89,17 +89,16 @@ public class checkThisObject : Behaviour
             Apply(_index);
             return;
         }
-        Apply(Store?.GetInt(ChoiceKey) ?? 0);
+        Apply(Prefs.getPrefInt(ChoiceKey));
     }
 
     public void checkCoins()
     {
-        var store = Store;
-        if (store == null)
+        if (PrefsStore.Current == null)
         {
             return;
         }
-        int total = Coins.Usable(store.GetInt(CoinsKey));
+        int total = Coins.Usable(Prefs.getPrefInt(CoinsKey));
         // a negative price in the scene must not pay the player
         int cost = Math.Max(price, 0);
         if (total < cost)
@@ -108,13 +107,13 @@ public class checkThisObject : Behaviour
             return;
         }
         int left = total - cost;
-        store.SetInt(CoinsKey, left);
+        Prefs.setPrefInt(CoinsKey, left);
         var label = Menu?.CurrencyText;
         if (label != null)
         {
             label.Value = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        store.SetString(Name, Owned);
+        Prefs.setPrefString(Name, Owned);
         lockunlock();
     }
 

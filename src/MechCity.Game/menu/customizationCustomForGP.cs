@@ -1,6 +1,7 @@
 using MechCity.Engine.Core;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.Storage;
+using MechCity.Game.state;
 
 namespace MechCity.Game.menu;
 
@@ -10,12 +11,12 @@ namespace MechCity.Game.menu;
 /// </summary>
 public class customizationCustomForGP : Behaviour
 {
-    public const string HeadKey = "selectedroboheads";
-    public const string WingsKey = "selectedrobowings";
-    public const string RobotGunKey = "selectedroboguns";
-    public const string DroneGunKey = "selectedhorseguns";
-    public const string CarGunKey = "selectedcaRguns";
-    public const string JeepGunKey = "selectedjeepguns";
+    public const string HeadKey = StoredKeys.RobotHead;
+    public const string WingsKey = StoredKeys.RobotWings;
+    public const string RobotGunKey = StoredKeys.RobotGun;
+    public const string DroneGunKey = StoredKeys.DroneGun;
+    public const string CarGunKey = StoredKeys.CarGun;
+    public const string JeepGunKey = StoredKeys.JeepGun;
     public const float NoticeSeconds = 2f;
 
     public gunsClassforCustom _gundummy = new();
@@ -36,9 +37,9 @@ public class customizationCustomForGP : Behaviour
     public Material? _Carmat;
     [NonSerialized] public bool isstart;
 
-    private static PrefsStore? Store => PrefsStore.Current;
+    private static readonly _prefsController Prefs = new();
 
-    private static int Stored(string key) => Store?.GetInt(key) ?? 0;
+    private static int Stored(string key) => Prefs.getPrefInt(key);
 
     protected override void OnEnable()
     {
@@ -98,8 +99,8 @@ public class customizationCustomForGP : Behaviour
 
     public void changegunCar(int n)
     {
-        Store?.SetInt(CarGunKey, n - 1);
-        Store?.SetInt(JeepGunKey, n - 1);
+        Prefs.setPrefInt(CarGunKey, n - 1);
+        Prefs.setPrefInt(JeepGunKey, n - 1);
         int carGun = Stored(CarGunKey);
         for (int i = 0; i < Car_leftGuns.Length; i++)
         {
@@ -114,7 +115,7 @@ public class customizationCustomForGP : Behaviour
 
     public void changegundummy(int n)
     {
-        Store?.SetInt(CarGunKey, n - 1);
+        Prefs.setPrefInt(CarGunKey, n - 1);
         changegun();
     }
 

@@ -114,7 +114,7 @@ public class AdInitializer : Behaviour
         }
     }
 
-    public void Showbanner() => AdService.Current.ShowBanner(bannerView, "MainMenu");
+    public void Showbanner() => AdService.Current.ShowBanner(bannerView, AdPlacements.MainMenu);
 
     public void CheckInitilaisation()
     {

@@ -2,13 +2,14 @@ using System.Globalization;
 using MechCity.Engine.Core;
 using MechCity.Engine.Services;
 using MechCity.Engine.Storage;
+using MechCity.Game.state;
 
 namespace MechCity.Game.services;
 
 /// <summary>Banks every claimed timed prize in the stored "MY_REWARD_KEY" total.</summary>
 public class IntegrationTimedRewards : Behaviour
 {
-    public const string RewardKey = "MY_REWARD_KEY";
+    public const string RewardKey = StoredKeys.TimedPrizes;
 
     protected override void OnEnable() => TimedRewards.Current.ClaimPrize += OnClaimPrizeTimedRewards;
 

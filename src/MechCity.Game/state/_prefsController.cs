@@ -16,7 +16,7 @@ public class _prefsController
     public string _currency = "pc_currency_";
     public string _currency1 = "pc_currency1_";
     // the gadget shop charges the same wallet under this literal key
-    public string _totoalcurrency = "totalcurrency11";
+    public string _totoalcurrency = StoredKeys.Wallet;
     public string _senstivity = "pc_senstivity_";
     public string _musicOnOff = "pc_musicOnOff_";
     public string _soundOnOff = "pc_soundOnOff_";
@@ -79,6 +79,9 @@ public class _prefsController
     public float getPrefFloat(string key) => Store(false)?.GetFloat(key) ?? 0f;
 
     public void setPrefFloat(string key, float value) => Store(true)?.SetFloat(key, value);
+
+    /// <summary>Erases every stored value, written out at once.</summary>
+    public void deleteAll() => Store(true)?.DeleteAll();
 
     private PrefsStore? Store(bool writing)
     {

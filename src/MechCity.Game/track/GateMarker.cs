@@ -89,8 +89,8 @@ public class GateMarker : Behaviour
         var d = new Vector2(vp.X - 0.5f, vp.Y - 0.5f);
         if (vp.Z <= 0f)
         {
-            // behind the camera the projection is mirrored
-            d = -d;
+            // behind the camera the projection is mirrored; the arrow points down, to the side the gate is on
+            d = new Vector2(-d.X, -MathF.Max(MathF.Abs(d.Y), 0.25f));
         }
         if (d.LengthSquared() < 1e-8f)
         {

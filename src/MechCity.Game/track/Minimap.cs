@@ -1,6 +1,7 @@
 using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
+using MechCity.Engine.Rendering;
 using MechCity.Engine.UI;
 using MechCity.Game.level;
 
@@ -23,22 +24,35 @@ public class Minimap : Behaviour
     public RectTransform? activeGate;
     public RectTransform? nextGate;
     public RectTransform[] enemyBlips = Array.Empty<RectTransform>();
-    public RectTransform[] pickupBlips = Array.Empty<RectTransform>();
+    /// <summary>The map's picture: pickups are dotted into it whenever one is taken or comes back, so they cost no draws.</summary>
+    public Texture? picture;
+    public Color pickupColor = new(1f, 0.8f, 0.2f);
+    public int pickupDots = 4;
     /// <summary>How often the enemies around are looked for again; they move every frame in between.</summary>
     public float rescanSeconds = 0.5f;
 
     private readonly List<Transform> _pickups = new();
     private readonly List<Transform> _enemies = new();
+    private bool[] _shown = Array.Empty<bool>();
+    private byte[] _plain = Array.Empty<byte>();
+    private bool _dotsDirty = true;
     private Collider[] _found = new Collider[2048];
     private float _nextScan;
 
     protected override void Start()
     {
+        // sized once, so a crowded city does not grow it mid-play
+        _enemies.Capacity = Math.Max(_enemies.Capacity, enemyBlips.Length);
         var pickups = new List<pickupsController>();
         SceneObject.FindObjectsOfType(pickups, includeInactive: true);
-        for (int i = 0; i < pickups.Count && i < pickupBlips.Length; i++)
+        for (int i = 0; i < pickups.Count; i++)
         {
             _pickups.Add(pickups[i].Transform);
+        }
+        _shown = new bool[_pickups.Count];
+        if (picture != null)
+        {
+            _plain = (byte[])picture.Pixels.Clone();
         }
     }
 
@@ -66,7 +80,49 @@ public class Minimap : Behaviour
             Scan(player.Transform.Position);
         }
         Show(_enemies, enemyBlips);
-        Show(_pickups, pickupBlips);
+        Dots();
+    }
+
+    // the picture is redrawn only when a pickup was taken or came back
+    private void Dots()
+    {
+        for (int i = 0; i < _pickups.Count; i++)
+        {
+            bool on = !_pickups[i].IsDestroyed && _pickups[i].Object.ActiveInHierarchy;
+            if (on != _shown[i])
+            {
+                _shown[i] = on;
+                _dotsDirty = true;
+            }
+        }
+        if (!_dotsDirty || picture == null || _plain.Length != picture.Pixels.Length)
+        {
+            return;
+        }
+        _dotsDirty = false;
+        Buffer.BlockCopy(_plain, 0, picture.Pixels, 0, _plain.Length);
+        byte r = (byte)(pickupColor.R * 255f), g = (byte)(pickupColor.G * 255f), b = (byte)(pickupColor.B * 255f);
+        for (int i = 0; i < _pickups.Count; i++)
+        {
+            if (!_shown[i])
+            {
+                continue;
+            }
+            var at = ToMap(_pickups[i].Position);
+            int cx = (int)(at.X * picture.Width);
+            int cy = (int)((1f - at.Y) * picture.Height);
+            for (int y = cy - pickupDots / 2; y < cy - pickupDots / 2 + pickupDots; y++)
+            {
+                for (int x = cx - pickupDots / 2; x < cx - pickupDots / 2 + pickupDots; x++)
+                {
+                    if (x >= 0 && y >= 0 && x < picture.Width && y < picture.Height)
+                    {
+                        picture.SetPixel(x, y, r, g, b);
+                    }
+                }
+            }
+        }
+        picture.MarkChanged();
     }
 
     private void Gates()

@@ -15,13 +15,13 @@ namespace MechCity.Game.ui;
 /// <summary>The in-level interface: pause, resume, the ways out of a level and the result screen.</summary>
 public class UIManager : Behaviour
 {
-    public const string LevelScene = "Zaro_Dizav";
-    public const string MenuScene = "MainMenu";
-    public const string AdPlacement = "MainMenu";
+    public const string LevelScene = SceneNames.Level;
+    public const string MenuScene = SceneNames.MainMenu;
+    public const string AdPlacement = AdPlacements.MainMenu;
     public const int WinBonus = 500;
     public const int LastLevelWithNext = 19;
     public const int MostOpenLevels = 40;
-    public const string PastLastLevelKey = "aa";
+    public const string PastLastLevelKey = StoredKeys.PastLastLevel;
 
     public static UIManager? instance;
 
@@ -39,7 +39,7 @@ public class UIManager : Behaviour
     public bool gameOverOnce = true;
     public _prefsController Data = new();
     public AudioClip?[] winAud = Array.Empty<AudioClip?>();
-    public AudioClip? loseAud;
+    public AudioClip loseAud = null!;
     public AudioSource?[] stopAudios = Array.Empty<AudioSource?>();
     public SceneLoad? asyncOperation;
     public Transform restart = null!;
@@ -238,7 +238,7 @@ public class UIManager : Behaviour
         int unlocked = Data.getPrefInt(Data._unlockedLevelNo);
         if (unlocked >= MostOpenLevels)
         {
-            PrefsStoreSetInt(PastLastLevelKey, 1);
+            Data.setPrefInt(PastLastLevelKey, 1);
             return;
         }
         if (Data.getPrefInt(Data._selectedLevelNo) == unlocked)
@@ -246,6 +246,4 @@ public class UIManager : Behaviour
             Data.setPrefInt(Data._unlockedLevelNo, unlocked + 1);
         }
     }
-
-    private static void PrefsStoreSetInt(string key, int value) => PrefsStore.Current?.SetInt(key, value);
 }

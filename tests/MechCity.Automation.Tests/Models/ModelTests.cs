@@ -58,7 +58,7 @@ public class ModelTests
     [Fact]
     public void The_robot_stands_on_its_feet_inside_its_capsule_with_every_anchor_named()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         var body = new SceneObject("Robot Body");
         var white = new Material("w", Color.White);
         var rig = RobotModel.Build(body, white, white, white);

@@ -16,8 +16,7 @@ public sealed class KeyMapTests : IDisposable
 
     public KeyMapTests()
     {
-        Runtime.Reset();
-        InputState.Reset();
+        EngineState.Reset();
         Directory.CreateDirectory(_folder);
         _store = PrefsStore.Open(_folder);
         PrefsStore.Current = _store;

@@ -13,16 +13,13 @@ public sealed class DebrisLookTests : IDisposable
 
     public DebrisLookTests()
     {
-        Runtime.Reset();
-        Application.Reset();
+        EngineState.Reset();
         Assert.True(Display.Ensure(), Display.SkipReason);
     }
 
     public void Dispose()
     {
-        Runtime.Reset();
-        Application.Reset();
-        RenderSettings.Reset();
+        EngineState.Reset();
         if (Directory.Exists(_dir))
         {
             Directory.Delete(_dir, recursive: true);

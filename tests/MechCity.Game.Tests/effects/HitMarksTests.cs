@@ -28,10 +28,6 @@ public sealed class HitMarksTests : IDisposable
         _marks = o.AddComponent<HitMarks>();
         _marks.edges = Enumerable.Range(0, 4).Select(i => new SceneObject("Edge " + i, o.Transform).AddComponent<Image>()).ToArray<Image?>();
         _labels = Enumerable.Range(0, 3).Select(i => new SceneObject("Coin " + i, o.Transform).AddComponent<RectTransform>().Object.AddComponent<Text>()).ToArray();
-        foreach (var l in _labels)
-        {
-            l.Object.SetActive(false);
-        }
         _marks.coinLabels = _labels;
         o.SetActive(true);
         LevelFixture.Step(1);
@@ -45,11 +41,11 @@ public sealed class HitMarksTests : IDisposable
         Game.ReducePlayerHealth(100f);
         LevelFixture.Step(1);
         Assert.InRange(_marks.EdgeStrength, 0.9f, 1f);
-        Assert.True(_marks.edges[0]!.Object.ActiveSelf);
+        Assert.True(_marks.edges[0]!.Color.A > 0.3f);
 
         LevelFixture.Run(HitMarks.EdgeSeconds);
         Assert.Equal(0f, _marks.EdgeStrength);
-        Assert.All(_marks.edges, e => Assert.False(e!.Object.ActiveSelf));
+        Assert.All(_marks.edges, e => Assert.Equal(0f, e!.Color.A));
     }
 
     [Theory]
@@ -84,8 +80,8 @@ public sealed class HitMarksTests : IDisposable
         Start();
         Game.ondeathAddScore(200, 2);
         LevelFixture.Step(1);
-        var shown = Assert.Single(_labels, l => l.Object.ActiveSelf);
-        Assert.Equal("+200", shown.Value);
+        Assert.Equal(new[] { true, false, false }, Enumerable.Range(0, 3).Select(_marks.IsRising));
+        Assert.Equal("+200", _labels[0].Value);
 
         // more payments than labels: the oldest is taken again
         Game.ondeathAddScore(5, 0);
@@ -95,9 +91,10 @@ public sealed class HitMarksTests : IDisposable
         Game.ondeathAddScore(500, 4);
         LevelFixture.Step(1);
         Assert.Equal(new[] { "+500", "+5", "+10" }, _labels.Select(l => l.Value));
-        Assert.All(_labels, l => Assert.True(l.Object.ActiveSelf));
+        Assert.All(Enumerable.Range(0, 3), i => Assert.True(_marks.IsRising(i)));
 
         LevelFixture.Run(HitMarks.CoinSeconds + 0.1f);
-        Assert.All(_labels, l => Assert.False(l.Object.ActiveSelf));
+        Assert.All(Enumerable.Range(0, 3), i => Assert.False(_marks.IsRising(i)));
+        Assert.All(_labels, l => Assert.Equal(0f, l.Color.A));
     }
 }

@@ -18,14 +18,7 @@ public class SmallBehavioursTests : IDisposable
     private static void Frames(int n) => TestFrames.Run(n);
 
     private static T Make<T>(string name, Action<T>? setUp = null) where T : Behaviour, new()
-    {
-        var o = new SceneObject(name);
-        o.SetActive(false);
-        var b = o.AddComponent<T>();
-        setUp?.Invoke(b);
-        o.SetActive(true);
-        return b;
-    }
+        => TestObjects.Make(name, setUp);
 
     private static SceneObject Off(string name)
     {

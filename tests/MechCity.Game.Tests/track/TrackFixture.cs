@@ -19,7 +19,7 @@ public sealed class TrackFixture
 
     public TrackFixture(int gates, bool labels = true, bool sounds = true, string playerTag = "Player")
     {
-        Runtime.Reset();
+        EngineState.Reset();
         Log.ConsoleEnabled = false;
         var root = new SceneObject(TrackManager.ObjectName);
         root.SetActive(false);

@@ -132,7 +132,7 @@ public class TrackManagerTests
     [Fact]
     public void A_track_without_gates_switches_itself_off_and_never_starts()
     {
-        Runtime.Reset();
+        EngineState.Reset();
         var root = new SceneObject(TrackManager.ObjectName);
         root.SetActive(false);
         var track = root.AddComponent<TrackManager>();
@@ -201,6 +201,24 @@ public class TrackManagerTests
         nose.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, -1.5f);
         nose.AddComponent<Engine.Physics.SphereCollider>().Radius = 0.5f;
         f.DriveThrough(0);
+        Assert.Equal(1, f.Track.waypointCounter);
+    }
+
+    [Fact]
+    public void A_change_of_form_inside_the_active_gate_counts_once()
+    {
+        var f = new TrackFixture(3);
+        var body = f.Player.GetComponent<Engine.Physics.Rigidbody>()!;
+        var inside = f.Gates[0].Transform.Position + new System.Numerics.Vector3(0f, 1f, 0f);
+        body.Position = inside;
+        Step(2);
+        // the old form goes, the new one appears where it stood
+        f.Player.SetActive(false);
+        var jeep = new SceneObject("Jeep") { Tag = "Player" };
+        jeep.Transform.Position = inside;
+        jeep.AddComponent<Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(2f, 1f, 4f);
+        jeep.AddComponent<Engine.Physics.Rigidbody>().IsKinematic = true;
+        Step(3);
         Assert.Equal(1, f.Track.waypointCounter);
     }
 

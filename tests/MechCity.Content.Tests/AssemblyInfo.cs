@@ -1,0 +1,2 @@
+// the engine keeps static state, so tests run one at a time
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,34 @@
+using MechCity.Engine.Core;
+using MechCity.Engine.Input;
+
+namespace MechCity.Content.Tests;
+
+/// <summary>A fresh engine per test, and frames with the keys held as given.</summary>
+public abstract class ContentFixture : IDisposable
+{
+    private readonly LogCapture _log = new();
+
+    protected ContentFixture() => EngineState.Reset();
+
+    protected List<string> Lines => _log.Texts;
+
+    protected static T Make<T>(string name, Action<T>? setUp = null) where T : Behaviour, new()
+        => TestObjects.Make(name, setUp);
+
+    /// <summary>One frame with the axes at these values and the confirm key held or not.</summary>
+    protected static void Keys(float horizontal = 0f, float vertical = 0f, bool confirm = false)
+    {
+        InputState.BeginFrame();
+        InputState.SetAxis(InputNames.Horizontal, horizontal);
+        InputState.SetAxis(InputNames.Vertical, vertical);
+        InputState.SetButton(InputNames.Jump, confirm);
+        Runtime.Frame(TestFrames.Frame);
+    }
+
+    public void Dispose()
+    {
+        EngineState.Reset();
+        _log.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using MechCity.Engine.Core;
+using MechCity.Engine.Rendering;
+using MechCity.Engine.UI;
+using MechCity.Game.track;
+using static MechCity.Game.Tests.track.TrackFixture;
+
+namespace MechCity.Game.Tests.track;
+
+public class MapAndMarkerTests
+{
+    private static RectTransform Rect(string name, Transform? parent = null) => new SceneObject(name, parent).AddComponent<RectTransform>();
+
+    private static Minimap Map(TrackFixture f)
+    {
+        var map = new SceneObject("Minimap").AddComponent<Minimap>();
+        map.map = Rect("Roads", map.Transform);
+        map.worldMin = new Vector2(-100f, -100f);
+        map.worldSize = new Vector2(200f, 200f);
+        map.track = f.Track;
+        map.activeGate = Rect("Active", map.map.Transform);
+        map.nextGate = Rect("Next", map.map.Transform);
+        return map;
+    }
+
+    [Fact]
+    public void The_map_has_minus_z_up_and_its_gate_marks_follow_the_track()
+    {
+        var f = new TrackFixture(3);
+        var map = Map(f);
+        Assert.Equal(new Vector2(0.5f, 1f), map.ToMap(new Vector3(0f, 0f, -100f)));
+        Assert.Equal(new Vector2(1f, 0.5f), map.ToMap(new Vector3(100f, 5f, 0f)));
+        Step(1);
+        Assert.Equal(map.ToMap(f.Gates[0].Transform.Position), map.activeGate!.AnchorMin);
+        Assert.Equal(map.ToMap(f.Gates[1].Transform.Position), map.nextGate!.AnchorMin);
+        f.DriveThrough(0);
+        Assert.Equal(map.ToMap(f.Gates[1].Transform.Position), map.activeGate.AnchorMin);
+        Assert.Equal(map.ToMap(f.Gates[2].Transform.Position), map.nextGate.AnchorMin);
+        Assert.False(map.Place(map.activeGate, new Vector3(500f, 0f, 0f)));
+    }
+
+    [Fact]
+    public void One_gate_shows_only_as_the_next_gate_on_the_map()
+    {
+        var f = new TrackFixture(1);
+        var map = Map(f);
+        Step(1);
+        Assert.False(map.activeGate!.Object.ActiveSelf);
+        Assert.True(map.nextGate!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_arrow_shows_while_the_active_gate_is_behind_the_camera_and_hides_when_it_is_in_view()
+    {
+        var f = new TrackFixture(3);
+        var eye = new SceneObject("Eye");
+        eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 3f, 40f);
+        eye.Transform.LookAt(new Vector3(0f, 3f, 80f)); // facing away from gate 0
+        var o = new SceneObject("Marker Layer");
+        var marker = o.AddComponent<GateMarker>();
+        marker.track = f.Track;
+        marker.marker = Rect("Marker", o.Transform);
+        marker.arrow = marker.marker.Object.AddComponent<Image>();
+        marker.distanceLabel = new SceneObject("Distance", marker.marker.Transform).AddComponent<Text>();
+        Step(1);
+        Assert.True(marker.marker.Object.ActiveSelf);
+        Assert.Equal("40 m", marker.distanceLabel.Value);
+        // behind and straight back: the arrow points down
+        Assert.InRange(MathF.Abs(marker.arrow.Rotation), 179f, 181f);
+
+        eye.Transform.LookAt(new Vector3(0f, 3f, 0f));
+        Step(1);
+        Assert.False(marker.marker.Object.ActiveSelf);
+    }
+}
