@@ -235,7 +235,5 @@ public static class FormsWiring
         anim.Controller = new AnimatorController().AddBool("fly").AddState("hover", new AnimationClip("hover", 1f, loop: true)).SetDefaultState("hover");
         drone.AddComponent(new CustomControllerDrone { droneMovementController = flight, _anim = anim });
 
-        var holder = hud.DroneControls[0].GetComponent<RectTransform>()!;
-        UiKit.Label(holder, "Drone Flight Hint", "E Q  climb / sink    RIGHT MOUSE  turn", BottomLeft, new Vector2(24f, 60f), new Vector2(480f, 34f), 22, TextAlignment.MiddleLeft);
     }
 }
