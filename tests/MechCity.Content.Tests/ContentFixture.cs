@@ -8,7 +8,12 @@ public abstract class ContentFixture : IDisposable
 {
     private readonly LogCapture _log = new();
 
-    protected ContentFixture() => EngineState.Reset();
+    // the engine's reset leaves the backend's key bindings alone
+    protected ContentFixture()
+    {
+        EngineState.Reset();
+        KeyBindings.Current = null;
+    }
 
     protected List<string> Lines => _log.Texts;
 
@@ -28,6 +33,7 @@ public abstract class ContentFixture : IDisposable
     public void Dispose()
     {
         EngineState.Reset();
+        KeyBindings.Current = null;
         _log.Dispose();
         GC.SuppressFinalize(this);
     }
