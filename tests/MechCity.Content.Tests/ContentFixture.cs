@@ -7,6 +7,7 @@ namespace MechCity.Content.Tests;
 public abstract class ContentFixture : IDisposable
 {
     private readonly LogCapture _log = new();
+    private readonly List<IDisposable> _owned = new();
 
     // the engine's reset leaves the backend's key bindings alone
     protected ContentFixture()
@@ -16,6 +17,13 @@ public abstract class ContentFixture : IDisposable
     }
 
     protected List<string> Lines => _log.Texts;
+
+    /// <summary>Disposed once the engine is reset at the end of the test (folders the store and services use).</summary>
+    protected T Own<T>(T disposable) where T : IDisposable
+    {
+        _owned.Add(disposable);
+        return disposable;
+    }
 
     protected static T Make<T>(string name, Action<T>? setUp = null) where T : Behaviour, new()
         => TestObjects.Make(name, setUp);
@@ -34,6 +42,10 @@ public abstract class ContentFixture : IDisposable
     {
         EngineState.Reset();
         KeyBindings.Current = null;
+        foreach (var d in _owned)
+        {
+            d.Dispose();
+        }
         _log.Dispose();
         GC.SuppressFinalize(this);
     }
