@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Content.Menu;
+using MechCity.Engine;
 using MechCity.Engine.Core;
 using MechCity.Engine.Services;
 using MechCity.Engine.Storage;
@@ -241,5 +242,34 @@ public sealed class MenuHelperTests : ContentFixture
 
         Assert.Equal(20f * (1f - MathF.Exp(-2f)), atSixty, 2);
         Assert.Equal(atSixty, choppy.Transform.Position.X, 2);
+    }
+}
+
+public sealed class ModalDialogTests : ContentFixture
+{
+    [Fact]
+    public void A_dialog_quiets_every_panel_but_its_own_until_it_is_closed_or_gone()
+    {
+        var dialog = Make<ModalDialog>("exit dialog");
+        var other = new SceneObject("level panel");
+        Assert.True(ModalDialog.AnyOpen(other));
+        Assert.True(ModalDialog.AnyOpen());
+        Assert.False(ModalDialog.AnyOpen(dialog.Object));
+
+        dialog.Enabled = false;
+        Assert.False(ModalDialog.AnyOpen(other));
+        dialog.Enabled = true;
+        Assert.True(ModalDialog.AnyOpen(other));
+
+        SceneObject.DestroyImmediate(dialog.Object);
+        Assert.False(ModalDialog.AnyOpen(other));
+    }
+
+    [Fact]
+    public void A_dialog_left_up_does_not_outlive_the_engine_reset()
+    {
+        Make<ModalDialog>("left open");
+        EngineState.Reset();
+        Assert.False(ModalDialog.AnyOpen());
     }
 }
