@@ -122,7 +122,7 @@ public sealed class LevelHelperTests : ContentFixture
     public void A_world_sound_follows_the_camera_where_its_rig_puts_it_that_frame()
     {
         var (sound, camera) = SoundAt(500f);
-        Make<LateCameraRig>("rig", r =>
+        var rig = Make<LateCameraRig>("rig", r =>
         {
             r.Camera = camera;
             r.To = new Vector3(0f, 0f, 2f);
@@ -130,8 +130,11 @@ public sealed class LevelHelperTests : ContentFixture
         TestFrames.Run(1);
         Assert.Equal(0.8f, sound.Source!.Volume, 4);
 
-        camera.Enabled = false; // no camera: as if close
+        rig.Enabled = false;
         camera.Transform.Position = new Vector3(900f, 0f, 0f);
+        TestFrames.Run(1);
+        Assert.Equal(0f, sound.Source.Volume, 4);
+        camera.Enabled = false; // no camera: as if close
         TestFrames.Run(1);
         Assert.Equal(0.8f, sound.Source.Volume, 4);
 
