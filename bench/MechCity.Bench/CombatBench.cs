@@ -88,6 +88,20 @@ public static class CombatBench
                 $"{bytes / (double)frames:F1} managed bytes per frame, {GC.CollectionCount(0) - gc} gen0 collections over {frames} frames");
             Console.WriteLine($"combat: {awake} awake droids, {shots / (double)frames:F0} shots in flight on average, " +
                 $"live objects {objectsBefore} before and {objectsAfter} after, {dry} shots refused by a dry pool");
+            Kill(droids.Where(d => !d.IsDestroyed).Take(Burst).ToList());
+            double worst = 0;
+            int worstAt = 0;
+            for (int i = 0; i < 300; i++)
+            {
+                sw.Restart();
+                host.RunFrame();
+                if (sw.Elapsed.TotalMilliseconds > worst)
+                {
+                    worst = sw.Elapsed.TotalMilliseconds;
+                    worstAt = i;
+                }
+            }
+            Console.WriteLine($"combat, headless: worst simulation frame {worst:F2} ms (frame {worstAt}) over 5 s after {Burst} droids died at once");
         }
         finally
         {
@@ -105,37 +119,53 @@ public static class CombatBench
             var droids = Arena(host);
             var sample = FrameSample.Measure(host, 300);
             Shoot(host, shots, "combat-fight.png");
+            // a first death runs the explosion and debris code once, as the first kill of a level does
+            Kill(droids.Skip(droids.Count - 3).ToList());
+            for (int i = 0; i < 240; i++)
+            {
+                host.RunFrame();
+            }
             // the nearest droids in front of the camera go up at once
             var eye = Engine.Rendering.Camera.Current!.Transform;
             var doomed = droids
-                .Where(d => Vector3.Dot(d.Position - eye.Position, eye.Forward) > 5f)
+                .Where(d => !d.IsDestroyed && Vector3.Dot(d.Position - eye.Position, eye.Forward) > 5f)
                 .OrderBy(d => Vector3.DistanceSquared(d.Position, eye.Position))
                 .Take(Burst)
                 .ToList();
-            foreach (var d in doomed)
-            {
-                var health = d.GetComponent<DroidHealth>()!;
-                health.Invincible = false;
-                health.OnDead();
-            }
+            Kill(doomed);
             double worst = 0;
+            int worstAt = 0;
             var sw = new Stopwatch();
             for (int i = 0; i < 180; i++)
             {
                 sw.Restart();
                 host.RunFrame();
-                worst = Math.Max(worst, sw.Elapsed.TotalMilliseconds);
+                if (sw.Elapsed.TotalMilliseconds > worst)
+                {
+                    worst = sw.Elapsed.TotalMilliseconds;
+                    worstAt = i;
+                }
                 if (i == 12 || i == 150)
                 {
                     Shoot(host, shots, i == 12 ? "combat-burst.png" : "combat-debris.png");
                 }
             }
             Console.WriteLine($"combat, window 1280x720: median {sample.Median:F2} ms/frame ({1000.0 / sample.Median:F0} fps) with 60 droids and their shots, " +
-                $"worst frame {worst:F2} ms over 3 s after {doomed.Count} droids exploded at once");
+                $"worst frame {worst:F2} ms (frame {worstAt}) over 3 s after {doomed.Count} droids exploded at once");
         }
         finally
         {
             Log.ConsoleEnabled = true;
+        }
+    }
+
+    private static void Kill(List<DroidBrain> droids)
+    {
+        foreach (var d in droids)
+        {
+            var health = d.GetComponent<DroidHealth>()!;
+            health.Invincible = false;
+            health.OnDead();
         }
     }
 

@@ -337,6 +337,7 @@ public sealed class DroidBuilder
         destroyer.partsToDestroy = lost.ToArray();
         var fire = EffectBuilder.Fire(root.Transform);
         fire.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        fire.GetComponent<ParticleEffect>()!.MaxParticles = 32;
         destroyer.effect = fire;
         var smoke = Smoke(root.Transform);
         destroyer.burnEffects = new[] { smoke };
@@ -391,6 +392,7 @@ public sealed class DroidBuilder
         flash.Duration = 0.3f;
         flash.EmissionRate = 0f;
         flash.Bursts.Add(new ParticleBurst(0f, 9));
+        flash.MaxParticles = 9;
         flash.Lifetime = 0.3f;
         flash.StartSpeed = 5f;
         flash.Spread = 180f;
@@ -420,6 +422,7 @@ public sealed class DroidBuilder
         flash.EmissionRate = 0f;
         // few and short: a screen full of blasts is drawn pixel by pixel
         flash.Bursts.Add(new ParticleBurst(0f, 2));
+        flash.MaxParticles = 2;
         flash.Lifetime = 0.14f;
         flash.StartSpeed = 0.5f;
         flash.StartSize = 3.6f;
@@ -432,6 +435,7 @@ public sealed class DroidBuilder
         ball.Duration = 0.6f;
         ball.EmissionRate = 0f;
         ball.Bursts.Add(new ParticleBurst(0f, 18));
+        ball.MaxParticles = 18;
         ball.Lifetime = 0.8f;
         ball.StartSpeed = 5f;
         ball.Spread = 180f;
@@ -445,6 +449,7 @@ public sealed class DroidBuilder
         smoke.Looping = false;
         smoke.Duration = 1f;
         smoke.EmissionRate = 9f;
+        smoke.MaxParticles = 16;
         smoke.Lifetime = 1.5f;
         smoke.StartSpeed = 2f;
         smoke.Spread = 50f;
@@ -471,6 +476,7 @@ public sealed class DroidBuilder
         fx.Duration = 0.1f;
         fx.EmissionRate = 0f;
         fx.Bursts.Add(new ParticleBurst(0f, 10));
+        fx.MaxParticles = 10;
         fx.Lifetime = 0.3f;
         fx.StartSpeed = 6f;
         fx.Spread = 180f;
@@ -489,6 +495,7 @@ public sealed class DroidBuilder
         o.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
         var fx = o.AddComponent<ParticleEffect>();
         fx.EmissionRate = 10f;
+        fx.MaxParticles = 24;
         fx.Lifetime = 2.2f;
         fx.StartSpeed = 1.6f;
         fx.Spread = 15f;

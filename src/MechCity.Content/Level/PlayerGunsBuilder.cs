@@ -86,6 +86,7 @@ public static class PlayerGunsBuilder
         fx.Duration = 0.1f;
         fx.EmissionRate = 0f;
         fx.Bursts.Add(new ParticleBurst(0f, 8));
+        fx.MaxParticles = 8;
         fx.Lifetime = 0.25f;
         fx.StartSpeed = 5f;
         fx.Direction = -Vector3.UnitZ;

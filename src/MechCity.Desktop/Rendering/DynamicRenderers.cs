@@ -64,7 +64,7 @@ internal sealed unsafe class DynamicRenderers : IDisposable
             var bounds = r.WorldBounds;
             if (r.CastShadow)
             {
-                shadows.Add(bounds, r.ShadowSize, frustum);
+                shadows.Add(bounds, r.ShadowSize, frustum, eye, pixelsPerUnit);
             }
             // resolved before culling, so a renderer coming into view costs nothing new
             var slot = Resolve(r);

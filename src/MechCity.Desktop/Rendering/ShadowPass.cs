@@ -14,7 +14,9 @@ internal sealed unsafe class ShadowPass : IDisposable
 {
     private const float GroundLift = 0.03f;
     private const float FadeHeight = 12f;
-    private const int Segments = 10;
+    private const int Segments = 8;
+    // a shadow smaller than this on screen is not worth its triangles
+    private const float MinPixels = 3f;
     // radius of the solid core, and the alpha one step out, as a fraction of the disc's radius
     private const float Core = 0.35f;
 
@@ -31,41 +33,49 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     public int Count => _batch.Count;
 
-    /// <summary>A unit-wide disc facing up: the centre and a core ring opaque, the rim clear.</summary>
+    /// <summary>A unit-wide disc facing up: an opaque octagonal core and a ring that fades out to the rim.</summary>
     private static GpuPart Disc()
     {
-        var positions = new Vector3[1 + Segments * 2];
+        var positions = new Vector3[Segments * 2];
         var colors = new EngineColor[positions.Length];
-        var indices = new ushort[Segments * 9];
-        colors[0] = EngineColor.White;
+        var indices = new ushort[(Segments - 2) * 3 + Segments * 6];
+        int n = 0;
         for (int k = 0; k < Segments; k++)
         {
             float a = k * MathF.PI * 2f / Segments;
             var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.5f;
-            positions[1 + k] = dir * Core;
-            colors[1 + k] = EngineColor.White;
-            positions[1 + Segments + k] = dir;
-            colors[1 + Segments + k] = new EngineColor(1f, 1f, 1f, 0f);
-            int next = (k + 1) % Segments;
-            int i = k * 9;
-            // wound to face up: centre, next, this
-            indices[i] = 0;
-            indices[i + 1] = (ushort)(1 + next);
-            indices[i + 2] = (ushort)(1 + k);
-            indices[i + 3] = (ushort)(1 + k);
-            indices[i + 4] = (ushort)(1 + next);
-            indices[i + 5] = (ushort)(1 + Segments + k);
-            indices[i + 6] = (ushort)(1 + next);
-            indices[i + 7] = (ushort)(1 + Segments + next);
-            indices[i + 8] = (ushort)(1 + Segments + k);
+            positions[k] = dir * Core;
+            colors[k] = EngineColor.White;
+            positions[Segments + k] = dir;
+            colors[Segments + k] = new EngineColor(1f, 1f, 1f, 0f);
         }
-        return new GpuPart(NativeMesh.Create(positions, default, default, colors, indices), Segments * 3);
+        // wound to face up; the core is a fan from its first corner
+        for (int k = 1; k + 1 < Segments; k++)
+        {
+            indices[n++] = 0;
+            indices[n++] = (ushort)(k + 1);
+            indices[n++] = (ushort)k;
+        }
+        for (int k = 0; k < Segments; k++)
+        {
+            int next = (k + 1) % Segments;
+            indices[n++] = (ushort)k;
+            indices[n++] = (ushort)next;
+            indices[n++] = (ushort)(Segments + k);
+            indices[n++] = (ushort)next;
+            indices[n++] = (ushort)(Segments + next);
+            indices[n++] = (ushort)(Segments + k);
+        }
+        return new GpuPart(NativeMesh.Create(positions, default, default, colors, indices), indices.Length / 3);
     }
 
     public void Clear() => _batch.Clear();
 
-    /// <summary>A shadow under <paramref name="bounds"/>, fading as the caster rises.</summary>
-    public void Add(in Bounds bounds, float size, in Frustum frustum)
+    /// <summary>
+    /// A shadow under <paramref name="bounds"/>, fading as the caster rises; <paramref name="pixelsPerUnit"/>
+    /// is the screen size of one metre at one metre away.
+    /// </summary>
+    public void Add(in Bounds bounds, float size, in Frustum frustum, Vector3 eye, float pixelsPerUnit)
     {
         float height = MathF.Max(0f, bounds.Min.Y);
         float strength = 1f - height / FadeHeight;
@@ -74,7 +84,7 @@ internal sealed unsafe class ShadowPass : IDisposable
             return;
         }
         var ground = new Bounds(new Vector3(bounds.Center.X, GroundLift, bounds.Center.Z), new Vector3(size * 0.5f, 0.01f, size * 0.5f));
-        if (!frustum.Intersects(ground))
+        if (size * pixelsPerUnit < MinPixels * Vector3.Distance(eye, ground.Center) || !frustum.Intersects(ground))
         {
             return;
         }
