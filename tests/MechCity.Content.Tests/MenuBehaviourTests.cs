@@ -1,4 +1,6 @@
+using System.Numerics;
 using MechCity.Content.Menu;
+using MechCity.Engine.Input;
 using MechCity.Engine.Core;
 using MechCity.Engine.UI;
 using MechCity.Game.menu;
@@ -61,6 +63,45 @@ public sealed class MenuBehaviourTests : ContentFixture
         Keys(confirm: true);
         Keys(confirm: true);
         Assert.Equal(new[] { "b5" }, _log.Clicks);
+    }
+
+    [Fact]
+    public void The_focus_follows_the_pointer_onto_a_button_and_the_arrows_take_it_from_there()
+    {
+        UiSystem.Attach();
+        Screen.SetSize(1280, 720);
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        var b = new Button[3];
+        for (int i = 0; i < b.Length; i++)
+        {
+            var o = new SceneObject("b" + i, canvas.Transform);
+            o.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(100f + 200f * i, -100f), new Vector2(150f, 80f));
+            o.AddComponent<Image>();
+            b[i] = o.AddComponent<Button>();
+            b[i].onClick.Add(_log, nameof(ClickLog.Hit), "b" + i);
+        }
+        var grid = Make<FocusGrid>("grid", g =>
+        {
+            g.items = b;
+            g.columns = 3;
+        });
+        var overB2 = new Vector2(500f, 100f);
+
+        Keys();
+        Assert.Same(b[0], grid.Focused);
+        InputState.SetPointer(overB2);
+        Keys();
+        Keys();
+        Assert.True(b[2].IsHovered);
+        Assert.Same(b[2], grid.Focused);
+        Assert.Equal(FocusGrid.ConfirmLabel, b[2].ShortcutLabel);
+        Assert.Null(b[0].ShortcutLabel);
+
+        Keys(horizontal: -1f); // the pointer rests where it was: the arrow still moves the focus
+        Keys();
+        Assert.Same(b[1], grid.Focused);
+        Keys(confirm: true);
+        Assert.Equal(new[] { "b1" }, _log.Clicks);
     }
 
     [Fact]

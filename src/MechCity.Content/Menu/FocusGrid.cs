@@ -25,6 +25,7 @@ public sealed class FocusGrid : Behaviour
     private KeyEdge _horizontal;
     private KeyEdge _vertical;
     private int _focus = -1;
+    private int _hovered = -1;
     private bool _labelled;
 
     public Button? Focused => _focus >= 0 && _focus < items.Length ? items[_focus] : null;
@@ -34,6 +35,7 @@ public sealed class FocusGrid : Behaviour
     {
         _horizontal = default;
         _vertical = default;
+        _hovered = -1;
     }
 
     protected override void OnDisable()
@@ -57,6 +59,17 @@ public sealed class FocusGrid : Behaviour
         if (!clickOnMove && (!Usable(_focus) || !_labelled))
         {
             Focus(Usable(_focus) ? _focus : First());
+        }
+        // the key badge goes where the pointer comes to rest, so Space works the button that lights up;
+        // a pointer left still over one button does not pull the focus back from the arrows
+        int hovered = clickOnMove ? -1 : Hovered();
+        if (hovered != _hovered)
+        {
+            _hovered = hovered;
+            if (hovered >= 0 && hovered != _focus)
+            {
+                Focus(hovered);
+            }
         }
         if (dx != 0 || dy != 0)
         {
@@ -95,6 +108,18 @@ public sealed class FocusGrid : Behaviour
         for (int i = 0; i < items.Length; i++)
         {
             if (Usable(i))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private int Hovered()
+    {
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (Usable(i) && items[i]!.IsHovered)
             {
                 return i;
             }
