@@ -25,7 +25,7 @@ public sealed class DialogBuilder
     private static readonly UiColor Red = new(1f, 0.35f, 0.3f);
     // dialogs over the HUD: solid, so no notice or label underneath shows through the text
     public const float JeepHintSeconds = 4f;
-    private static readonly UiColor Solid = new(0.08f, 0.1f, 0.16f, 0.98f);
+    private static readonly UiColor Solid = new(0.08f, 0.1f, 0.16f, 1f);
 
     public Button StartButton { get; private set; } = null!;
     public SceneObject ResultBadges { get; private set; } = null!;
@@ -56,6 +56,9 @@ public sealed class DialogBuilder
         g.objectPanelTextLevelMode = Text(panel, "objectPanelTextLevelMode", "Wreck traffic and enemy droids and grab the pickups. Reach the coin goal to win the level.");
         g.objectPanelTextsurvivalMode = Text(panel, "objectPanelTextsurvivalMode", "Survive as long as you can. Every wreck pays; the run ends when you fall.");
         g.objectPanelTextMode3 = Text(panel, "objectPanelTextMode3", "Take the wheel: wreck traffic, collect coins and race through the city.");
+        // the modes without a coin goal name themselves where the goal line would be
+        ModeCaption(g.objectPanelTextsurvivalMode, "SURVIVAL");
+        ModeCaption(g.objectPanelTextMode3, "DRIVE AND RACE");
         g.objectPanelTextsurvivalMode.SetActive(false);
         g.objectPanelTextMode3.SetActive(false);
 
@@ -76,6 +79,9 @@ public sealed class DialogBuilder
         g.extrapanel = help.Object;
     }
 
+    private static void ModeCaption(SceneObject text, string caption)
+        => UiKit.Label(text.GetComponent<RectTransform>()!, "Mode Caption", caption, Top, new Vector2(0f, 110f), new Vector2(600f, 70f), 44, color: HudBuilder.Gold);
+
     private static SceneObject Text(Component panel, string name, string text)
     {
         var label = UiKit.Label(panel, name, text, Top, new Vector2(0f, -200f), new Vector2(580f, 90f), 26);
@@ -83,11 +89,12 @@ public sealed class DialogBuilder
         return label.Object;
     }
 
+    // one panel for both driving modes: it fits the same gun to the car and the jeep
     private static void GunPanel(Canvas canvas, GameManager g, customizationCustomForGP dressing)
     {
         var panel = UiKit.Panel(canvas, "Gun Panel", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(230f, 330f));
         panel.Object.AddComponent<Animator>().Enabled = false;
-        UiKit.Label(panel, "Gun Title", "CAR GUN", Top, new Vector2(0f, -12f), new Vector2(210f, 44f), 30, color: UiKit.AccentColor);
+        UiKit.Label(panel, "Gun Title", "PICK A GUN", Top, new Vector2(0f, -12f), new Vector2(210f, 44f), 30, color: UiKit.AccentColor);
         for (int n = 1; n <= 3; n++)
         {
             UiKit.Button(panel, "Gun " + n, "GUN " + n, Top, new Vector2(0f, -70f - (n - 1) * 80f), new Vector2(190f, 64f), dressing, "changegunCar", n,
@@ -95,7 +102,7 @@ public sealed class DialogBuilder
         }
         g._gunSelectionpanel = panel.Object;
         // under the mission panel, clear of the coin counter at the top, and only while the run begins
-        g.playerjeepdummy = UiKit.Label(canvas, "Jeep Mode Hint", "JEEP MODE", Bottom, new Vector2(0f, 132f), new Vector2(400f, 50f), 36, color: UiKit.AccentColor).Object;
+        g.playerjeepdummy = UiKit.Label(canvas, "Jeep Mode Hint", "JEEP MODE", Bottom, new Vector2(0f, 110f), new Vector2(400f, 44f), 32, color: UiKit.AccentColor).Object;
         g.playerjeepdummy.AddComponent<setactiveFalseTime>().time = JeepHintSeconds;
         g.playerjeepdummy.SetActive(false);
     }
@@ -207,7 +214,10 @@ public sealed class DialogBuilder
         var lose = Dimmer(canvas, "Lose Dialog");
         ui.LoseDialouge = lose.Object;
         var lp = UiKit.Panel(lose, "Lose Panel", Middle, Vector2.Zero, new Vector2(560f, 420f), Solid);
-        ui.levelfailedobject = UiKit.Label(lp, "Level Failed", "MISSION FAILED", Top, new Vector2(0f, -24f), new Vector2(520f, 70f), 52, color: Red).Object;
+        var failed = UiKit.Label(lp, "Level Failed", "MISSION FAILED", Top, new Vector2(0f, -24f), new Vector2(520f, 70f), 52, color: Red);
+        ui.levelfailedobject = failed.Object;
+        // a level's loss fills the band the survival lines use, and comes and goes with the title
+        UiKit.Label(failed, "Level Failed Line", "Your robot went down. Try the level again!", Bottom, new Vector2(0f, -78f), new Vector2(520f, 50f), 26);
         var survival = UiKit.Rect(lp, "Survival Items", Top, new Vector2(0f, -20f), new Vector2(520f, 150f));
         ui.survivalModeItems = survival.Object;
         UiKit.Label(survival, "Run Over", "RUN OVER", Top, Vector2.Zero, new Vector2(520f, 70f), 52, color: HudBuilder.Gold);

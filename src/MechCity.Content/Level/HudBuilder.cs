@@ -104,7 +104,7 @@ public sealed class HudBuilder
         g._gemobject = Notice(canvas, "Gem Notice", "+5 DIAMONDS", Gem, -70f);
         g._hoaddedd = Notice(canvas, "Health Notice", "+200 HEALTH", HealthGreen, -70f);
         g._gunrepaired = Notice(canvas, "Gun Repaired Notice", "GUN POWERED UP", UiKit.AccentColor, -140f);
-        g._gunChanged = Notice(canvas, "Gun Changed Notice", "NEW CAR GUN", UiKit.AccentColor, -140f);
+        g._gunChanged = Notice(canvas, "Gun Changed Notice", "NEW GUN FITTED", UiKit.AccentColor, -140f);
         g._carColorChanged = Notice(canvas, "Car Colour Notice", "NEW CAR FINISH", UiKit.AccentColor, -140f);
     }
 
