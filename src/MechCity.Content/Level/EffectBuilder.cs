@@ -12,7 +12,7 @@ public static class EffectBuilder
     /// <summary>An explosion that plays once where it is spawned, with its bang.</summary>
     public static SceneObject Explosion(Transform templates)
     {
-        var o = new SceneObject("Explosion", templates);
+        var o = templates.CreateChild("Explosion");
         var fire = o.AddComponent<ParticleEffect>();
         fire.Looping = false;
         fire.Duration = 1f;
@@ -27,7 +27,7 @@ public static class EffectBuilder
         fire.StartColor = new Color(1f, 0.75f, 0.25f);
         fire.EndColor = new Color(0.3f, 0.28f, 0.26f, 0f);
         fire.Additive = true;
-        var smoke = new SceneObject("Smoke", o.Transform).AddComponent<ParticleEffect>();
+        var smoke = o.Transform.CreateChild("Smoke").AddComponent<ParticleEffect>();
         smoke.Looping = false;
         smoke.Duration = 2f;
         smoke.EmissionRate = 18f;
@@ -46,7 +46,7 @@ public static class EffectBuilder
 
     public static SceneObject Wind(Transform parent)
     {
-        var o = new SceneObject("Wind", parent);
+        var o = parent.CreateChild("Wind");
         o.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.6f);
         var wind = o.AddComponent<ParticleEffect>();
         wind.EmissionRate = 40f;
@@ -64,7 +64,7 @@ public static class EffectBuilder
 
     public static SceneObject Fire(Transform parent)
     {
-        var o = new SceneObject("Fire", parent);
+        var o = parent.CreateChild("Fire");
         o.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var fire = o.AddComponent<ParticleEffect>();
         fire.EmissionRate = 30f;
@@ -82,7 +82,7 @@ public static class EffectBuilder
 
     public static SceneObject Confetti(Transform parent)
     {
-        var o = new SceneObject("Confetti", parent);
+        var o = parent.CreateChild("Confetti");
         var c = o.AddComponent<ParticleEffect>();
         c.EmissionRate = 60f;
         c.Lifetime = 2.5f;
