@@ -391,21 +391,8 @@ public sealed class DroidBuilder
     private static SceneObject ShotBlast(Transform templates)
     {
         var o = templates.CreateChild("Shot Blast");
-        var flash = o.AddComponent<ParticleEffect>();
-        flash.Looping = false;
-        flash.Duration = 0.3f;
-        flash.EmissionRate = 0f;
-        flash.Bursts.Add(new ParticleBurst(0f, 9));
-        flash.MaxParticles = 9;
-        flash.Lifetime = 0.3f;
-        flash.StartSpeed = 5f;
-        flash.Spread = 180f;
-        flash.Gravity = 1f;
-        flash.StartSize = 0.5f;
-        flash.EndSize = 0.1f;
-        flash.StartColor = new Color(1f, 0.9f, 0.6f);
-        flash.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
-        flash.Additive = true;
+        ParticleKit.Burst(o, duration: 0.3f, count: 9, life: 0.3f, speed: 5f, startSize: 0.5f, endSize: 0.1f,
+            new Color(1f, 0.9f, 0.6f), new Color(1f, 0.4f, 0.1f, 0f), spread: 180f, gravity: 1f);
         var e = o.AddComponent<Explosion>();
         e.effectRadius = 2f;
         e.effectDamage = 0f;
@@ -420,47 +407,13 @@ public sealed class DroidBuilder
     private static SceneObject DeathBlast(Transform parent)
     {
         var o = parent.CreateChild("Death Blast");
-        var flash = o.AddComponent<ParticleEffect>();
-        flash.Looping = false;
-        flash.Duration = 0.2f;
-        flash.EmissionRate = 0f;
         // few and short: a screen full of blasts is drawn pixel by pixel
-        flash.Bursts.Add(new ParticleBurst(0f, 2));
-        flash.MaxParticles = 2;
-        flash.Lifetime = 0.14f;
-        flash.StartSpeed = 0.5f;
-        flash.StartSize = 3.6f;
-        flash.EndSize = 5f;
-        flash.StartColor = new Color(1f, 1f, 0.9f);
-        flash.EndColor = new Color(1f, 0.8f, 0.5f, 0f);
-        flash.Additive = true;
-        var ball = o.Transform.CreateChild("Fire Ball").AddComponent<ParticleEffect>();
-        ball.Looping = false;
-        ball.Duration = 0.6f;
-        ball.EmissionRate = 0f;
-        ball.Bursts.Add(new ParticleBurst(0f, 18));
-        ball.MaxParticles = 18;
-        ball.Lifetime = 0.8f;
-        ball.StartSpeed = 5f;
-        ball.Spread = 180f;
-        ball.Gravity = -0.6f;
-        ball.StartSize = 1.2f;
-        ball.EndSize = 2.3f;
-        ball.StartColor = new Color(1f, 0.7f, 0.2f);
-        ball.EndColor = new Color(0.35f, 0.1f, 0.05f, 0f);
-        ball.Additive = true;
-        var smoke = o.Transform.CreateChild("Blast Smoke").AddComponent<ParticleEffect>();
-        smoke.Looping = false;
-        smoke.Duration = 1f;
-        smoke.EmissionRate = 9f;
-        smoke.MaxParticles = 16;
-        smoke.Lifetime = 1.5f;
-        smoke.StartSpeed = 2f;
-        smoke.Spread = 50f;
-        smoke.StartSize = 1.4f;
-        smoke.EndSize = 4f;
-        smoke.StartColor = new Color(0.2f, 0.19f, 0.19f, 0.8f);
-        smoke.EndColor = new Color(0.45f, 0.45f, 0.45f, 0f);
+        ParticleKit.Burst(o, duration: 0.2f, count: 2, life: 0.14f, speed: 0.5f, startSize: 3.6f, endSize: 5f,
+            new Color(1f, 1f, 0.9f), new Color(1f, 0.8f, 0.5f, 0f));
+        ParticleKit.Burst(o.Transform.CreateChild("Fire Ball"), duration: 0.6f, count: 18, life: 0.8f, speed: 5f, startSize: 1.2f, endSize: 2.3f,
+            new Color(1f, 0.7f, 0.2f), new Color(0.35f, 0.1f, 0.05f, 0f), spread: 180f, gravity: -0.6f);
+        ParticleKit.Smoke(o.Transform.CreateChild("Blast Smoke"), rate: 9f, life: 1.5f, speed: 2f, spread: 50f, startSize: 1.4f, endSize: 4f,
+            new Color(0.2f, 0.19f, 0.19f, 0.8f), new Color(0.45f, 0.45f, 0.45f, 0f), duration: 1f, maxParticles: 16);
         var e = o.AddComponent<Explosion>();
         e.effectRadius = 6f;
         e.effectDamage = 40f;
@@ -474,22 +427,9 @@ public sealed class DroidBuilder
     private static SceneObject Sparks(Transform parent, Color color)
     {
         var o = parent.CreateChild("Hit Sparks");
-        var fx = o.AddComponent<ParticleEffect>();
+        var fx = ParticleKit.Burst(o, duration: 0.1f, count: 10, life: 0.3f, speed: 6f, startSize: 0.28f, endSize: 0.05f,
+            new Color(1f, 0.95f, 0.7f), color.WithAlpha(0f), spread: 180f, gravity: 1.5f);
         fx.PlayOnAwake = false;
-        fx.Looping = false;
-        fx.Duration = 0.1f;
-        fx.EmissionRate = 0f;
-        fx.Bursts.Add(new ParticleBurst(0f, 10));
-        fx.MaxParticles = 10;
-        fx.Lifetime = 0.3f;
-        fx.StartSpeed = 6f;
-        fx.Spread = 180f;
-        fx.Gravity = 1.5f;
-        fx.StartSize = 0.28f;
-        fx.EndSize = 0.05f;
-        fx.StartColor = new Color(1f, 0.95f, 0.7f);
-        fx.EndColor = color.WithAlpha(0f);
-        fx.Additive = true;
         return o;
     }
 
@@ -497,16 +437,8 @@ public sealed class DroidBuilder
     {
         var o = parent.CreateChild("Smoke");
         o.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        var fx = o.AddComponent<ParticleEffect>();
-        fx.EmissionRate = 10f;
-        fx.MaxParticles = 24;
-        fx.Lifetime = 2.2f;
-        fx.StartSpeed = 1.6f;
-        fx.Spread = 15f;
-        fx.StartSize = 0.8f;
-        fx.EndSize = 2.6f;
-        fx.StartColor = new Color(0.15f, 0.15f, 0.15f, 0.7f);
-        fx.EndColor = new Color(0.4f, 0.4f, 0.4f, 0f);
+        ParticleKit.Smoke(o, rate: 10f, life: 2.2f, speed: 1.6f, spread: 15f, startSize: 0.8f, endSize: 2.6f,
+            new Color(0.15f, 0.15f, 0.15f, 0.7f), new Color(0.4f, 0.4f, 0.4f, 0f), maxParticles: 24);
         o.SetActive(false);
         return o;
     }

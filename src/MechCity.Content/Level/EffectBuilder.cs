@@ -13,31 +13,10 @@ public static class EffectBuilder
     public static SceneObject Explosion(Transform templates)
     {
         var o = templates.CreateChild("Explosion");
-        var fire = o.AddComponent<ParticleEffect>();
-        fire.Looping = false;
-        fire.Duration = 1f;
-        fire.EmissionRate = 0f;
-        fire.Bursts.Add(new ParticleBurst(0f, 40));
-        fire.Lifetime = 0.9f;
-        fire.StartSpeed = 7f;
-        fire.Spread = 180f;
-        fire.Gravity = -2f;
-        fire.StartSize = 1.4f;
-        fire.EndSize = 3.2f;
-        fire.StartColor = new Color(1f, 0.75f, 0.25f);
-        fire.EndColor = new Color(0.3f, 0.28f, 0.26f, 0f);
-        fire.Additive = true;
-        var smoke = o.Transform.CreateChild("Smoke").AddComponent<ParticleEffect>();
-        smoke.Looping = false;
-        smoke.Duration = 2f;
-        smoke.EmissionRate = 18f;
-        smoke.Lifetime = 1.8f;
-        smoke.StartSpeed = 2.5f;
-        smoke.Spread = 30f;
-        smoke.StartSize = 1.2f;
-        smoke.EndSize = 4f;
-        smoke.StartColor = new Color(0.25f, 0.24f, 0.24f, 0.8f);
-        smoke.EndColor = new Color(0.5f, 0.5f, 0.5f, 0f);
+        ParticleKit.Burst(o, duration: 1f, count: 40, life: 0.9f, speed: 7f, startSize: 1.4f, endSize: 3.2f,
+            new Color(1f, 0.75f, 0.25f), new Color(0.3f, 0.28f, 0.26f, 0f), spread: 180f, gravity: -2f, capped: false);
+        ParticleKit.Smoke(o.Transform.CreateChild("Smoke"), rate: 18f, life: 1.8f, speed: 2.5f, spread: 30f, startSize: 1.2f, endSize: 4f,
+            new Color(0.25f, 0.24f, 0.24f, 0.8f), new Color(0.5f, 0.5f, 0.5f, 0f), duration: 2f);
         var bang = o.AddComponent<AudioSource>();
         bang.Clip = Synth.Boom("crash", 0.8f);
         bang.PlayOnAwake = true;

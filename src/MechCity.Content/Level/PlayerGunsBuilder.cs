@@ -81,22 +81,9 @@ public static class PlayerGunsBuilder
     private static SceneObject SparksTemplate(Transform templates)
     {
         var o = templates.CreateChild("Gun Sparks");
-        var fx = o.AddComponent<ParticleEffect>();
-        fx.Looping = false;
-        fx.Duration = 0.1f;
-        fx.EmissionRate = 0f;
-        fx.Bursts.Add(new ParticleBurst(0f, 8));
-        fx.MaxParticles = 8;
-        fx.Lifetime = 0.25f;
-        fx.StartSpeed = 5f;
+        var fx = ParticleKit.Burst(o, duration: 0.1f, count: 8, life: 0.25f, speed: 5f, startSize: 0.25f, endSize: 0.05f,
+            new Color(1f, 0.95f, 0.6f), new Color(1f, 0.45f, 0.1f, 0f), spread: 70f, gravity: 1.5f);
         fx.Direction = -Vector3.UnitZ;
-        fx.Spread = 70f;
-        fx.Gravity = 1.5f;
-        fx.StartSize = 0.25f;
-        fx.EndSize = 0.05f;
-        fx.StartColor = new Color(1f, 0.95f, 0.6f);
-        fx.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
-        fx.Additive = true;
         o.AddComponent<ParticleLifetime>();
         return o;
     }
