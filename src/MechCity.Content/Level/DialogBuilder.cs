@@ -30,9 +30,9 @@ public sealed class DialogBuilder
     public Button StartButton { get; private set; } = null!;
     public SceneObject ResultBadges { get; private set; } = null!;
 
-    public void Build(GameManager g, UIManager ui, customizationCustomForGP dressing)
+    public void Build(Scene scene, GameManager g, UIManager ui, customizationCustomForGP dressing)
     {
-        var canvas = UiKit.Canvas("Dialogs", 10);
+        var canvas = UiKit.Canvas(scene, "Dialogs", 10);
         Objective(canvas, g);
         GunPanel(canvas, g, dressing);
         Pause(canvas, g, ui);
