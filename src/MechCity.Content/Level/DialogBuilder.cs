@@ -85,12 +85,13 @@ public sealed class DialogBuilder
 
     private static void GunPanel(Canvas canvas, GameManager g, customizationCustomForGP dressing)
     {
-        var panel = UiKit.Panel(canvas, "Gun Panel", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(230f, 330f));
+        // compact and a little raised, so the FIRE and NITRO buttons below stay clear of it
+        var panel = UiKit.Panel(canvas, "Gun Panel", new Vector2(1f, 0.5f), new Vector2(-20f, 20f), new Vector2(230f, 290f));
         panel.Object.AddComponent<Animator>().Enabled = false;
         UiKit.Label(panel, "Gun Title", "CAR GUN", Top, new Vector2(0f, -12f), new Vector2(210f, 44f), 30, color: UiKit.AccentColor);
         for (int n = 1; n <= 3; n++)
         {
-            UiKit.Button(panel, "Gun " + n, "GUN " + n, Top, new Vector2(0f, -70f - (n - 1) * 80f), new Vector2(190f, 64f), dressing, "changegunCar", n,
+            UiKit.Button(panel, "Gun " + n, "GUN " + n, Top, new Vector2(0f, -64f - (n - 1) * 72f), new Vector2(190f, 60f), dressing, "changegunCar", n,
                 shortcut: n switch { 1 => InputNames.Power1, 2 => InputNames.Power2, _ => InputNames.Kick }, shortcutLabel: n switch { 1 => "Z", 2 => "X", _ => "K" });
         }
         g._gunSelectionpanel = panel.Object;
