@@ -71,7 +71,7 @@ public sealed class DialogBuilder
 
         // above the advert strip along the bottom edge
         var help = UiKit.Panel(canvas, "Controls Help", Bottom, new Vector2(0f, 52f), new Vector2(980f, 52f), new UiColor(0.08f, 0.1f, 0.16f, 0.6f), 26f);
-        UiKit.Label(help, "Controls Help Text", "W A S D move    SHIFT run attack    RIGHT MOUSE look    1 2 3 transform    ESC pause", Middle, Vector2.Zero,
+        UiKit.Label(help, "Controls Help Text", "W A S D move / drive    B fire    RIGHT MOUSE look    1 2 3 / R change form    ESC pause", Middle, Vector2.Zero,
             new Vector2(960f, 44f), 22);
         g.extrapanel = help.Object;
     }
