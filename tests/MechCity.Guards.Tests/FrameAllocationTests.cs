@@ -12,14 +12,12 @@ namespace MechCity.Guards.Tests;
 /// <summary>
 /// A steady frame of the menu or of the level allocates no managed memory: counted frame by frame
 /// with the runtime's per-thread allocation counter over a few hundred headless frames, never
-/// timed. The menu allocates nothing at all. The living city has rare events that may allocate
-/// (the physics library growing its contact pool at a new high, a traffic copy made anew), so a
-/// few frames in a hundred may; a per-frame allocation makes every frame allocate.
+/// timed. Reused physics bodies and buffers sized up front keep even the living city's rare events
+/// (a spare traffic car put back, a collider switched on again) free of garbage.
 /// </summary>
 public sealed class FrameAllocationTests : IDisposable
 {
     private const int Measured = 300;
-    private const int RareEventFrames = 3;
 
     private readonly TempFolder _profile = new("mechcity-guard");
     private readonly LogCapture _log = new();
@@ -54,8 +52,7 @@ public sealed class FrameAllocationTests : IDisposable
 
         Measure(host);
 
-        int frames = _bytes.Count(b => b > 0);
-        Assert.True(frames <= RareEventFrames, $"{frames} of {Measured} level frames allocate, {Total()} bytes in all: {Allocating()}");
+        Assert.True(Total() == 0, $"{Total()} managed bytes over {Measured} level frames: {Allocating()}");
     }
 
     public enum Move { Walking, WalkingAndLooking, Driving }

@@ -28,9 +28,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _subtree = new();
     // a Jitter body cannot be added back once removed: one taken out of play is kept, empty and still,
-    // for the next, so traffic and pickups that come and go allocate nothing
-    private readonly Stack<RigidBody> _spareStatic = new();
-    private readonly Stack<RigidBody> _spareMoving = new();
+    // for the next, so traffic and pickups that come and go allocate nothing (sized for a city's spares)
+    private readonly Stack<RigidBody> _spareStatic = new(256);
+    private readonly Stack<RigidBody> _spareMoving = new(256);
     private bool _dirty;
     private bool _disposed;
     private int _nextId;
