@@ -52,7 +52,8 @@ public static class KeysDialogBuilder
     {
         var actions = Actions();
         int rows = (actions.Count + 1) / 2;
-        var size = new Vector2(ColumnWidth * 2f + 60f, 168f + rows * RowHeight);
+        // room under the last row so the foot buttons keep clear of it
+        var size = new Vector2(ColumnWidth * 2f + 60f, 186f + rows * RowHeight);
 
         var dim = UiKit.Rect(canvas, "Keys Dialog", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Stretch();
         dim.Object.AddComponent(new Image { Color = new UiColor(0.02f, 0.03f, 0.06f, 0.7f), RaycastTarget = true });

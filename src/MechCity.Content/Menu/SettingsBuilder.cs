@@ -55,6 +55,8 @@ public static class SettingsBuilder
         UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -438f), new Vector2(400f, 24f), 16, color: Quiet);
 
         var keysPanel = KeysDialogBuilder.Build(c.Canvas);
+        // the taller settings card would peek out above the keys card
+        keysPanel.AddComponent<HideWhileShown>().Target = card.Object;
         var openKeys = root.AddComponent<ShowObject>();
         openKeys.Target = keysPanel;
         var keysButton = MenuUiKit.Button(card, "Keys", "KEYS", Bottom, new Vector2(-115f, 22f), new Vector2(200f, 60f), PanelLight, fontSize: 26);
