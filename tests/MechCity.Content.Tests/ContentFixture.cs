@@ -7,10 +7,23 @@ namespace MechCity.Content.Tests;
 public abstract class ContentFixture : IDisposable
 {
     private readonly LogCapture _log = new();
+    private readonly List<IDisposable> _owned = new();
 
-    protected ContentFixture() => EngineState.Reset();
+    // the engine's reset leaves the backend's key bindings alone
+    protected ContentFixture()
+    {
+        EngineState.Reset();
+        KeyBindings.Current = null;
+    }
 
     protected List<string> Lines => _log.Texts;
+
+    /// <summary>Disposed once the engine is reset at the end of the test (folders the store and services use).</summary>
+    protected T Own<T>(T disposable) where T : IDisposable
+    {
+        _owned.Add(disposable);
+        return disposable;
+    }
 
     protected static T Make<T>(string name, Action<T>? setUp = null) where T : Behaviour, new()
         => TestObjects.Make(name, setUp);
@@ -28,6 +41,11 @@ public abstract class ContentFixture : IDisposable
     public void Dispose()
     {
         EngineState.Reset();
+        KeyBindings.Current = null;
+        foreach (var d in _owned)
+        {
+            d.Dispose();
+        }
         _log.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -1,6 +1,7 @@
 using MechCity.Content;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
+using MechCity.Engine.Input;
 using MechCity.Engine.Storage;
 using MechCity.Game.effects;
 using MechCity.Game.level;
@@ -11,14 +12,12 @@ namespace MechCity.Guards.Tests;
 /// <summary>
 /// A steady frame of the menu or of the level allocates no managed memory: counted frame by frame
 /// with the runtime's per-thread allocation counter over a few hundred headless frames, never
-/// timed. The menu allocates nothing at all. The living city has rare events that may allocate
-/// (the physics library growing its contact pool at a new high, a traffic copy made anew), so a
-/// few frames in a hundred may; a per-frame allocation makes every frame allocate.
+/// timed. Reused physics bodies and buffers sized up front keep even the living city's rare events
+/// (a spare traffic car put back, a collider switched on again) free of garbage.
 /// </summary>
 public sealed class FrameAllocationTests : IDisposable
 {
     private const int Measured = 300;
-    private const int RareEventFrames = 3;
 
     private readonly TempFolder _profile = new("mechcity-guard");
     private readonly LogCapture _log = new();
@@ -53,8 +52,37 @@ public sealed class FrameAllocationTests : IDisposable
 
         Measure(host);
 
-        int frames = _bytes.Count(b => b > 0);
-        Assert.True(frames <= RareEventFrames, $"{frames} of {Measured} level frames allocate, {Total()} bytes in all: {Allocating()}");
+        Assert.True(Total() == 0, $"{Total()} managed bytes over {Measured} level frames: {Allocating()}");
+    }
+
+    public enum Move { Walking, WalkingAndLooking, Driving }
+
+    /// <summary>The player on the move in the city with the mission running: the robot in level mode, the car in its driving mode.</summary>
+    [Theory]
+    [InlineData(Move.Walking)]
+    [InlineData(Move.WalkingAndLooking)]
+    [InlineData(Move.Driving)]
+    public void A_steady_frame_of_the_player_on_the_move_allocates_nothing(Move move)
+    {
+        var store = PrefsStore.Open(_profile.Path);
+        var keys = new _prefsController();
+        store.SetInt(keys.mode, move == Move.Driving ? GameManager.CarDrivingMode : GameManager.LevelMode);
+        store.SetInt(keys._selectedLevelNo, 1);
+        store.SetInt(cutscenecontroller.SeenKey, 1);
+        store.Flush();
+        var host = Start(GameScenes.Level);
+        Run(host, 5);
+        GameManager.instance!._startmission();
+        InputState.SetAxisOverride(InputNames.Vertical, 1f);
+        if (move == Move.WalkingAndLooking)
+        {
+            InputState.SetAxisOverride(InputNames.MouseX, 3f);
+        }
+        Run(host, 600);
+
+        Measure(host);
+
+        Assert.True(Total() == 0, $"{Total()} managed bytes over {Measured} frames of {move}: {Allocating()}");
     }
 
     private HeadlessHost Start(string scene)

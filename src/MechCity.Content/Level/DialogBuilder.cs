@@ -1,9 +1,11 @@
 using System.Numerics;
 using MechCity.Content.Kit;
+using MechCity.Content.Menu;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using MechCity.Engine.UI;
+using MechCity.Game.effects;
 using MechCity.Game.level;
 using MechCity.Game.menu;
 using MechCity.Game.ui;
@@ -21,6 +23,9 @@ public sealed class DialogBuilder
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly UiColor Dim = new(0f, 0f, 0f, 0.55f);
     private static readonly UiColor Red = new(1f, 0.35f, 0.3f);
+    // dialogs over the HUD: solid, so no notice or label underneath shows through the text
+    public const float JeepHintSeconds = 4f;
+    private static readonly UiColor Solid = new(0.08f, 0.1f, 0.16f, 0.98f);
 
     public Button StartButton { get; private set; } = null!;
     public SceneObject ResultBadges { get; private set; } = null!;
@@ -89,7 +94,9 @@ public sealed class DialogBuilder
                 shortcut: n switch { 1 => InputNames.Power1, 2 => InputNames.Power2, _ => InputNames.Kick }, shortcutLabel: n switch { 1 => "Z", 2 => "X", _ => "K" });
         }
         g._gunSelectionpanel = panel.Object;
-        g.playerjeepdummy = UiKit.Label(canvas, "Jeep Mode Hint", "JEEP MODE", Top, new Vector2(0f, -30f), new Vector2(400f, 50f), 36, color: UiKit.AccentColor).Object;
+        // under the mission panel, clear of the coin counter at the top, and only while the run begins
+        g.playerjeepdummy = UiKit.Label(canvas, "Jeep Mode Hint", "JEEP MODE", Bottom, new Vector2(0f, 132f), new Vector2(400f, 50f), 36, color: UiKit.AccentColor).Object;
+        g.playerjeepdummy.AddComponent<setactiveFalseTime>().time = JeepHintSeconds;
         g.playerjeepdummy.SetActive(false);
     }
 
@@ -116,16 +123,17 @@ public sealed class DialogBuilder
     {
         var dim = Dimmer(canvas, "Settings Dialog");
         // opened from the pause panel: solid, so the pause buttons do not show through
-        var panel = UiKit.Panel(dim, "Settings Panel", Middle, new Vector2(0f, -30f), new Vector2(520f, 450f), new UiColor(0.08f, 0.1f, 0.16f, 0.98f));
+        var panel = UiKit.Panel(dim, "Settings Panel", Middle, new Vector2(0f, -30f), new Vector2(520f, 530f), Solid);
         var settings = dim.Object.AddComponent<gamesettings>();
         settings._on = Sprite.FromShape(ShapeKind.Ring, "off state");
         settings._off = Sprite.FromShape(ShapeKind.Circle, "on state");
         UiKit.Label(panel, "Settings Title", "SETTINGS", Top, new Vector2(0f, -20f), new Vector2(460f, 64f), 48, color: UiKit.AccentColor);
         settings._Sound = Toggle(panel, "Sound", "SOUND", -110f, settings, nameof(gamesettings.setSounds));
         settings._music = Toggle(panel, "Music", "MUSIC", -190f, settings, nameof(gamesettings.setMusic));
-        UiKit.Label(panel, "Sensitivity Title", "CAMERA SPEED", Top, new Vector2(-150f, -270f), new Vector2(190f, 44f), 24, TextAlignment.MiddleLeft);
-        UiKit.Label(panel, "Sensitivity Line", SettingsText.CameraLine, Top, new Vector2(0f, -318f), new Vector2(480f, 28f), 18).Bold = false;
-        var slider = UiKit.Bar(panel, "SenstivityVol", Top, new Vector2(60f, -282f), new Vector2(240f, 24f), 10f, UiKit.AccentColor);
+        MouseLook(panel, -270f);
+        UiKit.Label(panel, "Sensitivity Title", "CAMERA SPEED", Top, new Vector2(-150f, -350f), new Vector2(190f, 44f), 24, TextAlignment.MiddleLeft);
+        UiKit.Label(panel, "Sensitivity Line", SettingsText.CameraLine, Top, new Vector2(0f, -398f), new Vector2(480f, 28f), 18).Bold = false;
+        var slider = UiKit.Bar(panel, "SenstivityVol", Top, new Vector2(60f, -362f), new Vector2(240f, 24f), 10f, UiKit.AccentColor);
         slider.MinValue = 0.5f;
         ((Image?)slider.GetComponent<Image>())!.RaycastTarget = true;
         slider.onValueChanged.Add(settings, nameof(gamesettings.setSenstivity), slider);
@@ -143,16 +151,35 @@ public sealed class DialogBuilder
         return settings;
     }
 
+    private static void MouseLook(Component panel, float y)
+    {
+        UiKit.Label(panel, "Mouse Look Title", "MOUSE LOOK (F8)", Top, new Vector2(-120f, y), new Vector2(260f, 56f), 26, TextAlignment.MiddleLeft);
+        var toggle = panel.Object.AddComponent<MouseLookToggle>();
+        var b = UiKit.Button(panel, "Mouse Look Toggle", "", Top, new Vector2(70f, y), new Vector2(64f, 56f), toggle, nameof(MouseLookToggle.Toggle));
+        toggle.icon = b.GetComponent<Image>();
+        toggle.onSprite = Sprite.FromShape(ShapeKind.Circle, "on state");
+        toggle.offSprite = Sprite.FromShape(ShapeKind.Ring, "off state");
+        toggle.caption = UiKit.Label(panel, "Mouse Look State", MouseLookToggle.OffText, Top, new Vector2(170f, y), new Vector2(110f, 56f), 28,
+            TextAlignment.MiddleLeft, HudBuilder.Gold);
+    }
+
     private static SceneObject Toggle(Component panel, string name, string caption, float y, gamesettings settings, string op)
     {
         UiKit.Label(panel, name + " Title", caption, Top, new Vector2(-150f, y), new Vector2(200f, 56f), 30, TextAlignment.MiddleLeft);
-        var b = UiKit.Button(panel, name + " Toggle", "", Top, new Vector2(120f, y), new Vector2(64f, 56f), settings, op);
+        var b = UiKit.Button(panel, name + " Toggle", "", Top, new Vector2(70f, y), new Vector2(64f, 56f), settings, op);
+        // the ring and the disc alone do not say which is on: the word does
+        var state = UiKit.Label(panel, name + " State", "ON", Top, new Vector2(170f, y), new Vector2(110f, 56f), 28, TextAlignment.MiddleLeft, HudBuilder.Gold);
+        var spell = b.Object.AddComponent<SpriteCaption>();
+        spell.image = b.GetComponent<Image>();
+        spell.mutedSprite = settings._on;
+        spell.caption = state;
         return b.Object;
     }
 
     private void Results(Canvas canvas, GameManager g, UIManager ui)
     {
-        ResultBadges = UiKit.Rect(canvas, "Result Badges", Middle, new Vector2(-330f, 60f), new Vector2(120f, 120f)).Object;
+        // clear of the result panels' left edge
+        ResultBadges = UiKit.Rect(canvas, "Result Badges", Middle, new Vector2(-360f, 60f), new Vector2(120f, 120f)).Object;
         ui._wonrobot = UiKit.Icon(ResultBadges.GetComponent<RectTransform>()!, "Won Robot", ShapeKind.Star, Middle, Vector2.Zero, new Vector2(120f, 120f), HudBuilder.Gold).Object;
         ui._failedRobot = UiKit.Icon(ResultBadges.GetComponent<RectTransform>()!, "Failed Robot", ShapeKind.Triangle, Middle, Vector2.Zero, new Vector2(110f, 100f), Red).Object;
         ui._wonrobot.SetActive(false);
@@ -160,7 +187,7 @@ public sealed class DialogBuilder
 
         var win = Dimmer(canvas, "Win Dialog");
         ui.WinDialouge = win.Object;
-        var wp = UiKit.Panel(win, "Win Panel", Middle, Vector2.Zero, new Vector2(560f, 470f));
+        var wp = UiKit.Panel(win, "Win Panel", Middle, Vector2.Zero, new Vector2(560f, 470f), Solid);
         UiKit.Label(wp, "Win Title", "LEVEL COMPLETE!", Top, new Vector2(0f, -20f), new Vector2(520f, 70f), 52, color: HudBuilder.Gold);
         UiKit.Label(wp, "Win Bonus", "+500 WIN BONUS", Top, new Vector2(0f, -92f), new Vector2(520f, 40f), 28, color: HudBuilder.HealthGreen);
         UiKit.Label(wp, "Wallet Title", "WALLET", Top, new Vector2(-120f, -150f), new Vector2(200f, 56f), 30, TextAlignment.MiddleLeft);
@@ -179,7 +206,7 @@ public sealed class DialogBuilder
 
         var lose = Dimmer(canvas, "Lose Dialog");
         ui.LoseDialouge = lose.Object;
-        var lp = UiKit.Panel(lose, "Lose Panel", Middle, Vector2.Zero, new Vector2(560f, 420f));
+        var lp = UiKit.Panel(lose, "Lose Panel", Middle, Vector2.Zero, new Vector2(560f, 420f), Solid);
         ui.levelfailedobject = UiKit.Label(lp, "Level Failed", "MISSION FAILED", Top, new Vector2(0f, -24f), new Vector2(520f, 70f), 52, color: Red).Object;
         var survival = UiKit.Rect(lp, "Survival Items", Top, new Vector2(0f, -20f), new Vector2(520f, 150f));
         ui.survivalModeItems = survival.Object;

@@ -165,7 +165,8 @@ public static class FormsWiring
 
     private static void FirstFlight(GameManager g)
     {
-        var panel = UiKit.Panel(g._hudnav, "First Flight", Middle, new Vector2(0f, 180f), new Vector2(640f, 150f));
+        // under the goal pill and above the drone
+        var panel = UiKit.Panel(g._hudnav, "First Flight", Middle, new Vector2(0f, 95f), new Vector2(640f, 150f));
         UiKit.Label(panel, "First Flight Title", "FIRST FLIGHT!", Middle, new Vector2(0f, 40f), new Vector2(600f, 50f), 38, color: HudBuilder.Gold);
         UiKit.Label(panel, "First Flight Help", "E climb   Q sink   W S A D fly   RIGHT MOUSE turn", Middle, new Vector2(0f, -16f), new Vector2(620f, 40f), 24);
         UiKit.Button(panel, "First Flight OK", "OK", BottomRight, new Vector2(-12f, 12f), new Vector2(80f, 40f), g, nameof(GameManager.disableZazad));
@@ -235,7 +236,5 @@ public static class FormsWiring
         anim.Controller = new AnimatorController().AddBool("fly").AddState("hover", new AnimationClip("hover", 1f, loop: true)).SetDefaultState("hover");
         drone.AddComponent(new CustomControllerDrone { droneMovementController = flight, _anim = anim });
 
-        var holder = hud.DroneControls[0].GetComponent<RectTransform>()!;
-        UiKit.Label(holder, "Drone Flight Hint", "E Q  climb / sink    RIGHT MOUSE  turn", BottomLeft, new Vector2(24f, 60f), new Vector2(480f, 34f), 22, TextAlignment.MiddleLeft);
     }
 }

@@ -155,9 +155,9 @@ public sealed class HudBuilder
         UiKit.Label(robot, "Run Hint", "SHIFT  run attack", BottomLeft, new Vector2(24f, 24f), new Vector2(300f, 34f), 22, TextAlignment.MiddleLeft);
         RobotControls.Add(robot.Object);
 
-        CarControls.Add(BackButton(canvas, "Car Controls", g, "transformCarToRobot").Object);
-        JeepControls.Add(BackButton(canvas, "Jeep Controls", g, "transformJeepToRobot").Object);
-        DroneControls.Add(BackButton(canvas, "Drone Controls", g, "transformDroneToRobot").Object);
+        CarControls.Add(BackButton(canvas, "Car Controls", g, "transformCarToRobot", DriveHint).Object);
+        JeepControls.Add(BackButton(canvas, "Jeep Controls", g, "transformJeepToRobot", DriveHint).Object);
+        DroneControls.Add(BackButton(canvas, "Drone Controls", g, "transformDroneToRobot", FlightHint).Object);
         return canvas;
     }
 
@@ -177,12 +177,16 @@ public sealed class HudBuilder
         return b;
     }
 
-    private static RectTransform BackButton(Canvas canvas, string name, GameManager g, string op)
+    public const string DriveHint = "W S  drive    A D  steer";
+    // one line under the minimap, like the vehicles' (a second line would run into the map)
+    public const string FlightHint = "W A S D  fly    E Q  up / down";
+
+    private static RectTransform BackButton(Canvas canvas, string name, GameManager g, string op, string hint)
     {
         var holder = UiKit.Rect(canvas, name, Middle, Vector2.Zero, Vector2.Zero).Stretch();
         UiKit.Button(holder, name + " Robot", "ROBOT", new Vector2(0f, 0.5f), new Vector2(20f, 90f), new Vector2(150f, 62f), g, op,
             shortcut: InputNames.ToRobot, shortcutLabel: "R");
-        UiKit.Label(holder, name + " Hint", "W S  drive    A D  steer", BottomLeft, new Vector2(24f, 24f), new Vector2(370f, 34f), 22, TextAlignment.MiddleLeft);
+        UiKit.Label(holder, name + " Hint", hint, BottomLeft, new Vector2(24f, 24f), new Vector2(370f, 34f), 22, TextAlignment.MiddleLeft);
         holder.Object.SetActive(false);
         return holder;
     }

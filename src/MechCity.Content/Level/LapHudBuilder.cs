@@ -23,6 +23,7 @@ public static class LapHudBuilder
     {
         var hud = g._panel!.GetComponent<RectTransform>()!;
         var panel = UiKit.Panel(hud, "Lap Panel", TopLeft, new Vector2(20f, -104f), new Vector2(300f, 118f));
+        panel.Object.AddComponent<LapPanelShown>().Data = g.Data;
         Row(panel, "Lap", "LAP", 0, UiKit.TextColor, out var lap);
         lap.Value = LapBeforeStart;
         Row(panel, "Best", "BEST", 1, Lime, out var best);

@@ -17,7 +17,7 @@ public static class SettingsBuilder
 
     public static void Build(MenuContext c)
     {
-        var card = c.Dialog("settings", new Vector2(600f, 470f), "SETTINGS", out var root);
+        var card = c.Dialog("settings", new Vector2(600f, 554f), "SETTINGS", out var root);
         var s = root.AddComponent<gamesettings>();
         s.Data = _prefsController.CreateDefault();
         // the muted look is the hollow ring, the playing look the full disc
@@ -29,7 +29,9 @@ public static class SettingsBuilder
         var sound = Toggle(card, "Sound", "SOUND", new Vector2(0f, -100f), s, nameof(gamesettings.setSounds), out s._Sound);
         var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -184f), s, nameof(gamesettings.setMusic), out s._music);
 
-        var row = Group(card, "Sensitivity", Top, new Vector2(0f, -272f), new Vector2(520f, 60f));
+        var mouse = MouseLook(card, new Vector2(0f, -268f), out var mouseState);
+
+        var row = Group(card, "Sensitivity", Top, new Vector2(0f, -356f), new Vector2(520f, 60f));
         UiKit.Label(row, "Caption", "CAMERA SPEED", Left, Vector2.Zero, new Vector2(200f, 50f), 24, TextAlignment.MiddleLeft);
         var track = UiKit.Panel(row, "SenstivityVol", Right, new Vector2(-10f, 0f), new Vector2(290f, 18f), new UiColor(1f, 1f, 1f, 0.18f), 9f);
         track.RaycastTarget = true;
@@ -49,8 +51,8 @@ public static class SettingsBuilder
         s.SenstivityVol = slider;
         var keys = root.AddComponent<SliderKeys>();
         keys.slider = slider;
-        UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -326f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
-        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -354f), new Vector2(400f, 24f), 16, color: Quiet);
+        UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -410f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
+        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -438f), new Vector2(400f, 24f), 16, color: Quiet);
 
         var keysPanel = KeysDialogBuilder.Build(c.Canvas);
         var openKeys = root.AddComponent<ShowObject>();
@@ -62,9 +64,24 @@ public static class SettingsBuilder
         close.onClick.Add(s, nameof(gamesettings._disableSettings));
 
         var grid = root.AddComponent<FocusGrid>();
-        grid.items = new Button?[] { sound, music, keysButton, close };
+        grid.items = new Button?[] { sound, music, mouse, keysButton, close };
         grid.inDialog = true;
         grid.verticalOnly = true;
+    }
+
+    private static Button MouseLook(Image card, Vector2 at, out MouseLookToggle toggle)
+    {
+        var b = MenuUiKit.Button(card, "Mouse Look", "", Top, at, new Vector2(520f, 68f), PanelLight);
+        UiKit.Label(b, "Caption", "MOUSE LOOK (F8)", Left, new Vector2(20f, 0f), new Vector2(300f, 50f), 30, TextAlignment.MiddleLeft);
+        var state = UiKit.Label(b, "State", MouseLookToggle.OffText, Right, new Vector2(-80f, 0f), new Vector2(90f, 50f), 28, TextAlignment.MiddleRight, Coin);
+        var image = Icon(b, "Icon", Ring, Right, new Vector2(-20f, 0f), new Vector2(40f, 40f), Good);
+        toggle = b.Object.AddComponent<MouseLookToggle>();
+        toggle.caption = state;
+        toggle.icon = image;
+        toggle.onSprite = Circle;
+        toggle.offSprite = Ring;
+        b.onClick.Add(toggle, nameof(MouseLookToggle.Toggle));
+        return b;
     }
 
     private static Button Toggle(Image card, string name, string caption, Vector2 at, gamesettings s, string operation, out SceneObject? icon)

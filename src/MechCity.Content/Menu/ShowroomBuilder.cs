@@ -81,6 +81,9 @@ public static class ShowroomBuilder
         var parts = new Dictionary<string, (SceneObject?[] Left, SceneObject?[] Right)>(StringComparer.Ordinal);
         var forms = GadgetBay(models, parts);
         var (camera, rig) = CameraRig();
+        var turn = forms[0].Transform.Parent!.Object.GetComponent<StageTurn>()!;
+        turn.rig = rig.GetComponent<Animator>();
+        turn.closeUps = CategoryShots.Select(c => c.Bool).ToArray();
         return new Showroom
         {
             Models = models,
@@ -198,7 +201,7 @@ public static class ShowroomBuilder
         var stage = new SceneObject("Stage", bay.Transform);
         stage.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         stage.Transform.LocalEulerAngles = new Vector3(0f, -22f, 0f);
-        stage.AddComponent<MagicRotation1>().rotateVector = new Vector3(0f, 8f, 0f);
+        stage.AddComponent<StageTurn>().degreesPerSecond = 8f;
 
         var robot = m.Robot("Gadget Robot", stage.Transform);
         parts["roboheads"] = (Variants(m, RobotModel.Anchor(robot, RobotModel.HeadAnchorName), "Head", m.Heads, Vector3.Zero, m.Finishes.Robot, m.Glow), Array.Empty<SceneObject?>());
@@ -263,9 +266,16 @@ public static class ShowroomBuilder
         {
             controller.AddAnyStateTransition(name, false, Condition.Bool(name, true), Condition.Bool(OverviewShot, false));
         }
+        // a form's shot only while no close-up is asked for: with both open, the first match would
+        // leave the current state each frame for the other, and the camera would hang half-way
         foreach (var (name, _, _) in FormShots)
         {
-            controller.AddAnyStateTransition(name, false, Condition.Bool(name, true), Condition.Bool(OverviewShot, false));
+            var when = new List<Condition> { Condition.Bool(name, true), Condition.Bool(OverviewShot, false) };
+            foreach (var (_, closeUp, _, _) in CategoryShots)
+            {
+                when.Add(Condition.Bool(closeUp, false));
+            }
+            controller.AddAnyStateTransition(name, false, when.ToArray());
         }
         var animator = rig.AddComponent<Animator>();
         animator.Controller = controller;

@@ -60,12 +60,19 @@ public static class GadgetModels
     }
     private static Mesh BladeWings()
     {
+        // broad swept plates facing the chase camera: seen edge-on from behind, thin bars read as sticks
+        Span<Vector2> upper = stackalloc Vector2[] { new(0f, -0.35f), new(1.9f, 0.45f), new(2.0f, 0.7f), new(0f, 0.35f) };
+        Span<Vector2> lower = stackalloc Vector2[] { new(0f, -0.3f), new(1.4f, -0.05f), new(1.45f, 0.15f), new(0f, 0.15f) };
+        var top = Shapes.Hull(upper, 0.05f, 0.05f, W, name: "upper blade");
+        var bottom = Shapes.Hull(lower, 0.05f, 0.05f, W, name: "lower blade");
         var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, 2.55f, -0.62f), new Vector3(0.8f, 0.7f, 0.22f), W);
         for (int side = -1; side <= 1; side += 2)
         {
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * -0.6f);
-            b.AddBox(MeshBuilder.Trs(new Vector3(side * 1.1f, 2.9f, -0.62f), turn, new Vector3(1.9f, 0.12f, 0.55f)), W);
-            b.AddBox(MeshBuilder.Trs(new Vector3(side * 0.95f, 2.45f, -0.62f), turn, new Vector3(1.4f, 0.1f, 0.4f)), W);
+            // the outline's span runs along z: turned a quarter round y, it points out to this side
+            var span = Matrix4x4.CreateRotationY(side * MathF.PI / 2f);
+            b.AddMesh(top, span * Matrix4x4.CreateTranslation(side * 0.3f, 2.75f, -0.66f));
+            b.AddMesh(bottom, span * Matrix4x4.CreateTranslation(side * 0.3f, 2.3f, -0.66f));
         }
         return b.ToMesh("blade wings");
     }

@@ -10,8 +10,9 @@ internal static class Destruction
         public float Due;
     }
 
-    private static readonly List<Pending> Waiting = new();
-    private static readonly List<Pending> DueNow = new();
+    // sized for a busy scene up front: the first wreck of a run should not be the one that allocates
+    private static readonly List<Pending> Waiting = new(128);
+    private static readonly List<Pending> DueNow = new(128);
 
     internal static void Queue(SceneObject? o, Component? c, float delay)
     {

@@ -18,6 +18,8 @@ public abstract class Collider : Component
     // runtime state, never copied with the object
     [NonSerialized] internal PhysicsWorld? World;
     [NonSerialized] internal ColliderShape? Shape;
+    /// <summary>The last shape, kept while the collider is out of play and put back when nothing about it changed.</summary>
+    [NonSerialized] internal ColliderShape? SpareShape;
     [NonSerialized] internal RigidBody? StaticBody;
     [NonSerialized] internal Rigidbody? Attached;
     [NonSerialized] internal int Id;
@@ -92,7 +94,11 @@ public abstract class Collider : Component
 
     private protected abstract Vector3 WorldClosestPoint(Vector3 point, Vector3 center, Quaternion rotation, Vector3 scale);
 
-    private protected void Invalidate() => World?.Invalidate(this);
+    private protected void Invalidate()
+    {
+        SpareShape = null;
+        World?.Invalidate(this);
+    }
 
     protected internal override void OnEnable() => PhysicsWorld.Current.Register(this);
 

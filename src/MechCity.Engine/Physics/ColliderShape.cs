@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -6,14 +7,25 @@ namespace MechCity.Engine.Physics;
 /// <summary>A collider's shape in the physics world: its primitive placed in the body's frame, and who owns it.</summary>
 internal sealed class ColliderShape : TransformedShape
 {
-    public ColliderShape(Collider owner, RigidBodyShape primitive, in JVector translation, in JMatrix rotation)
-        : base(primitive, translation, rotation)
+    public ColliderShape(Collider owner, RigidBodyShape primitive, Vector3 scale, Vector3 offset, Quaternion rotation)
+        : base(primitive, offset, JMatrix.CreateFromQuaternion(rotation))
     {
         Owner = owner;
         IsTrigger = owner.IsTrigger;
+        Scale = scale;
+        Offset = offset;
+        Turn = rotation;
     }
 
     public Collider Owner { get; }
+
+    /// <summary>What the shape was built from: one built the same way again is this one.</summary>
+    public Vector3 Scale { get; }
+    public Vector3 Offset { get; }
+    public Quaternion Turn { get; }
+
+    public bool Fits(Vector3 scale, Vector3 offset, Quaternion rotation)
+        => Owner.IsTrigger == IsTrigger && scale == Scale && offset == Offset && rotation == Turn;
 
     /// <summary>Fixed when the shape is built; changing the collider's flag rebuilds the shape.</summary>
     public bool IsTrigger { get; }

@@ -15,8 +15,9 @@ public static class PhysicsQuery
     private static readonly DynamicTree.RayCastFilterPost RayPost = AcceptRayHit;
     private static readonly DynamicTree.SweepCastFilterPre SweepPre = AcceptProxy;
     private static readonly DynamicTree.SweepCastFilterPost SweepPost = AcceptSweepHit;
-    private static readonly List<IDynamicTreeProxy> Candidates = new();
-    private static readonly List<Collider> Found = new();
+    // sized up front, so a query that meets more colliders than any before it does not grow them mid-game
+    private static readonly List<IDynamicTreeProxy> Candidates = new(512);
+    private static readonly List<Collider> Found = new(128);
 
     // the cached filters read the current query's settings from here (queries run on the game thread)
     private static LayerMask _mask;

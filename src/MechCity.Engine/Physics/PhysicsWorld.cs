@@ -27,6 +27,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> _triggers = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _subtree = new();
+    // a Jitter body cannot be added back once removed: one taken out of play is kept, empty and still,
+    // for the next, so traffic and pickups that come and go allocate nothing (sized for a city's spares)
+    private readonly Stack<RigidBody> _spareStatic = new(256);
+    private readonly Stack<RigidBody> _spareMoving = new(256);
     private bool _dirty;
     private bool _disposed;
     private int _nextId;
@@ -167,7 +171,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             return;
         }
         rb.World = this;
-        rb.CreateBody(_world);
+        rb.CreateBody(_spareMoving.Count > 0 ? _spareMoving.Pop() : _world.CreateRigidBody());
         _bodies.Add(rb);
         _dirty = true;
         EnqueueSubtree(rb);
@@ -188,7 +192,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 Detach(c);
                 Enqueue(c);
             }
-            _world.Remove(rb.Body);
+            Park(rb.Body);
             _bodies.Remove(rb);
             EnqueueSubtree(rb);
         }
@@ -249,6 +253,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             Detach(c);
         }
+        if (c.GeometryDirty)
+        {
+            c.SpareShape = null;
+        }
         c.GeometryDirty = false;
         if (live && c.Shape == null)
         {
@@ -260,17 +268,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         var t = c.Transform;
         var scale = Vector3.Abs(t.LossyScale);
-        var primitive = c.CreatePrimitive(scale);
         ColliderShape shape;
         if (rb == null)
         {
-            var body = _world.CreateRigidBody();
-            body.MotionType = MotionType.Static;
+            RigidBody body;
+            if (_spareStatic.Count > 0)
+            {
+                body = _spareStatic.Pop();
+            }
+            else
+            {
+                body = _world.CreateRigidBody();
+                body.MotionType = MotionType.Static;
+            }
             body.Tag = c;
             body.Position = t.Position;
             body.Orientation = t.Rotation;
-            JVector offset = c.Center * scale;
-            shape = new ColliderShape(c, primitive, offset, JMatrix.Identity);
+            shape = ShapeFor(c, scale, c.Center * scale, Quaternion.Identity);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = body;
             c.StaticIndex = _statics.Count;
@@ -279,8 +293,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         else
         {
             RelativePose(c, rb, out var position, out var rotation);
-            JVector offset = position + Vector3.Transform(c.Center * scale, rotation);
-            shape = new ColliderShape(c, primitive, offset, JMatrix.CreateFromQuaternion(rotation));
+            shape = ShapeFor(c, scale, position + Vector3.Transform(c.Center * scale, rotation), rotation);
             rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rb.Colliders.Add(c);
             rb.MassDirty = true;
@@ -298,11 +311,39 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
+    private static ColliderShape ShapeFor(Collider c, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        var spare = c.SpareShape;
+        c.SpareShape = null;
+        return spare != null && spare.Fits(scale, offset, rotation)
+            ? spare
+            : new ColliderShape(c, c.CreatePrimitive(scale), scale, offset, rotation);
+    }
+
+    /// <summary>Keeps an emptied body out of the way: no shapes, no motion, nothing pulling it.</summary>
+    private void Park(RigidBody body)
+    {
+        body.Tag = null;
+        if (body.MotionType == MotionType.Static)
+        {
+            _spareStatic.Push(body);
+            return;
+        }
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.AffectedByGravity = false;
+        _spareMoving.Push(body);
+    }
+
     private void Detach(Collider c)
     {
         if (c.StaticBody != null)
         {
-            _world.Remove(c.StaticBody);
+            if (c.Shape != null)
+            {
+                c.StaticBody.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            }
+            Park(c.StaticBody);
             SwapRemove(_statics, c.StaticIndex, static (x, i) => x.StaticIndex = i);
             c.StaticIndex = -1;
             c.StaticBody = null;
@@ -324,6 +365,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             SwapRemove(_triggers, c.TriggerIndex, static (x, i) => x.TriggerIndex = i);
             c.TriggerIndex = -1;
         }
+        c.SpareShape = c.Shape;
         c.Shape = null;
     }
 
@@ -342,6 +384,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         c.World = null;
         c.Shape = null;
+        c.SpareShape = null;
         c.StaticBody = null;
         c.Attached = null;
         c.Pending = false;

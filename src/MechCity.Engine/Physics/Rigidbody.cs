@@ -265,10 +265,10 @@ public sealed class Rigidbody : Component
         World?.Unregister(this);
     }
 
-    /// <summary>Creates the simulated body at the transform's pose; the world attaches the colliders.</summary>
-    internal void CreateBody(Jitter2.World world)
+    /// <summary>Takes a simulated body (fresh or spare) at the transform's pose; the world attaches the colliders.</summary>
+    internal void CreateBody(Jitter2.Dynamics.RigidBody body)
     {
-        Body = world.CreateRigidBody();
+        Body = body;
         Body.Tag = this;
         Body.Position = Transform.Position;
         Body.Orientation = Transform.Rotation;

@@ -23,9 +23,10 @@ internal sealed class TriggerTracker
     // a cached delegate: sorting a list with a comparer object allocates one per call
     private static readonly Comparison<Pair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
-    private List<Pair> _previous = new();
-    private List<Pair> _current = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    // sized for a busy city up front: a new high of overlaps in play would otherwise grow them mid-game
+    private List<Pair> _previous = new(256);
+    private List<Pair> _current = new(256);
+    private readonly List<IDynamicTreeProxy> _candidates = new(512);
     private readonly List<Behaviour> _receivers = new();
 
     public void Update(PhysicsWorld world)

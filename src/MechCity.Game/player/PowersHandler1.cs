@@ -27,6 +27,7 @@ public class PowersHandler1 : Behaviour
     public const float MiniGunSeconds = 15f;
 
     private static readonly int MeleeAxis = InputState.IdOf(InputNames.MeleeHit);
+    private static readonly List<Collider> OwnColliders = new();
 
     public SceneObject miniGun = null!;
     public SceneObject? gunBar;
@@ -158,7 +159,7 @@ public class PowersHandler1 : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Axe") && AxeUseBtns.Length > 0 && !AxeUseBtns[0].ActiveInHierarchy)
+        if (other.CompareTag("Axe") && AxeUseBtns.Length > 0 && !AxeUseBtns[0].ActiveInHierarchy && BodyTouches(other))
         {
             other.Object.SetActive(false);
             for (int i = 0; i < AxeUseBtns.Length; i++)
@@ -166,6 +167,23 @@ public class PowersHandler1 : Behaviour
                 AxeUseBtns[i].SetActive(true);
             }
         }
+    }
+
+    // the power volumes on the robot's children (the slam, the spin sphere, the melee reach) report
+    // here too: only the robot's own solid body picks an axe up
+    private bool BodyTouches(Collider pickup)
+    {
+        OwnColliders.Clear();
+        Object.GetComponents(OwnColliders);
+        var at = pickup.Bounds;
+        bool touches = false;
+        for (int i = 0; i < OwnColliders.Count && !touches; i++)
+        {
+            var c = OwnColliders[i];
+            touches = !c.IsTrigger && c.IsActiveAndEnabled && c.Bounds.Intersects(at);
+        }
+        OwnColliders.Clear();
+        return touches;
     }
 
     public void GlowPlayer() => LightningParticles.SetActive(true);

@@ -224,6 +224,23 @@ public sealed class PowersHandler1Tests : CombatFixture
         Assert.True(second.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(-7f, false)] // inside the slam sphere, 7 m off: the slam does not reach down to pick it up
+    [InlineData(-0.6f, true)] // against the body
+    public void Only_the_body_picks_an_axe_up_not_the_slam_sphere(float z, bool taken)
+    {
+        var slam = new SceneObject("slam", _robot.Transform);
+        slam.Transform.LocalPosition = new Vector3(0f, 0f, -6f);
+        var sphere = slam.AddComponent<SphereCollider>();
+        sphere.Radius = 3f;
+        sphere.IsTrigger = true;
+        var axe = Axe(new Vector3(0f, 0f, z));
+        Frames(3);
+
+        Assert.Equal(taken, !axe.ActiveSelf);
+        Assert.All(_p.AxeUseBtns, b => Assert.Equal(taken, b.ActiveSelf));
+    }
+
     private static SceneObject Axe(Vector3 at)
     {
         var axe = new SceneObject("axe") { Tag = "Axe" };
