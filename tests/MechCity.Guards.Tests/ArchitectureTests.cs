@@ -42,24 +42,40 @@ public sealed partial class ArchitectureTests
     {
         string src = Path.Combine(RepositoryRoot(), "src");
         string physics = Path.Combine(src, "MechCity.Engine", "Physics") + Path.DirectorySeparatorChar;
+        var offenders = LinesMatching(src, NamesPhysicsLibrary(), file => file.StartsWith(physics, StringComparison.Ordinal));
+
+        Assert.True(offenders.Count == 0, "the physics library is named outside src/MechCity.Engine/Physics:\n" + string.Join("\n", offenders));
+    }
+
+    /// <summary>A builder that made an object through the current scene would put it wherever that is when it runs.</summary>
+    [Fact]
+    public void Content_makes_every_object_through_its_scene_or_its_parent()
+    {
+        string content = Path.Combine(RepositoryRoot(), "src", "MechCity.Content");
+        var offenders = LinesMatching(content, MakesObjectImplicitly(), _ => false);
+
+        Assert.True(offenders.Count == 0, "use Scene.Create or Transform.CreateChild:\n" + string.Join("\n", offenders));
+    }
+
+    private static List<string> LinesMatching(string folder, Regex pattern, Func<string, bool> skip)
+    {
         var offenders = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories))
         {
-            if (file.StartsWith(physics, StringComparison.Ordinal) || IsBuildOutput(file))
+            if (skip(file) || IsBuildOutput(file))
             {
                 continue;
             }
             var lines = File.ReadAllLines(file);
             for (int i = 0; i < lines.Length; i++)
             {
-                if (NamesPhysicsLibrary().IsMatch(lines[i]))
+                if (pattern.IsMatch(lines[i]))
                 {
-                    offenders.Add($"{Path.GetRelativePath(src, file)}:{i + 1}: {lines[i].Trim()}");
+                    offenders.Add($"{Path.GetRelativePath(folder, file)}:{i + 1}: {lines[i].Trim()}");
                 }
             }
         }
-
-        Assert.True(offenders.Count == 0, "the physics library is named outside src/MechCity.Engine/Physics:\n" + string.Join("\n", offenders));
+        return offenders;
     }
 
     private static bool IsBuildOutput(string file)
@@ -83,4 +99,7 @@ public sealed partial class ArchitectureTests
     // a using of it or a qualified name in it; not the word in a comment
     [GeneratedRegex(@"^\s*(global\s+)?using\s+(static\s+)?(\w+\s*=\s*)?Jitter2\b|^[^/]*\bJitter2\.\w")]
     private static partial Regex NamesPhysicsLibrary();
+
+    [GeneratedRegex(@"^[^/]*\bnew\s+SceneObject\s*\(")]
+    private static partial Regex MakesObjectImplicitly();
 }

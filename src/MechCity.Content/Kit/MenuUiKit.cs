@@ -38,7 +38,7 @@ public static class MenuUiKit
 
     /// <summary>A rectangle that fills its parent.</summary>
     public static RectTransform Fill(Component parent, string name)
-        => new SceneObject(name, parent.Transform).AddComponent<RectTransform>().Stretch();
+        => parent.Transform.CreateChild(name).AddComponent<RectTransform>().Stretch();
 
     /// <summary>A rectangle placed on an anchor, for an object that only holds others.</summary>
     public static RectTransform Group(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

@@ -8,11 +8,18 @@ namespace MechCity.Content.Kit;
 /// <summary>Small builders for the objects every scene is made of.</summary>
 public static class SceneKit
 {
-    /// <summary>A box with a renderer and, unless told otherwise, a collider of its size.</summary>
-    public static SceneObject Box(string name, Vector3 position, Vector3 size, Material material, Transform? parent = null,
+    /// <summary>A box under <paramref name="parent"/> with a renderer and, unless told otherwise, a collider of its size.</summary>
+    public static SceneObject Box(string name, Vector3 position, Vector3 size, Material material, Transform parent,
         bool isStatic = true, bool collider = true)
+        => Dress(parent.CreateChild(name), position, size, material, isStatic, collider);
+
+    /// <summary>A box at the root of <paramref name="scene"/>.</summary>
+    public static SceneObject Box(Scene scene, string name, Vector3 position, Vector3 size, Material material,
+        bool isStatic = true, bool collider = true)
+        => Dress(scene.Create(name), position, size, material, isStatic, collider);
+
+    private static SceneObject Dress(SceneObject o, Vector3 position, Vector3 size, Material material, bool isStatic, bool collider)
     {
-        var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = position;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = Meshes.Box(size);
@@ -34,9 +41,10 @@ public static class SceneKit
         return r;
     }
 
-    public static Camera Camera(string name, Vector3 position, Vector3 lookAt, float fieldOfView = 60f, int priority = 0)
+    public static Camera Camera(Scene scene, string name, Vector3 position, Vector3 lookAt, float fieldOfView = 60f, int priority = 0)
     {
-        var o = new SceneObject(name) { Tag = "MainCamera" };
+        var o = scene.Create(name);
+        o.Tag = "MainCamera";
         o.Transform.Position = position;
         o.Transform.LookAt(lookAt);
         var c = o.AddComponent<Camera>();
@@ -46,7 +54,7 @@ public static class SceneKit
     }
 
     /// <summary>The bright afternoon of every scene: low sun, soft fog, the gradient sky.</summary>
-    public static Light Afternoon(float fogStart = 80f, float fogEnd = 420f)
+    public static Light Afternoon(Scene scene, float fogStart = 80f, float fogEnd = 420f)
     {
         RenderSettings.Reset();
         RenderSettings.AmbientColor = new Color(0.46f, 0.49f, 0.56f);
@@ -55,7 +63,7 @@ public static class SceneKit
         RenderSettings.FogStart = fogStart;
         RenderSettings.FogEnd = fogEnd;
         RenderSettings.SkyMaterial = Sky.CreateAfternoon();
-        var sun = new SceneObject("Sun");
+        var sun = scene.Create("Sun");
         sun.Transform.EulerAngles = new Vector3(-50f, 35f, 0f);
         var light = sun.AddComponent<Light>();
         light.Intensity = 1.05f;

@@ -11,16 +11,16 @@ public static class UiKit
     public static readonly UiColor AccentColor = new(1f, 0.62f, 0.12f);
     public static readonly UiColor TextColor = new(0.97f, 0.97f, 1f);
 
-    public static Canvas Canvas(string name, int sortOrder = 0)
+    public static Canvas Canvas(Scene scene, string name, int sortOrder = 0)
     {
-        var canvas = new SceneObject(name).AddComponent<Canvas>();
+        var canvas = scene.Create(name).AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
         return canvas;
     }
 
     /// <summary>A rectangle placed by an anchor in its parent (0,0 bottom left, 1,1 top right) in reference pixels.</summary>
     public static RectTransform Rect(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-        => new SceneObject(name, parent.Transform).AddComponent<RectTransform>().Place(anchor, position, size);
+        => parent.Transform.CreateChild(name).AddComponent<RectTransform>().Place(anchor, position, size);
 
     public static Image Panel(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, UiColor? color = null, float corner = 18f)
     {

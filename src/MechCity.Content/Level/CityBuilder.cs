@@ -35,9 +35,9 @@ public sealed class CityBuilder
     public static Vector3 BlockCenter(int i, int j)
         => Origin + new Vector3(RoadWidth + i * Pitch + BlockSize * 0.5f, 0f, RoadWidth + j * Pitch + BlockSize * 0.5f);
 
-    public SceneObject Build()
+    public SceneObject Build(Scene scene)
     {
-        Root = new SceneObject("City");
+        Root = scene.Create("City");
         var ground = SceneKit.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(GroundSize, 1f, GroundSize), _m.Ground, Root.Transform);
         ground.Tag = "base";
 
@@ -68,18 +68,20 @@ public sealed class CityBuilder
                 }
             }
         }
-        var blocks = new SceneObject("Pavements", Root.Transform) { Tag = "base" };
+        var blocks = Root.Transform.CreateChild("Pavements");
+        blocks.Tag = "base";
         SceneKit.Renderer(blocks, pavements.ToMesh("pavements"), _m.Pavement, isStatic: true);
         for (int j = 0; j < Blocks; j++)
         {
             for (int i = 0; i < Blocks; i++)
             {
-                var slab = new SceneObject($"Block {i},{j}", blocks.Transform) { Tag = "base" };
+                var slab = blocks.Transform.CreateChild($"Block {i},{j}");
+                slab.Tag = "base";
                 slab.Transform.Position = BlockCenter(i, j) + new Vector3(0f, PavementHeight * 0.5f, 0f);
                 slab.AddComponent<BoxCollider>().Size = new Vector3(BlockSize, PavementHeight, BlockSize);
             }
         }
-        var city = new SceneObject("Buildings", Root.Transform);
+        var city = Root.Transform.CreateChild("Buildings");
         SceneKit.Renderer(city, buildings.ToMesh("buildings"), _m.Buildings, isStatic: true);
 
         StreetTrees(trees);
@@ -120,7 +122,7 @@ public sealed class CityBuilder
             var foot = c + new Vector3(offset.X * (lot * 0.5f + 1f), PavementHeight, offset.Y * (lot * 0.5f + 1f));
             var color = Facades[(int)(Next() * Facades.Length) % Facades.Length];
             buildings.Building(foot, new Vector3(w, h, d), WindowBay, StoreyHeight, 1f / TextureBays, new Vector2(0.01f, 0.01f), color);
-            var solid = new SceneObject("Building", Root.Transform);
+            var solid = Root.Transform.CreateChild("Building");
             solid.Transform.Position = foot + new Vector3(0f, h * 0.5f, 0f);
             solid.AddComponent<BoxCollider>().Size = new Vector3(w, h, d);
         }
@@ -158,7 +160,7 @@ public sealed class CityBuilder
         for (int k = 0; k < 3; k++)
         {
             float a = k * MathF.PI * 2f / 3f;
-            var start = new SceneObject("Robot Start " + k, Root.Transform);
+            var start = Root.Transform.CreateChild("Robot Start " + k);
             start.Transform.Position = c + new Vector3(MathF.Sin(a) * 10f, PavementHeight + 0.05f, MathF.Cos(a) * 10f);
             start.Transform.EulerAngles = new Vector3(0f, OutwardYaw(MathF.Sin(a), MathF.Cos(a)), 0f);
             StartPoints.Add(start.Transform);
@@ -227,10 +229,10 @@ public sealed class CityBuilder
             .AddSphere(MeshBuilder.Trs(new Vector3(0f, 3.2f, 0f), Quaternion.Identity, new Vector3(2.8f, 2.6f, 2.8f)), new Color(0.3f, 0.62f, 0.28f), 7, 4)
             .AddSphere(MeshBuilder.Trs(new Vector3(0.4f, 4.2f, 0.2f), Quaternion.Identity, new Vector3(1.8f, 1.6f, 1.8f)), new Color(0.38f, 0.7f, 0.32f), 6, 3)
             .ToMesh("tree");
-        var holder = new SceneObject("Trees", Root.Transform);
+        var holder = Root.Transform.CreateChild("Trees");
         foreach (var p in trees)
         {
-            var tree = new SceneObject("Tree", holder.Transform);
+            var tree = holder.Transform.CreateChild("Tree");
             tree.Transform.Position = p;
             tree.Transform.EulerAngles = new Vector3(0f, Next() * 360f, 0f);
             float s = 0.8f + 0.5f * Next();
@@ -246,7 +248,7 @@ public sealed class CityBuilder
             .AddBox(new Vector3(0f, 6f, 0.9f), new Vector3(0.16f, 0.16f, 1.9f), new Color(0.3f, 0.32f, 0.36f))
             .ToMesh("light pole");
         var lampMesh = Meshes.Box(new Vector3(0.5f, 0.18f, 0.7f));
-        var holder = new SceneObject("Street Lights", Root.Transform);
+        var holder = Root.Transform.CreateChild("Street Lights");
         for (int j = 0; j < Blocks; j++)
         {
             for (int i = 0; i < Blocks; i++)
@@ -257,11 +259,11 @@ public sealed class CityBuilder
                 }
                 // the block's corner nearest the crossing below-left, pointing over the road
                 var corner = BlockCenter(i, j) + new Vector3(-BlockSize * 0.5f + 0.6f, PavementHeight, -BlockSize * 0.5f + 0.6f);
-                var light = new SceneObject("Street Light", holder.Transform);
+                var light = holder.Transform.CreateChild("Street Light");
                 light.Transform.Position = corner;
                 light.Transform.EulerAngles = new Vector3(0f, 180f + 45f, 0f);
                 SceneKit.Renderer(light, pole, _m.Props);
-                var lamp = new SceneObject("Lamp", light.Transform);
+                var lamp = light.Transform.CreateChild("Lamp");
                 lamp.Transform.LocalPosition = new Vector3(0f, 5.85f, 1.7f);
                 SceneKit.Renderer(lamp, lampMesh, _m.Lamp);
             }

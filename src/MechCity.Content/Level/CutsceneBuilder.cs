@@ -16,9 +16,9 @@ public static class CutsceneBuilder
     /// <summary>Above the forms' cameras and the swirls, below the end-of-level view.</summary>
     public const int ShotCameraPriority = 38;
 
-    public static void Build(Vector3 plaza, SceneObject city, SceneObject controller, SceneObject ui, SceneObject traffic)
+    public static void Build(Scene scene, Vector3 plaza, SceneObject city, SceneObject controller, SceneObject ui, SceneObject traffic)
     {
-        var root = new SceneObject("Cut-scene");
+        var root = scene.Create("Cut-scene");
         var cut = root.AddComponent<cutscenecontroller>();
         cut.city = city;
         cut.gamemngr = controller;
@@ -42,7 +42,7 @@ public static class CutsceneBuilder
     // the level's interface is off during the flyover, so the hint has a canvas of its own
     private static void SkipHint(SceneObject root)
     {
-        var o = new SceneObject("Skip hint", root.Transform);
+        var o = root.Transform.CreateChild("Skip hint");
         o.AddComponent<RectTransform>().Stretch();
         var canvas = o.AddComponent<Canvas>();
         canvas.SortOrder = 20;
@@ -52,7 +52,7 @@ public static class CutsceneBuilder
 
     private static SceneObject Shot(SceneObject root, string name, Vector3 from, Vector3 to, Vector3 lookAt, float seconds)
     {
-        var o = new SceneObject(name, root.Transform);
+        var o = root.Transform.CreateChild(name);
         var shot = o.AddComponent<FlyoverShot>();
         shot.From = from;
         shot.To = to;

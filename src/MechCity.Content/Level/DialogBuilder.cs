@@ -30,9 +30,9 @@ public sealed class DialogBuilder
     public Button StartButton { get; private set; } = null!;
     public SceneObject ResultBadges { get; private set; } = null!;
 
-    public void Build(GameManager g, UIManager ui, customizationCustomForGP dressing)
+    public void Build(Scene scene, GameManager g, UIManager ui, customizationCustomForGP dressing)
     {
-        var canvas = UiKit.Canvas("Dialogs", 10);
+        var canvas = UiKit.Canvas(scene, "Dialogs", 10);
         Objective(canvas, g);
         GunPanel(canvas, g, dressing);
         Pause(canvas, g, ui);
@@ -71,7 +71,7 @@ public sealed class DialogBuilder
 
         // above the advert strip along the bottom edge
         var help = UiKit.Panel(canvas, "Controls Help", Bottom, new Vector2(0f, 52f), new Vector2(980f, 52f), new UiColor(0.08f, 0.1f, 0.16f, 0.6f), 26f);
-        UiKit.Label(help, "Controls Help Text", "W A S D move    SHIFT run attack    RIGHT MOUSE look    1 2 3 transform    ESC pause", Middle, Vector2.Zero,
+        UiKit.Label(help, "Controls Help Text", "W A S D move / drive    B fire    RIGHT MOUSE look    1 2 3 / R change form    ESC pause", Middle, Vector2.Zero,
             new Vector2(960f, 44f), 22);
         g.extrapanel = help.Object;
     }
@@ -85,12 +85,13 @@ public sealed class DialogBuilder
 
     private static void GunPanel(Canvas canvas, GameManager g, customizationCustomForGP dressing)
     {
-        var panel = UiKit.Panel(canvas, "Gun Panel", new Vector2(1f, 0.5f), new Vector2(-20f, 0f), new Vector2(230f, 330f));
+        // compact and a little raised, so the FIRE and NITRO buttons below stay clear of it
+        var panel = UiKit.Panel(canvas, "Gun Panel", new Vector2(1f, 0.5f), new Vector2(-20f, 20f), new Vector2(230f, 290f));
         panel.Object.AddComponent<Animator>().Enabled = false;
         UiKit.Label(panel, "Gun Title", "CAR GUN", Top, new Vector2(0f, -12f), new Vector2(210f, 44f), 30, color: UiKit.AccentColor);
         for (int n = 1; n <= 3; n++)
         {
-            UiKit.Button(panel, "Gun " + n, "GUN " + n, Top, new Vector2(0f, -70f - (n - 1) * 80f), new Vector2(190f, 64f), dressing, "changegunCar", n,
+            UiKit.Button(panel, "Gun " + n, "GUN " + n, Top, new Vector2(0f, -64f - (n - 1) * 72f), new Vector2(190f, 60f), dressing, "changegunCar", n,
                 shortcut: n switch { 1 => InputNames.Power1, 2 => InputNames.Power2, _ => InputNames.Kick }, shortcutLabel: n switch { 1 => "Z", 2 => "X", _ => "K" });
         }
         g._gunSelectionpanel = panel.Object;

@@ -45,13 +45,13 @@ public sealed class DroidBuilder
     /// <summary>Templates under <paramref name="templates"/> (kept off), and the guard posts of the city.</summary>
     public void Build(Transform parent, Transform templates, Vector3 start)
     {
-        _root = new SceneObject("Droids", parent).Transform;
+        _root = parent.CreateChild("Droids").Transform;
         var blast = ShotBlast(templates);
         for (int k = 0; k < 3; k++)
         {
             var kind = (Kind)k;
             var shot = Shot(templates, kind, blast);
-            _pools[k] = new SceneObject(kind + " Shots", _root).AddComponent<ShotPool>();
+            _pools[k] = _root.CreateChild(kind + " Shots").AddComponent<ShotPool>();
             _pools[k].Template = shot;
             _pools[k].PrewarmCount = 24;
             _pools[k].MaxCount = 160;
@@ -72,7 +72,7 @@ public sealed class DroidBuilder
     /// <summary>Adds <paramref name="count"/> droids of each kind to a wave, set to hunt the player at once.</summary>
     public void AddToWave(onenableGenerateEnemies wave, Vector3 centre, int count, float spread)
     {
-        var holder = new SceneObject(wave.Name + " Droids", _root);
+        var holder = _root.CreateChild(wave.Name + " Droids");
         int total = count * 3;
         for (int n = 0; n < total; n++)
         {
@@ -151,7 +151,9 @@ public sealed class DroidBuilder
         int k = (int)kind;
         var tune = Tuning[k];
         var look = new Material(kind + " droid", Tints[k]);
-        var root = new SceneObject(kind + " Droid", templates) { Tag = "Enemy", Layer = DroidLayer };
+        var root = templates.CreateChild(kind + " Droid");
+        root.Tag = "Enemy";
+        root.Layer = DroidLayer;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = kind == Kind.Turret ? 400f : 60f;
         body.UseGravity = kind == Kind.Wheeler;
@@ -159,7 +161,7 @@ public sealed class DroidBuilder
         body.AngularDrag = 2f;
         var animator = root.AddComponent<Animator>();
         var sight = root.AddComponent<AISight>();
-        var eye = new SceneObject("Eye", root.Transform);
+        var eye = root.Transform.CreateChild("Eye");
         sight.sight = eye.Transform;
 
         FreeMovementMotor? motor = null;
@@ -229,7 +231,7 @@ public sealed class DroidBuilder
         var wake = new AnimationClip("WakeUp", 0.9f);
         animator.Controller = DroidAnimations.Controller(sleep, wake, active);
 
-        var muzzle = new SceneObject("Muzzle", muzzleParent);
+        var muzzle = muzzleParent.CreateChild("Muzzle");
         muzzle.Transform.LocalPosition = kind switch
         {
             Kind.Hover => new Vector3(0f, -0.2f, -0.9f),
@@ -273,7 +275,7 @@ public sealed class DroidBuilder
             brain.OnWake.Add(hum.GetComponent<AudioSource>()!, nameof(AudioSource.Play));
         }
 
-        var ai = new SceneObject("AI", root.Transform);
+        var ai = root.Transform.CreateChild("AI");
         AIBehaviour controller = kind switch
         {
             Kind.Hover => ai.AddComponent(new HoverAttackMoveController { targetDistanceMin = 9f }),
@@ -297,14 +299,16 @@ public sealed class DroidBuilder
         charred.SetFloat(DroidDestroyer.BurnLevel, 1f);
         charred.SetFloat(DroidDestroyer.Visibility, 1f);
 
-        var root = new SceneObject(kind + " Droid", templates) { Layer = DroidLayer };
+        var root = templates.CreateChild(kind + " Droid");
+
+        root.Layer = DroidLayer;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 60f;
         body.IsKinematic = true;
         var solid = root.AddComponent<BoxCollider>();
         solid.Size = kind == Kind.Turret ? new Vector3(1.8f, 1.2f, 1.8f) : new Vector3(1.1f, 0.8f, 1.1f);
         solid.Center = new Vector3(0f, solid.Size.Y * 0.5f - (kind == Kind.Hover ? 0.4f : 0f), 0f);
-        var trigger = new SceneObject("Debris Trigger", root.Transform);
+        var trigger = root.Transform.CreateChild("Debris Trigger");
         var sphere = trigger.AddComponent<SphereCollider>();
         sphere.Radius = 2.2f;
         sphere.IsTrigger = true;
@@ -350,7 +354,7 @@ public sealed class DroidBuilder
     private static SceneObject Shot(Transform templates, Kind kind, SceneObject blast)
     {
         int k = (int)kind;
-        var o = new SceneObject(kind + " Shot", templates);
+        var o = templates.CreateChild(kind + " Shot");
         var glow = Glow(ShotColors[k]);
         SceneKit.Renderer(o, DroidModels.Bolt, glow);
         Projectile p = kind == Kind.Wheeler
@@ -362,7 +366,7 @@ public sealed class DroidBuilder
         p.radius = 0.55f;
         p.ignoreLayers = LayerMask.Of(DroidLayer);
         p.explosionTemplate = blast;
-        var trail = new SceneObject("Trail", o.Transform);
+        var trail = o.Transform.CreateChild("Trail");
         trail.Transform.LocalPosition = new Vector3(0f, 0f, 0.4f);
         var fx = trail.AddComponent<ParticleEffect>();
         // a short tail: hundreds of shots can be out at once
@@ -386,22 +390,9 @@ public sealed class DroidBuilder
     /// <summary>Where a shot lands: a flash, sparks, a crack and a little push.</summary>
     private static SceneObject ShotBlast(Transform templates)
     {
-        var o = new SceneObject("Shot Blast", templates);
-        var flash = o.AddComponent<ParticleEffect>();
-        flash.Looping = false;
-        flash.Duration = 0.3f;
-        flash.EmissionRate = 0f;
-        flash.Bursts.Add(new ParticleBurst(0f, 9));
-        flash.MaxParticles = 9;
-        flash.Lifetime = 0.3f;
-        flash.StartSpeed = 5f;
-        flash.Spread = 180f;
-        flash.Gravity = 1f;
-        flash.StartSize = 0.5f;
-        flash.EndSize = 0.1f;
-        flash.StartColor = new Color(1f, 0.9f, 0.6f);
-        flash.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
-        flash.Additive = true;
+        var o = templates.CreateChild("Shot Blast");
+        ParticleKit.Burst(o, duration: 0.3f, count: 9, life: 0.3f, speed: 5f, startSize: 0.5f, endSize: 0.1f,
+            new Color(1f, 0.9f, 0.6f), new Color(1f, 0.4f, 0.1f, 0f), spread: 180f, gravity: 1f);
         var e = o.AddComponent<Explosion>();
         e.effectRadius = 2f;
         e.effectDamage = 0f;
@@ -415,48 +406,14 @@ public sealed class DroidBuilder
     /// <summary>A droid's end: a white flash, a fire ball, smoke, a bang, a shake, and a blast that hurts droids close by.</summary>
     private static SceneObject DeathBlast(Transform parent)
     {
-        var o = new SceneObject("Death Blast", parent);
-        var flash = o.AddComponent<ParticleEffect>();
-        flash.Looping = false;
-        flash.Duration = 0.2f;
-        flash.EmissionRate = 0f;
+        var o = parent.CreateChild("Death Blast");
         // few and short: a screen full of blasts is drawn pixel by pixel
-        flash.Bursts.Add(new ParticleBurst(0f, 2));
-        flash.MaxParticles = 2;
-        flash.Lifetime = 0.14f;
-        flash.StartSpeed = 0.5f;
-        flash.StartSize = 3.6f;
-        flash.EndSize = 5f;
-        flash.StartColor = new Color(1f, 1f, 0.9f);
-        flash.EndColor = new Color(1f, 0.8f, 0.5f, 0f);
-        flash.Additive = true;
-        var ball = new SceneObject("Fire Ball", o.Transform).AddComponent<ParticleEffect>();
-        ball.Looping = false;
-        ball.Duration = 0.6f;
-        ball.EmissionRate = 0f;
-        ball.Bursts.Add(new ParticleBurst(0f, 18));
-        ball.MaxParticles = 18;
-        ball.Lifetime = 0.8f;
-        ball.StartSpeed = 5f;
-        ball.Spread = 180f;
-        ball.Gravity = -0.6f;
-        ball.StartSize = 1.2f;
-        ball.EndSize = 2.3f;
-        ball.StartColor = new Color(1f, 0.7f, 0.2f);
-        ball.EndColor = new Color(0.35f, 0.1f, 0.05f, 0f);
-        ball.Additive = true;
-        var smoke = new SceneObject("Blast Smoke", o.Transform).AddComponent<ParticleEffect>();
-        smoke.Looping = false;
-        smoke.Duration = 1f;
-        smoke.EmissionRate = 9f;
-        smoke.MaxParticles = 16;
-        smoke.Lifetime = 1.5f;
-        smoke.StartSpeed = 2f;
-        smoke.Spread = 50f;
-        smoke.StartSize = 1.4f;
-        smoke.EndSize = 4f;
-        smoke.StartColor = new Color(0.2f, 0.19f, 0.19f, 0.8f);
-        smoke.EndColor = new Color(0.45f, 0.45f, 0.45f, 0f);
+        ParticleKit.Burst(o, duration: 0.2f, count: 2, life: 0.14f, speed: 0.5f, startSize: 3.6f, endSize: 5f,
+            new Color(1f, 1f, 0.9f), new Color(1f, 0.8f, 0.5f, 0f));
+        ParticleKit.Burst(o.Transform.CreateChild("Fire Ball"), duration: 0.6f, count: 18, life: 0.8f, speed: 5f, startSize: 1.2f, endSize: 2.3f,
+            new Color(1f, 0.7f, 0.2f), new Color(0.35f, 0.1f, 0.05f, 0f), spread: 180f, gravity: -0.6f);
+        ParticleKit.Smoke(o.Transform.CreateChild("Blast Smoke"), rate: 9f, life: 1.5f, speed: 2f, spread: 50f, startSize: 1.4f, endSize: 4f,
+            new Color(0.2f, 0.19f, 0.19f, 0.8f), new Color(0.45f, 0.45f, 0.45f, 0f), duration: 1f, maxParticles: 16);
         var e = o.AddComponent<Explosion>();
         e.effectRadius = 6f;
         e.effectDamage = 40f;
@@ -469,47 +426,26 @@ public sealed class DroidBuilder
 
     private static SceneObject Sparks(Transform parent, Color color)
     {
-        var o = new SceneObject("Hit Sparks", parent);
-        var fx = o.AddComponent<ParticleEffect>();
+        var o = parent.CreateChild("Hit Sparks");
+        var fx = ParticleKit.Burst(o, duration: 0.1f, count: 10, life: 0.3f, speed: 6f, startSize: 0.28f, endSize: 0.05f,
+            new Color(1f, 0.95f, 0.7f), color.WithAlpha(0f), spread: 180f, gravity: 1.5f);
         fx.PlayOnAwake = false;
-        fx.Looping = false;
-        fx.Duration = 0.1f;
-        fx.EmissionRate = 0f;
-        fx.Bursts.Add(new ParticleBurst(0f, 10));
-        fx.MaxParticles = 10;
-        fx.Lifetime = 0.3f;
-        fx.StartSpeed = 6f;
-        fx.Spread = 180f;
-        fx.Gravity = 1.5f;
-        fx.StartSize = 0.28f;
-        fx.EndSize = 0.05f;
-        fx.StartColor = new Color(1f, 0.95f, 0.7f);
-        fx.EndColor = color.WithAlpha(0f);
-        fx.Additive = true;
         return o;
     }
 
     private static SceneObject Smoke(Transform parent)
     {
-        var o = new SceneObject("Smoke", parent);
+        var o = parent.CreateChild("Smoke");
         o.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        var fx = o.AddComponent<ParticleEffect>();
-        fx.EmissionRate = 10f;
-        fx.MaxParticles = 24;
-        fx.Lifetime = 2.2f;
-        fx.StartSpeed = 1.6f;
-        fx.Spread = 15f;
-        fx.StartSize = 0.8f;
-        fx.EndSize = 2.6f;
-        fx.StartColor = new Color(0.15f, 0.15f, 0.15f, 0.7f);
-        fx.EndColor = new Color(0.4f, 0.4f, 0.4f, 0f);
+        ParticleKit.Smoke(o, rate: 10f, life: 2.2f, speed: 1.6f, spread: 15f, startSize: 0.8f, endSize: 2.6f,
+            new Color(0.15f, 0.15f, 0.15f, 0.7f), new Color(0.4f, 0.4f, 0.4f, 0f), maxParticles: 24);
         o.SetActive(false);
         return o;
     }
 
     private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 at)
     {
-        var o = new SceneObject(name, parent.Transform);
+        var o = parent.Transform.CreateChild(name);
         o.Transform.LocalPosition = at;
         var r = SceneKit.Renderer(o, mesh, material);
         r.CastShadow = name is "Body" or "Base";
@@ -521,7 +457,7 @@ public sealed class DroidBuilder
 
     private static SceneObject Sound(SceneObject parent, string name, AudioClip clip, float volume, bool loop = false, bool playOnEnable = false, float far = 70f)
     {
-        var o = new SceneObject(name, parent.Transform);
+        var o = parent.Transform.CreateChild(name);
         var source = o.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = loop;

@@ -12,32 +12,11 @@ public static class EffectBuilder
     /// <summary>An explosion that plays once where it is spawned, with its bang.</summary>
     public static SceneObject Explosion(Transform templates)
     {
-        var o = new SceneObject("Explosion", templates);
-        var fire = o.AddComponent<ParticleEffect>();
-        fire.Looping = false;
-        fire.Duration = 1f;
-        fire.EmissionRate = 0f;
-        fire.Bursts.Add(new ParticleBurst(0f, 40));
-        fire.Lifetime = 0.9f;
-        fire.StartSpeed = 7f;
-        fire.Spread = 180f;
-        fire.Gravity = -2f;
-        fire.StartSize = 1.4f;
-        fire.EndSize = 3.2f;
-        fire.StartColor = new Color(1f, 0.75f, 0.25f);
-        fire.EndColor = new Color(0.3f, 0.28f, 0.26f, 0f);
-        fire.Additive = true;
-        var smoke = new SceneObject("Smoke", o.Transform).AddComponent<ParticleEffect>();
-        smoke.Looping = false;
-        smoke.Duration = 2f;
-        smoke.EmissionRate = 18f;
-        smoke.Lifetime = 1.8f;
-        smoke.StartSpeed = 2.5f;
-        smoke.Spread = 30f;
-        smoke.StartSize = 1.2f;
-        smoke.EndSize = 4f;
-        smoke.StartColor = new Color(0.25f, 0.24f, 0.24f, 0.8f);
-        smoke.EndColor = new Color(0.5f, 0.5f, 0.5f, 0f);
+        var o = templates.CreateChild("Explosion");
+        ParticleKit.Burst(o, duration: 1f, count: 40, life: 0.9f, speed: 7f, startSize: 1.4f, endSize: 3.2f,
+            new Color(1f, 0.75f, 0.25f), new Color(0.3f, 0.28f, 0.26f, 0f), spread: 180f, gravity: -2f, capped: false);
+        ParticleKit.Smoke(o.Transform.CreateChild("Smoke"), rate: 18f, life: 1.8f, speed: 2.5f, spread: 30f, startSize: 1.2f, endSize: 4f,
+            new Color(0.25f, 0.24f, 0.24f, 0.8f), new Color(0.5f, 0.5f, 0.5f, 0f), duration: 2f);
         var bang = o.AddComponent<AudioSource>();
         bang.Clip = Synth.Boom("crash", 0.8f);
         bang.PlayOnAwake = true;
@@ -46,7 +25,7 @@ public static class EffectBuilder
 
     public static SceneObject Wind(Transform parent)
     {
-        var o = new SceneObject("Wind", parent);
+        var o = parent.CreateChild("Wind");
         o.Transform.LocalPosition = new Vector3(0f, 1.2f, 0.6f);
         var wind = o.AddComponent<ParticleEffect>();
         wind.EmissionRate = 40f;
@@ -64,7 +43,7 @@ public static class EffectBuilder
 
     public static SceneObject Fire(Transform parent)
     {
-        var o = new SceneObject("Fire", parent);
+        var o = parent.CreateChild("Fire");
         o.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var fire = o.AddComponent<ParticleEffect>();
         fire.EmissionRate = 30f;
@@ -82,7 +61,7 @@ public static class EffectBuilder
 
     public static SceneObject Confetti(Transform parent)
     {
-        var o = new SceneObject("Confetti", parent);
+        var o = parent.CreateChild("Confetti");
         var c = o.AddComponent<ParticleEffect>();
         c.EmissionRate = 60f;
         c.Lifetime = 2.5f;

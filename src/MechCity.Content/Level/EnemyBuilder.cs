@@ -30,21 +30,21 @@ public sealed class EnemyBuilder
 
     public void Build(Transform parent, Transform templates, SceneObject explosion, CityMaterials m)
     {
-        var root = new SceneObject("Enemies", parent);
-        Area = new SceneObject("Patrol Area", root.Transform).AddComponent<WaypointArea>();
+        var root = parent.CreateChild("Enemies");
+        Area = root.Transform.CreateChild("Patrol Area").AddComponent<WaypointArea>();
         // the ring of crossings around the plaza and the stunt yard
         int[,] ring = { { 3, 3 }, { 4, 3 }, { 5, 3 }, { 5, 4 }, { 5, 5 }, { 4, 5 }, { 3, 5 }, { 3, 4 } };
         for (int k = 0; k < ring.GetLength(0); k++)
         {
-            var p = new SceneObject("Patrol " + k, Area.Transform);
+            var p = Area.Transform.CreateChild("Patrol " + k);
             p.Transform.Position = Crossing(ring[k, 0], ring[k, 1]);
             Area.Points.Add(p.Transform);
         }
 
-        var shot = new SceneObject("Enemy Shot", templates);
+        var shot = templates.CreateChild("Enemy Shot");
         SceneKit.Renderer(shot, Meshes.Box(new Vector3(0.18f, 0.18f, 1.2f)), new Material("shot", new Color(1f, 0.3f, 0.2f)) { Unlit = true });
         shot.AddComponent<RayShot>().MaxDistance = 80f;
-        _shots = new SceneObject("Shot Pool", root.Transform).AddComponent<ObjectPool>();
+        _shots = root.Transform.CreateChild("Shot Pool").AddComponent<ObjectPool>();
         _shots.Template = shot;
         _shots.PrewarmCount = 24;
 
@@ -75,11 +75,12 @@ public sealed class EnemyBuilder
             Kind.Dragon => ("Dragon", ModelLibrary.Dragon, new Color(0.35f, 0.75f, 0.3f), 0f, new Vector3(1.4f, 2.2f, 3.4f)),
             _ => ("Enemy Drone", ModelLibrary.EnemyDrone, new Color(0.85f, 0.2f, 0.25f), 2.2f, new Vector3(2f, 0.6f, 2f)),
         };
-        var enemy = new SceneObject(name, templates) { Tag = "Enemy" };
+        var enemy = templates.CreateChild(name);
+        enemy.Tag = "Enemy";
         var box = enemy.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0f, hover > 0f ? hover : size.Y * 0.5f, 0f);
-        var look = new SceneObject(name + " Body", enemy.Transform);
+        var look = enemy.Transform.CreateChild(name + " Body");
         look.Transform.LocalPosition = new Vector3(0f, hover, 0f);
         var r = SceneKit.Renderer(look, mesh, new Material(name, color));
         r.Materials = new[] { r.Material!, ModelLibrary.Details };
@@ -113,9 +114,9 @@ public sealed class EnemyBuilder
     // the entries are poses under a holder that stays off: only their copies ever come to life
     private SceneObject Wave(Transform parent, string name, Vector3 centre, int fighters, int dragons, int drones, float spread)
     {
-        var wave = new SceneObject(name, parent);
+        var wave = parent.CreateChild(name);
         var release = wave.AddComponent<onenableGenerateEnemies>();
-        var poses = new SceneObject(name + " Entries", parent);
+        var poses = parent.CreateChild(name + " Entries");
         int total = fighters + dragons + drones;
         for (int k = 0; k < total; k++)
         {
@@ -133,16 +134,16 @@ public sealed class EnemyBuilder
 
     private static WaveZone Zone(Transform parent, int index, Vector3 centre, SceneObject wave, CityMaterials m)
     {
-        var zone = new SceneObject("Wave Zone " + index, parent);
+        var zone = parent.CreateChild("Wave Zone " + index);
         zone.Transform.Position = centre;
         var trigger = zone.AddComponent<BoxCollider>();
         trigger.Size = new Vector3(ZoneRadius * 2f, 4f, ZoneRadius * 2f);
         trigger.Center = new Vector3(0f, 2f, 0f);
         trigger.IsTrigger = true;
-        var marker = new SceneObject("Zone Marker", zone.Transform);
+        var marker = zone.Transform.CreateChild("Zone Marker");
         marker.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
         SceneKit.Renderer(marker, new MeshBuilder().AddCylinder(Matrix4x4.CreateScale(ZoneRadius * 1.2f, 0.05f, ZoneRadius * 1.2f), Color.White, 20).ToMesh("zone"), m.Zone);
-        var beacon = new SceneObject("Zone Beacon", marker.Transform);
+        var beacon = marker.Transform.CreateChild("Zone Beacon");
         beacon.Transform.LocalPosition = new Vector3(0f, 6f, 0f);
         SceneKit.Renderer(beacon, new MeshBuilder().AddCylinder(Matrix4x4.CreateScale(0.6f, 12f, 0.6f), Color.White, 8).ToMesh("beacon"), m.Zone);
         var z = zone.AddComponent<WaveZone>();

@@ -28,15 +28,15 @@ public static class FormsWiring
     private static readonly Vector2 BottomLeft = new(0f, 0f);
     private static readonly UiColor Shade = new(0.05f, 0.06f, 0.1f, 0.55f);
 
-    public static void Wire(GameManager g, PlayerBuilder player, HudBuilder hud)
+    public static void Wire(Scene scene, GameManager g, PlayerBuilder player, HudBuilder hud)
     {
         var whoosh = ToneSynth.Sweep("transformation whoosh", Waveform.Noise, 200f, 1400f, 1.2f, 0.35f);
-        g.RobotToCarTransformation = Swirl("Robot To Car", whoosh, new Color(1f, 0.55f, 0.15f));
-        g.RobotToJeepTransformation = Swirl("Robot To Jeep", whoosh, new Color(0.45f, 0.85f, 0.35f));
-        g.RobotToDroneTransformation = Swirl("Robot To Drone", whoosh, new Color(0.45f, 0.8f, 1f));
-        g.CarToRobotTransformation = Swirl("Car To Robot", whoosh, new Color(1f, 0.7f, 0.3f));
-        g.JeepToRobotTransformation = Swirl("Jeep To Robot", whoosh, new Color(0.7f, 1f, 0.5f));
-        g.DroneToRobotTransformation = Swirl("Drone To Robot", whoosh, new Color(0.6f, 0.9f, 1f));
+        g.RobotToCarTransformation = Swirl(scene, "Robot To Car", whoosh, new Color(1f, 0.55f, 0.15f));
+        g.RobotToJeepTransformation = Swirl(scene, "Robot To Jeep", whoosh, new Color(0.45f, 0.85f, 0.35f));
+        g.RobotToDroneTransformation = Swirl(scene, "Robot To Drone", whoosh, new Color(0.45f, 0.8f, 1f));
+        g.CarToRobotTransformation = Swirl(scene, "Car To Robot", whoosh, new Color(1f, 0.7f, 0.3f));
+        g.JeepToRobotTransformation = Swirl(scene, "Jeep To Robot", whoosh, new Color(0.7f, 1f, 0.5f));
+        g.DroneToRobotTransformation = Swirl(scene, "Drone To Robot", whoosh, new Color(0.6f, 0.9f, 1f));
 
         Moves(g, player.Robot, hud);
         FirstFlight(g);
@@ -44,9 +44,9 @@ public static class FormsWiring
         Flight(player.Drone, hud);
     }
 
-    private static SceneObject Swirl(string name, AudioClip whoosh, Color color)
+    private static SceneObject Swirl(Scene scene, string name, AudioClip whoosh, Color color)
     {
-        var o = new SceneObject(name);
+        var o = scene.Create(name);
         var sparks = o.AddComponent<ParticleEffect>();
         sparks.EmissionRate = 70f;
         sparks.Lifetime = 0.8f;
@@ -63,7 +63,7 @@ public static class FormsWiring
         sound.PlayOnAwake = true;
 
         // a ring of parts spinning up around the old form
-        var parts = new SceneObject("Parts", o.Transform);
+        var parts = o.Transform.CreateChild("Parts");
         var mesh = new MeshBuilder();
         for (int i = 0; i < 8; i++)
         {
@@ -78,7 +78,7 @@ public static class FormsWiring
         o.AddComponent<Animator>().Controller = new AnimatorController().AddState("swirl", spin).SetDefaultState("swirl");
 
         // the old form's camera goes with its controls, so the swirl brings its own view
-        var view = new SceneObject("Swirl Camera", o.Transform);
+        var view = o.Transform.CreateChild("Swirl Camera");
         view.Transform.LocalPosition = new Vector3(0f, 4.5f, 10f);
         view.Transform.LookAt(new Vector3(0f, 1.5f, 0f));
         var camera = view.AddComponent<Camera>();
@@ -90,7 +90,7 @@ public static class FormsWiring
 
     private static SceneObject Burst(string name, Transform parent, Color color, int count, float speed, bool loop)
     {
-        var o = new SceneObject(name, parent);
+        var o = parent.CreateChild(name);
         var p = o.AddComponent<ParticleEffect>();
         p.Looping = loop;
         p.Duration = 1f;
@@ -201,7 +201,7 @@ public static class FormsWiring
         var flames = new ParticleEffect[4];
         for (int i = 0; i < flames.Length; i++)
         {
-            var o = new SceneObject("Boost Flame " + i, player.Car.Transform);
+            var o = player.Car.Transform.CreateChild("Boost Flame " + i);
             o.Transform.LocalPosition = new Vector3(i < 2 ? -0.45f : 0.45f, -0.1f + (i % 2) * 0.2f, 2.2f);
             var f = o.AddComponent<ParticleEffect>();
             f.PlayOnAwake = false;

@@ -13,9 +13,9 @@ public static class HitMarksBuilder
     public const int CoinLabels = 6;
     private const float EdgeWidth = 70f;
 
-    public static HitMarks Build(SceneObject hud)
+    public static HitMarks Build(Scene scene, SceneObject hud)
     {
-        var root = new SceneObject("Hit Marks", hud.Transform);
+        var root = hud.Transform.CreateChild("Hit Marks");
         // first on the canvas, so the panels and numbers stay readable over the flash
         root.Transform.SetSiblingIndex(0);
         var area = root.AddComponent<RectTransform>().Stretch();
@@ -38,7 +38,7 @@ public static class HitMarksBuilder
         }
         marks.coinLabels = labels;
 
-        var effects = new SceneObject("Hit Effects");
+        var effects = scene.Create("Hit Effects");
         marks.sparks = Burst(effects, "Hit Sparks", 0.35f, 9f, 0.18f, 0.05f, new Color(1f, 0.85f, 0.4f), new Color(1f, 0.4f, 0.1f, 0f));
         marks.sparks.Spread = 180f;
         marks.sparks.Gravity = -9f;
@@ -48,7 +48,7 @@ public static class HitMarksBuilder
 
     private static Image Edge(SceneObject root, string name, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot)
     {
-        var o = new SceneObject(name, root.Transform);
+        var o = root.Transform.CreateChild(name);
         var rect = o.AddComponent<RectTransform>();
         rect.AnchorMin = min;
         rect.AnchorMax = max;
@@ -60,7 +60,7 @@ public static class HitMarksBuilder
 
     private static ParticleEffect Burst(SceneObject parent, string name, float life, float speed, float size, float endSize, Color start, Color end)
     {
-        var fx = new SceneObject(name, parent.Transform).AddComponent<ParticleEffect>();
+        var fx = parent.Transform.CreateChild(name).AddComponent<ParticleEffect>();
         fx.PlayOnAwake = false;
         fx.Looping = false;
         fx.EmissionRate = 0f;

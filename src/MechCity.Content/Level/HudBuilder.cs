@@ -36,9 +36,9 @@ public sealed class HudBuilder
     public List<SceneObject> JeepControls { get; } = new();
     public List<SceneObject> DroneControls { get; } = new();
 
-    public void Build(GameManager g, UIManager ui, Timer timer)
+    public void Build(Scene scene, GameManager g, UIManager ui, Timer timer)
     {
-        var canvas = UiKit.Canvas("HUD", 0);
+        var canvas = UiKit.Canvas(scene, "HUD", 0);
         Hud = canvas.Object;
         var panel = UiKit.Rect(canvas, "HUD Panel", Middle, Vector2.Zero, Vector2.Zero).Stretch();
         g._panel = panel.Object;
@@ -138,9 +138,9 @@ public sealed class HudBuilder
     }
 
     /// <summary>The on-screen controls of the forms, on their own canvas that comes up with the mission.</summary>
-    public Canvas Controls(GameManager g)
+    public Canvas Controls(Scene scene, GameManager g)
     {
-        var canvas = UiKit.Canvas("HUD Controls", 1);
+        var canvas = UiKit.Canvas(scene, "HUD Controls", 1);
         var robot = UiKit.Rect(canvas, "Robot Controls", Middle, Vector2.Zero, Vector2.Zero).Stretch();
         g.robotbtnfortransformation = FormButton(robot, "To Car", "CAR", 0, g, "transformRobotToCar", InputNames.ToCar, "1").Object;
         g.robotbtnfortransformationjeep = FormButton(robot, "To Jeep", "JEEP", 1, g, "transformRobotToJeep", InputNames.ToJeep, "2").Object;

@@ -12,19 +12,19 @@ public sealed class LevelAudio
 
     public LevelAudio(Transform parent)
     {
-        Root = new SceneObject("Audio", parent);
+        Root = parent.CreateChild("Audio");
         RoboMusic = Music("roboGPsnd", Synth.Loop("robot music", new[] { A3, C4, E4, A4, G4, E4, D4, E4, A3, C4, E4, G4, A4, G4, E4, C4 }, 0.2f, Waveform.Square));
         CarMusic = Music("carGPsnd", Synth.Loop("car music", new[] { E4, E4, G4, E4, A4, G4, E4, D4, E4, E4, G4, A4, C5, A4, G4, E4 }, 0.16f, Waveform.Saw, 0.16f));
         DroneMusic = Music("zazadGPsnd", Synth.Loop("drone music", new[] { A4, 0f, E5, 0f, D5, 0f, C5, A4, G4, 0f, A4, 0f, E4, G4, A4, 0f }, 0.22f, Waveform.Triangle, 0.26f));
 
-        Explosions = new SceneObject("Explosion Sounds", Root.Transform);
+        Explosions = Root.Transform.CreateChild("Explosion Sounds");
         Effect(Explosions, "explosion 0", Synth.Boom("explosion 0", 0.9f));
         Effect(Explosions, "explosion 1", Synth.Boom("explosion 1", 1.3f, 0.7f));
-        Pickups = new SceneObject("Pickup Sounds", Root.Transform);
+        Pickups = Root.Transform.CreateChild("Pickup Sounds");
         Effect(Pickups, "coin blip", ToneSynth.Sweep("coin blip", Waveform.Square, 988f, 1318f, 0.12f, 0.3f));
         Effect(Pickups, "ring blip", Synth.Phrase("ring blip", Waveform.Sine, new[] { 1046f, 1318f, 1568f }, 0.06f, 0.35f));
         Effect(Pickups, "chime", Synth.Phrase("chime", Waveform.Triangle, new[] { 1568f, 2093f }, 0.12f, 0.35f));
-        WinSounds = new SceneObject("Win Sounds", Root.Transform);
+        WinSounds = Root.Transform.CreateChild("Win Sounds");
         // each plays as it is activated
         Effect(WinSounds, "win jingle 0", Synth.Phrase("win jingle 0", Waveform.Square, new[] { C4, E4, G4, C5, G4, C5 }, 0.14f, 0.3f), playOnEnable: true).Object.SetActive(false);
         Effect(WinSounds, "win jingle 1", Synth.Phrase("win jingle 1", Waveform.Triangle, new[] { G4, A4, C5, D5, E5 }, 0.16f, 0.4f), playOnEnable: true).Object.SetActive(false);
@@ -46,7 +46,7 @@ public sealed class LevelAudio
 
     private AudioSource Music(string name, AudioClip clip)
     {
-        var source = new SceneObject(name, Root.Transform).AddComponent<AudioSource>();
+        var source = Root.Transform.CreateChild(name).AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = true;
         source.Volume = 0.5f;
@@ -58,7 +58,7 @@ public sealed class LevelAudio
 
     private static AudioSource Effect(SceneObject parent, string name, AudioClip clip, bool playOnEnable = false)
     {
-        var source = new SceneObject(name, parent.Transform).AddComponent<AudioSource>();
+        var source = parent.Transform.CreateChild(name).AddComponent<AudioSource>();
         source.Clip = clip;
         source.PlayOnAwake = playOnEnable;
         return source;

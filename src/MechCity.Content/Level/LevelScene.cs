@@ -19,13 +19,13 @@ public static class LevelScene
 {
     public static void Build(Scene scene)
     {
-        SceneKit.Afternoon(fogStart: 90f, fogEnd: 330f);
-        new SceneObject("Ads").AddComponent<AdInitializer>();
+        SceneKit.Afternoon(scene, fogStart: 90f, fogEnd: 330f);
+        scene.Create("Ads").AddComponent<AdInitializer>();
         var m = new CityMaterials();
-        var templates = new SceneObject("Templates");
+        var templates = scene.Create("Templates");
 
         var cityBuilder = new CityBuilder(m);
-        var city = cityBuilder.Build();
+        var city = cityBuilder.Build(scene);
         var roads = RoadBuilder.Network();
         RoadBuilder.Build(roads, m, city.Transform);
         var explosion = EffectBuilder.Explosion(templates.Transform);
@@ -47,7 +47,7 @@ public static class LevelScene
         player.Build(city.Transform, cityBuilder.StartPoints[0], roadside, roadside + new Vector3(0f, 0f, 12f));
         player.LinkHealth();
 
-        var controller = new SceneObject("GameController");
+        var controller = scene.Create("GameController");
         var g = controller.AddComponent<GameManager>();
         var timer = controller.AddComponent<Timer>();
         var own = controller.AddComponent<AudioSource>();
@@ -57,23 +57,23 @@ public static class LevelScene
         var stats = controller.AddComponent<LevelStats>();
         stats.time = LevelTime;
         // the interface goes on and off as one at the opening flyover's hand-over
-        var face = new SceneObject("Interface");
-        var ui = new SceneObject("UIManager", face.Transform).AddComponent<UIManager>();
+        var face = scene.Create("Interface");
+        var ui = face.Transform.CreateChild("UIManager").AddComponent<UIManager>();
 
         var hud = new HudBuilder();
-        hud.Build(g, ui, timer);
-        g._hudnav = hud.Controls(g);
-        HitMarksBuilder.Build(hud.Hud);
+        hud.Build(scene, g, ui, timer);
+        g._hudnav = hud.Controls(scene, g);
+        HitMarksBuilder.Build(scene, hud.Hud);
         var dialogs = new DialogBuilder();
-        dialogs.Build(g, ui, dressing);
+        dialogs.Build(scene, g, ui, dressing);
         // the start button also lets the first enemy wave loose
         var release = dialogs.StartButton.Object.AddComponent<ShowObject>();
         release.Target = enemies.MissionWave;
         dialogs.StartButton.onClick.Add(release, nameof(ShowObject.Show));
 
         var audio = new LevelAudio(controller.Transform);
-        var complete = new SceneObject("Level Complete");
-        var completeCam = new SceneObject("Complete Camera", complete.Transform);
+        var complete = scene.Create("Level Complete");
+        var completeCam = complete.Transform.CreateChild("Complete Camera");
         completeCam.Transform.Position = plaza + new Vector3(-40f, 45f, 40f);
         completeCam.Transform.LookAt(plaza);
         var cam = completeCam.AddComponent<Camera>();
@@ -142,10 +142,10 @@ public static class LevelScene
         controls.AddRange(hud.JeepControls);
         controls.AddRange(hud.DroneControls);
         ui.Controls = controls.ToArray();
-        FormsWiring.Wire(g, player, hud);
-        PowersBuilder.Build(g, player, hud, cityBuilder.StartPoints);
+        FormsWiring.Wire(scene, g, player, hud);
+        PowersBuilder.Build(scene, g, player, hud, cityBuilder.StartPoints);
         RampsBuilder.Forms(player, hud);
-        PlayerGunsBuilder.Build(g, player, hud, templates.Transform);
+        PlayerGunsBuilder.Build(scene, g, player, hud, templates.Transform);
         CamerasBuilder.Build(player);
         LoadoutBuilder.Build(g, dressing, player, hud);
         WorldEdgeBuilder.Build(g, roads, city.Transform, m, hud);
@@ -161,7 +161,7 @@ public static class LevelScene
                 root.Transform.SetParent(face.Transform, worldPositionStays: false);
             }
         }
-        CutsceneBuilder.Build(plaza, city, controller, face, traffic.Spawner.Object);
+        CutsceneBuilder.Build(scene, plaza, city, controller, face, traffic.Spawner.Object);
     }
 
     private static readonly string[] InterfaceRoots = { "HUD", "HUD Controls", "Dialogs" };

@@ -17,7 +17,7 @@ public static class PickupBuilder
 
     public static SceneObject Build(RoadNetwork roads, IReadOnlyList<Vector3> openSpots, Transform parent)
     {
-        var root = new SceneObject("Pickups", parent);
+        var root = parent.CreateChild("Pickups");
         var looks = new Dictionary<string, (Mesh Mesh, Material Material)>();
         int laneStep = Math.Max(1, roads.LaneSpots.Count / 40);
         int lane = 3;
@@ -56,14 +56,14 @@ public static class PickupBuilder
 
     private static void Pickup(Transform parent, string kind, Vector3 at, Mesh mesh, Material material, int n)
     {
-        var o = new SceneObject("Pickup " + kind, parent);
+        var o = parent.CreateChild("Pickup " + kind);
         o.Transform.Position = at;
         var trigger = o.AddComponent<SphereCollider>();
         trigger.Radius = 1.3f;
         trigger.Center = new Vector3(0f, PickupHeight, 0f);
         trigger.IsTrigger = true;
         o.AddComponent<pickupsController>().itemType = kind;
-        var visual = new SceneObject("Visual", o.Transform);
+        var visual = o.Transform.CreateChild("Visual");
         visual.Transform.LocalPosition = new Vector3(0f, PickupHeight, 0f);
         visual.AddComponent<Bobbing>().Phase = n * 0.7f;
         var spin = visual.AddComponent<MagicRotation1>();

@@ -40,10 +40,10 @@ public sealed class PlayerBuilder
 
     public void Build(Transform parent, Transform start, Vector3 carAt, Vector3 jeepAt)
     {
-        var root = new SceneObject("Player", parent);
+        var root = parent.CreateChild("Player");
         Robot = BuildRobot(root.Transform, start);
         Car = BuildCar(root.Transform, "Car", carAt, CarRide, ModelLibrary.CarBody, ModelLibrary.Wheel, TrafficBuilder.WheelFrontLeft, 30f, CarPaint);
-        CarGun = new SceneObject("Car Gun", Car.Transform);
+        CarGun = Car.Transform.CreateChild("Car Gun");
         CarGun.Transform.LocalPosition = new Vector3(0f, 0.8f, 0.3f);
         SceneKit.Renderer(CarGun, ModelLibrary.RoofGun, ModelLibrary.Details);
         CarGun.AddComponent<Animator>();
@@ -53,30 +53,31 @@ public sealed class PlayerBuilder
         VehicleLook.GunAnchors(Parts.Child(Jeep, "Jeep Model"), VehicleLook.JeepGunAt);
 
         RobotCamera = RobotRig(root.Transform);
-        RobotView = new SceneObject("Robot View", root.Transform).AddComponent<VehicleCamera>();
+        RobotView = root.Transform.CreateChild("Robot View").AddComponent<VehicleCamera>();
         CarCamera = ChaseRig(root.Transform, "Car Camera", Car, 8f, 3.2f);
         JeepCamera = ChaseRig(root.Transform, "Jeep Camera", Jeep, 9f, 3.8f);
         DroneCamera = ChaseRig(root.Transform, "Drone Camera", Drone, 6f, 2.5f);
         Robot.GetComponent<ThirdPersonController>()!.CameraTransform = RobotCamera.Transform;
 
         // the display vehicles of the gun panel: child 0 the car, child 1 the jeep
-        DummyCar = new SceneObject("Dummy Car", root.Transform);
+        DummyCar = root.Transform.CreateChild("Dummy Car");
         DummyCar.Transform.Position = carAt + new Vector3(-3.5f, 0f, -7f);
-        var car = new SceneObject("Dummy Car Body", DummyCar.Transform);
+        var car = DummyCar.Transform.CreateChild("Dummy Car Body");
         TrafficBuilder.CarParts(car, ModelLibrary.CarBody, ModelLibrary.Wheel, CarPaint, new Material("tyres", Color.White), TrafficBuilder.WheelFrontLeft);
-        var jeep = new SceneObject("Dummy Jeep Body", DummyCar.Transform);
+        var jeep = DummyCar.Transform.CreateChild("Dummy Jeep Body");
         TrafficBuilder.CarParts(jeep, ModelLibrary.JeepBody, ModelLibrary.BigWheel, CarPaint, new Material("tyres", Color.White), JeepModel.FrontLeftWheel);
         VehicleLook.GunAnchors(car.Transform, VehicleLook.CarGunAt);
         VehicleLook.GunAnchors(jeep.Transform, VehicleLook.JeepGunAt);
 
-        var game = new SceneObject("Character Game", root.Transform);
+        var game = root.Transform.CreateChild("Character Game");
         CharacterGame = game.AddComponent<CharacterGameController>();
         CharacterGame.PlayerHealth = Robot.GetComponent<ThirdPersonCharacter>();
     }
 
     private static SceneObject BuildRobot(Transform parent, Transform start)
     {
-        var robot = new SceneObject("Robot", parent) { Tag = "Player" };
+        var robot = parent.CreateChild("Robot");
+        robot.Tag = "Player";
         robot.Transform.Position = start.Position;
         robot.Transform.Rotation = start.Rotation;
         var capsule = robot.AddComponent<CapsuleCollider>();
@@ -86,7 +87,7 @@ public sealed class PlayerBuilder
         var body = robot.AddComponent<Rigidbody>();
         body.FreezeRotation = true;
         body.Mass = 200f;
-        var look = new SceneObject("Robot Body", robot.Transform);
+        var look = robot.Transform.CreateChild("Robot Body");
         RobotLook.Dress(robot, look, FinishMaterials.Shared);
         var health = robot.AddComponent<ThirdPersonCharacter>();
         health.MaxHealth = Game.level.GameManager.StartHealth;
@@ -96,7 +97,7 @@ public sealed class PlayerBuilder
         walk.CapsuleHeight = 2.7f;
         walk.CapsuleRadius = 0.55f;
         Damage(robot);
-        var attack = new SceneObject("Run Attack", robot.Transform);
+        var attack = robot.Transform.CreateChild("Run Attack");
         attack.Transform.LocalPosition = new Vector3(0f, 1.3f, -0.9f);
         var sphere = attack.AddComponent<SphereCollider>();
         sphere.Radius = 1.9f;
@@ -110,13 +111,14 @@ public sealed class PlayerBuilder
 
     private static SceneObject BuildCar(Transform parent, string name, Vector3 at, float ride, Mesh bodyMesh, Mesh wheel, Vector3 frontLeft, float topSpeed, Material paint)
     {
-        var car = new SceneObject(name, parent) { Tag = "Player" };
+        var car = parent.CreateChild(name);
+        car.Tag = "Player";
         car.Transform.Position = at + new Vector3(0f, ride, 0f);
         var box = car.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.8f, 0.8f, 4.2f);
         var body = car.AddComponent<Rigidbody>();
         body.Mass = 1200f;
-        var look = new SceneObject(name + " Model", car.Transform);
+        var look = car.Transform.CreateChild(name + " Model");
         look.Transform.LocalPosition = new Vector3(0f, -ride, 0f);
         TrafficBuilder.CarParts(look, bodyMesh, wheel, paint, new Material("tyres", Color.White), frontLeft);
         var control = car.AddComponent<CarPhysics>();
@@ -134,7 +136,8 @@ public sealed class PlayerBuilder
 
     private static SceneObject BuildDrone(Transform parent, Vector3 at)
     {
-        var drone = new SceneObject("Drone", parent) { Tag = "Player" };
+        var drone = parent.CreateChild("Drone");
+        drone.Tag = "Player";
         drone.Transform.Position = at;
         drone.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.5f, 2f);
         var r = SceneKit.Renderer(drone, ModelLibrary.Drone, FinishMaterials.Shared.Drone);
@@ -156,7 +159,8 @@ public sealed class PlayerBuilder
 
     private ThirdPersonCamera RobotRig(Transform parent)
     {
-        var o = new SceneObject("Robot Camera", parent) { Tag = "MainCamera" };
+        var o = parent.CreateChild("Robot Camera");
+        o.Tag = "MainCamera";
         o.Transform.Position = Robot.Transform.Position + new Vector3(0f, 4f, 8f);
         var camera = o.AddComponent<Camera>();
         camera.Priority = 10;
@@ -173,7 +177,8 @@ public sealed class PlayerBuilder
 
     private static VehicleCamera ChaseRig(Transform parent, string name, SceneObject target, float distance, float height)
     {
-        var o = new SceneObject(name, parent) { Tag = "MainCamera" };
+        var o = parent.CreateChild(name);
+        o.Tag = "MainCamera";
         var camera = o.AddComponent<Camera>();
         camera.Priority = 10;
         camera.Far = 700f;

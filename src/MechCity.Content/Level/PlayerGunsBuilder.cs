@@ -18,14 +18,14 @@ public static class PlayerGunsBuilder
 {
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
-    public static void Build(GameManager g, PlayerBuilder player, HudBuilder hud, Transform templates)
+    public static void Build(Scene scene, GameManager g, PlayerBuilder player, HudBuilder hud, Transform templates)
     {
-        var tracers = new SceneObject("Player Tracers").AddComponent<ShotPool>();
+        var tracers = scene.Create("Player Tracers").AddComponent<ShotPool>();
         tracers.Template = TracerTemplate(templates);
         tracers.PrewarmCount = 12;
         tracers.MaxCount = 48;
         var sparks = SparksTemplate(templates);
-        var sound = new SceneObject("Gun Sound", g.Transform).AddComponent<AudioSource>();
+        var sound = g.Transform.CreateChild("Gun Sound").AddComponent<AudioSource>();
         sound.Clip = DroidSounds.PlayerGun;
         sound.PlayOnAwake = false;
         sound.Volume = 0.7f;
@@ -38,7 +38,7 @@ public static class PlayerGunsBuilder
 
     private static void Arm(SceneObject form, Vector3 muzzleAt, SceneObject controls, Vector2 buttonAt, ShotPool tracers, SceneObject sparks, AudioSource sound, GameManager g)
     {
-        var muzzle = new SceneObject("Gun Muzzle", form.Transform);
+        var muzzle = form.Transform.CreateChild("Gun Muzzle");
         muzzle.Transform.LocalPosition = muzzleAt;
         var guns = form.AddComponent<PlayerGuns>();
         guns.Data = g.Data;
@@ -70,7 +70,7 @@ public static class PlayerGunsBuilder
 
     private static SceneObject TracerTemplate(Transform templates)
     {
-        var o = new SceneObject("Player Tracer", templates);
+        var o = templates.CreateChild("Player Tracer");
         var glow = new Material("tracer", new Color(1f, 0.95f, 0.45f)) { Unlit = true, EmissionColor = new Color(1f, 0.9f, 0.3f) };
         SceneKit.Renderer(o, new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.09f, 0.09f, 2.2f), Color.White).ToMesh("tracer"), glow);
         o.AddComponent<Tracer>();
@@ -80,23 +80,10 @@ public static class PlayerGunsBuilder
 
     private static SceneObject SparksTemplate(Transform templates)
     {
-        var o = new SceneObject("Gun Sparks", templates);
-        var fx = o.AddComponent<ParticleEffect>();
-        fx.Looping = false;
-        fx.Duration = 0.1f;
-        fx.EmissionRate = 0f;
-        fx.Bursts.Add(new ParticleBurst(0f, 8));
-        fx.MaxParticles = 8;
-        fx.Lifetime = 0.25f;
-        fx.StartSpeed = 5f;
+        var o = templates.CreateChild("Gun Sparks");
+        var fx = ParticleKit.Burst(o, duration: 0.1f, count: 8, life: 0.25f, speed: 5f, startSize: 0.25f, endSize: 0.05f,
+            new Color(1f, 0.95f, 0.6f), new Color(1f, 0.45f, 0.1f, 0f), spread: 70f, gravity: 1.5f);
         fx.Direction = -Vector3.UnitZ;
-        fx.Spread = 70f;
-        fx.Gravity = 1.5f;
-        fx.StartSize = 0.25f;
-        fx.EndSize = 0.05f;
-        fx.StartColor = new Color(1f, 0.95f, 0.6f);
-        fx.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
-        fx.Additive = true;
         o.AddComponent<ParticleLifetime>();
         return o;
     }

@@ -36,7 +36,7 @@ public static class PowersBuilder
         new(1f, 0.55f, 0.2f), new(0.4f, 0.8f, 1f), new(0.95f, 0.35f, 1f), new(1f, 0.9f, 0.4f), new(0.4f, 1f, 0.5f),
     };
 
-    public static PowersHandler1 Build(GameManager g, PlayerBuilder player, HudBuilder hud, IReadOnlyList<Transform> axeSpots)
+    public static PowersHandler1 Build(Scene scene, GameManager g, PlayerBuilder player, HudBuilder hud, IReadOnlyList<Transform> axeSpots)
     {
         var robot = player.Robot;
         var t = robot.Transform;
@@ -46,13 +46,13 @@ public static class PowersBuilder
         var p = new PowersHandler1
         {
             isRobot = true,
-            LightningParticles = Effect("Lightning", t, new Vector3(0f, 1.4f, 0f), new Color(0.5f, 0.85f, 1f), loop: true, speed: 1.5f, radius: 1.1f, size: 0.35f),
-            BigGlowParticles = Timed(Effect("Big Glow", t, new Vector3(0f, 1.4f, 0f), new Color(1f, 0.95f, 0.6f), loop: true, speed: 3f, radius: 1.8f, size: 1.1f)),
-            electricSparksVfx = Effect("Electric Sparks", t, new Vector3(0f, 1.2f, 0f), new Color(0.6f, 0.9f, 1f), loop: true, speed: 6f, radius: 0.6f, size: 0.18f),
+            LightningParticles = Effect(t.CreateChild("Lightning"), new Vector3(0f, 1.4f, 0f), new Color(0.5f, 0.85f, 1f), loop: true, speed: 1.5f, radius: 1.1f, size: 0.35f),
+            BigGlowParticles = Timed(Effect(t.CreateChild("Big Glow"), new Vector3(0f, 1.4f, 0f), new Color(1f, 0.95f, 0.6f), loop: true, speed: 3f, radius: 1.8f, size: 1.1f)),
+            electricSparksVfx = Effect(t.CreateChild("Electric Sparks"), new Vector3(0f, 1.2f, 0f), new Color(0.6f, 0.9f, 1f), loop: true, speed: 6f, radius: 0.6f, size: 0.18f),
             swurlParticlesVfx = Swirl(t),
-            KickParticles = Effect("Kick Burst", t, new Vector3(0f, 0.5f, -1.2f), new Color(1f, 0.75f, 0.3f), loop: false, speed: 7f, radius: 0.3f, size: 0.5f),
+            KickParticles = Effect(t.CreateChild("Kick Burst"), new Vector3(0f, 0.5f, -1.2f), new Color(1f, 0.75f, 0.3f), loop: false, speed: 7f, radius: 0.3f, size: 0.5f),
             ChestParticles = Beam(t),
-            SphereCasting = Volume("Slam", t, new Vector3(0f, 0.8f, -2f), SlamRadius, Effect("Slam Wave", null, Vector3.Zero, PowerColors[1], loop: false, speed: 16f, radius: 1f, size: 1.4f), timed: true),
+            SphereCasting = Volume("Slam", t, new Vector3(0f, 0.8f, -2f), SlamRadius, Effect(scene.Create("Slam Wave"), Vector3.Zero, PowerColors[1], loop: false, speed: 16f, radius: 1f, size: 1.4f), timed: true),
             sphereobj = Volume("Spin Sphere", t, new Vector3(0f, 1.2f, 0f), SpinRadius, null, timed: false),
             obj = Melee(t),
             powerClips = new AudioClip?[]
@@ -64,7 +64,7 @@ public static class PowersBuilder
         p.Power_StartParticle = Phase("Start", t, 0.3f);
         p.Power_MidParticle = Phase("Mid", t, 1.3f);
         p.Power_EndParticle = Phase("End", t, 0.6f);
-        p.miniGun = MiniGun(t);
+        p.miniGun = MiniGun(scene, t);
         p.playerMiniGunLeft = p.miniGun;
         robot.AddComponent(p);
 
@@ -74,9 +74,8 @@ public static class PowersBuilder
         return p;
     }
 
-    private static SceneObject Effect(string name, Transform? parent, Vector3 at, Color color, bool loop, float speed, float radius, float size)
+    private static SceneObject Effect(SceneObject o, Vector3 at, Color color, bool loop, float speed, float radius, float size)
     {
-        var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = at;
         var e = o.AddComponent<ParticleEffect>();
         e.Looping = loop;
@@ -111,14 +110,14 @@ public static class PowersBuilder
         var list = new SceneObject[PowerColors.Length];
         for (int i = 0; i < list.Length; i++)
         {
-            list[i] = Timed(Effect("Power " + phase + " " + i, robot, new Vector3(0f, height, 0f), PowerColors[i], loop: false, speed: 5f + i * 2f, radius: 0.8f, size: 0.7f));
+            list[i] = Timed(Effect(robot.CreateChild("Power " + phase + " " + i), new Vector3(0f, height, 0f), PowerColors[i], loop: false, speed: 5f + i * 2f, radius: 0.8f, size: 0.7f));
         }
         return list;
     }
 
     private static SceneObject Swirl(Transform robot)
     {
-        var o = Effect("Swirl", robot, new Vector3(0f, 1f, 0f), PowerColors[0], loop: true, speed: 2f, radius: 2.4f, size: 0.6f);
+        var o = Effect(robot.CreateChild("Swirl"), new Vector3(0f, 1f, 0f), PowerColors[0], loop: true, speed: 2f, radius: 2.4f, size: 0.6f);
         var e = o.GetComponent<ParticleEffect>()!;
         e.EmissionRate = 90f;
         e.Direction = Vector3.UnitY;
@@ -130,7 +129,7 @@ public static class PowersBuilder
 
     private static SceneObject Beam(Transform robot)
     {
-        var o = new SceneObject("Chest Beam", robot);
+        var o = robot.CreateChild("Chest Beam");
         o.Transform.LocalPosition = new Vector3(0f, 1.8f, -0.5f);
         var e = o.AddComponent<ParticleEffect>();
         e.EmissionRate = 160f;
@@ -144,7 +143,7 @@ public static class PowersBuilder
         e.EndColor = new Color(1f, 0.8f, 0.3f, 0f);
         e.Additive = true;
         // the beam burns what stands in it
-        var hit = new SceneObject("Chest Beam Hit", o.Transform);
+        var hit = o.Transform.CreateChild("Chest Beam Hit");
         hit.Transform.LocalPosition = new Vector3(0f, 0f, -BeamLength * 0.5f);
         hit.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 1.6f, BeamLength);
         hit.AddComponent<MakeDamage1>();
@@ -154,7 +153,7 @@ public static class PowersBuilder
 
     private static SceneObject Volume(string name, Transform robot, Vector3 at, float radius, SceneObject? effect, bool timed)
     {
-        var o = new SceneObject(name, robot);
+        var o = robot.CreateChild(name);
         o.Transform.LocalPosition = at;
         var sphere = o.AddComponent<SphereCollider>();
         sphere.Radius = radius;
@@ -174,7 +173,7 @@ public static class PowersBuilder
 
     private static BoxCollider Melee(Transform robot)
     {
-        var o = new SceneObject("Melee Hit", robot);
+        var o = robot.CreateChild("Melee Hit");
         o.Transform.LocalPosition = new Vector3(0f, 1.2f, -MeleeReach);
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.8f, 1.8f, 1.8f);
@@ -183,16 +182,16 @@ public static class PowersBuilder
         return box;
     }
 
-    private static SceneObject MiniGun(Transform robot)
+    private static SceneObject MiniGun(Scene scene, Transform robot)
     {
         var dark = new Color(0.18f, 0.19f, 0.22f);
-        var o = new SceneObject("Mini-gun", robot);
+        var o = robot.CreateChild("Mini-gun");
         o.Transform.LocalPosition = new Vector3(-0.95f, 2.35f, -0.3f);
         SceneKit.Renderer(o, new MeshBuilder()
             .AddBox(new Vector3(0f, 0f, 0.25f), new Vector3(0.42f, 0.42f, 0.6f), dark)
             .AddBox(new Vector3(0f, 0.26f, 0.25f), new Vector3(0.2f, 0.12f, 0.4f), new Color(1f, 0.62f, 0.12f))
             .ToMesh("mini-gun body"), new Material("mini-gun", Color.White));
-        var barrels = new SceneObject("Mini-gun Barrels", o.Transform);
+        var barrels = o.Transform.CreateChild("Mini-gun Barrels");
         var mesh = new MeshBuilder();
         for (int i = 0; i < 6; i++)
         {
@@ -201,18 +200,18 @@ public static class PowersBuilder
         }
         SceneKit.Renderer(barrels, mesh.ToMesh("mini-gun barrels"), new Material("mini-gun barrels", Color.White));
 
-        var tracer = new SceneObject("Mini-gun Tracer", o.Transform);
+        var tracer = o.Transform.CreateChild("Mini-gun Tracer");
         tracer.Transform.LocalPosition = new Vector3(0f, 0f, -0.9f);
-        var pivot = new SceneObject("Tracer Line", tracer.Transform);
+        var pivot = tracer.Transform.CreateChild("Tracer Line");
         pivot.Transform.LocalPosition = new Vector3(0f, 0f, -0.5f);
         var glow = new Material("tracer", new Color(1f, 0.85f, 0.3f)) { Unlit = true };
         SceneKit.Renderer(pivot, new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.06f, 0.06f, 1f), Color.White).ToMesh("tracer"), glow);
         tracer.SetActive(false);
 
-        var flash = Effect("Muzzle Flash", o.Transform, new Vector3(0f, 0f, -0.95f), new Color(1f, 0.8f, 0.3f), loop: false, speed: 3f, radius: 0.05f, size: 0.35f);
+        var flash = Effect(o.Transform.CreateChild("Muzzle Flash"), new Vector3(0f, 0f, -0.95f), new Color(1f, 0.8f, 0.3f), loop: false, speed: 3f, radius: 0.05f, size: 0.35f);
         flash.GetComponent<ParticleEffect>()!.Bursts.Clear();
         flash.SetActive(true);
-        var sparks = Effect("Mini-gun Sparks", null, Vector3.Zero, new Color(1f, 0.7f, 0.2f), loop: false, speed: 6f, radius: 0.1f, size: 0.25f);
+        var sparks = Effect(scene.Create("Mini-gun Sparks"), Vector3.Zero, new Color(1f, 0.7f, 0.2f), loop: false, speed: 6f, radius: 0.1f, size: 0.25f);
         sparks.GetComponent<ParticleEffect>()!.Bursts.Clear();
         sparks.SetActive(true);
 
@@ -325,7 +324,7 @@ public static class PowersBuilder
         bar.Object.SetActive(false);
         p.gunBar = bar.Object;
 
-        var hand = new SceneObject("Robot Axe", p.Transform.Find(BodyPath) ?? p.Transform);
+        var hand = (p.Transform.Find(BodyPath) ?? p.Transform).CreateChild("Robot Axe");
         hand.Transform.LocalPosition = new Vector3(0.95f, 1.1f, -0.5f);
         SceneKit.Renderer(hand, AxeMesh(), new Material("axe", Color.White));
         hand.SetActive(false);
@@ -367,12 +366,13 @@ public static class PowersBuilder
         var material = new Material("axe pickup", Color.White);
         for (int i = 0; i < spots.Count; i++)
         {
-            var o = new SceneObject("Axe Pickup " + i, spots[i].Parent) { Tag = "Axe" };
+            var o = spots[i].Parent!.CreateChild("Axe Pickup " + i);
+            o.Tag = "Axe";
             o.Transform.Position = spots[i].Position + new Vector3(5f, 1.2f, 5f);
             var box = o.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.4f, 2f, 1.4f);
             box.IsTrigger = true;
-            var look = new SceneObject("Axe Model", o.Transform);
+            var look = o.Transform.CreateChild("Axe Model");
             look.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
             SceneKit.Renderer(look, mesh, material);
             o.AddComponent<MagicRotation1>().rotateVector = new Vector3(0f, 90f, 0f);

@@ -24,7 +24,8 @@ public static class RampsBuilder
     public static SceneObject Ramp(string name, Transform parent, Vector3 foot, float yaw, Vector3 size, Material paint, Material trim)
     {
         float width = size.X, height = size.Y, length = size.Z;
-        var ramp = new SceneObject(name, parent) { Tag = "ramp" };
+        var ramp = parent.CreateChild(name);
+        ramp.Tag = "ramp";
         ramp.Transform.Position = foot;
         ramp.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         var trigger = ramp.AddComponent<BoxCollider>();
@@ -32,17 +33,18 @@ public static class RampsBuilder
         trigger.Size = new Vector3(width + 0.4f, height + 2.5f, length + 2f);
         trigger.Center = new Vector3(0f, (height + 2.5f) * 0.5f, 0f);
 
-        var visual = new SceneObject("Ramp Wedge", ramp.Transform);
+        var visual = ramp.Transform.CreateChild("Ramp Wedge");
         visual.Transform.LocalPosition = new Vector3(0f, height * 0.5f, 0f);
         SceneKit.Renderer(visual, Meshes.Wedge(new Vector3(width, height, length)), paint, isStatic: true);
         float slope = MathF.Atan2(height, length) * 180f / MathF.PI;
-        var surface = new SceneObject("Ramp Surface", ramp.Transform) { Tag = "base" };
+        var surface = ramp.Transform.CreateChild("Ramp Surface");
+        surface.Tag = "base";
         surface.Transform.LocalPosition = new Vector3(0f, height * 0.5f - 0.1f, 0f);
         surface.Transform.LocalEulerAngles = new Vector3(slope, 0f, 0f);
         surface.AddComponent<BoxCollider>().Size = new Vector3(width, 0.2f, MathF.Sqrt(height * height + length * length));
         Rail(ramp, "Ramp Rail L", -1, width, length, trim);
 
-        var cam = new SceneObject("Stunt Camera", ramp.Transform);
+        var cam = ramp.Transform.CreateChild("Stunt Camera");
         cam.Transform.LocalPosition = new Vector3(9f, 5f, -length);
         cam.Transform.LookAt(ramp.Transform.Position + Vector3.UnitY * 3f);
         var camera = cam.AddComponent<Camera>();
@@ -58,7 +60,7 @@ public static class RampsBuilder
 
     private static void Rail(SceneObject ramp, string name, int side, float width, float length, Material trim)
     {
-        var rail = new SceneObject(name, ramp.Transform);
+        var rail = ramp.Transform.CreateChild(name);
         rail.Transform.LocalPosition = new Vector3(side * (width * 0.5f + 0.15f), 0.4f, 0f);
         SceneKit.Renderer(rail, Meshes.Box(new Vector3(0.3f, 0.8f, length)), trim, isStatic: true);
     }
@@ -113,7 +115,7 @@ public static class RampsBuilder
         {
             // solid bodies do not report touches: a skin a little larger than the body does
             var box = form.GetComponent<BoxCollider>()!;
-            var skin = new SceneObject("Contact Skin", form.Transform);
+            var skin = form.Transform.CreateChild("Contact Skin");
             var trigger = skin.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
             trigger.Size = box.Size + new Vector3(0.6f, 0.4f, 0.8f);

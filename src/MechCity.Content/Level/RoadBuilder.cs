@@ -43,7 +43,8 @@ public static class RoadBuilder
         {
             surface.Ground(crossing.Position + lift, new Vector2(RoadWidth, RoadWidth), plain, plain, Color.White);
         }
-        var road = new SceneObject("Roads", parent) { Tag = "base" };
+        var road = parent.CreateChild("Roads");
+        road.Tag = "base";
         SceneKit.Renderer(road, surface.ToMesh("roads"), m.Road, isStatic: true);
         return road;
     }

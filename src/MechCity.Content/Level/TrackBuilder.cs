@@ -66,7 +66,7 @@ public sealed class TrackBuilder
 
     public void Build(Transform parent, GameManager g)
     {
-        var root = new SceneObject(TrackManager.ObjectName, parent);
+        var root = parent.CreateChild(TrackManager.ObjectName);
         // the gates go in before the track wakes: a track without children switches itself off
         root.SetActive(false);
         var circuit = Circuit();
@@ -88,7 +88,7 @@ public sealed class TrackBuilder
         objective.briefingLabel = g.objectPanelTextLevelMode?.GetComponent<Text>();
         root.SetActive(true);
 
-        var line = new SceneObject("Track Line", parent);
+        var line = parent.CreateChild("Track Line");
         SceneKit.Renderer(line, new Mesh("track line"), new Material("track line", Color.White) { Unlit = true });
         Line = line.AddComponent<TrackLine>();
         Line.track = Track;
@@ -109,28 +109,28 @@ public sealed class TrackBuilder
 
     private static void Gate(Transform parent, int index, Vector3 at, Vector3 heading, AudioClip chime, (Vector3 P0, Vector3 Pm0, Vector3 P1) anchors)
     {
-        var gate = new SceneObject("Gate " + index, parent);
+        var gate = parent.CreateChild("Gate " + index);
         gate.Transform.Position = at;
         gate.Transform.Rotation = Transform.LookRotation(heading, Vector3.UnitY) ?? Quaternion.Identity;
 
-        var pipes = new SceneObject(TrackManager.PipesName, gate.Transform);
+        var pipes = gate.Transform.CreateChild(TrackManager.PipesName);
         // each gate has its own material: the marks colour gates one by one
         SceneKit.Renderer(pipes, PipeMesh(), new Material("neon pipes " + index, Inactive) { EmissionColor = Inactive, Unlit = true });
-        var feet = new SceneObject("Feet", gate.Transform);
+        var feet = gate.Transform.CreateChild("Feet");
         SceneKit.Renderer(feet, new MeshBuilder()
             .AddBox(new Vector3(-GateWidth * 0.5f, 0.3f, 0f), new Vector3(1f, 0.6f, 1f), Color.White)
             .AddBox(new Vector3(GateWidth * 0.5f, 0.3f, 0f), new Vector3(1f, 0.6f, 1f), Color.White)
             .ToMesh("gate feet"), new Material("gate feet", new Color(0.16f, 0.17f, 0.2f)));
 
-        var detector = new SceneObject(TrackManager.DetectorName, gate.Transform);
+        var detector = gate.Transform.CreateChild(TrackManager.DetectorName);
         detector.Transform.LocalPosition = new Vector3(0f, GateHeight * 0.5f, 0f);
         detector.AddComponent<BoxCollider>().Size = new Vector3(GateWidth, GateHeight + 2f, 3f);
         detector.AddComponent<WaypointDetector>();
 
-        var lights = new SceneObject(TrackManager.LightsName, gate.Transform);
+        var lights = gate.Transform.CreateChild(TrackManager.LightsName);
         for (int s = -1; s <= 1; s += 2)
         {
-            var lamp = new SceneObject(s < 0 ? "light L" : "light R", lights.Transform);
+            var lamp = lights.Transform.CreateChild(s < 0 ? "light L" : "light R");
             lamp.Transform.LocalPosition = new Vector3(s * (GateWidth * 0.5f - 1f), GateHeight - 1f, 0f);
             var light = lamp.AddComponent<Light>();
             light.Type = LightType.Point;
@@ -140,7 +140,7 @@ public sealed class TrackBuilder
             Pool(lamp, light, index);
         }
 
-        var sound = new SceneObject(TrackManager.SoundName, gate.Transform).AddComponent<AudioSource>();
+        var sound = gate.Transform.CreateChild(TrackManager.SoundName).AddComponent<AudioSource>();
         sound.Clip = chime;
         sound.PlayOnAwake = false;
         sound.Volume = ChimeVolume;
@@ -153,7 +153,7 @@ public sealed class TrackBuilder
     // on the road under the lamp, just above the lane markings and below the route
     private static void Pool(SceneObject lamp, Light light, int index)
     {
-        var o = new SceneObject("light pool", lamp.Transform);
+        var o = lamp.Transform.CreateChild("light pool");
         o.Transform.LocalPosition = new Vector3(0f, -(GateHeight - 1f) + 0.05f, 0f);
         var r = SceneKit.Renderer(o, PoolMesh(), new Material("light pool " + index, new Color(1f, 1f, 1f, 0.9f)) { Unlit = true });
         var follow = o.AddComponent<LightPool>();
@@ -197,7 +197,7 @@ public sealed class TrackBuilder
     }
 
     private static void Anchor(SceneObject gate, string name, Vector3 world)
-        => new SceneObject(name, gate.Transform).Transform.Position = world;
+        => gate.Transform.CreateChild(name).Transform.Position = world;
 
     private static Mesh? _pipes;
 

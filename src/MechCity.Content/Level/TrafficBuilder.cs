@@ -27,10 +27,10 @@ public sealed class TrafficBuilder
 
     public void Build(RoadNetwork roads, Transform parent, Transform templates, SceneObject explosion)
     {
-        var managerObject = new SceneObject("TrafficManager", parent);
+        var managerObject = parent.CreateChild("TrafficManager");
         Manager = managerObject.AddComponent<TrafficManager>();
         Manager.Roads = roads;
-        Spawner = new SceneObject("Traffic Spawner", parent).AddComponent<TrafficSpawner>();
+        Spawner = parent.CreateChild("Traffic Spawner").AddComponent<TrafficSpawner>();
         Spawner.Manager = Manager;
         Spawner.MaxVehicles = Vehicles;
         Spawner.MaxPedestrians = Pedestrians;
@@ -56,7 +56,7 @@ public sealed class TrafficBuilder
     public static List<MeshRenderer> CarParts(SceneObject root, Mesh body, Mesh wheel, Material paint, Material tyres, Vector3 frontLeft)
     {
         var parts = new List<MeshRenderer>();
-        var b = new SceneObject("Body", root.Transform);
+        var b = root.Transform.CreateChild("Body");
         var r = SceneKit.Renderer(b, body, paint);
         r.Materials = new[] { paint, ModelLibrary.Details };
         r.CastShadow = true;
@@ -65,7 +65,7 @@ public sealed class TrafficBuilder
         string[] names = { "Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR" };
         for (int k = 0; k < 4; k++)
         {
-            var w = new SceneObject(names[k], root.Transform);
+            var w = root.Transform.CreateChild(names[k]);
             w.Transform.LocalPosition = new Vector3(k % 2 == 0 ? frontLeft.X : -frontLeft.X, frontLeft.Y, k < 2 ? frontLeft.Z : -frontLeft.Z);
             parts.Add(SceneKit.Renderer(w, wheel, tyres));
         }
@@ -74,14 +74,15 @@ public sealed class TrafficBuilder
 
     private SceneObject Car(Transform templates, Material paint, SceneObject explosion)
     {
-        var car = new SceneObject("AIVehicle", templates) { Tag = "Vehicle" };
+        var car = templates.CreateChild("AIVehicle");
+        car.Tag = "Vehicle";
         var body = car.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var box = car.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.9f, 1.5f, 4.4f);
         box.Center = new Vector3(0f, 0.8f, 0f);
         var parts = CarParts(car, ModelLibrary.CarBody, ModelLibrary.Wheel, paint, new Material("tyres", Color.White), WheelFrontLeft);
-        var brake = new SceneObject("BrakeLights", car.Transform);
+        var brake = car.Transform.CreateChild("BrakeLights");
         SceneKit.Renderer(brake, ModelLibrary.BrakeLights, new Material("brake", new Color(1f, 0.1f, 0.05f)) { Unlit = true });
         brake.SetActive(false);
 
@@ -116,7 +117,7 @@ public sealed class TrafficBuilder
 
     private SceneObject Pedestrian(Transform templates, Material shirt)
     {
-        var walker = new SceneObject("Pedestrian", templates);
+        var walker = templates.CreateChild("Pedestrian");
         var r = SceneKit.Renderer(walker, ModelLibrary.Walker, shirt);
         r.Materials = new[] { shirt, ModelLibrary.Details };
         r.CastShadow = true;

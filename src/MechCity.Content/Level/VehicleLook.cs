@@ -19,8 +19,8 @@ public static class VehicleLook
     /// <summary>The two gun anchors under <paramref name="model"/>, the right one at <paramref name="right"/>.</summary>
     public static void GunAnchors(Transform model, Vector3 right)
     {
-        new SceneObject(RobotModel.LeftGunAnchorName, model).Transform.LocalPosition = right with { X = -right.X };
-        new SceneObject(RobotModel.RightGunAnchorName, model).Transform.LocalPosition = right;
+        model.CreateChild(RobotModel.LeftGunAnchorName).Transform.LocalPosition = right with { X = -right.X };
+        model.CreateChild(RobotModel.RightGunAnchorName).Transform.LocalPosition = right;
     }
 
     /// <summary>The drone's details material, its rotors turning and its guns.</summary>

@@ -27,7 +27,7 @@ public static class WorldEdgeBuilder
 
     public static void Build(GameManager g, RoadNetwork roads, Transform city, CityMaterials m, HudBuilder hud)
     {
-        var edge = new SceneObject("World Edge", city);
+        var edge = city.CreateChild("World Edge");
         float inner = CitySize * 0.5f + Verge;
         float centre = inner + WallThickness * 0.5f;
         float span = CitySize + 2f * (Verge + WallThickness);
@@ -42,7 +42,7 @@ public static class WorldEdgeBuilder
             var size = alongX ? new Vector3(span, 0f, WallThickness) : new Vector3(WallThickness, 0f, span);
             SceneKit.Box("Sea Wall " + side, at + Vector3.UnitY * (WallHeight * 0.5f), size with { Y = WallHeight }, m.Pavement, edge.Transform);
             SceneKit.Box("Sea Wall Stripe " + side, at + Vector3.UnitY * (WallHeight + 0.1f), size with { Y = 0.2f } + new Vector3(0.05f, 0f, 0.05f), stripe, edge.Transform, collider: false);
-            var barrier = new SceneObject("Edge Barrier " + side, edge.Transform);
+            var barrier = edge.Transform.CreateChild("Edge Barrier " + side);
             barrier.Transform.LocalPosition = at + Vector3.UnitY * (BarrierHeight * 0.5f);
             barrier.AddComponent<BoxCollider>().Size = size with { Y = BarrierHeight };
 

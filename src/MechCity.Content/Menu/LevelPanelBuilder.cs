@@ -64,15 +64,15 @@ public static class LevelPanelBuilder
         m._previousButtonForLevels = previous.Object;
 
         // the hint slide: away to the new spot and back; every level count rests at the same place
-        var slide = new SceneObject("_containerNewPos", panel.Transform);
+        var slide = panel.Transform.CreateChild("_containerNewPos");
         slide.Transform.LocalPosition = new Vector3(MenuNumbers.HintSlide, 0f, 0f);
         m._containerNewPos = slide;
-        m._containerOldPos = new SceneObject("_containerOldPos", panel.Transform);
-        var rests = new SceneObject("Rest Positions", panel.Transform);
+        m._containerOldPos = panel.Transform.CreateChild("_containerOldPos");
+        var rests = panel.Transform.CreateChild("Rest Positions");
         var spots = new Transform?[MenuNumbers.Levels];
         for (int i = 0; i < spots.Length; i++)
         {
-            spots[i] = new SceneObject($"Rest {i + 1}", rests.Transform).Transform;
+            spots[i] = rests.Transform.CreateChild($"Rest {i + 1}").Transform;
         }
         m._containerPositionsMove = spots;
 

@@ -40,7 +40,7 @@ public sealed class MenuModels
     /// <summary>The level's robot without head, wings or guns; the caller hangs the parts it wants on its anchors.</summary>
     public SceneObject Robot(string name, Transform parent)
     {
-        var o = new SceneObject(name, parent);
+        var o = parent.CreateChild(name);
         o.Transform.LocalRotation = FacingCamera;
         RobotModel.Build(o, Finishes.Robot, Finishes.RobotTrim, ModelLibrary.Details).Torso.ShadowSize = 1.6f;
         return o;
@@ -78,7 +78,7 @@ public sealed class MenuModels
 
     public SceneObject Part(string name, Transform parent, Mesh mesh, params Material[] materials)
     {
-        var o = new SceneObject(name, parent);
+        var o = parent.CreateChild(name);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Materials = materials;

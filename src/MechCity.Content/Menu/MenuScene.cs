@@ -16,10 +16,10 @@ public static class MenuScene
 {
     public static void Build(Scene scene)
     {
-        var showroom = ShowroomBuilder.Build();
+        var showroom = ShowroomBuilder.Build(scene);
         var sounds = MenuSounds.Make();
 
-        var root = new SceneObject("MainMenuScript");
+        var root = scene.Create("MainMenuScript");
         root.SetActive(false);
         var menu = root.AddComponent<MainMenuScript>();
         menu.Data = _prefsController.CreateDefault();
@@ -32,7 +32,7 @@ public static class MenuScene
         menu._audio = Source(root, "One Shots", null);
         menu.givereward = Source(root, "Reward Sound", sounds.Reward);
 
-        var canvas = UiKit.Canvas("Menu Canvas");
+        var canvas = UiKit.Canvas(scene, "Menu Canvas");
         canvas.Object.SetActive(false);
         var context = new MenuContext(menu, gadgets, panels, canvas, showroom);
 
@@ -52,17 +52,17 @@ public static class MenuScene
         LoadingDialogBuilder.Build(context);
 
         context.RunDeferred();
-        Services();
+        Services(scene);
         menu.MainMenu!.SetActive(true);
         canvas.Object.SetActive(true);
         root.SetActive(true);
     }
 
-    private static void Services()
+    private static void Services(Scene scene)
     {
-        new SceneObject("AdInitializer").AddComponent<AdInitializer>();
-        new SceneObject("IntegrationTimedRewards").AddComponent<IntegrationTimedRewards>();
-        var reminders = new SceneObject("MyNotificationScript");
+        scene.Create("AdInitializer").AddComponent<AdInitializer>();
+        scene.Create("IntegrationTimedRewards").AddComponent<IntegrationTimedRewards>();
+        var reminders = scene.Create("MyNotificationScript");
         reminders.SetActive(false);
         var notes = reminders.AddComponent<MyNotificationScript>();
         notes.notification.Add(new NotifParam { hours = 24, notificationTxt = "Your robot misses the city. Come back for a free prize!" });
@@ -72,7 +72,7 @@ public static class MenuScene
 
     private static AudioSource Source(SceneObject parent, string name, AudioClip? clip, bool loop = false, bool playOnAwake = false)
     {
-        var s = new SceneObject(name, parent.Transform).AddComponent<AudioSource>();
+        var s = parent.Transform.CreateChild(name).AddComponent<AudioSource>();
         s.Clip = clip;
         s.Loop = loop;
         s.PlayOnAwake = playOnAwake;

@@ -59,28 +59,28 @@ public static class ShowroomBuilder
     public static readonly Vector3 OverviewEye = new(0.4f, 3.1f, 9.4f);
     public static readonly Vector3 OverviewLook = new(0.4f, 1.45f, 0f);
 
-    public static Showroom Build()
+    public static Showroom Build(Scene scene)
     {
-        SceneKit.Afternoon(fogStart: 40f, fogEnd: 240f);
+        SceneKit.Afternoon(scene, fogStart: 40f, fogEnd: 240f);
         var finishes = FinishMaterials.Shared;
         var models = new MenuModels(finishes);
-        Garage();
+        Garage(scene);
 
-        var (robotTable, robotRest) = Turntable("Robot Turntable", RobotTableAt, -50f);
+        var (robotTable, robotRest) = Turntable(scene, "Robot Turntable", RobotTableAt, -50f);
         var robot = models.Robot("Showroom Robot", Stand(robotTable));
         // the turntable shows it a size up, so it stands as tall as the car is long
         robot.Transform.LocalScale = new Vector3(1.25f);
         models.Part("Head", RobotModel.Anchor(robot, RobotModel.HeadAnchorName), models.Heads[0], finishes.Robot, models.Glow);
         var robotRim = Rim(robot.Transform, new Vector3(0f, 1.4f, 0f));
 
-        var (vehicleTable, vehicleRest) = Turntable("Vehicle Turntable", VehicleTableAt, 50f);
+        var (vehicleTable, vehicleRest) = Turntable(scene, "Vehicle Turntable", VehicleTableAt, 50f);
         var car = models.Car("Showroom Car", Stand(vehicleTable));
         car.Transform.LocalEulerAngles = new Vector3(0f, -30f, 0f);
         var carRim = Rim(car.Transform, new Vector3(0f, 0.8f, 0f));
 
         var parts = new Dictionary<string, (SceneObject?[] Left, SceneObject?[] Right)>(StringComparer.Ordinal);
-        var forms = GadgetBay(models, parts);
-        var (camera, rig) = CameraRig();
+        var forms = GadgetBay(scene, models, parts);
+        var (camera, rig) = CameraRig(scene);
         var turn = forms[0].Transform.Parent!.Object.GetComponent<StageTurn>()!;
         turn.rig = rig.GetComponent<Animator>();
         turn.closeUps = CategoryShots.Select(c => c.Bool).ToArray();
@@ -100,7 +100,7 @@ public static class ShowroomBuilder
         };
     }
 
-    private static void Garage()
+    private static void Garage(Scene scene)
     {
         var floor = new Material("garage floor", new Color(0.3f, 0.32f, 0.36f));
         var stripe = new Material("floor stripe", new Color(1f, 0.78f, 0.15f));
@@ -109,39 +109,39 @@ public static class ShowroomBuilder
         var lamp = new Material("lamp", new Color(1f, 0.97f, 0.88f)) { Unlit = true };
         var far = new Material("far towers", new Color(0.55f, 0.62f, 0.72f));
 
-        SceneKit.Box("Floor", new Vector3(0f, -0.05f, 0f), new Vector3(28f, 0.1f, 20f), floor, collider: false);
-        SceneKit.Box("Stripe Left", new Vector3(-5.2f, 0.005f, 1f), new Vector3(0.18f, 0.02f, 12f), stripe, collider: false);
-        SceneKit.Box("Stripe Right", new Vector3(5.2f, 0.005f, 1f), new Vector3(0.18f, 0.02f, 12f), stripe, collider: false);
-        SceneKit.Box("Back Wall", new Vector3(0f, 1.6f, -7.5f), new Vector3(28f, 3.2f, 0.4f), wall, collider: false);
-        SceneKit.Box("Left Wall", new Vector3(-14f, 1.6f, -1f), new Vector3(0.4f, 3.2f, 13f), wall, collider: false);
-        SceneKit.Box("Right Wall", new Vector3(14f, 1.6f, -1f), new Vector3(0.4f, 3.2f, 13f), wall, collider: false);
-        SceneKit.Box("Wall Trim", new Vector3(0f, 3.25f, -7.3f), new Vector3(28f, 0.12f, 0.1f), stripe, collider: false);
+        SceneKit.Box(scene, "Floor", new Vector3(0f, -0.05f, 0f), new Vector3(28f, 0.1f, 20f), floor, collider: false);
+        SceneKit.Box(scene, "Stripe Left", new Vector3(-5.2f, 0.005f, 1f), new Vector3(0.18f, 0.02f, 12f), stripe, collider: false);
+        SceneKit.Box(scene, "Stripe Right", new Vector3(5.2f, 0.005f, 1f), new Vector3(0.18f, 0.02f, 12f), stripe, collider: false);
+        SceneKit.Box(scene, "Back Wall", new Vector3(0f, 1.6f, -7.5f), new Vector3(28f, 3.2f, 0.4f), wall, collider: false);
+        SceneKit.Box(scene, "Left Wall", new Vector3(-14f, 1.6f, -1f), new Vector3(0.4f, 3.2f, 13f), wall, collider: false);
+        SceneKit.Box(scene, "Right Wall", new Vector3(14f, 1.6f, -1f), new Vector3(0.4f, 3.2f, 13f), wall, collider: false);
+        SceneKit.Box(scene, "Wall Trim", new Vector3(0f, 3.25f, -7.3f), new Vector3(28f, 0.12f, 0.1f), stripe, collider: false);
         for (int i = -3; i <= 3; i++)
         {
             float x = i * 4.5f;
-            SceneKit.Box($"Pillar {i}", new Vector3(x, 3.5f, -7.5f), new Vector3(0.5f, 7f, 0.5f), steel, collider: false);
-            SceneKit.Box($"Truss {i}", new Vector3(x, 7.1f, -1.5f), new Vector3(0.35f, 0.35f, 12.5f), steel, collider: false);
-            SceneKit.Box($"Lamp {i}", new Vector3(x, 6.85f, -1.5f), new Vector3(0.22f, 0.08f, 6f), lamp, collider: false);
+            SceneKit.Box(scene, $"Pillar {i}", new Vector3(x, 3.5f, -7.5f), new Vector3(0.5f, 7f, 0.5f), steel, collider: false);
+            SceneKit.Box(scene, $"Truss {i}", new Vector3(x, 7.1f, -1.5f), new Vector3(0.35f, 0.35f, 12.5f), steel, collider: false);
+            SceneKit.Box(scene, $"Lamp {i}", new Vector3(x, 6.85f, -1.5f), new Vector3(0.22f, 0.08f, 6f), lamp, collider: false);
         }
-        SceneKit.Box("Roof Beam", new Vector3(0f, 7.35f, -7.5f), new Vector3(28f, 0.4f, 0.4f), steel, collider: false);
+        SceneKit.Box(scene, "Roof Beam", new Vector3(0f, 7.35f, -7.5f), new Vector3(28f, 0.4f, 0.4f), steel, collider: false);
         // a skyline beyond the back wall gives the sky something to turn behind
         for (int i = 0; i < 12; i++)
         {
             float h = 18f + ((i * 37) % 5) * 9f;
-            SceneKit.Box($"Tower {i}", new Vector3(-66f + i * 12f, h / 2f, -70f - (i % 3) * 12f), new Vector3(9f, h, 9f), far, collider: false);
+            SceneKit.Box(scene, $"Tower {i}", new Vector3(-66f + i * 12f, h / 2f, -70f - (i % 3) * 12f), new Vector3(9f, h, 9f), far, collider: false);
         }
     }
 
-    private static (Turntable, Transform) Turntable(string name, Vector3 at, float speed)
+    private static (Turntable, Transform) Turntable(Scene scene, string name, Vector3 at, float speed)
     {
         // the turntables turn about their own z, so z is laid on the world's up
         var upright = Transform.FromEuler(new Vector3(-90f, 0f, 0f));
-        var o = new SceneObject(name);
+        var o = scene.Create(name);
         o.Transform.Position = at;
         o.Transform.Rotation = upright;
         var table = o.AddComponent<Turntable>();
         table.RotationSpeed = new Vector3(0f, 0f, speed);
-        var rest = new SceneObject(name + " Rest").Transform;
+        var rest = scene.Create(name + " Rest").Transform;
         rest.Position = at;
         rest.Rotation = upright;
         return (table, rest);
@@ -149,7 +149,7 @@ public static class ShowroomBuilder
 
     private static Transform Stand(Turntable table)
     {
-        var stand = new SceneObject("Stand", table.Transform);
+        var stand = table.Transform.CreateChild("Stand");
         stand.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var disc = new Material("turntable", new Color(0.18f, 0.2f, 0.24f));
         var ring = new Material("turntable ring", new Color(1f, 0.6f, 0.12f)) { Unlit = true };
@@ -158,18 +158,18 @@ public static class ShowroomBuilder
             .BeginSubMesh()
             .AddCylinder(MeshBuilder.Trs(new Vector3(0f, 0.06f, 0f), Quaternion.Identity, new Vector3(4.4f, 0.06f, 4.4f)), Color.White, 32)
             .ToMesh("turntable");
-        var d = new SceneObject("Disc", stand.Transform);
+        var d = stand.Transform.CreateChild("Disc");
         var r = d.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Materials = new[] { disc, ring };
-        var model = new SceneObject("On Stand", stand.Transform);
+        var model = stand.Transform.CreateChild("On Stand");
         model.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         return model.Transform;
     }
 
     private static ParticleEffect Rim(Transform parent, Vector3 at)
     {
-        var o = new SceneObject("Rim Glow", parent);
+        var o = parent.CreateChild("Rim Glow");
         o.Transform.LocalPosition = at;
         o.SetActive(false);
         var p = o.AddComponent<ParticleEffect>();
@@ -184,7 +184,7 @@ public static class ShowroomBuilder
         return p;
     }
 
-    private static SceneObject[] GadgetBay(MenuModels m, Dictionary<string, (SceneObject?[] Left, SceneObject?[] Right)> parts)
+    private static SceneObject[] GadgetBay(Scene scene, MenuModels m, Dictionary<string, (SceneObject?[] Left, SceneObject?[] Right)> parts)
     {
         var platform = new Material("bay platform", new Color(0.2f, 0.22f, 0.27f));
         var glow = new Material("bay glow", new Color(0.25f, 0.75f, 1f)) { Unlit = true };
@@ -193,12 +193,12 @@ public static class ShowroomBuilder
             .BeginSubMesh()
             .AddCylinder(MeshBuilder.Trs(new Vector3(0f, 0.1f, 0f), Quaternion.Identity, new Vector3(5.3f, 0.08f, 5.3f)), Color.White, 32)
             .ToMesh("gadget bay");
-        var bay = new SceneObject("Gadget Bay");
+        var bay = scene.Create("Gadget Bay");
         bay.Transform.Position = Bay;
         var r = bay.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.Materials = new[] { platform, glow };
-        var stage = new SceneObject("Stage", bay.Transform);
+        var stage = bay.Transform.CreateChild("Stage");
         stage.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         stage.Transform.LocalEulerAngles = new Vector3(0f, -22f, 0f);
         stage.AddComponent<StageTurn>().degreesPerSecond = 8f;
@@ -243,10 +243,10 @@ public static class ShowroomBuilder
         return list;
     }
 
-    private static (SceneObject Camera, SceneObject Rig) CameraRig()
+    private static (SceneObject Camera, SceneObject Rig) CameraRig(Scene scene)
     {
-        var rig = new SceneObject("Gadget Camera Rig");
-        var shot = new SceneObject("Shot", rig.Transform);
+        var rig = scene.Create("Gadget Camera Rig");
+        var shot = rig.Transform.CreateChild("Shot");
         shot.Transform.Position = OverviewEye;
         shot.Transform.Rotation = Look(OverviewEye, OverviewLook);
 
@@ -281,7 +281,7 @@ public static class ShowroomBuilder
         animator.Controller = controller;
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
 
-        var camera = SceneKit.Camera("Menu Camera", OverviewEye, OverviewLook, fieldOfView: 50f);
+        var camera = SceneKit.Camera(scene, "Menu Camera", OverviewEye, OverviewLook, fieldOfView: 50f);
         camera.Object.AddComponent<CameraFollow>().shot = shot.Transform;
         return (camera.Object, rig);
     }

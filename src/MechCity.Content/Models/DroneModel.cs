@@ -39,7 +39,7 @@ public static class DroneModel
         var rotors = new SceneObject[4];
         for (int k = 0; k < 4; k++)
         {
-            var o = new SceneObject("Rotor " + k, parent);
+            var o = parent.CreateChild("Rotor " + k);
             o.Transform.LocalPosition = RotorAt(k);
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = Rotor;

@@ -86,14 +86,14 @@ public static class RobotModel
 
     private static Transform Empty(string name, Transform parent, Vector3 at)
     {
-        var o = new SceneObject(name, parent);
+        var o = parent.CreateChild(name);
         o.Transform.LocalPosition = at;
         return o.Transform;
     }
 
     private static Transform Limb(string name, Transform parent, Vector3 at, Mesh mesh, Material skin, Material details)
     {
-        var o = new SceneObject(name, parent);
+        var o = parent.CreateChild(name);
         o.Transform.LocalPosition = at;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;

@@ -18,6 +18,9 @@ public sealed class Scene
     internal bool IsBuilding { get; set; }
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>A new root object of this scene, whichever scene is current.</summary>
+    public SceneObject Create(string name) => new(name, this, null);
+
     internal void AddRoot(SceneObject o) => _roots.Add(o);
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
     internal int RootIndex(SceneObject o) => _roots.IndexOf(o);

@@ -6,20 +6,25 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
+    /// <summary>A child of <paramref name="parent"/>, or without one a root of the scene being built (else the active one).</summary>
     public SceneObject(string name = "Object", Transform? parent = null)
+        : this(name, parent?.Object.Scene ?? SceneManager.SceneForNewObjects, parent)
+    {
+    }
+
+    internal SceneObject(string name, Scene scene, Transform? parent)
     {
         Name = name;
         Transform = new Transform();
         Transform.Attach(this);
         _components.Add(Transform);
+        Scene = scene;
         if (parent != null)
         {
-            Scene = parent.Object.Scene;
             Transform.SetParentRaw(parent);
         }
         else
         {
-            Scene = SceneManager.SceneForNewObjects;
             Scene.AddRoot(this);
         }
         ActiveInHierarchy = ComputeActiveInHierarchy();

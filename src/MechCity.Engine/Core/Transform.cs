@@ -164,6 +164,9 @@ public sealed class Transform : Component
         return degrees < 0f ? degrees + 360f : degrees;
     }
 
+    /// <summary>A new object under this one, in this one's scene.</summary>
+    public SceneObject CreateChild(string name) => new(name, Object.Scene, this);
+
     /// <summary>Sets the parent; keeps the world pose when <paramref name="worldPositionStays"/> is true.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using MechCity.Engine.Core;
 using MechCity.Kits.Droids;
 
@@ -31,4 +32,23 @@ public abstract class AIBehaviour : Behaviour
     public FreeMovementMotor? motor => ai?.Motor;
 
     public DroidWeapon? weapon => ai?.Weapon;
+
+    /// <summary>Wakes the brain; true, with its sight and motor, once it is ready to move the droid.</summary>
+    protected bool ReadyToMove([NotNullWhen(true)] out AISight? eye, [NotNullWhen(true)] out FreeMovementMotor? m)
+    {
+        eye = null;
+        m = null;
+        var brain = ai;
+        if (brain == null)
+        {
+            return false;
+        }
+        if (!brain.IsActive())
+        {
+            brain.Activate(true);
+        }
+        eye = sight;
+        m = motor;
+        return brain.IsReady() && eye != null && m != null;
+    }
 }

@@ -18,18 +18,7 @@ public class WheelerAttackMoveController : AIBehaviour
 
     protected override void Update()
     {
-        var brain = ai;
-        if (brain == null)
-        {
-            return;
-        }
-        if (!brain.IsActive())
-        {
-            brain.Activate(true);
-        }
-        var eye = sight;
-        var m = motor;
-        if (!brain.IsReady() || eye == null || m == null)
+        if (!ReadyToMove(out var eye, out var m))
         {
             return;
         }
