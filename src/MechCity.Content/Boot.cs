@@ -150,7 +150,15 @@ public static class Boot
         PrefsStore.Current = store;
         LocalServices.Reset(folder);
         AdService.Current.Cap = InterstitialCap.FromProfile(store);
-        Runtime.FrameEnded += () => store.WriteIfDirty(Clock.RealtimeSinceStartup);
+        // a window's frame must not wait for the disk; headless runs stay exact: the file is written when the frame ends
+        if (options.Headless)
+        {
+            Runtime.FrameEnded += () => store.WriteIfDirty(Clock.RealtimeSinceStartup);
+        }
+        else
+        {
+            Runtime.FrameEnded += () => store.WriteIfDirtySoon(Clock.RealtimeSinceStartup);
+        }
         Log.Info($"{Application.ProductName}: profile {folder}, seed {options.Seed}, scene {options.Scene}{(options.Headless ? ", headless" : "")}");
         SceneManager.LoadScene(options.Scene);
         return new Session(options, folder, store, logFile, sink, profileLock, profileProblem);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MechCity.Content;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
@@ -97,6 +98,61 @@ public sealed class DroidFlowTests : IDisposable
         Assert.True(paid > 0, Describe(fighters));
         Assert.Equal(paid, Coins());
         Assert.Same(level, GameManager.instance);
+    }
+
+    [Fact]
+    public void An_enemy_shooters_shots_pass_through_a_droid_in_their_way_and_pay_nothing()
+    {
+        Run("""
+        pref int @mode 1
+        pref int @_selectedLevelNo 1
+        load Zaro_Dizav
+        press _startmission
+        wait 1
+        """);
+        var gm = GameManager.instance!;
+        gm.healthvalupdatedvexum = int.MaxValue / 2;
+        var robot = gm.CurrentPlayer.Transform;
+        var look = Engine.Rendering.Camera.Current!.Transform.Forward;
+        look = System.Numerics.Vector3.Normalize(new System.Numerics.Vector3(look.X, 0f, look.Z));
+
+        var templates = new List<DroidBrain>();
+        SceneObject.FindObjectsOfType(templates, includeInactive: true);
+        var turret = templates.First(b => b.SpottedBehaviour is StaticAttackController).Object;
+        var aside = Vector3.Cross(look, Vector3.UnitY) * 25f;
+        var droid = SceneObject.Instantiate(turret, robot.Position + aside, robot.Rotation);
+        droid.SetActive(true);
+        var hits = droid.GetComponent<DamageManager>()!;
+        var health = droid.GetComponent<DroidHealth>()!;
+        int hp = hits.HP;
+
+        var shooters = new List<Kits.Character.ShooterAI>();
+        SceneObject.FindObjectsOfType(shooters, includeInactive: true);
+        var template = shooters.First(s => s.Name == "Enemy Fighter").Object;
+        var facing = Engine.Core.Transform.LookRotation(-look, System.Numerics.Vector3.UnitY)!.Value;
+        var enemy = SceneObject.Instantiate(template, robot.Position + look * 14f, facing);
+        var ai = enemy.GetComponent<Kits.Character.ShooterAI>()!;
+        ai.Target = robot;
+        ai.MoveSpeed = 0f;
+        enemy.SetActive(true);
+
+        // a droid blocks the shooter's view, so it steps into the line only once a shot is on its way
+        var body = droid.GetComponent<Engine.Physics.Rigidbody>()!;
+        for (int frame = 0; frame < 360; frame++)
+        {
+            if (ai.ShotsFired > 0 && Vector3.Distance(body.Position, robot.Position) > 10f)
+            {
+                body.Position = robot.Position + look * 7f;
+                body.Velocity = Vector3.Zero;
+            }
+            _host.RunFrame();
+        }
+
+        Assert.Equal(hp, hits.HP);
+        Assert.False(health.Dead || health.IsDestroyed);
+        Assert.Equal(0, Coins());
+        Assert.True(ai.ShotsFired >= 3, $"{ai.ShotsFired} shots");
+        Assert.True(gm.healthvalupdatedvexum < int.MaxValue / 2, "the shots reach the player behind the droid");
     }
 
     private static string Describe(List<DroidHealth> droids)

@@ -98,6 +98,8 @@ public sealed class EnemyBuilder
         ai.EyeHeight = hover > 0f ? hover : 1.8f;
         ai.MoveSpeed = kind == Kind.Drone ? 4f : 2.5f;
         ai.Spread = 3f;
+        // a droid killed by an enemy's shot would pay the player: their shots pass through droids
+        ai.HitMask = LayerMask.All.Without(DroidBuilder.DroidLayer);
         var damage = enemy.AddComponent<DamageManager>();
         damage.HP = EnemyHp;
         damage.meshRender = look;

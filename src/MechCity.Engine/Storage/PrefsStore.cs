@@ -30,6 +30,12 @@ public sealed class PrefsStore
     // a change counter, so that a store refused as too large is not serialized again until it changes
     private long _changes;
     private long _refusedAt = -1;
+    // a write handed to the thread pool: two flushes to disk take a frame's budget on a busy machine
+    private Task<Outcome>? _inFlight;
+    private byte[]? _inFlightBytes;
+    private long _inFlightChanges;
+
+    private readonly record struct Outcome(string? Error, string? BackupError);
 
     /// <summary>The store of the running game, set by whoever opens it.</summary>
     public static PrefsStore? Current { get; set; }
@@ -90,6 +96,43 @@ public sealed class PrefsStore
         }
     }
 
+    /// <summary>
+    /// Like <see cref="WriteIfDirty"/>, but the disk work runs off the calling thread: the values are
+    /// serialized here, the file is written in the background, and the outcome is taken in by a later
+    /// call or by <see cref="Flush"/>. One write at a time; changes made meanwhile go with the next.
+    /// </summary>
+    public bool WriteIfDirtySoon(double realtimeNow)
+    {
+        Settle(wait: false);
+        if (!IsDirty || _inFlight != null)
+        {
+            return false;
+        }
+        double since = realtimeNow - _lastTimedWrite;
+        if (since >= 0 && since < MinSecondsBetweenWrites)
+        {
+            return false;
+        }
+        _lastTimedWrite = realtimeNow;
+        if (_damagedMainInPlace || _refusedAt == _changes)
+        {
+            return Write();
+        }
+        byte[]? bytes = Serialize();
+        if (bytes == null)
+        {
+            return false;
+        }
+        byte[]? previous = _onDisk;
+        _inFlightBytes = bytes;
+        _inFlightChanges = _changes;
+        _inFlight = Task.Run(() => Commit(bytes, previous));
+        return true;
+    }
+
+    /// <summary>True while a background write has not been taken in.</summary>
+    public bool IsWriting => _inFlight != null;
+
     /// <summary>Erases every value and writes the empty store out at once.</summary>
     public void DeleteAll()
     {
@@ -99,7 +142,11 @@ public sealed class PrefsStore
     }
 
     /// <summary>Writes now when anything changed. False when the write failed (the values stay in memory).</summary>
-    public bool Flush() => !IsDirty || Write();
+    public bool Flush()
+    {
+        Settle(wait: true);
+        return !IsDirty || Write();
+    }
 
     /// <summary>Called at the end of every frame with the real (unscaled) time in seconds.</summary>
     public bool WriteIfDirty(double realtimeNow)
@@ -162,8 +209,98 @@ public sealed class PrefsStore
         && BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float)
         && string.Equals(a.Str, b.Str, StringComparison.Ordinal);
 
+    private byte[]? Serialize()
+    {
+        byte[] bytes = PrefsFile.Serialize(_values);
+        if (bytes.Length > MaxFileBytes)
+        {
+            // the next start would refuse such a file and lose everything in it
+            _refusedAt = _changes;
+            Log.Error("Stored settings: not written: the values take " + (bytes.Length >> 20) + " MB, more than the "
+                + BoundedFile.Describe(MaxFileBytes) + " a settings file may hold; " + FilePath
+                + " keeps what it had, and the values stay in memory until they are smaller.");
+            return null;
+        }
+        return bytes;
+    }
+
+    // thread-pool side: files only, no fields, no log
+    private Outcome Commit(byte[] bytes, byte[]? previous)
+    {
+        string? backupError = null;
+        try
+        {
+            WriteWhole(TempPath, bytes);
+            if (previous != null)
+            {
+                try
+                {
+                    WriteWhole(BackupTempPath, previous);
+                    File.Move(BackupTempPath, BackupPath, overwrite: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    backupError = e.Message;
+                }
+            }
+            File.Move(TempPath, FilePath, overwrite: true);
+            return new Outcome(null, backupError);
+        }
+        catch (Exception e)
+        {
+            return new Outcome(e.Message, backupError);
+        }
+    }
+
+    /// <summary>Takes in a finished background write (waiting for it when <paramref name="wait"/>).</summary>
+    private void Settle(bool wait)
+    {
+        var task = _inFlight;
+        if (task == null || (!wait && !task.IsCompleted))
+        {
+            return;
+        }
+        var outcome = task.GetAwaiter().GetResult();
+        _inFlight = null;
+        var bytes = _inFlightBytes;
+        _inFlightBytes = null;
+        if (outcome.BackupError != null)
+        {
+            if (!_backupFailing)
+            {
+                Log.Warn("Stored settings: could not keep the backup " + BackupPath + " (" + outcome.BackupError + ").");
+                _backupFailing = true;
+            }
+        }
+        else if (_onDisk != null)
+        {
+            _backupFailing = false;
+        }
+        if (outcome.Error != null)
+        {
+            if (!_writeFailing)
+            {
+                Log.Error("Stored settings: could not write " + FilePath + " (" + outcome.Error
+                    + "); the values stay in memory and the next write tries again.");
+                _writeFailing = true;
+            }
+            return;
+        }
+        _onDisk = bytes;
+        if (_changes == _inFlightChanges)
+        {
+            IsDirty = false;
+        }
+        if (_writeFailing)
+        {
+            Log.Info("Stored settings: " + FilePath + " written again.");
+            _writeFailing = false;
+        }
+    }
+
     private bool Write()
     {
+        Settle(wait: true);
         if (_refusedAt == _changes)
         {
             return false; // still too large; the line was logged
@@ -178,14 +315,9 @@ public sealed class PrefsStore
                 }
                 _damagedMainInPlace = false;
             }
-            byte[] bytes = PrefsFile.Serialize(_values);
-            if (bytes.Length > MaxFileBytes)
+            byte[]? bytes = Serialize();
+            if (bytes == null)
             {
-                // the next start would refuse such a file and lose everything in it
-                _refusedAt = _changes;
-                Log.Error("Stored settings: not written: the values take " + (bytes.Length >> 20) + " MB, more than the "
-                    + BoundedFile.Describe(MaxFileBytes) + " a settings file may hold; " + FilePath
-                    + " keeps what it had, and the values stay in memory until they are smaller.");
                 return false;
             }
             WriteWhole(TempPath, bytes);

@@ -18,6 +18,9 @@ public class DroidHealth : HealthComponent, IDamageReceiver<DamageInfo>
     public int coins = 200;
     public int notice = 3;
     [NonSerialized] private DroidBrain? _ai;
+    // made when the droid comes in: twenty deaths in one frame must not copy twenty debris trees
+    [NonSerialized] private SceneObject? _readyDebris;
+    [NonSerialized] private SceneObject? _readyFrom;
 
     public DroidHealth()
     {
@@ -41,6 +44,26 @@ public class DroidHealth : HealthComponent, IDamageReceiver<DamageInfo>
     /// <summary>The debris spawned by the death, once dead.</summary>
     [field: NonSerialized]
     public SceneObject? SpawnedDebris { get; private set; }
+
+    protected override void Awake()
+    {
+        // a template that is switched on would show its copy at once
+        if (debris != null && !debris.IsDestroyed && !debris.ActiveSelf)
+        {
+            _readyDebris = SceneObject.Instantiate(debris);
+            _readyFrom = debris;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        // a droid removed without dying leaves no debris behind
+        if (_readyDebris != null && !_readyDebris.IsDestroyed)
+        {
+            Destroy(_readyDebris);
+        }
+        _readyDebris = null;
+    }
 
     public void ReceiveDamage(DamageInfo damage)
     {
@@ -66,7 +89,7 @@ public class DroidHealth : HealthComponent, IDamageReceiver<DamageInfo>
         var t = Transform;
         if (debris != null && !debris.IsDestroyed)
         {
-            var copy = SceneObject.Instantiate(debris, t.Position, t.Rotation);
+            var copy = TakeDebris(t);
             SpawnedDebris = copy;
             var destroyer = copy.GetComponent<DroidDestroyer>();
             if (destroyer != null)
@@ -79,6 +102,23 @@ public class DroidHealth : HealthComponent, IDamageReceiver<DamageInfo>
             }
         }
         Destroy(Object);
+    }
+
+    private SceneObject TakeDebris(Engine.Core.Transform at)
+    {
+        var ready = _readyDebris;
+        _readyDebris = null;
+        if (ready == null || ready.IsDestroyed || ready.ActiveSelf || _readyFrom != debris)
+        {
+            if (ready != null && !ready.IsDestroyed)
+            {
+                Destroy(ready);
+            }
+            return SceneObject.Instantiate(debris!, at.Position, at.Rotation);
+        }
+        ready.Transform.Position = at.Position;
+        ready.Transform.Rotation = at.Rotation;
+        return ready;
     }
 
     private void Pay()

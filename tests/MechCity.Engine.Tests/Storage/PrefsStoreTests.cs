@@ -299,4 +299,57 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.False(store.IsDirty);
         Assert.Single(_log.Of(LogLevel.Warning));
     }
+
+    [Fact]
+    public void ABackgroundWriteLandsKeepsTheBackupAndLeavesLaterChangesDirty()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        store.Flush();
+
+        store.SetInt("a", 2);
+        Assert.True(store.WriteIfDirtySoon(10.0));
+        Assert.True(store.IsDirty); // not on disk until the write is taken in
+        Assert.False(store.WriteIfDirtySoon(20.0)); // one write at a time
+        store.SetInt("a", 3); // made while the file is being written
+        Assert.True(store.Flush());
+        Assert.False(store.IsWriting);
+        Assert.Equal(3, Open().GetInt("a"));
+        Assert.Equal(2, new PrefsStore(store.BackupPath).GetInt("a"));
+
+        store.SetInt("a", 4);
+        Assert.True(store.WriteIfDirtySoon(30.0));
+        Assert.False(store.WriteIfDirtySoon(30.1)); // throttled as the frame's writes are
+        SpinWait.SpinUntil(() => !store.WriteIfDirtySoon(40.0) && !store.IsWriting, TimeSpan.FromSeconds(10));
+        Assert.False(store.IsDirty);
+        Assert.Equal(4, Open().GetInt("a"));
+        Assert.False(File.Exists(store.TempPath));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void AFailingBackgroundWriteLogsOnceKeepsTheValuesAndIsRetried()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        store.Flush();
+        Directory.CreateDirectory(store.TempPath);
+
+        store.SetInt("a", 2);
+        for (int frame = 0; frame < 6; frame++)
+        {
+            store.WriteIfDirtySoon(frame * 0.5);
+            Assert.False(store.Flush());
+        }
+        Assert.True(store.IsDirty);
+        Assert.Single(_log.Of(LogLevel.Error));
+        Assert.Equal(1, Open().GetInt("a"));
+
+        Directory.Delete(store.TempPath);
+        Assert.True(store.WriteIfDirtySoon(100.0));
+        Assert.True(store.Flush());
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, Open().GetInt("a"));
+        Assert.Single(_log.Of(LogLevel.Error));
+    }
 }

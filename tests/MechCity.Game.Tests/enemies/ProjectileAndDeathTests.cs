@@ -159,6 +159,56 @@ public sealed class ProjectileAndDeathTests : DroidFixture
     }
 
     [Fact]
+    public void A_droid_copy_readies_its_debris_when_it_comes_in_and_its_death_shows_that_one_in_its_pose()
+    {
+        var template = MakeDroid<WheelerAttackMoveController>(Vector3.Zero).Root;
+        template.GetComponent<DroidHealth>()!.debris = Debris();
+        template.SetActive(false);
+        int before = DebrisCount();
+
+        var first = SceneObject.Instantiate(template, new Vector3(3f, 0f, -4f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f));
+        first.SetActive(true);
+        var second = SceneObject.Instantiate(template, new Vector3(-3f, 0f, -4f), Quaternion.Identity);
+        second.SetActive(true);
+        Frames(1);
+        Assert.Equal(before + 2, DebrisCount());
+        var waiting = new List<DroidDestroyer>();
+        SceneObject.FindObjectsOfType(waiting);
+        Assert.Empty(waiting); // ready copies stay out of sight
+
+        var body = first.GetComponent<Rigidbody>()!;
+        body.IsKinematic = false;
+        body.UseGravity = false;
+        body.Velocity = new Vector3(1f, 0f, 2f);
+        Frames(1);
+        var pose = (first.Transform.Position, first.Transform.Rotation);
+        var velocity = body.Velocity;
+        var health = first.GetComponent<DroidHealth>()!;
+        health.OnDead();
+
+        var debris = health.SpawnedDebris!;
+        Assert.True(debris.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(pose.Position, debris.Transform.Position) < 1e-4f);
+        Assert.True(Quaternion.Dot(pose.Rotation, debris.Transform.Rotation) > 0.9999f);
+        Assert.Equal(velocity, debris.GetComponent<Rigidbody>()!.Velocity);
+        Assert.Equal(before + 2, DebrisCount()); // no copy made at death
+        Assert.Equal(200, Coins);
+
+        // a droid that goes without dying takes its ready debris with it
+        SceneObject.Destroy(second);
+        Frames(2);
+        Assert.Equal(before + 1, DebrisCount());
+        Assert.Empty(Errors);
+    }
+
+    private static int DebrisCount()
+    {
+        var all = new List<DroidDestroyer>();
+        SceneObject.FindObjectsOfType(all, includeInactive: true);
+        return all.Count(d => !d.IsDestroyed);
+    }
+
+    [Fact]
     public void A_running_attack_kills_a_droid_asleep_or_not_with_one_debris_and_one_payment()
     {
         var droid = MakeDroid<HoverAttackMoveController>(new Vector3(0f, 0f, -5f));
