@@ -152,7 +152,7 @@ public sealed class HudBuilder
             Round(robot, "Power 1", "ZAP", new Vector2(-130f, 110f), g, "playanim", InputNames.Power1, "Z", "power1"),
             Round(robot, "Power 2", "NOVA", new Vector2(-130f, 216f), g, "playanim", InputNames.Power2, "X", "power2"),
         };
-        UiKit.Label(robot, "Run Hint", "SHIFT  run attack", BottomLeft, new Vector2(24f, 24f), new Vector2(300f, 34f), 22, TextAlignment.MiddleLeft);
+        Hint(robot, "Run Hint", "SHIFT  run attack", 230f);
         RobotControls.Add(robot.Object);
 
         CarControls.Add(BackButton(canvas, "Car Controls", g, "transformCarToRobot", DriveHint).Object);
@@ -181,12 +181,19 @@ public sealed class HudBuilder
     // one line under the minimap, like the vehicles' (a second line would run into the map)
     public const string FlightHint = "W A S D  fly    E Q  up / down";
 
+    // a hint line under the minimap, on a dark pill so white road markings cannot swallow it
+    private static void Hint(Component parent, string name, string text, float width)
+    {
+        var pill = UiKit.Panel(parent, name + " Back", BottomLeft, new Vector2(14f, 22f), new Vector2(width, 38f), new UiColor(0.08f, 0.1f, 0.16f, 0.6f), 19f);
+        UiKit.Label(pill, name, text, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(width - 16f, 34f), 22, TextAlignment.MiddleLeft);
+    }
+
     private static RectTransform BackButton(Canvas canvas, string name, GameManager g, string op, string hint)
     {
         var holder = UiKit.Rect(canvas, name, Middle, Vector2.Zero, Vector2.Zero).Stretch();
         UiKit.Button(holder, name + " Robot", "ROBOT", new Vector2(0f, 0.5f), new Vector2(20f, 90f), new Vector2(150f, 62f), g, op,
             shortcut: InputNames.ToRobot, shortcutLabel: "R");
-        UiKit.Label(holder, name + " Hint", hint, BottomLeft, new Vector2(24f, 24f), new Vector2(370f, 34f), 22, TextAlignment.MiddleLeft);
+        Hint(holder, name + " Hint", hint, hint.Length * 10.5f + 32f);
         holder.Object.SetActive(false);
         return holder;
     }
