@@ -126,9 +126,12 @@ public sealed class PrefsStore
         byte[]? previous = _onDisk;
         _inFlightBytes = bytes;
         _inFlightChanges = _changes;
-        _inFlight = Task.Run(() => Commit(bytes, previous));
+        _inFlight = StartCommit(bytes, previous);
         return true;
     }
+
+    // its own method: a lambda's captures in the caller would be allocated on every call, written or not
+    private Task<Outcome> StartCommit(byte[] bytes, byte[]? previous) => Task.Run(() => Commit(bytes, previous));
 
     /// <summary>True while a background write has not been taken in.</summary>
     public bool IsWriting => _inFlight != null;

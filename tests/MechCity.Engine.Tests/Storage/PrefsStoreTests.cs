@@ -328,6 +328,23 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void AnEndOfFrameCheckWithNothingToWriteAllocatesNothing()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        store.Flush();
+        store.WriteIfDirtySoon(1.0); // warm up the call path
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 300; frame++)
+        {
+            store.WriteIfDirtySoon(2.0 + frame / 60.0);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void AFailingBackgroundWriteLogsOnceKeepsTheValuesAndIsRetried()
     {
         var store = Open();
