@@ -78,7 +78,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         // the movers first: the player's own form is the nearest thing in view and hides the most city
         _stats.DrawCalls += _dynamic.Draw(_lit, transparent: false, _debris);
+        RasterFlush.Now();
         DrawStatic(frustum, eye);
+        RasterFlush.Now();
         Rlgl.EnableColorBlend();
         if (_sky.Draw(sky, eye))
         {
