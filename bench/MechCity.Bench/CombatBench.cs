@@ -62,12 +62,19 @@ public static class CombatBench
             var sw = new Stopwatch();
             long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             int gc = GC.CollectionCount(0);
+            bool tellAllocations = Environment.GetEnvironmentVariable("BENCH_ALLOC") != null;
             for (int i = 0; i < frames; i++)
             {
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 host.RunFrame();
                 times[i] = sw.Elapsed.TotalMilliseconds;
                 shots += Projectile.Live;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - a0;
+                if (tellAllocations && allocated > 0)
+                {
+                    Console.WriteLine($"  frame {i} allocated {allocated} bytes");
+                }
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             int objectsAfter = LiveObjects();

@@ -7,6 +7,11 @@ namespace MechCity.Desktop.Audio;
 /// One clip on the sound card: its samples uploaded once, and the voices that play them (sound aliases
 /// for one-off playback, music streams for loops), kept for reuse so steady play allocates nothing.
 /// </summary>
+/// <remarks>
+/// A clip plays at most <see cref="MaxPlaying"/> one-off voices at once; a new one cuts the oldest. Sixty
+/// droids firing together are no louder for more copies of one bolt, and every playing voice costs the
+/// mixer a resample while it holds the lock that each frame's sound calls wait on.
+/// </remarks>
 internal sealed unsafe class ClipVoices : IDisposable
 {
     private readonly AudioClip _clip;
@@ -15,6 +20,7 @@ internal sealed unsafe class ClipVoices : IDisposable
     private readonly Stack<Music> _freeMusic = new();
     private readonly List<Sound> _allSounds = new();
     private readonly List<Music> _allMusic = new();
+    private readonly List<Voice> _playing = new(MaxPlaying);
     private WavImage? _wav;
 
     public ClipVoices(AudioClip clip)
@@ -35,8 +41,15 @@ internal sealed unsafe class ClipVoices : IDisposable
         }
     }
 
-    public Sound RentSound()
+    public const int MaxPlaying = 8;
+
+    public Sound RentSound(Voice voice)
     {
+        if (_playing.Count == MaxPlaying)
+        {
+            _playing[0].Stop(); // returns its sound through ReturnSound
+        }
+        _playing.Add(voice);
         if (_freeSounds.TryPop(out var sound))
         {
             return sound;
@@ -46,10 +59,21 @@ internal sealed unsafe class ClipVoices : IDisposable
         return sound;
     }
 
-    public void ReturnSound(Sound sound)
+    public void ReturnSound(Voice voice, Sound sound)
     {
         Raylib.StopSound(sound);
         _freeSounds.Push(sound);
+        _playing.Remove(voice);
+    }
+
+    public int PlayingOnCard()
+    {
+        int n = 0;
+        foreach (var sound in _allSounds)
+        {
+            n += Raylib.IsSoundPlaying(sound) ? 1 : 0;
+        }
+        return n;
     }
 
     /// <summary>A stream that loops without a gap; it reads the clip's WAV image in place.</summary>

@@ -136,6 +136,9 @@ public sealed class RaylibAudioOutput : IAudioOutput
         return voices;
     }
 
+    /// <summary>How many one-off voices of <paramref name="clip"/> the card is playing now.</summary>
+    internal int PlayingOnCard(AudioClip clip) => _clips.TryGetValue(clip, out var voices) ? voices.PlayingOnCard() : 0;
+
     private Voice Rent() => _freeVoices.Count > 0 ? _freeVoices.Pop() : new Voice();
 
     private void Free(ref Voice? voice)

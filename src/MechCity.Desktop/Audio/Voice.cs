@@ -34,18 +34,18 @@ internal sealed class Voice
         }
         else
         {
-            _sound = clip.RentSound();
+            _sound = clip.RentSound(this);
             Apply(volume, pitch, false, loop);
             Raylib.PlaySound(_sound);
         }
     }
 
-    /// <summary>Whether a one-off sound has run out on the card (a stream loops until stopped).</summary>
-    public bool Finished => !IsMusic && !_paused && !Raylib.IsSoundPlaying(_sound);
+    /// <summary>Whether a one-off sound has run out on the card or was cut for a newer one (a stream loops until stopped).</summary>
+    public bool Finished => Clip == null || (!IsMusic && !_paused && !Raylib.IsSoundPlaying(_sound));
 
     public void Restart()
     {
-        if (!IsMusic)
+        if (Clip != null && !IsMusic)
         {
             Raylib.PlaySound(_sound);
         }
@@ -102,14 +102,15 @@ internal sealed class Voice
         {
             return;
         }
+        var clip = Clip;
+        Clip = null;
         if (IsMusic)
         {
-            Clip.ReturnMusic(_music);
+            clip.ReturnMusic(_music);
         }
         else
         {
-            Clip.ReturnSound(_sound);
+            clip.ReturnSound(this, _sound);
         }
-        Clip = null;
     }
 }

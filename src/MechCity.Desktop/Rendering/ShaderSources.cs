@@ -116,13 +116,28 @@ internal static class ShaderSources
         }
         """;
 
+    // the gradient and the cloud coordinates are worked out per vertex of a dome whose rings crowd
+    // round the horizon, where both bend fastest; a pixel only reads the noise
     public const string SkyVertex = """
         in vec3 vertexPosition;
         uniform mat4 mvp;
-        out vec3 fragDir;
+        uniform vec3 topColor;
+        uniform vec3 horizonColor;
+        uniform vec3 bottomColor;
+        uniform float cloudCover;
+        uniform vec2 cloudOffset;
+        uniform vec2 rotation;
+        out vec3 fragColor;
+        out vec2 fragUv;
+        out float fragFade;
         void main()
         {
-            fragDir = vertexPosition;
+            vec3 d = normalize(vertexPosition);
+            d.xz = vec2(rotation.x * d.x - rotation.y * d.z, rotation.y * d.x + rotation.x * d.z);
+            float h = d.y;
+            fragColor = h > 0.0 ? mix(horizonColor, topColor, pow(h, 0.55)) : mix(horizonColor, bottomColor, pow(-h, 0.35));
+            fragUv = d.xz / (max(h, 0.0) + 0.12) * 0.18 + cloudOffset;
+            fragFade = cloudCover > 0.0 ? smoothstep(0.0, 0.22, h) : 0.0;
             vec4 p = mvp * vec4(vertexPosition, 1.0);
             // pinned to the far plane: everything drawn before stays in front
             gl_Position = p.xyww;
@@ -131,28 +146,21 @@ internal static class ShaderSources
         """;
 
     public const string SkyFragment = """
-        in vec3 fragDir;
+        in vec3 fragColor;
+        in vec2 fragUv;
+        in float fragFade;
         uniform sampler2D texture0;
-        uniform vec3 topColor;
-        uniform vec3 horizonColor;
-        uniform vec3 bottomColor;
         uniform vec4 cloudColor;
         uniform float cloudCover;
-        uniform vec2 cloudOffset;
-        uniform vec2 rotation;
         out vec4 finalColor;
         void main()
         {
-            vec3 d = normalize(fragDir);
-            d.xz = vec2(rotation.x * d.x - rotation.y * d.z, rotation.y * d.x + rotation.x * d.z);
-            float h = d.y;
-            vec3 col = h > 0.0 ? mix(horizonColor, topColor, pow(h, 0.55)) : mix(horizonColor, bottomColor, pow(-h, 0.35));
-            if (h > 0.0 && cloudCover > 0.0)
+            vec3 col = fragColor;
+            if (fragFade > 0.0)
             {
-                vec2 uv = d.xz / (h + 0.12) * 0.18 + cloudOffset;
-                float n = texture(texture0, uv).r;
+                float n = texture(texture0, fragUv).r;
                 float edge = 1.0 - cloudCover;
-                float c = smoothstep(edge, edge + 0.22, n) * smoothstep(0.0, 0.22, h);
+                float c = smoothstep(edge, edge + 0.22, n) * fragFade;
                 col = mix(col, cloudColor.rgb * (0.88 + 0.12 * n), c * cloudColor.a);
             }
             finalColor = vec4(col, 1.0);

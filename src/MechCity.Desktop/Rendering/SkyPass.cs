@@ -29,13 +29,7 @@ internal sealed unsafe class SkyPass : IDisposable
         _cover = _program.Location("cloudCover");
         _offset = _program.Location("cloudOffset");
         _rotation = _program.Location("rotation");
-        var sphere = Engine.Rendering.Mesh.Sphere(1f, 24, 12);
-        var indices = new ushort[sphere.Indices.Length];
-        for (int i = 0; i < indices.Length; i++)
-        {
-            indices[i] = (ushort)sphere.Indices[i];
-        }
-        _sphere = new GpuPart(NativeMesh.Create(sphere.Positions, default, default, default, indices), sphere.TriangleCount);
+        _sphere = Dome();
         _noise = MakeNoise();
         _program.SetTexture(_noise);
     }
@@ -62,6 +56,37 @@ internal sealed unsafe class SkyPass : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         return true;
+    }
+
+    // elevations in degrees: dense near the horizon, where the gradient and the clouds change fastest
+    private static readonly float[] Rings = { -90f, -60f, -35f, -20f, -10f, -5f, -2f, -0.7f, 0f, 1.5f, 3.5f, 6f, 10f, 15f, 22f, 30f, 40f, 52f, 66f, 80f, 90f };
+    private const int Segments = 48;
+
+    private static GpuPart Dome()
+    {
+        var positions = new Vector3[Rings.Length * (Segments + 1)];
+        for (int r = 0; r < Rings.Length; r++)
+        {
+            float elevation = Rings[r] * MathF.PI / 180f;
+            float y = MathF.Sin(elevation), across = MathF.Cos(elevation);
+            for (int s = 0; s <= Segments; s++)
+            {
+                float a = s * MathF.Tau / Segments;
+                positions[r * (Segments + 1) + s] = new Vector3(MathF.Cos(a) * across, y, MathF.Sin(a) * across);
+            }
+        }
+        var indices = new ushort[(Rings.Length - 1) * Segments * 6];
+        int i = 0;
+        for (int r = 0; r + 1 < Rings.Length; r++)
+        {
+            for (int s = 0; s < Segments; s++)
+            {
+                ushort a = (ushort)(r * (Segments + 1) + s), b = (ushort)(a + 1), c = (ushort)(a + Segments + 1), d = (ushort)(c + 1);
+                indices[i++] = a; indices[i++] = c; indices[i++] = b;
+                indices[i++] = b; indices[i++] = c; indices[i++] = d;
+            }
+        }
+        return new GpuPart(NativeMesh.Create(positions, default, default, default, indices), indices.Length / 3);
     }
 
     /// <summary>Tiling value noise, four octaves, grey in every channel.</summary>
