@@ -97,16 +97,18 @@ public static class PowersBench
                 next++;
                 return true;
             }
-            if (mode == 1)
+            // in the car mode the car waits while the traffic fills the streets, then drives for the ramp
+            for (int i = 0; i < Warmup; i++)
             {
-                for (int i = 0; i < Warmup; i++)
+                if (mode == 1)
                 {
                     Step(i);
-                    host.RunFrame();
                 }
+                host.RunFrame();
             }
             var times = new double[frames];
             var sw = new Stopwatch();
+            bool tellAllocations = Environment.GetEnvironmentVariable("BENCH_ALLOC") != null;
             long quiet = 0;
             int pressed = 0;
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -118,13 +120,18 @@ public static class PowersBench
                 bool press = Step(i);
                 host.RunFrame();
                 times[i] = sw.Elapsed.TotalMilliseconds;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+                if (tellAllocations && allocated > 0)
+                {
+                    Console.WriteLine($"  frame {i} allocated {allocated} bytes");
+                }
                 if (press)
                 {
                     pressed++;
                 }
                 else
                 {
-                    quiet += GC.GetAllocatedBytesForCurrentThread() - start;
+                    quiet += allocated;
                 }
             }
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
