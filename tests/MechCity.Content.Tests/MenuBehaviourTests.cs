@@ -13,6 +13,14 @@ public sealed class ClickLog : Behaviour
     public List<string> Clicks { get; } = new();
 
     public void Hit(string name) => Clicks.Add(name);
+
+    public SceneObject? Opens;
+
+    public void Open(string name)
+    {
+        Clicks.Add(name);
+        Opens?.SetActive(true);
+    }
 }
 
 public sealed class MenuBehaviourTests : ContentFixture
@@ -102,6 +110,39 @@ public sealed class MenuBehaviourTests : ContentFixture
         Assert.Same(b[1], grid.Focused);
         Keys(confirm: true);
         Assert.Equal(new[] { "b1" }, _log.Clicks);
+    }
+
+    [Fact]
+    public void One_press_of_confirm_works_one_button_even_when_it_opens_a_panel_with_a_focused_grid()
+    {
+        UiSystem.Attach();
+        Screen.SetSize(1280, 720);
+        var canvas = new SceneObject("canvas").AddComponent<Canvas>();
+        var next = new SceneObject("next", canvas.Transform);
+        next.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(100f, -100f), new Vector2(150f, 80f));
+        next.AddComponent<Image>();
+        var nextButton = next.AddComponent<Button>();
+        nextButton.Shortcut = InputNames.Jump;
+        nextButton.onClick.Add(_log, nameof(ClickLog.Open), "next");
+        var modes = new SceneObject("modes");
+        modes.SetActive(false);
+        _log.Opens = modes;
+        var levels = new SceneObject("levels", modes.Transform).AddComponent<Button>();
+        levels.onClick.Add(_log, nameof(ClickLog.Hit), "levels");
+        var grid = new SceneObject("grid", modes.Transform).AddComponent<FocusGrid>();
+        grid.items = new Button?[] { levels };
+
+        Keys();
+        for (int i = 0; i < 3; i++)
+        {
+            Keys(confirm: true); // a key held over a few frames
+        }
+        Assert.Equal(new[] { "next" }, _log.Clicks);
+
+        next.SetActive(false); // as the menu closes the panel it leaves
+        Keys();
+        Keys(confirm: true);
+        Assert.Equal(new[] { "next", "levels" }, _log.Clicks);
     }
 
     [Fact]

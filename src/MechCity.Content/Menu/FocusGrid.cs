@@ -27,6 +27,8 @@ public sealed class FocusGrid : Behaviour
     private int _focus = -1;
     private int _hovered = -1;
     private bool _labelled;
+    // the press that opened this panel must not also work the button it focuses
+    private bool _confirmAtRest;
 
     public Button? Focused => _focus >= 0 && _focus < items.Length ? items[_focus] : null;
 
@@ -36,6 +38,7 @@ public sealed class FocusGrid : Behaviour
         _horizontal = default;
         _vertical = default;
         _hovered = -1;
+        _confirmAtRest = false;
     }
 
     protected override void OnDisable()
@@ -83,10 +86,11 @@ public sealed class FocusGrid : Behaviour
                 }
             }
         }
-        if (!clickOnMove && InputState.GetButtonDown(KeyEdge.Confirm))
+        if (!clickOnMove && _confirmAtRest && InputState.GetButtonDown(KeyEdge.Confirm))
         {
             Target(_focus)?.Click();
         }
+        _confirmAtRest |= !InputState.GetButton(KeyEdge.Confirm);
     }
 
     private int Neighbour(int dx, int stride)
