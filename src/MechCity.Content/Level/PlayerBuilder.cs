@@ -22,6 +22,7 @@ public sealed class PlayerBuilder
 {
     public const float CarRide = 0.8f;
     public const float JeepRide = 1.1f;
+    private const int DummyViewPriority = -10;
 
     public SceneObject Robot { get; private set; } = null!;
     public ThirdPersonCamera RobotCamera { get; private set; } = null!;
@@ -68,6 +69,16 @@ public sealed class PlayerBuilder
         TrafficBuilder.CarParts(jeep, ModelLibrary.JeepBody, ModelLibrary.BigWheel, CarPaint, new Material("tyres", Color.White), JeepModel.FrontLeftWheel);
         VehicleLook.GunAnchors(car.Transform, VehicleLook.CarGunAt);
         VehicleLook.GunAnchors(jeep.Transform, VehicleLook.JeepGunAt);
+        // the jeep mode starts with every form's camera off: the gun panel shows the display vehicle
+        // through its own view, which any form's camera outranks
+        var view = DummyCar.Transform.CreateChild("Dummy Car View");
+        view.Transform.Position = DummyCar.Transform.Position + new Vector3(4.5f, 2.2f, 6.5f);
+        view.Transform.LookAt(DummyCar.Transform.Position + new Vector3(-1.6f, 0.7f, 0f));
+        var viewCamera = view.AddComponent<Camera>();
+        viewCamera.Priority = DummyViewPriority;
+        viewCamera.Far = 700f;
+        // shown only while the gun panel of a driving mode is up
+        DummyCar.SetActive(false);
 
         var game = root.Transform.CreateChild("Character Game");
         CharacterGame = game.AddComponent<CharacterGameController>();
