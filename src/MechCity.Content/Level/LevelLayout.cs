@@ -14,6 +14,8 @@ public static class LevelLayout
     public static readonly Vector3 Origin = new(-CitySize * 0.5f, 0f, -CitySize * 0.5f);
     public const float GroundSize = 900f;
     public const float PavementHeight = 0.15f;
+    // the top of the plaza floor, the park paths and the pond, which lie on the pavement
+    public const float FloorTop = PavementHeight + 0.1f;
     public const float PavementInset = 1.5f;
     public const float RoadLift = 0.02f;
 

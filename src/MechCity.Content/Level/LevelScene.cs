@@ -20,6 +20,7 @@ public static class LevelScene
     public static void Build(Scene scene)
     {
         SceneKit.Afternoon(scene, fogStart: 90f, fogEnd: 330f);
+        RenderSettings.ShadowFloorTop = FloorTop;
         scene.Create("Ads").AddComponent<AdInitializer>();
         var m = new CityMaterials();
         var templates = scene.Create("Templates");

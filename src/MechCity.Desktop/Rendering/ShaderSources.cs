@@ -177,7 +177,7 @@ internal static class ShaderSources
         void main()
         {
             mat4 m = instanceTransform;
-            fragAlpha = vertexColor.a * m[3].x * 0.5;
+            fragAlpha = vertexColor.a * m[3].x * 0.65;
             m[3] = vec4(0.0, 0.0, 0.0, 1.0);
             gl_Position = mvp * (vec4(vertexPosition, 1.0) * m);
         }

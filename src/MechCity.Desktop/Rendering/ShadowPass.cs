@@ -7,8 +7,9 @@ namespace MechCity.Desktop.Rendering;
 
 /// <summary>
 /// Blob shadows: a soft dark disc on the ground (y = 0) under each caster, all in one instanced
-/// draw. The disc is a solid core and a ring that fades to nothing at its rim, so the fragment
-/// stage only passes the interpolated alpha on.
+/// draw. The disc is eight triangles whose alpha falls from the centre to nothing at the rim, so the
+/// fragment stage only passes the interpolated alpha on; hundreds of small shadows cost their
+/// triangles far more than their pixels under a software rasteriser.
 /// </summary>
 internal sealed unsafe class ShadowPass : IDisposable
 {
@@ -17,8 +18,6 @@ internal sealed unsafe class ShadowPass : IDisposable
     private const int Segments = 8;
     // a shadow smaller than this on screen is not worth its triangles
     private const float MinPixels = 3f;
-    // radius of the solid core, and the alpha one step out, as a fraction of the disc's radius
-    private const float Core = 0.35f;
 
     private readonly GpuProgram _program;
     private readonly GpuPart _quad;
@@ -33,38 +32,23 @@ internal sealed unsafe class ShadowPass : IDisposable
 
     public int Count => _batch.Count;
 
-    /// <summary>A unit-wide disc facing up: an opaque octagonal core and a ring that fades out to the rim.</summary>
+    /// <summary>A unit-wide disc facing up: a fan from a dark centre out to a rim that has faded to nothing.</summary>
     private static GpuPart Disc()
     {
-        var positions = new Vector3[Segments * 2];
+        var positions = new Vector3[Segments + 1];
         var colors = new EngineColor[positions.Length];
-        var indices = new ushort[(Segments - 2) * 3 + Segments * 6];
-        int n = 0;
+        var indices = new ushort[Segments * 3];
+        positions[Segments] = Vector3.Zero;
+        colors[Segments] = EngineColor.White;
         for (int k = 0; k < Segments; k++)
         {
             float a = k * MathF.PI * 2f / Segments;
-            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.5f;
-            positions[k] = dir * Core;
-            colors[k] = EngineColor.White;
-            positions[Segments + k] = dir;
-            colors[Segments + k] = new EngineColor(1f, 1f, 1f, 0f);
-        }
-        // wound to face up; the core is a fan from its first corner
-        for (int k = 1; k + 1 < Segments; k++)
-        {
-            indices[n++] = 0;
-            indices[n++] = (ushort)(k + 1);
-            indices[n++] = (ushort)k;
-        }
-        for (int k = 0; k < Segments; k++)
-        {
-            int next = (k + 1) % Segments;
-            indices[n++] = (ushort)k;
-            indices[n++] = (ushort)next;
-            indices[n++] = (ushort)(Segments + k);
-            indices[n++] = (ushort)next;
-            indices[n++] = (ushort)(Segments + next);
-            indices[n++] = (ushort)(Segments + k);
+            positions[k] = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.5f;
+            colors[k] = new EngineColor(1f, 1f, 1f, 0f);
+            // wound to face up
+            indices[k * 3] = Segments;
+            indices[k * 3 + 1] = (ushort)((k + 1) % Segments);
+            indices[k * 3 + 2] = (ushort)k;
         }
         return new GpuPart(NativeMesh.Create(positions, default, default, colors, indices), indices.Length / 3);
     }
@@ -77,13 +61,15 @@ internal sealed unsafe class ShadowPass : IDisposable
     /// </summary>
     public void Add(in Bounds bounds, float size, in Frustum frustum, Vector3 eye, float pixelsPerUnit)
     {
-        float height = MathF.Max(0f, bounds.Min.Y);
+        // laid on the highest floor below the caster's feet, or the pavement would hide it
+        float floor = Math.Clamp(bounds.Min.Y, 0f, RenderSettings.ShadowFloorTop);
+        float height = MathF.Max(0f, bounds.Min.Y - floor);
         float strength = 1f - height / FadeHeight;
         if (strength <= 0f || size <= 0f)
         {
             return;
         }
-        var ground = new Bounds(new Vector3(bounds.Center.X, GroundLift, bounds.Center.Z), new Vector3(size * 0.5f, 0.01f, size * 0.5f));
+        var ground = new Bounds(new Vector3(bounds.Center.X, floor + GroundLift, bounds.Center.Z), new Vector3(size * 0.5f, 0.01f, size * 0.5f));
         if (size * pixelsPerUnit < MinPixels * Vector3.Distance(eye, ground.Center) || !frustum.Intersects(ground))
         {
             return;

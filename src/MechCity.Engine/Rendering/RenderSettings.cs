@@ -1,6 +1,6 @@
 namespace MechCity.Engine.Rendering;
 
-/// <summary>The scene-wide look: ambient light, fog and the sky.</summary>
+/// <summary>The scene-wide look: ambient light, fog, the sky and where shadows lie.</summary>
 public static class RenderSettings
 {
     public static Color AmbientColor { get; set; }
@@ -13,6 +13,8 @@ public static class RenderSettings
     public static float FogDensity { get; set; }
     /// <summary>A material made by <see cref="Sky.CreateMaterial"/>; null clears to the camera's colour.</summary>
     public static Material? SkyMaterial { get; set; }
+    /// <summary>The top of the highest floor that blob shadows are laid on (pavements, squares); 0 is the ground.</summary>
+    public static float ShadowFloorTop { get; set; }
 
     static RenderSettings() => Reset();
 
@@ -27,5 +29,6 @@ public static class RenderSettings
         FogEnd = 320f;
         FogDensity = 0.01f;
         SkyMaterial = null;
+        ShadowFloorTop = 0f;
     }
 }
