@@ -102,7 +102,8 @@ public static class LevelPanelBuilder
         UiKit.Label(b, "Number", number, Middle, new Vector2(-14f, 8f), new Vector2(140f, 56f), 44);
         Padlock(b, "Lock", Right, new Vector2(-10f, 10f), 32f);
         UiKit.Label(b, "Caption", "LEVEL", Bottom, new Vector2(0f, 4f), new Vector2(140f, 22f), 16, color: Ink);
-        var marker = UiKit.Panel(b, "Newest", Top, new Vector2(0f, 12f), new Vector2(70f, 24f), Accent, 12f);
+        // left of centre: the key badge takes the top right corner
+        var marker = UiKit.Panel(b, "Newest", Top, new Vector2(-25f, 12f), new Vector2(70f, 24f), Accent, 12f);
         UiKit.Label(marker, "Caption", "NEW", Middle, Vector2.Zero, new Vector2(70f, 24f), 17, color: DarkText);
         b.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
         b.onClick.Add(m, nameof(MainMenuScript._selectThelevel), i + 1);
