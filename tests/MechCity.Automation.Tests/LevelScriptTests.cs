@@ -162,6 +162,29 @@ public sealed class LevelScriptTests : IDisposable
         Assert.True(car.IsDestroyed);
     }
 
+    [Fact]
+    public void A_street_tree_stops_the_robot_at_its_trunk()
+    {
+        Start(mode: 1);
+        var robot = GameManager.instance!.robotPlayer;
+        var trees = new List<Transform>();
+        SceneObject.FindObjectsOfType(trees);
+        var tree = trees.First(t => t.Object.Name == "Tree");
+        var view = SceneObject.FindObjectOfType<Kits.Character.ThirdPersonCamera>()!.Transform;
+        // walking forward goes where the camera looks: put the tree 4 m ahead that way
+        var ahead = Vector3.Normalize(view.Forward with { Y = 0f });
+        var at = tree.Position - ahead * 4f;
+        robot.Position = at with { Y = robot.Position.Y + 0.2f };
+        robot.GetComponent<Engine.Physics.Rigidbody>()!.Position = robot.Position;
+
+        InputState.SetAxisOverride(InputNames.Vertical, 1f);
+        RunSeconds(2.5f);
+        InputState.SetAxisOverride(InputNames.Vertical, 0f);
+
+        var gap = (robot.Position - tree.Position) with { Y = 0f };
+        Assert.True(Vector3.Dot(gap, ahead) < -0.5f, $"the robot is {gap.Length():F2} m from the trunk, {Vector3.Dot(gap, ahead):F2} along the walk");
+    }
+
     private void Start(int mode)
     {
         var result = _driver.Run($"pref int @mode {mode}\npref int @_selectedLevelNo 1\nload Zaro_Dizav\npress _startmission\n");

@@ -238,6 +238,13 @@ public sealed class CityBuilder
             float s = 0.8f + 0.5f * Next();
             tree.Transform.LocalScale = new Vector3(s, s, s);
             SceneKit.Renderer(tree, mesh, _m.Props).CastShadow = true;
+            // solid like the walls: a form stops at the trunk and the chase camera stays out of the crown
+            var trunk = tree.AddComponent<BoxCollider>();
+            trunk.Center = new Vector3(0f, 1.1f, 0f);
+            trunk.Size = new Vector3(0.45f, 2.2f, 0.45f);
+            var crown = tree.AddComponent<SphereCollider>();
+            crown.Center = new Vector3(0f, 3.4f, 0f);
+            crown.Radius = 1.4f;
         }
     }
 
@@ -263,6 +270,9 @@ public sealed class CityBuilder
                 light.Transform.Position = corner;
                 light.Transform.EulerAngles = new Vector3(0f, 180f + 45f, 0f);
                 SceneKit.Renderer(light, pole, _m.Props);
+                var post = light.AddComponent<BoxCollider>();
+                post.Center = new Vector3(0f, 3f, 0f);
+                post.Size = new Vector3(0.22f, 6f, 0.22f);
                 var lamp = light.Transform.CreateChild("Lamp");
                 lamp.Transform.LocalPosition = new Vector3(0f, 5.85f, 1.7f);
                 SceneKit.Renderer(lamp, lampMesh, _m.Lamp);
