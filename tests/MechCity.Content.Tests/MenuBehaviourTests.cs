@@ -178,7 +178,10 @@ public sealed class MenuBehaviourTests : ContentFixture
 
         Assert.Same(b[0], grid.Focused);
         Assert.Empty(_log.Clicks);
+        Assert.Null(b[0].ShortcutLabel); // no key badge that the dialog has taken
         dialog.Object.SetActive(false);
+        Keys();
+        Assert.Equal(FocusGrid.ConfirmLabel, b[0].ShortcutLabel);
     }
 
     [Theory]

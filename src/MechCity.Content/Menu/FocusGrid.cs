@@ -57,6 +57,12 @@ public sealed class FocusGrid : Behaviour
         int dy = -_vertical.Step(KeyEdge.Vertical);
         if (!inDialog && ModalDialog.AnyOpen())
         {
+            // only the dialog's keys work now, so the grid behind it shows none
+            if (_labelled && Focused is { } covered)
+            {
+                covered.ShortcutLabel = null;
+                _labelled = false;
+            }
             return;
         }
         if (!clickOnMove && (!Usable(_focus) || !_labelled))
