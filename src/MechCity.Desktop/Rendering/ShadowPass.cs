@@ -6,7 +6,7 @@ using EngineColor = MechCity.Engine.Rendering.Color;
 namespace MechCity.Desktop.Rendering;
 
 /// <summary>
-/// Blob shadows: a soft dark disc on the ground (y = 0) under each caster, all in one instanced
+/// Blob shadows: a soft dark disc on the ground or floor under each caster, all in one instanced
 /// draw. The disc is eight triangles whose alpha falls from the centre to nothing at the rim, so the
 /// fragment stage only passes the interpolated alpha on; hundreds of small shadows cost their
 /// triangles far more than their pixels under a software rasteriser.
@@ -62,7 +62,7 @@ internal sealed unsafe class ShadowPass : IDisposable
     public void Add(in Bounds bounds, float size, in Frustum frustum, Vector3 eye, float pixelsPerUnit)
     {
         // laid on the highest floor below the caster's feet, or the pavement would hide it
-        float floor = Math.Clamp(bounds.Min.Y, 0f, RenderSettings.ShadowFloorTop);
+        float floor = Math.Clamp(bounds.Min.Y, 0f, MathF.Max(RenderSettings.ShadowFloorTop, 0f));
         float height = MathF.Max(0f, bounds.Min.Y - floor);
         float strength = 1f - height / FadeHeight;
         if (strength <= 0f || size <= 0f)
