@@ -25,6 +25,8 @@ public sealed class DialogBuilder
     private static readonly UiColor Red = new(1f, 0.35f, 0.3f);
     // dialogs over the HUD: solid, so no notice or label underneath shows through the text
     public const float JeepHintSeconds = 4f;
+    private const float GunPanelTuckSeconds = 0.35f;
+    private const float GunPanelTucked = 0.62f;
     private static readonly UiColor Solid = new(0.08f, 0.1f, 0.16f, 1f);
 
     public Button StartButton { get; private set; } = null!;
@@ -94,7 +96,13 @@ public sealed class DialogBuilder
     {
         // compact and a little raised, so the FIRE and NITRO buttons below stay clear of it
         var panel = UiKit.Panel(canvas, "Gun Panel", new Vector2(1f, 0.5f), new Vector2(-20f, 20f), new Vector2(230f, 290f));
-        panel.Object.AddComponent<Animator>().Enabled = false;
+        // the start of the run wakes the panel's animator: it shrinks to the right edge, out of the driver's view
+        var tuck = new AnimationClip("tuck", GunPanelTuckSeconds)
+            .Scale("", 0f, Vector3.One)
+            .Scale("", GunPanelTuckSeconds, new Vector3(GunPanelTucked, GunPanelTucked, 1f));
+        var animator = panel.Object.AddComponent<Animator>();
+        animator.Controller = new AnimatorController().AddState("tuck", tuck).SetDefaultState("tuck");
+        animator.Enabled = false;
         UiKit.Label(panel, "Gun Title", "PICK A GUN", Top, new Vector2(0f, -12f), new Vector2(210f, 44f), 30, color: UiKit.AccentColor);
         for (int n = 1; n <= 3; n++)
         {
