@@ -162,6 +162,8 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         {
             Raylib.ClearBackground(Color.Black);
         }
+        // under the interface: a notice or a dialog of the game is never hidden by the numbers
+        _overlay.Draw(dt, Stats);
         var paint = DrawOverlay;
         if (paint != null)
         {
@@ -174,7 +176,6 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
                 Log.Error($"drawing the interface failed: {e}");
             }
         }
-        _overlay.Draw(dt, Stats);
         DrawNotice(w);
     }
 
