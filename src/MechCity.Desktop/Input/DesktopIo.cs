@@ -57,6 +57,7 @@ public sealed class DesktopIo : IDisposable
             _keysFrom = PrefsStore.Current;
             _keys.Load(_keysFrom);
         }
+        _devices.BeginFrame();
         _mapper.Poll(_devices, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // after the poll, so an F8 tapped within the frame is in the mapper's queue; the look follows from the next frame
         _capture.Update(_mapper.WasPressed(MouseCapture.ToggleKey));
@@ -83,5 +84,6 @@ public sealed class DesktopIo : IDisposable
         }
         _audio.Dispose();
         _painter.Dispose();
+        _devices.Dispose();
     }
 }
