@@ -127,6 +127,19 @@ internal sealed unsafe class X11PointerTaps : IDisposable
 
     private void Listen()
     {
+        try
+        {
+            Read();
+        }
+        catch (Exception)
+        {
+            // the window's own clicks still work; this thread is only an extra, and the log is the main thread's
+            _stop = true;
+        }
+    }
+
+    private void Read()
+    {
         // XEvent is a union of 24 longs
         var buffer = stackalloc ulong[24];
         var poll = new PollFd { Fd = _fd, Events = PollIn };
