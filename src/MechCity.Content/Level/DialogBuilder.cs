@@ -23,10 +23,10 @@ public sealed class DialogBuilder
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly UiColor Dim = new(0f, 0f, 0f, 0.55f);
     private static readonly UiColor Red = new(1f, 0.35f, 0.3f);
-    // dialogs over the HUD: solid, so no notice or label underneath shows through the text
     public const float JeepHintSeconds = 4f;
     private const float GunPanelTuckSeconds = 0.35f;
     private const float GunPanelTucked = 0.62f;
+    // dialogs over the HUD: solid, so no notice or label underneath shows through the text
     private static readonly UiColor Solid = new(0.08f, 0.1f, 0.16f, 1f);
 
     public Button StartButton { get; private set; } = null!;
