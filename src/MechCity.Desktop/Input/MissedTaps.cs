@@ -17,6 +17,9 @@ internal struct MissedTaps
     private int _pending;
     private bool _shown;
 
+    /// <summary>Whether the last <see cref="Frame"/> shows the button down.</summary>
+    public readonly bool Shown => _shown;
+
     /// <summary>
     /// One frame: <paramref name="windowPressed"/> says the window showed a new press,
     /// <paramref name="windowDown"/> that the button is down now, and <paramref name="tapsSeen"/> how

@@ -12,7 +12,6 @@ public sealed class RaylibInputDevices : IInputDevices, IDisposable
 
     private readonly X11PointerTaps? _taps = X11PointerTaps.TryStart();
     private readonly MissedTaps[] _missed = new MissedTaps[X11PointerTaps.Buttons];
-    private readonly bool[] _tapShown = new bool[X11PointerTaps.Buttons];
     private int _framesToRectCheck;
 
     /// <summary>Once a frame, after the window's poll and before the buttons are read.</summary>
@@ -31,14 +30,14 @@ public sealed class RaylibInputDevices : IInputDevices, IDisposable
         }
         for (int i = 0; i < TapSlots.Length; i++)
         {
-            _tapShown[i] = _missed[i].Frame(Raylib.IsMouseButtonPressed(TapSlots[i]), Raylib.IsMouseButtonDown(TapSlots[i]), _taps.TakeTaps(i));
+            _missed[i].Frame(Raylib.IsMouseButtonPressed(TapSlots[i]), Raylib.IsMouseButtonDown(TapSlots[i]), _taps.TakeTaps(i));
         }
     }
 
     private bool TapShown(MouseButton button)
     {
-        int slot = Array.IndexOf(TapSlots, button);
-        return slot >= 0 && _tapShown[slot];
+        int slot = button switch { MouseButton.Left => 0, MouseButton.Right => 1, MouseButton.Middle => 2, _ => -1 };
+        return slot >= 0 && _missed[slot].Shown;
     }
 
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);

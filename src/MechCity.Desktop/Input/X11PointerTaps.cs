@@ -152,8 +152,9 @@ internal sealed unsafe class X11PointerTaps : IDisposable
             }
             _nextEvent(_display, buffer);
             var cookie = (Cookie*)buffer;
-            if (cookie->Type != GenericEvent || cookie->Extension != _opcode
-                || (cookie->EventType != RawButtonPress && cookie->EventType != RawButtonRelease))
+            var head = cookie->Head;
+            if (head.Type != GenericEvent || head.Extension != _opcode
+                || (head.EventType != RawButtonPress && head.EventType != RawButtonRelease))
             {
                 continue;
             }
@@ -162,7 +163,7 @@ internal sealed unsafe class X11PointerTaps : IDisposable
                 continue;
             }
             int button = ((RawEvent*)cookie->Data)->Detail;
-            bool press = cookie->EventType == RawButtonPress;
+            bool press = head.EventType == RawButtonPress;
             _freeEventData(_display, cookie);
             int slot = button >= 1 && button < SlotOfXButton.Length ? SlotOfXButton[button] : -1;
             if (slot < 0)
@@ -218,30 +219,32 @@ internal sealed unsafe class X11PointerTaps : IDisposable
         public byte* Mask;
     }
 
+    // the fields every XInput event starts with
+    [StructLayout(LayoutKind.Sequential)]
+    private struct EventHead
+    {
+        public int Type;
+        public ulong Serial;
+        public int SendEvent;
+        public IntPtr Display;
+        public int Extension;
+        public int EventType;
+    }
+
     // XGenericEventCookie
     [StructLayout(LayoutKind.Sequential)]
     private struct Cookie
     {
-        public int Type;
-        public ulong Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EventType;
+        public EventHead Head;
         public uint CookieId;
         public void* Data;
     }
 
-    // the head of XIRawEvent, up to the button number
+    // XIRawEvent, up to the button number
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int Type;
-        public ulong Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EventType;
+        public EventHead Head;
         public ulong Time;
         public int DeviceId;
         public int SourceId;
