@@ -66,6 +66,9 @@ internal sealed unsafe class ClipVoices : IDisposable
         _playing.Remove(voice);
     }
 
+    /// <summary>The one-off voices held for this clip: those started and neither ended nor cut.</summary>
+    public int Held => _playing.Count;
+
     public int PlayingOnCard()
     {
         int n = 0;

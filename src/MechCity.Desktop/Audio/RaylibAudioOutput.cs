@@ -136,6 +136,9 @@ public sealed class RaylibAudioOutput : IAudioOutput
         return voices;
     }
 
+    /// <summary>How many one-off voices of <paramref name="clip"/> are held for it.</summary>
+    internal int HeldVoices(AudioClip clip) => _clips.TryGetValue(clip, out var voices) ? voices.Held : 0;
+
     /// <summary>How many one-off voices of <paramref name="clip"/> the card is playing now.</summary>
     internal int PlayingOnCard(AudioClip clip) => _clips.TryGetValue(clip, out var voices) ? voices.PlayingOnCard() : 0;
 

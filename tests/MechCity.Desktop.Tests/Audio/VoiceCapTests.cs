@@ -29,16 +29,24 @@ public sealed class VoiceCapTests
             source.PlayOneShot(bolt);
         }
         card.Sync();
-        Assert.Equal(ClipVoices.MaxPlaying, card.PlayingOnCard(bolt));
+        AssertCapped(card, bolt);
 
         // the engine still counts every shot as sounding; the card must not bring the cut ones back
         TestFrames.Run(1);
         card.Sync();
-        Assert.Equal(ClipVoices.MaxPlaying, card.PlayingOnCard(bolt));
+        AssertCapped(card, bolt);
 
         sources[0].PlayOneShot(bolt);
         card.Sync();
-        Assert.Equal(ClipVoices.MaxPlaying, card.PlayingOnCard(bolt));
+        AssertCapped(card, bolt);
         EngineState.Reset();
+    }
+
+    // a device with no clock (ALSA's null) may already have played a voice out: the card can only
+    // be held to the cap from above, the voices the output keeps to it exactly
+    private static void AssertCapped(RaylibAudioOutput card, AudioClip clip)
+    {
+        Assert.Equal(ClipVoices.MaxPlaying, card.HeldVoices(clip));
+        Assert.InRange(card.PlayingOnCard(clip), 0, ClipVoices.MaxPlaying);
     }
 }
