@@ -87,6 +87,19 @@ public static unsafe class RenderBench
     {
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Log.ConsoleEnabled = false;
+        // one side alone, for a profiler: BENCH_ONLY=ours, bare or lit
+        switch (Environment.GetEnvironmentVariable("BENCH_ONLY"))
+        {
+            case "ours":
+                Console.WriteLine($"ours: median {RunOurs(frames, started, screenshot, out _, out _, out _, out _):F2} ms");
+                return 0;
+            case "bare":
+                Console.WriteLine($"bare: median {RunBare(frames, lit: false, out _):F2} ms");
+                return 0;
+            case "lit":
+                Console.WriteLine($"bare lit: median {RunBare(frames, lit: true, out _):F2} ms");
+                return 0;
+        }
         // the machine is noisy: two rounds each, alternating, and the better median of each counts
         var ours = RunOurs(frames, started, screenshot, out double firstFrameMs, out double bytesPerFrame, out int gcs, out double oursCpu);
         var bare = RunBare(frames, lit: false, out double bareCpu);

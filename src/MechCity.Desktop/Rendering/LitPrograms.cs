@@ -9,19 +9,21 @@ internal sealed class LitPrograms : IDisposable
     private readonly LitProgram?[] _programs = new LitProgram?[(int)LitVariant.Count];
     private FrameLighting _lighting;
     private LitVariant _fog;
+    private LitVariant _points;
     private int _frame;
 
     public void BeginFrame(in FrameLighting lighting)
     {
         _lighting = lighting;
         _fog = lighting.FogParams.W > 1.5f ? LitVariant.FogExp : lighting.FogParams.W > 0.5f ? LitVariant.FogLinear : LitVariant.None;
+        _points = lighting.Points.Count > 0 ? LitVariant.PointLights : LitVariant.None;
         _frame++;
     }
 
-    /// <summary>The build for a draw; unlit surfaces take no fog.</summary>
+    /// <summary>The build for a draw; unlit surfaces take neither fog nor lights.</summary>
     public LitProgram For(bool instanced, bool textured, bool unlit)
     {
-        var variant = (instanced ? LitVariant.Instanced : 0) | (textured ? LitVariant.Textured : 0) | (unlit ? LitVariant.Unlit : _fog);
+        var variant = (instanced ? LitVariant.Instanced : 0) | (textured ? LitVariant.Textured : 0) | (unlit ? LitVariant.Unlit : _fog | _points);
         var program = _programs[(int)variant] ??= new LitProgram(variant);
         if (program.Frame != _frame)
         {

@@ -22,7 +22,9 @@ internal static class ShaderSources
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
-        // point lights (the race gates): the nearest few, position and range, colour
+        #endif
+        #ifdef POINT_LIGHTS
+        // the race gates: the nearest few, position and range, colour
         uniform int pointCount;
         uniform vec4 pointPos[4];
         uniform vec4 pointColor[4];
@@ -64,7 +66,8 @@ internal static class ShaderSources
             // a little more ambient from the sky than from the ground
             vec3 sky = ambient * (0.85 + 0.15 * n.y);
             vec3 light = sky + lightColor * diffuse;
-            // point lights, per vertex like the sun: a smooth fall to nothing at the range
+        #ifdef POINT_LIGHTS
+            // per vertex like the sun: a smooth fall to nothing at the range
             for (int i = 0; i < 4; i++)
             {
                 if (i >= pointCount)
@@ -76,6 +79,7 @@ internal static class ShaderSources
                 float fall = clamp(1.0 - d / pointPos[i].w, 0.0, 1.0);
                 light += pointColor[i].rgb * (fall * fall * max(dot(n, toLight / max(d, 1e-4)), 0.0));
             }
+        #endif
             fragColor = vec4(albedo.rgb * light, albedo.a);
         #endif
         #ifdef TEXTURED
@@ -231,6 +235,7 @@ internal static class ShaderSources
             text.Append("#define FOG\n");
         }
         Define(text, variant, LitVariant.FogExp, "FOG_EXP");
+        Define(text, variant, LitVariant.PointLights, "POINT_LIGHTS");
         return text.Append(body).ToString();
     }
 
