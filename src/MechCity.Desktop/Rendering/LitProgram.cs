@@ -12,7 +12,6 @@ internal sealed class LitProgram : IDisposable
     private readonly int _emission;
     private readonly int _fogColor;
     private readonly int _fogParams;
-    private readonly int _pointCount;
     private readonly int _pointPos;
     private readonly int _pointColor;
 
@@ -29,7 +28,6 @@ internal sealed class LitProgram : IDisposable
         _emission = Program.Location("emission");
         _fogColor = Program.Location("fogColor");
         _fogParams = Program.Location("fogParams");
-        _pointCount = Program.Location("pointCount");
         _pointPos = Program.Location("pointPos");
         _pointColor = Program.Location("pointColor");
         Program.Set(_uvTransform, new Vector4(1f, 1f, 0f, 0f));
@@ -48,7 +46,6 @@ internal sealed class LitProgram : IDisposable
         Program.Set(_fogColor, f.FogColor);
         Program.Set(_fogParams, f.FogParams);
         var points = f.Points;
-        Program.Set(_pointCount, points.Count);
         Program.Set(_pointPos, points.Positions);
         Program.Set(_pointColor, points.Colors);
     }

@@ -15,8 +15,8 @@ internal enum LitVariant
     Unlit = 4,
     FogLinear = 8,
     FogExp = 16,
-    /// <summary>The nearest few point lights too. Only frames that have some take it: under software GL
-    /// the light loop costs as much per vertex as the rest of the program, lights or none.</summary>
+    /// <summary>The nearest few point lights too. Only frames that have some take it: the light loop is
+    /// work for every vertex, however far its lights are.</summary>
     PointLights = 32,
     /// <summary>One past the highest combination.</summary>
     Count = 64,

@@ -6,7 +6,8 @@ namespace MechCity.Desktop.Rendering;
 
 /// <summary>
 /// The few point lights that light this frame: the ones nearest the eye whose reach is not too far
-/// off. Positions carry the range in w; colours are already scaled by intensity.
+/// off. Positions carry one over the range in w; colours are already scaled by intensity, and an
+/// empty slot is black, so the program can run all four without a branch.
 /// </summary>
 internal struct PointLightSet
 {
@@ -61,7 +62,7 @@ internal struct PointLightSet
                 set.Colors[k] = set.Colors[k - 1];
             }
             near[slot] = gap;
-            set.Positions[slot] = new Vector4(at, range);
+            set.Positions[slot] = new Vector4(at, 1f / range);
             var c = light.Color;
             set.Colors[slot] = new Vector4(c.R, c.G, c.B, 0f) * light.Intensity;
             set.Count = Math.Min(set.Count + 1, Max);

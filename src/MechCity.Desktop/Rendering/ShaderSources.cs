@@ -24,8 +24,7 @@ internal static class ShaderSources
         uniform vec3 ambient;
         #endif
         #ifdef POINT_LIGHTS
-        // the race gates: the nearest few, position and range, colour
-        uniform int pointCount;
+        // the race gates: the nearest few, position and 1 / range, colour
         uniform vec4 pointPos[4];
         uniform vec4 pointColor[4];
         #endif
@@ -67,17 +66,13 @@ internal static class ShaderSources
             vec3 sky = ambient * (0.85 + 0.15 * n.y);
             vec3 light = sky + lightColor * diffuse;
         #ifdef POINT_LIGHTS
-            // per vertex like the sun: a smooth fall to nothing at the range
+            // per vertex like the sun: a smooth fall to nothing at the range; an empty slot has no colour
             for (int i = 0; i < 4; i++)
             {
-                if (i >= pointCount)
-                {
-                    break;
-                }
                 vec3 toLight = pointPos[i].xyz - world;
-                float d = length(toLight);
-                float fall = clamp(1.0 - d / pointPos[i].w, 0.0, 1.0);
-                light += pointColor[i].rgb * (fall * fall * max(dot(n, toLight / max(d, 1e-4)), 0.0));
+                float inv = inversesqrt(max(dot(toLight, toLight), 1e-8));
+                float fall = clamp(1.0 - pointPos[i].w / inv, 0.0, 1.0);
+                light += pointColor[i].rgb * (fall * fall * max(dot(n, toLight) * inv, 0.0));
             }
         #endif
             fragColor = vec4(albedo.rgb * light, albedo.a);
