@@ -11,7 +11,7 @@ namespace MechCity.Desktop.Rendering;
 /// them back when it stops being drawn, so renderers that come and go (reused traffic, brake
 /// lights) take a returned slot instead of a new one.
 /// </summary>
-internal sealed unsafe class DynamicRenderers : IDisposable
+internal sealed class DynamicRenderers : IDisposable
 {
     private const int DropIdleAfter = 120;
     private const float MinPixels = 1.5f;
@@ -23,6 +23,7 @@ internal sealed unsafe class DynamicRenderers : IDisposable
     private readonly Stack<InstanceBatch> _freeBatches = new();
     private readonly Stack<Slot> _freeSlots = new();
     private readonly EngineMaterial[] _fallbackArray;
+    private readonly InstanceDraws _draws = new();
     // bumped when batches are dropped, so renderers that still point at one resolve again
     private int _drops;
 
@@ -97,8 +98,18 @@ internal sealed unsafe class DynamicRenderers : IDisposable
     }
 
     /// <summary>Opaque or transparent batches; returns the number of draw calls.</summary>
-    public int Draw(LitPrograms programs, bool transparent, DebrisProgram? debris = null)
+    public int Draw(LitPrograms programs, bool transparent, in Matrix4x4 viewProjection, DebrisProgram? debris = null)
     {
+        _draws.Begin(viewProjection);
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            if (b.Count > 0 && b.Key.Transparent == transparent)
+            {
+                b.BufferStart = _draws.Add(b.Matrices.AsSpan(0, b.Count));
+            }
+        }
+        _draws.Upload();
         int calls = 0;
         for (int i = 0; i < _batches.Count; i++)
         {
@@ -111,10 +122,7 @@ internal sealed unsafe class DynamicRenderers : IDisposable
             if (debris != null && DebrisProgram.Draws(own))
             {
                 debris.SetMaterial(own!);
-                fixed (Matrix4x4* dm = b.Matrices)
-                {
-                    Raylib.DrawMeshInstanced(b.Key.Part.Mesh, debris.Program.Material, dm, b.Count);
-                }
+                _draws.Draw(b.Key.Part.Mesh, debris.Program, b.BufferStart, b.Count, null);
                 calls++;
                 continue;
             }
@@ -122,17 +130,10 @@ internal sealed unsafe class DynamicRenderers : IDisposable
             var program = programs.For(instanced: true, tex.HasValue, b.Key.Unlit);
             program.SetLook(own?.MainTextureScale ?? Vector2.One, own?.MainTextureOffset ?? Vector2.Zero,
                 own?.EmissionColor ?? Engine.Rendering.Color.Black);
-            if (tex.HasValue)
-            {
-                program.Program.SetTexture(tex.Value);
-            }
-            program.Program.SetColor(Raylib_cs.Color.White);
-            fixed (Matrix4x4* m = b.Matrices)
-            {
-                Raylib.DrawMeshInstanced(b.Key.Part.Mesh, program.Program.Material, m, b.Count);
-            }
+            _draws.Draw(b.Key.Part.Mesh, program.Program, b.BufferStart, b.Count, tex);
             calls++;
         }
+        _draws.End();
         return calls;
     }
 
@@ -242,6 +243,7 @@ internal sealed unsafe class DynamicRenderers : IDisposable
     {
         MeshRenderer.DynamicRemoved -= OnRemoved;
         _cache.MeshReleased -= OnMeshReleased;
+        _draws.Dispose();
     }
 
     private void OnMeshReleased(GpuMesh gpu)

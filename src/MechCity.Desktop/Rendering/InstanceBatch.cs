@@ -31,6 +31,8 @@ internal sealed class InstanceBatch
     public BatchKey Key { get; private set; }
     public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[16];
     public int Count { get; private set; }
+    /// <summary>Where this frame's matrices sit in the pass's instance buffer.</summary>
+    public int BufferStart { get; set; }
     public int IdleFrames { get; set; }
     /// <summary>An active renderer points at this batch, seen or not: it is not idle.</summary>
     public bool Held { get; set; }

@@ -77,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableColorBlend();
         // the movers first: the player's own form is the nearest thing in view and hides the most city
-        _stats.DrawCalls += _dynamic.Draw(_lit, transparent: false, _debris);
+        _stats.DrawCalls += _dynamic.Draw(_lit, transparent: false, view * projection, _debris);
         RasterFlush.Now();
         DrawStatic(frustum, eye);
         RasterFlush.Now();
@@ -93,7 +93,7 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawChunk(chunk);
         }
-        _stats.DrawCalls += _dynamic.Draw(_lit, transparent: true);
+        _stats.DrawCalls += _dynamic.Draw(_lit, transparent: true, view * projection);
         Rlgl.EnableDepthMask();
 
         var right = Vector3.Transform(Vector3.UnitX, rotation);
