@@ -8,7 +8,7 @@ namespace MechCity.Desktop.Tests.Rendering;
 
 public sealed class PointLightLookTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "mechcity-points-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new("mechcity-points");
 
     public PointLightLookTests()
     {
@@ -19,16 +19,13 @@ public sealed class PointLightLookTests : IDisposable
     public void Dispose()
     {
         EngineState.Reset();
-        if (Directory.Exists(_dir))
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
+        _dir.Dispose();
     }
 
     // frames with no point light draw with a cheaper build of the lit program, so the light has to
     // reach both the static city and the movers once one is switched on
     [WindowFact]
-    public void A_blue_point_light_blues_a_static_wall_and_a_mover_only_while_it_is_on()
+    public void A_blue_point_light_tints_a_static_wall_and_a_mover_only_while_it_is_on()
     {
         var scene = new SmokeScene(withSky: false);
         scene.BrightRenderer.Material = new Material("grey", new Color(0.4f, 0.4f, 0.4f));
@@ -66,8 +63,7 @@ public sealed class PointLightLookTests : IDisposable
         {
             host.RunFrame();
         }
-        Directory.CreateDirectory(_dir);
-        string path = Path.Combine(_dir, name);
+        string path = _dir.File(name);
         Assert.True(host.TakeScreenshot(path, out var note), note);
         return new PngPixels(path);
     }
