@@ -63,7 +63,7 @@ internal sealed unsafe class KeyBadgePainter
         float inset = Inset * scale;
         // tucked into the top-right corner, a little outside it so it does not cover the icon
         var r = new Rectangle(MathF.Round(button.XMax - w + inset), MathF.Round(button.Y - inset), w, h);
-        Raylib.DrawRectangleRounded(r, 1f, 0, Back.WithAlpha(alpha));
+        ShapePainter.Rounded(new UiRect(r.X, r.Y, r.Width, r.Height), h * 0.5f, Back.WithAlpha(alpha));
         Raylib.DrawRectangleRoundedLinesEx(r, 1f, 0, MathF.Max(1f, scale), Edge.WithAlpha(alpha));
         var font = _font.For(size);
         float textWidth = label.WidthEm * size;

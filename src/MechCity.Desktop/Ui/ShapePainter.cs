@@ -14,6 +14,9 @@ internal static class ShapePainter
 
     public static Rectangle ToRaylib(this UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 
+    /// <summary>Smooth round shapes while the interface painter lives; Raylib's stepped ones without it.</summary>
+    public static SoftDisc? Disc { get; set; }
+
     /// <summary>Raylib's roundness (a share of the short side) for a corner radius in pixels.</summary>
     public static float Roundness(UiRect r, float radius)
     {
@@ -31,7 +34,11 @@ internal static class ShapePainter
                 Rounded(r, radius > 0f ? radius : half * 2f * DefaultRounding, color);
                 break;
             case ShapeKind.Circle:
-                if (MathF.Abs(r.Width - r.Height) < 1f)
+                if (Disc != null)
+                {
+                    Disc.Circle(r, color);
+                }
+                else if (MathF.Abs(r.Width - r.Height) < 1f)
                 {
                     Raylib.DrawCircleSector(c, half, 0f, 360f, 0, color);
                 }
@@ -63,7 +70,11 @@ internal static class ShapePainter
 
     public static void Rounded(UiRect r, float radius, Color color)
     {
-        if (radius > 0.5f)
+        if (radius > 0.5f && Disc != null)
+        {
+            Disc.Rounded(r, radius, color);
+        }
+        else if (radius > 0.5f)
         {
             Raylib.DrawRectangleRounded(r.ToRaylib(), Roundness(r, radius), 0, color);
         }

@@ -17,6 +17,7 @@ public sealed class UiPainter : IDisposable
     private readonly TextPainter _text;
     private readonly ImagePainter _images;
     private readonly KeyBadgePainter _badges;
+    private readonly SoftDisc _disc;
 
     public UiPainter(UiFont font)
     {
@@ -24,6 +25,11 @@ public sealed class UiPainter : IDisposable
         _text = new TextPainter(font);
         _images = new ImagePainter(_textures);
         _badges = new KeyBadgePainter(font);
+        _disc = new SoftDisc();
+        if (_disc.IsReady)
+        {
+            ShapePainter.Disc = _disc;
+        }
     }
 
     /// <summary>Whether key tags show the gamepad's buttons instead of the keyboard's.</summary>
@@ -68,6 +74,11 @@ public sealed class UiPainter : IDisposable
 
     public void Dispose()
     {
+        if (ReferenceEquals(ShapePainter.Disc, _disc))
+        {
+            ShapePainter.Disc = _disc;
+        }
+        _disc.Dispose();
         _textures.Dispose();
         _font.Dispose();
     }

@@ -99,5 +99,26 @@ public sealed class InterfacePaintTests : IDisposable
             }
         }
         Assert.True(dark > 40, $"only {dark} dark pixels where the key tag is");
+
+        // round edges are smoothed: between the grey backdrop and the fill lie pixels of both
+        Assert.True(Blended(png, 530, 300, 1, 0, 40) > 0, "the round button's left edge is stepped, not smoothed");
+        Assert.True(Blended(png, 170, 105, 1, 1, 30) > 0, "the panel's rounded corner is stepped, not smoothed");
+    }
+
+    /// <summary>Pixels along a line whose red is well between the backdrop's (204) and the fill's.</summary>
+    private static int Blended(PngPixels png, int x, int y, int dx, int dy, int steps)
+    {
+        int count = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            var p = png.At(x + i * dx, y + i * dy);
+            bool backdrop = Math.Abs(p.R - 204) < 12 && Math.Abs(p.G - 204) < 12;
+            bool fill = p.R < 40 || (p.R > 215 && p.G < 50);
+            if (!backdrop && !fill)
+            {
+                count++;
+            }
+        }
+        return count;
     }
 }

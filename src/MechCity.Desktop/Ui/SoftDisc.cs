@@ -1,0 +1,101 @@
+using System.Numerics;
+using MechCity.Engine.UI;
+using Raylib_cs;
+
+namespace MechCity.Desktop.Ui;
+
+/// <summary>
+/// A white disc with a one-texel soft rim, drawn stretched for circles and sliced in nine for
+/// rounded rectangles, so round edges are smooth at any size instead of stepped.
+/// </summary>
+internal sealed unsafe class SoftDisc : IDisposable
+{
+    private const int Size = 256;
+    private const float Half = Size / 2f;
+    /// <summary>A solid square at the middle, for Raylib's own shapes: they then share the texture and the batch.</summary>
+    private static readonly Rectangle SolidMiddle = new(Half - 8f, Half - 8f, 16f, 16f);
+
+    private Texture2D _texture;
+
+    public SoftDisc()
+    {
+        var pixels = new byte[Size * Size * 4];
+        float radius = Half - 1f;
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(Half, Half));
+                int i = (y * Size + x) * 4;
+                // white everywhere, so the rim fades without darkening under bilinear filtering
+                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+                pixels[i + 3] = (byte)(Math.Clamp(radius - d + 0.5f, 0f, 1f) * 255f);
+            }
+        }
+        fixed (byte* p = pixels)
+        {
+            _texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+        // smaller copies, so a disc drawn small still gets a soft rim rather than a sampled one
+        Raylib.GenTextureMipmaps(ref _texture);
+        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
+        if (_texture.Id != 0)
+        {
+            Raylib.SetShapesTexture(_texture, SolidMiddle);
+        }
+    }
+
+    public bool IsReady => _texture.Id != 0;
+
+    /// <summary>A circle, or an ellipse when the rectangle is not square.</summary>
+    public void Circle(UiRect r, Color color) => Piece(0f, 0f, Size, Size, r.X, r.Y, r.Width, r.Height, color);
+
+    public void Rounded(UiRect r, float radius, Color color)
+    {
+        float rad = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        float innerW = r.Width - 2f * rad;
+        float innerH = r.Height - 2f * rad;
+        float right = r.XMax - rad;
+        float bottom = r.YMax - rad;
+        // corners from the disc's quarters, edges and middle from thin strips across its centre
+        Piece(0f, 0f, Half, Half, r.X, r.Y, rad, rad, color);
+        Piece(Half, 0f, Half, Half, right, r.Y, rad, rad, color);
+        Piece(0f, Half, Half, Half, r.X, bottom, rad, rad, color);
+        Piece(Half, Half, Half, Half, right, bottom, rad, rad, color);
+        if (innerW > 0f)
+        {
+            Piece(Half - 1f, 0f, 2f, Half, r.X + rad, r.Y, innerW, rad, color);
+            Piece(Half - 1f, Half, 2f, Half, r.X + rad, bottom, innerW, rad, color);
+        }
+        if (innerH > 0f)
+        {
+            Piece(0f, Half - 1f, Half, 2f, r.X, r.Y + rad, rad, innerH, color);
+            Piece(Half, Half - 1f, Half, 2f, right, r.Y + rad, rad, innerH, color);
+        }
+        if (innerW > 0f && innerH > 0f)
+        {
+            Piece(Half - 1f, Half - 1f, 2f, 2f, r.X + rad, r.Y + rad, innerW, innerH, color);
+        }
+    }
+
+    private void Piece(float sx, float sy, float sw, float sh, float x, float y, float w, float h, Color color)
+    {
+        if (w <= 0f || h <= 0f)
+        {
+            return;
+        }
+        Raylib.DrawTexturePro(_texture, new Rectangle(sx, sy, sw, sh), new Rectangle(x, y, w, h), Vector2.Zero, 0f, color);
+    }
+
+    public void Dispose()
+    {
+        if (_texture.Id == 0)
+        {
+            return;
+        }
+        // Raylib's default white texel again, so its shapes never sample a freed texture
+        Raylib.SetShapesTexture(new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
+        Raylib.UnloadTexture(_texture);
+    }
+}
