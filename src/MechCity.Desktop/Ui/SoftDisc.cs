@@ -27,7 +27,7 @@ internal sealed unsafe class SoftDisc : IDisposable
             {
                 float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(Half, Half));
                 int i = (y * Size + x) * 4;
-                // white everywhere, so the rim fades without darkening under bilinear filtering
+                // white everywhere, so the rim fades without darkening when the texture is filtered
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
                 pixels[i + 3] = (byte)(Math.Clamp(radius - d + 0.5f, 0f, 1f) * 255f);
             }
