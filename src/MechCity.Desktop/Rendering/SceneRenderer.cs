@@ -58,7 +58,8 @@ public sealed class SceneRenderer : IDisposable
         float aspect = (float)width / height;
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix(aspect);
-        var frustum = Frustum.FromViewProjection(view * projection);
+        var viewProjection = view * projection;
+        var frustum = Frustum.FromViewProjection(viewProjection);
         var eye = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
 
@@ -77,7 +78,7 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableColorBlend();
         // the movers first: the player's own form is the nearest thing in view and hides the most city
-        _stats.DrawCalls += _dynamic.Draw(_lit, transparent: false, view * projection, _debris);
+        _stats.DrawCalls += _dynamic.Draw(_lit, transparent: false, viewProjection, _debris);
         RasterFlush.Now();
         DrawStatic(frustum, eye);
         RasterFlush.Now();
@@ -93,7 +94,7 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawChunk(chunk);
         }
-        _stats.DrawCalls += _dynamic.Draw(_lit, transparent: true, view * projection);
+        _stats.DrawCalls += _dynamic.Draw(_lit, transparent: true, viewProjection);
         Rlgl.EnableDepthMask();
 
         var right = Vector3.Transform(Vector3.UnitX, rotation);
