@@ -27,14 +27,14 @@ public static class Boot
     public sealed class Session : IDisposable
     {
         private readonly Dictionary<string, string> _keyFields;
-        private readonly StreamWriter? _logFile;
+        private readonly LogFile? _logFile;
         private readonly Action<LogLevel, string>? _logSink;
         private readonly UnhandledExceptionEventHandler _onCrash;
         private readonly EventHandler _onExit;
         private readonly ProfileLock? _profileLock;
         private bool _disposed;
 
-        internal Session(HostOptions options, string folder, PrefsStore store, StreamWriter? logFile, Action<LogLevel, string>? logSink,
+        internal Session(HostOptions options, string folder, PrefsStore store, LogFile? logFile, Action<LogLevel, string>? logSink,
             ProfileLock? profileLock, string? profileProblem)
         {
             Options = options;
@@ -50,6 +50,7 @@ public static class Boot
                 // whatever the player had is on disk before the process goes
                 Log.Error($"unhandled fault: {(e.ExceptionObject as Exception)?.Message ?? e.ExceptionObject?.ToString()}");
                 Store.Flush();
+                _logFile?.Flush();
             };
             _onExit = (_, _) => Store.Flush();
             AppDomain.CurrentDomain.UnhandledException += _onCrash;
@@ -115,7 +116,6 @@ public static class Boot
     {
         error = null;
         EngineState.Reset();
-        UiSystem.Attach();
         Rng.Seed(options.Seed);
         var scenes = buildList ?? GameScenes.BuildList;
         SceneManager.SetBuildList(scenes);
@@ -153,11 +153,15 @@ public static class Boot
         // a window's frame must not wait for the disk; headless runs stay exact: the file is written when the frame ends
         if (options.Headless)
         {
-            Runtime.FrameEnded += () => store.WriteIfDirty(Clock.RealtimeSinceStartup);
+            Runtime.AddFrameHook(FramePhase.Store, () => store.WriteIfDirty(Clock.RealtimeAsDouble));
         }
         else
         {
-            Runtime.FrameEnded += () => store.WriteIfDirtySoon(Clock.RealtimeSinceStartup);
+            Runtime.AddFrameHook(FramePhase.Store, () => store.WriteIfDirtySoon(Clock.RealtimeAsDouble));
+        }
+        if (logFile != null)
+        {
+            Runtime.AddFrameHook(FramePhase.Store, logFile.Flush);
         }
         Log.Info($"{Application.ProductName}: profile {folder}, seed {options.Seed}, scene {options.Scene}{(options.Headless ? ", headless" : "")}");
         SceneManager.LoadScene(options.Scene);
@@ -246,7 +250,7 @@ public static class Boot
         return result.ExitCode;
     }
 
-    private static (StreamWriter?, Action<LogLevel, string>?) OpenLog(string folder)
+    private static (LogFile?, Action<LogLevel, string>?) OpenLog(string folder)
     {
         try
         {
@@ -256,14 +260,9 @@ public static class Boot
                 // the log of a run that went wrong is what the player sends in, after starting again
                 File.Move(path, Path.Combine(folder, PreviousLogFileName), overwrite: true);
             }
-            var writer = new StreamWriter(path, append: false) { AutoFlush = true };
-            void Sink(LogLevel level, string message)
-            {
-                string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
-                writer.WriteLine(prefix + message);
-            }
-            Log.AddSink(Sink);
-            return (writer, Sink);
+            var file = new LogFile(path);
+            Log.AddSink(file.Write);
+            return (file, file.Write);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

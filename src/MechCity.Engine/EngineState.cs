@@ -12,7 +12,7 @@ namespace MechCity.Engine;
 /// The one reset point of the engine's static state, for the start of a run and of every test.
 /// Layers above the engine add their own statics (published instances) with <see cref="OnReset"/>,
 /// so the engine clears them without knowing them. The host still owns the screen size, the log's
-/// sinks and hooking the interface into the frame (<see cref="UiSystem.Attach"/>).
+/// sinks and its own frame hooks (<see cref="Runtime.AddFrameHook"/>).
 /// </summary>
 public static class EngineState
 {

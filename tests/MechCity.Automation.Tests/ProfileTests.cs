@@ -65,6 +65,7 @@ public sealed class ProfileTests : IDisposable
         Assert.Equal(0, Main("--headless", "--frames", "3", "--profile", _profile));
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void AProfileThatIsAFileStopsAHeadlessRunWithOneLineAndIsShownInAWindow()
     {

@@ -76,7 +76,6 @@ public sealed class MenuBehaviourTests : ContentFixture
     [Fact]
     public void The_focus_follows_the_pointer_onto_a_button_and_the_arrows_take_it_from_there()
     {
-        UiSystem.Attach();
         Screen.SetSize(1280, 720);
         var canvas = new SceneObject("canvas").AddComponent<Canvas>();
         var b = new Button[3];
@@ -115,7 +114,6 @@ public sealed class MenuBehaviourTests : ContentFixture
     [Fact]
     public void One_press_of_confirm_works_one_button_even_when_it_opens_a_panel_with_a_focused_grid()
     {
-        UiSystem.Attach();
         Screen.SetSize(1280, 720);
         var canvas = new SceneObject("canvas").AddComponent<Canvas>();
         var next = new SceneObject("next", canvas.Transform);

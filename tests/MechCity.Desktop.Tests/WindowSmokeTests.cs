@@ -215,6 +215,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(host.QuitRequested);
     }
 
+    [ExpectsLoggedErrors]
     [WindowFact]
     public void The_hooks_run_in_frame_order_and_a_failing_hook_does_not_stop_the_frame()
     {
@@ -224,18 +225,14 @@ public sealed class WindowSmokeTests : IDisposable
         int closeCalls = 0;
         host.BeforeFrame += () => order.Add("before");
         host.BeforeFrame += () => throw new InvalidOperationException("input broke");
-        Runtime.FrameStarted += () => order.Add("engine");
+        Runtime.AddFrameHook(FramePhase.Input, () => order.Add("engine"));
         host.DrawOverlay += (w, h) => order.Add($"ui {w}x{h}");
         host.AfterFrame += () => order.Add("after");
         host.OnClose += () => closeCalls++;
-        Log.ConsoleEnabled = false;
-        try
+        using (var log = new LogCapture())
         {
             host.RunFrame();
-        }
-        finally
-        {
-            Log.ConsoleEnabled = true;
+            Assert.Contains(log.Of(LogLevel.Error), l => l.Text.Contains("input broke"));
         }
         Assert.Equal(new[] { "before", "engine", "ui 640x360", "after" }, order);
         host.Dispose();

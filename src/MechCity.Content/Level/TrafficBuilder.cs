@@ -37,6 +37,7 @@ public sealed class TrafficBuilder
         // a car taken away is moved to its new spot in the same frame only if one is found then; waking a
         // sleeping spare later makes its physics body anew
         Spawner.Tries = 32;
+        Spawner.SparesUpFront = 8;
 
         var cars = new SceneObject[Paints.Length];
         for (int i = 0; i < Paints.Length; i++)

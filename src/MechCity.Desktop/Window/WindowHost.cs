@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace MechCity.Desktop.Window;
 
 /// <summary>
-/// The game in a Raylib window: one frame is input, the engine frame, the 3D scene, the UI, then
-/// the end of drawing. F11 toggles full screen, F3 the frame overlay. Esc does not close the
+/// The game in a Raylib window. The host's work hangs on the engine frame's phases: it polls input in
+/// the input phase, draws the 3D scene and the UI in the draw phase and feeds the sound card in the
+/// audio phase. F11 toggles full screen, F3 the frame overlay. Esc does not close the
 /// window (it is the game's pause key). When no window can be opened the host keeps running the
 /// engine at 1/60 s frames and says so in the log.
 /// </summary>
@@ -19,15 +20,19 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
     private readonly FrameOverlay _overlay = new();
     private Input.DesktopIo? _io;
     private AsciiLine[] _notice = Array.Empty<AsciiLine>();
+    private float _frameTime;
     private bool _quit;
     private bool _disposed;
 
     public WindowHost(HostOptions options) : this(options, vsync: true) { }
 
-    /// <summary><paramref name="vsync"/> off lets the benchmark see the real frame cost.</summary>
+    /// <summary><paramref name="vsync"/> off lets the benchmark see the real frame cost. Make it after the engine's reset.</summary>
     public WindowHost(HostOptions options, bool vsync)
     {
         Options = options;
+        Runtime.AddFrameHook(FramePhase.Input, PollInput);
+        Runtime.AddFrameHook(FramePhase.Draw, Draw);
+        Runtime.AddFrameHook(FramePhase.Audio, SyncAudio);
         var flags = ConfigFlags.ResizableWindow;
         if (vsync)
         {
@@ -101,15 +106,29 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         {
             return;
         }
-        if (!IsWindowOpen)
+        _frameTime = IsWindowOpen ? Raylib.GetFrameTime() : 1f / 60f;
+        Runtime.Frame(_frameTime);
+        if (IsWindowOpen && Raylib.WindowShouldClose())
         {
-            Guard("input", BeforeFrame);
-            Runtime.Frame(1f / 60f);
-            Guard("audio", AfterFrame);
+            _quit = true;
+        }
+    }
+
+    private void PollInput()
+    {
+        if (_disposed)
+        {
             return;
         }
-        FollowFocus();
+        if (IsWindowOpen)
+        {
+            FollowFocus();
+        }
         Guard("input", BeforeFrame);
+        if (!IsWindowOpen)
+        {
+            return;
+        }
         // from the mapper's queue as well: a tap let go within the frame still counts
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || _io?.WasPressed(KeyboardKey.F11) == true)
         {
@@ -119,15 +138,24 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         {
             _overlay.Visible = !_overlay.Visible;
         }
-        float dt = Raylib.GetFrameTime();
-        Runtime.Frame(dt);
-        Raylib.BeginDrawing();
-        DrawFrame(dt);
-        Raylib.EndDrawing();
-        Guard("audio", AfterFrame);
-        if (Raylib.WindowShouldClose())
+    }
+
+    private void Draw()
+    {
+        if (_disposed || !IsWindowOpen)
         {
-            _quit = true;
+            return;
+        }
+        Raylib.BeginDrawing();
+        DrawFrame(_frameTime);
+        Raylib.EndDrawing();
+    }
+
+    private void SyncAudio()
+    {
+        if (!_disposed)
+        {
+            Guard("audio", AfterFrame);
         }
     }
 
@@ -277,6 +305,9 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
             return;
         }
         _disposed = true;
+        Runtime.RemoveFrameHook(FramePhase.Input, PollInput);
+        Runtime.RemoveFrameHook(FramePhase.Draw, Draw);
+        Runtime.RemoveFrameHook(FramePhase.Audio, SyncAudio);
         Guard("close", OnClose);
         if (IsWindowOpen)
         {

@@ -10,9 +10,12 @@ public sealed class HeadlessHost : IFrameHost, IDisposable
     public const int FramesPerSecond = 60;
     public const float FrameTime = 1f / FramesPerSecond;
 
+    /// <summary>Make it after the engine's reset: its input phase is a hook of the frame.</summary>
     public HeadlessHost(int width = Canvas.ReferenceWidth, int height = Canvas.ReferenceHeight)
     {
         Screen.SetSize(width, height);
+        // nothing to poll: the input is what the automation holds
+        Runtime.AddFrameHook(FramePhase.Input, InputState.BeginFrame);
     }
 
     public HeadlessHost(HostOptions options)
@@ -28,8 +31,6 @@ public sealed class HeadlessHost : IFrameHost, IDisposable
 
     public void RunFrame()
     {
-        // nothing to poll: the input is what the automation holds
-        InputState.BeginFrame();
         Runtime.Frame(FrameTime);
         FramesRun++;
     }

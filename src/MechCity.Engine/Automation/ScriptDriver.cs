@@ -258,9 +258,9 @@ public sealed class ScriptDriver
             RunFrames((int)Math.Round(seconds * HeadlessHost.FramesPerSecond));
             return;
         }
-        double end = Clock.RealtimeSinceStartup + seconds;
+        double end = Clock.RealtimeAsDouble + seconds;
         int cap = (int)(seconds * 1000) + 10; // no frame is shorter than a millisecond
-        for (int i = 0; i < cap && Clock.RealtimeSinceStartup < end && !Quitting; i++)
+        for (int i = 0; i < cap && Clock.RealtimeAsDouble < end && !Quitting; i++)
         {
             _host.RunFrame();
         }

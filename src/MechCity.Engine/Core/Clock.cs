@@ -1,6 +1,10 @@
 namespace MechCity.Engine.Core;
 
-/// <summary>The game clock: scaled and unscaled time, the time scale and the fixed physics step.</summary>
+/// <summary>
+/// The game clock: scaled and unscaled time, the time scale and the fixed physics step. Totals are kept
+/// in double, so a game left running for days still adds each frame exactly; the float views are for
+/// the game's own sums over seconds or minutes.
+/// </summary>
 public static class Clock
 {
     public const float FixedDeltaTime = 1f / 50f;
@@ -24,18 +28,29 @@ public static class Clock
     public static float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since the run started.</summary>
-    public static float Time { get; private set; }
+    public static float Time => (float)TimeAsDouble;
 
-    public static float UnscaledTime { get; private set; }
+    public static double TimeAsDouble { get; private set; }
+
+    public static float UnscaledTime => (float)UnscaledTimeAsDouble;
+
+    public static double UnscaledTimeAsDouble { get; private set; }
 
     /// <summary>Real seconds since the run started, unclamped and unscaled.</summary>
-    public static float RealtimeSinceStartup { get; private set; }
+    public static float RealtimeSinceStartup => (float)RealtimeAsDouble;
 
-    public static float FixedTime { get; private set; }
+    public static double RealtimeAsDouble { get; private set; }
+
+    public static float FixedTime => (float)FixedTimeAsDouble;
+
+    public static double FixedTimeAsDouble { get; private set; }
 
     public static int FrameCount { get; private set; }
 
     public static bool InFixedStep { get; internal set; }
+
+    /// <summary>This frame came too late to catch up: fixed steps were dropped (at most five a frame).</summary>
+    public static bool IsRunningSlowly { get; internal set; }
 
     internal static float FixedAccumulator;
 
@@ -46,27 +61,28 @@ public static class Clock
             realDelta = 0f;
         }
         FrameCount++;
-        RealtimeSinceStartup += realDelta;
+        RealtimeAsDouble += realDelta;
         UnscaledDeltaTime = MathF.Min(realDelta, MaxFrameTime);
-        UnscaledTime += UnscaledDeltaTime;
+        UnscaledTimeAsDouble += UnscaledDeltaTime;
         _deltaTime = UnscaledDeltaTime * _timeScale;
-        Time += _deltaTime;
+        TimeAsDouble += _deltaTime;
         FixedAccumulator += _deltaTime;
     }
 
-    internal static void AdvanceFixed() => FixedTime += FixedDeltaTime;
+    internal static void AdvanceFixed() => FixedTimeAsDouble += FixedDeltaTime;
 
     internal static void Reset()
     {
         _timeScale = 1f;
         _deltaTime = 0f;
         UnscaledDeltaTime = 0f;
-        Time = 0f;
-        UnscaledTime = 0f;
-        RealtimeSinceStartup = 0f;
-        FixedTime = 0f;
+        TimeAsDouble = 0;
+        UnscaledTimeAsDouble = 0;
+        RealtimeAsDouble = 0;
+        FixedTimeAsDouble = 0;
         FrameCount = 0;
         InFixedStep = false;
+        IsRunningSlowly = false;
         FixedAccumulator = 0f;
     }
 }

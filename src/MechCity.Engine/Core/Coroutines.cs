@@ -10,7 +10,7 @@ public sealed class Coroutine
     internal readonly Stack<IEnumerator> Frames = new();
     internal Behaviour Owner;
     internal WaitKind Kind;
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal int ResumeFrame;
     internal Func<bool>? Condition;
     internal Coroutine? Awaited;
@@ -99,8 +99,8 @@ internal static class Coroutines
     internal static void RunFrame()
     {
         int frame = Clock.FrameCount;
-        float now = Clock.Time;
-        float real = Clock.RealtimeSinceStartup;
+        double now = Clock.TimeAsDouble;
+        double real = Clock.RealtimeAsDouble;
         int count = Running.Count; // sequences started during this pass wait for the next one
         for (int i = 0; i < count; i++)
         {
@@ -130,7 +130,7 @@ internal static class Coroutines
         Compact();
     }
 
-    private static bool Ready(Coroutine c, int frame, float now, float real)
+    private static bool Ready(Coroutine c, int frame, double now, double real)
     {
         switch (c.Kind)
         {
@@ -169,7 +169,7 @@ internal static class Coroutines
             }
             catch (Exception e)
             {
-                Log.Error($"{c.Owner} timed sequence: {e}");
+                Faults.Report(c.Owner, "timed sequence", e);
                 c.IsDone = true;
                 return;
             }
@@ -203,11 +203,11 @@ internal static class Coroutines
                 return true;
             case WaitForSeconds w:
                 c.Kind = WaitKind.Scaled;
-                c.ResumeAt = Clock.Time + w.Seconds;
+                c.ResumeAt = Clock.TimeAsDouble + w.Seconds;
                 return true;
             case WaitForSecondsRealtime w:
                 c.Kind = WaitKind.Realtime;
-                c.ResumeAt = Clock.RealtimeSinceStartup + w.Seconds;
+                c.ResumeAt = Clock.RealtimeAsDouble + w.Seconds;
                 return true;
             case WaitForEndOfFrame:
                 // asked again at the end of a frame: the end of the next one, so a loop runs once a frame

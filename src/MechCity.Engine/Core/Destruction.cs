@@ -7,7 +7,7 @@ internal static class Destruction
     {
         public SceneObject? Object;
         public Component? Component;
-        public float Due;
+        public double Due;
     }
 
     // sized for a busy scene up front: the first wreck of a run should not be the one that allocates
@@ -20,7 +20,7 @@ internal static class Destruction
         {
             return;
         }
-        float due = float.IsFinite(delay) && delay > 0f ? Clock.Time + delay : float.NegativeInfinity;
+        double due = float.IsFinite(delay) && delay > 0f ? Clock.TimeAsDouble + delay : double.NegativeInfinity;
         Waiting.Add(new Pending { Object = o, Component = c, Due = due });
     }
 
@@ -31,7 +31,7 @@ internal static class Destruction
         {
             return;
         }
-        float now = Clock.Time;
+        double now = Clock.TimeAsDouble;
         DueNow.Clear();
         for (int i = 0; i < Waiting.Count; i++)
         {

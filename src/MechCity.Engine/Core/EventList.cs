@@ -87,7 +87,7 @@ public sealed class EventList : ICopyRemapped
             }
             catch (Exception ex)
             {
-                Log.Error($"{e.Target} {e.Operation}: {ex}");
+                Faults.Report(e.Target!, e.Operation, ex);
             }
         }
     }

@@ -7,13 +7,18 @@ namespace MechCity.Engine.Core;
 internal sealed class HookList
 {
     private readonly HookSet _hook;
+    private readonly string _name;
     private readonly List<Behaviour?> _items = new();
     private readonly List<Behaviour> _added = new();
     private readonly HashSet<Behaviour> _members = new(ReferenceEqualityComparer.Instance);
     private bool _running;
     private int _holes;
 
-    public HookList(HookSet hook) => _hook = hook;
+    public HookList(HookSet hook)
+    {
+        _hook = hook;
+        _name = hook.ToString();
+    }
 
     public int Count => _members.Count;
 
@@ -78,7 +83,7 @@ internal sealed class HookList
             }
             catch (Exception e)
             {
-                Log.Error($"{b} {_hook}: {e}");
+                Faults.Report(b, _name, e);
             }
         }
         _running = false;

@@ -87,7 +87,7 @@ internal static class Lifecycle
         }
         catch (Exception e)
         {
-            Log.Error($"{c} {NameOf(hook)}: {e}");
+            Faults.Report(c, NameOf(hook), e);
         }
     }
 

@@ -1,14 +1,25 @@
+using MechCity.Engine.UI;
+
 namespace MechCity.Engine.Core;
 
 /// <summary>A system the frame loop steps after the behaviours' physics hooks (the physics world).</summary>
 public interface IFixedStepSystem
 {
     void Step(float dt);
+
+    /// <summary>Before the first step of a frame: what was shown between steps goes back to the simulated pose.</summary>
+    void BeforeSteps()
+    {
+    }
+
+    /// <summary>After the steps: show what moved <paramref name="fraction"/> of the way from its last step to its next.</summary>
+    void ShowBetweenSteps(float fraction)
+    {
+    }
 }
 
 /// <summary>
-/// The frame loop. One frame: input, fixed steps, start-up and per-frame hooks, due scheduled calls
-/// and timed sequences, late hooks, end-of-frame waits, destruction, scene swap, end-of-frame hooks.
+/// The frame loop: <see cref="Frame"/> is the one place where the order of a frame is written down.
 /// </summary>
 public static class Runtime
 {
@@ -19,14 +30,25 @@ public static class Runtime
     private static readonly List<Behaviour> StartBatch = new();
     private static readonly List<Behaviour> PauseTargets = new();
     private static readonly List<IFixedStepSystem> FixedSystems = new();
+    private static readonly List<Action>[] PhaseHooks = NewPhaseHooks();
     private static readonly Comparison<Behaviour> ByOrder = Compare;
     private static int _registrations;
 
-    /// <summary>Runs first in a frame: the backend polls input here, the automation driver overrides it.</summary>
-    public static event Action? FrameStarted;
+    /// <summary>
+    /// Hangs <paramref name="hook"/> on a phase of every frame until the next <see cref="Reset"/>. Hooks of one
+    /// phase run in the order they were added; a phase should have one owner (the host, the store, a service).
+    /// </summary>
+    public static void AddFrameHook(FramePhase phase, Action hook)
+    {
+        ArgumentNullException.ThrowIfNull(hook);
+        var hooks = PhaseHooks[(int)phase];
+        if (!hooks.Contains(hook))
+        {
+            hooks.Add(hook);
+        }
+    }
 
-    /// <summary>Runs last in a frame, after destruction and the scene swap: the settings store writes out here.</summary>
-    public static event Action? FrameEnded;
+    public static void RemoveFrameHook(FramePhase phase, Action hook) => PhaseHooks[(int)phase].Remove(hook);
 
     public static void AddFixedStepSystem(IFixedStepSystem system)
     {
@@ -44,31 +66,72 @@ public static class Runtime
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public static void Frame(float realDelta)
     {
-        FrameStarted?.Invoke();
+        // The order of a frame, and the only place it is kept. The game's timing rules hang on it:
+        // a click is seen by this frame's behaviours (input, then interface, before any behaviour);
+        // a behaviour starts before its first step, Update or LateUpdate (start-ups before each of them);
+        // what the game reads in FixedUpdate is the simulated pose, what it reads later is the shown one;
+        // the draw list is built after everything moved and was destroyed; settings are written last.
+        // Move a line only with a test that shows why.
+        RunHooks(FramePhase.Input);
         Clock.Advance(realDelta);
+        UiSystem.Update();
         RunFixedSteps();
+        ShowBetweenSteps();
         RunStarts();
         UpdateList.Run();
         Scheduler.RunDue();
         Coroutines.RunFrame();
+        RunStarts();
         LateList.Run();
         Coroutines.RunEndOfFrame();
         Destruction.Flush();
         SceneManager.EndOfFrame();
-        FrameEnded?.Invoke();
+        UiSystem.BuildDrawList();
+        RunHooks(FramePhase.Services);
+        RunHooks(FramePhase.Store);
+        RunHooks(FramePhase.Draw);
+        RunHooks(FramePhase.Audio);
+    }
+
+    private static void RunHooks(FramePhase phase)
+    {
+        var hooks = PhaseHooks[(int)phase];
+        for (int i = 0; i < hooks.Count; i++)
+        {
+            try
+            {
+                hooks[i]();
+            }
+            catch (Exception e)
+            {
+                // a host or service fault is the frame's to report, not the player's to lose the run over
+                Faults.Report(hooks[i].Target ?? hooks[i].Method, PhaseNames[(int)phase], e);
+            }
+        }
     }
 
     private static void RunFixedSteps()
     {
         int steps = 0;
+        Clock.IsRunningSlowly = false;
         while (Clock.FixedAccumulator >= Clock.FixedDeltaTime)
         {
             if (steps == Clock.MaxFixedStepsPerFrame)
             {
                 Clock.FixedAccumulator = 0f; // a slow frame drops the rest instead of spiralling
+                Clock.IsRunningSlowly = true;
                 break;
             }
+            if (steps == 0)
+            {
+                for (int i = 0; i < FixedSystems.Count; i++)
+                {
+                    FixedSystems[i].BeforeSteps();
+                }
+            }
             Clock.FixedAccumulator -= Clock.FixedDeltaTime;
+            // also for what the last step's hooks or triggers created
+            RunStarts();
             Clock.InFixedStep = true;
             FixedList.Run();
             for (int i = 0; i < FixedSystems.Count; i++)
@@ -78,6 +141,15 @@ public static class Runtime
             Clock.InFixedStep = false;
             Clock.AdvanceFixed();
             steps++;
+        }
+    }
+
+    private static void ShowBetweenSteps()
+    {
+        float fraction = Math.Clamp(Clock.FixedAccumulator / Clock.FixedDeltaTime, 0f, 1f);
+        for (int i = 0; i < FixedSystems.Count; i++)
+        {
+            FixedSystems[i].ShowBetweenSteps(fraction);
         }
     }
 
@@ -109,11 +181,23 @@ public static class Runtime
                 }
                 catch (Exception e)
                 {
-                    Log.Error($"{b} start-up: {e}");
+                    Faults.Report(b, "start-up", e);
                 }
             }
         }
         StartBatch.Clear();
+    }
+
+    private static readonly string[] PhaseNames = Enum.GetNames<FramePhase>();
+
+    private static List<Action>[] NewPhaseHooks()
+    {
+        var hooks = new List<Action>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < hooks.Length; i++)
+        {
+            hooks[i] = new List<Action>(2);
+        }
+        return hooks;
     }
 
     internal static int Compare(Behaviour a, Behaviour b)
@@ -158,7 +242,7 @@ public static class Runtime
             }
             catch (Exception e)
             {
-                Log.Error($"{b} application pause: {e}");
+                Faults.Report(b, "application pause", e);
             }
         }
     }
@@ -187,8 +271,11 @@ public static class Runtime
         Coroutines.Reset();
         Destruction.Reset();
         Clock.Reset();
-        FrameStarted = null;
-        FrameEnded = null;
+        Faults.Reset();
+        for (int i = 0; i < PhaseHooks.Length; i++)
+        {
+            PhaseHooks[i].Clear();
+        }
         _registrations = 0;
         Rng.Seed(0);
         Generation++;

@@ -10,7 +10,7 @@ internal static class Scheduler
     {
         public Behaviour? Target;
         public OperationTable.Operation Operation;
-        public float Due;
+        public double Due;
         public float Repeat;
         public long Sequence;
     }
@@ -37,7 +37,7 @@ internal static class Scheduler
         {
             delay = 0f;
         }
-        Push(new Entry { Target = target, Operation = op, Due = Clock.Time + delay, Repeat = repeat, Sequence = _sequence++ });
+        Push(new Entry { Target = target, Operation = op, Due = Clock.TimeAsDouble + delay, Repeat = repeat, Sequence = _sequence++ });
     }
 
     internal static void Cancel(Behaviour target, string? operation)
@@ -66,7 +66,7 @@ internal static class Scheduler
 
     internal static void RunDue()
     {
-        float now = Clock.Time;
+        double now = Clock.TimeAsDouble;
         // calls scheduled by a due call with no delay wait for the next frame
         long sequenceLimit = _sequence;
         while (_count > 0 && _heap[0].Due <= now && _heap[0].Sequence < sequenceLimit)
@@ -86,7 +86,7 @@ internal static class Scheduler
             }
             catch (Exception ex)
             {
-                Log.Error($"{e.Target} {e.Operation.Name}: {ex}");
+                Faults.Report(e.Target, e.Operation.Name, ex);
             }
         }
     }

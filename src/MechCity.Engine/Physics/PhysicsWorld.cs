@@ -11,6 +11,10 @@ namespace MechCity.Engine.Physics;
 /// It is made on first use and made afresh after <see cref="Runtime.Reset"/>. A step: attach what was
 /// enabled, follow transforms that the game moved, simulate, write the bodies back to their
 /// transforms, then raise trigger enter/exit.
+/// Between steps a moving body's transform shows its pose blended from the step before the last to
+/// the last, by how far the clock is into the next step, so motion is even at any frame rate. Before
+/// the next step the simulated pose goes back, so FixedUpdate and the solver never see the blend; a
+/// transform the game set meanwhile keeps what the game set.
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepSystem
 {
@@ -86,7 +90,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         FollowTransforms();
         for (int i = 0; i < _bodies.Count; i++)
         {
-            Drive(_bodies[i], dt);
+            var rb = _bodies[i];
+            Drive(rb, dt);
+            rb.StepFromPosition = rb.Body!.Position;
+            rb.StepFromRotation = rb.Body.Orientation;
         }
         _world.Step(dt, multiThread: false);
         for (int i = 0; i < _bodies.Count; i++)
@@ -94,6 +101,82 @@ public sealed class PhysicsWorld : IFixedStepSystem
             WriteBack(_bodies[i]);
         }
         _triggerTracker.Update(this);
+    }
+
+    void IFixedStepSystem.BeforeSteps()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            ShowSimulated(_bodies[i]);
+        }
+    }
+
+    void IFixedStepSystem.ShowBetweenSteps(float fraction)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            var t = rb.Transform;
+            if (t.Version != rb.WrittenVersion)
+            {
+                continue; // the game placed it since the step: it is shown where the game put it
+            }
+            Vector3 to = body.Position;
+            Quaternion toRotation = body.Orientation;
+            if (!rb.ShowsBlend && rb.StepFromPosition == to && rb.StepFromRotation == toRotation)
+            {
+                continue; // still: the transform holds the simulated pose already
+            }
+            t.Position = Vector3.Lerp(rb.StepFromPosition, to, fraction);
+            t.Rotation = Quaternion.Slerp(rb.StepFromRotation, toRotation, fraction);
+            rb.ShownPosition = t.Position;
+            rb.ShownRotation = t.Rotation;
+            rb.ShowsBlend = true;
+            rb.WrittenVersion = t.Version;
+            MarkCollidersSynced(rb);
+        }
+    }
+
+    /// <summary>Puts the simulated pose back where a blend is shown; what the game set since stays.</summary>
+    private static void ShowSimulated(Rigidbody rb)
+    {
+        if (!rb.ShowsBlend || rb.Body == null)
+        {
+            return;
+        }
+        rb.ShowsBlend = false;
+        var body = rb.Body;
+        var t = rb.Transform;
+        if (t.Version == rb.WrittenVersion)
+        {
+            t.Position = body.Position;
+            t.Rotation = body.Orientation;
+            rb.WrittenVersion = t.Version;
+            MarkCollidersSynced(rb);
+            return;
+        }
+        // the game moved it: keep its change, and hand the next step the rest as simulated
+        if (t.Position == rb.ShownPosition)
+        {
+            t.Position = body.Position;
+        }
+        if (t.Rotation == rb.ShownRotation)
+        {
+            t.Rotation = body.Orientation;
+        }
+    }
+
+    private static void MarkCollidersSynced(Rigidbody rb)
+    {
+        for (int k = 0; k < rb.Colliders.Count; k++)
+        {
+            rb.Colliders[k].SyncedVersion = rb.Colliders[k].Transform.Version;
+        }
     }
 
     /// <summary>Brings the simulation in line with what was enabled, disabled or reshaped since the last call.</summary>
@@ -185,6 +268,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         if (!_disposed && rb.Body != null)
         {
+            ShowSimulated(rb);
             // its colliders fall back to a body above, or become static, at the next flush
             for (int i = rb.Colliders.Count - 1; i >= 0; i--)
             {
@@ -505,10 +589,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         t.Position = body.Position;
         t.Rotation = body.Orientation;
         rb.WrittenVersion = t.Version;
-        for (int k = 0; k < rb.Colliders.Count; k++)
-        {
-            rb.Colliders[k].SyncedVersion = rb.Colliders[k].Transform.Version;
-        }
+        MarkCollidersSynced(rb);
     }
 
     /// <summary>The world angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in one step.</summary>

@@ -30,6 +30,12 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 PendingAngularAcceleration;
     [NonSerialized] internal Vector3? MoveTarget;
     [NonSerialized] internal Quaternion? RotateTarget;
+    // the pose before the last step, and the blend shown between steps
+    [NonSerialized] internal Vector3 StepFromPosition;
+    [NonSerialized] internal Quaternion StepFromRotation = Quaternion.Identity;
+    [NonSerialized] internal Vector3 ShownPosition;
+    [NonSerialized] internal Quaternion ShownRotation;
+    [NonSerialized] internal bool ShowsBlend;
 
     /// <summary>Kilograms; the colliders' shapes spread it for the inertia.</summary>
     public float Mass
@@ -144,6 +150,7 @@ public sealed class Rigidbody : Component
             if (Body != null)
             {
                 Body.Position = value;
+                StepFromPosition = value; // a teleport is not a move to blend across
                 WrittenVersion = Transform.Version;
             }
         }
@@ -158,6 +165,7 @@ public sealed class Rigidbody : Component
             if (Body != null)
             {
                 Body.Orientation = Transform.Rotation;
+                StepFromRotation = Transform.Rotation;
                 WrittenVersion = Transform.Version;
             }
         }
@@ -272,6 +280,9 @@ public sealed class Rigidbody : Component
         Body.Tag = this;
         Body.Position = Transform.Position;
         Body.Orientation = Transform.Rotation;
+        StepFromPosition = Transform.Position;
+        StepFromRotation = Transform.Rotation;
+        ShowsBlend = false;
         WrittenVersion = Transform.Version;
         ApplySettings();
         Body.Velocity = _velocity;

@@ -128,8 +128,7 @@ public sealed class AdService
     /// <summary>Hooks the service into the frame loop; needed again after <see cref="Runtime.Reset"/>.</summary>
     public void Attach()
     {
-        Runtime.FrameEnded -= _tick;
-        Runtime.FrameEnded += _tick;
+        Runtime.AddFrameHook(FramePhase.Services, _tick);
         _attached = true;
     }
 
@@ -137,7 +136,7 @@ public sealed class AdService
     {
         if (_attached)
         {
-            Runtime.FrameEnded -= _tick;
+            Runtime.RemoveFrameHook(FramePhase.Services, _tick);
             _attached = false;
         }
     }

@@ -7,9 +7,9 @@ namespace MechCity.Engine.UI;
 
 /// <summary>
 /// Lays out the canvases for the screen size, works the pointer and the button shortcuts, and
-/// builds the ordered draw list. <see cref="Attach"/> hooks it into the frame: pointer and
-/// shortcuts at frame start (after the host polled input, before any behaviour runs), so a click
-/// is seen by this frame's behaviours; the draw list at frame end, after everything moved.
+/// builds the ordered draw list. The frame runs it twice: pointer and shortcuts at frame start
+/// (after the host polled input, before any behaviour runs), against the layout the player saw, so
+/// a click is seen by this frame's behaviours; layout and draw list at frame end, after everything moved.
 /// </summary>
 /// <remarks>
 /// Order: canvases by sort order (then by when they were enabled), inside a canvas depth first,
@@ -45,6 +45,9 @@ public static class UiSystem
     private static readonly List<Button> ShortcutsHeld = new(8);
     private static readonly HashSet<int> ShortcutsFired = new(16);
     private static readonly List<UiDrawItem> Draw = new(256);
+    private static bool _laidOut;
+    private static int _laidOutWidth;
+    private static int _laidOutHeight;
     private static Selectable? _hovered;
     private static Selectable? _pressed;
 
@@ -57,19 +60,13 @@ public static class UiSystem
     /// <summary>The graphic that took the pointer at the last update, if any.</summary>
     public static Graphic? PointerTarget { get; private set; }
 
-    /// <summary>Hooks the interface into the frame loop; call again after <see cref="Runtime.Reset"/>.</summary>
-    public static void Attach()
-    {
-        Runtime.FrameStarted -= Update;
-        Runtime.FrameStarted += Update;
-        Runtime.FrameEnded -= BuildDrawList;
-        Runtime.FrameEnded += BuildDrawList;
-    }
-
-    /// <summary>Layout, pointer and shortcuts for this frame, at the current <see cref="Screen"/> size.</summary>
+    /// <summary>Pointer and shortcuts for this frame, on the last layout (laid out now if there is none for this screen size).</summary>
     public static void Update()
     {
-        Layout(Screen.Width, Screen.Height);
+        if (!_laidOut || _laidOutWidth != Screen.Width || _laidOutHeight != Screen.Height)
+        {
+            Layout(Screen.Width, Screen.Height);
+        }
         ProcessPointer();
         ProcessShortcuts();
     }
@@ -77,6 +74,9 @@ public static class UiSystem
     /// <summary>Places every element of the active canvases for a screen of that size.</summary>
     public static void Layout(int screenWidth, int screenHeight)
     {
+        _laidOut = true;
+        _laidOutWidth = screenWidth;
+        _laidOutHeight = screenHeight;
         Elements.Clear();
         ShortcutButtons.Clear();
         CollectRoots();
@@ -88,7 +88,7 @@ public static class UiSystem
         }
     }
 
-    /// <summary>Lays out again and fills <see cref="DrawItems"/>.</summary>
+    /// <summary>Lays out and fills <see cref="DrawItems"/>.</summary>
     public static void BuildDrawList()
     {
         Layout(Screen.Width, Screen.Height);
@@ -117,6 +117,7 @@ public static class UiSystem
         ShortcutsHeld.Clear();
         ShortcutsFired.Clear();
         Draw.Clear();
+        _laidOut = false;
         _hovered = null;
         _pressed = null;
         PointerTarget = null;
@@ -202,13 +203,16 @@ public static class UiSystem
         for (int i = Elements.Count - 1; i >= 0; i--)
         {
             var e = Elements[i];
-            if (e.Graphic.RaycastTarget && e.Rect.Contains(point))
+            // the layout is the last frame's: what went away since takes no pointer
+            if (e.Graphic.RaycastTarget && e.Rect.Contains(point) && IsLive(e.Graphic))
             {
                 return i;
             }
         }
         return -1;
     }
+
+    private static bool IsLive(Component c) => !c.IsDestroyed && c.Enabled && c.Object.ActiveInHierarchy;
 
     private static void ProcessPointer()
     {
@@ -273,7 +277,7 @@ public static class UiSystem
         {
             var b = ShortcutButtons[i];
             int id = b.ShortcutId;
-            if (id < 0 || b.ShortcutHeld || !InputState.GetButtonDown(id) || ShortcutsFired.Contains(id) || !b.IsInteractable)
+            if (id < 0 || b.ShortcutHeld || !InputState.GetButtonDown(id) || ShortcutsFired.Contains(id) || !b.IsInteractable || !IsLive(b))
             {
                 continue;
             }

@@ -45,6 +45,11 @@ public class TrafficSpawner : Behaviour
     public int SpawnsPerFrame = 2;
     /// <summary>Random spots tried per copy before giving up for the frame.</summary>
     public int Tries = 8;
+    /// <summary>
+    /// Sleeping copies of each kind made at start-up beyond the maximum in play, so the city fills from
+    /// spares and its first losses (wrecks, run-over pedestrians) are replaced without new copies in play.
+    /// </summary>
+    public int SparesUpFront;
 
     [NonSerialized] private readonly List<Copy> _vehicles = new();
     [NonSerialized] private readonly List<Copy> _pedestrians = new();
@@ -100,6 +105,40 @@ public class TrafficSpawner : Behaviour
         }
         float cos = Vector3.Dot(offset / distance, Vector3.Normalize(forward));
         return cos >= MathF.Cos(ViewHalfAngle * MathF.PI / 180f);
+    }
+
+    protected override void Start() => MakeSpares();
+
+    private void MakeSpares()
+    {
+        if (SparesUpFront <= 0)
+        {
+            return;
+        }
+        for (int i = 0; i < MaxVehicles + SparesUpFront; i++)
+        {
+            MakeSpare(VehicleTemplates, i, _spareVehicles);
+        }
+        for (int i = 0; i < MaxPedestrians + SparesUpFront; i++)
+        {
+            MakeSpare(PedestrianTemplates, i, _sparePedestrians);
+        }
+    }
+
+    private static void MakeSpare(SceneObject[] templates, int i, List<Copy> spares)
+    {
+        if (templates.Length == 0)
+        {
+            return;
+        }
+        var template = templates[i % templates.Length];
+        if (template == null || template.IsDestroyed)
+        {
+            return;
+        }
+        var instance = SceneObject.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+        instance.SetActive(false);
+        spares.Add(new Copy(instance, template));
     }
 
     protected override void Update()

@@ -15,7 +15,6 @@ public sealed class InterfacePaintTests : IDisposable
     public InterfacePaintTests()
     {
         EngineState.Reset();
-        UiSystem.Attach();
         Assert.True(Display.Ensure(), Display.SkipReason);
     }
 

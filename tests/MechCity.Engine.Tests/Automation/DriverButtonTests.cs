@@ -8,8 +8,11 @@ namespace MechCity.Engine.Tests.Automation;
 
 public class DriverButtonTests : UiFixture
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host;
     private readonly StringWriter _output = new();
+
+    // after the fixture's reset: the host's input phase is a hook of the frame
+    public DriverButtonTests() => _host = new HeadlessHost();
 
     private ScriptResult Run(string script) => new ScriptDriver(_host, output: _output).Run(script);
 

@@ -139,6 +139,7 @@ public class LifecycleTests
         Assert.Same(root.Object, SceneObject.Find("root"));
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void A_fault_in_one_hook_is_logged_and_the_frame_goes_on()
     {

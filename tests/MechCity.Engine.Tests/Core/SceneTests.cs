@@ -75,6 +75,7 @@ public class SceneTests
         Assert.Equal("Second", SceneManager.ActiveScene.Name);
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void Unknown_scenes_are_refused_with_a_log_line()
     {

@@ -68,7 +68,7 @@ public sealed class MotionTests : PhysicsFixture
         Step(50);
 
         Assert.Equal(1f, steady.Speed, 1e-5f);
-        Assert.Equal(1f, steady.Transform.Position.X, 1e-3f);
+        Assert.Equal(1f, steady.Position.X, 1e-3f);
         Assert.InRange(slowed.Speed, 0.1f, 0.2f); // about e^-2 after a second
     }
 
@@ -79,7 +79,7 @@ public sealed class MotionTests : PhysicsFixture
         var pusher = Box("pusher", new Vector3(-3f, 1f, 0f), new Vector3(1f, 2f, 2f));
         var rb = Body(pusher, kinematic: true);
         var crate = Box("crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
-        Body(crate);
+        var crateBody = Body(crate);
         Step(10);
 
         for (int i = 1; i <= 100; i++)
@@ -87,10 +87,10 @@ public sealed class MotionTests : PhysicsFixture
             var target = new Vector3(-3f + i * 0.05f, 1f, 0f);
             rb.MovePosition(target);
             Step();
-            Assert.Equal(target, pusher.Transform.Position);
+            Assert.Equal(target, rb.Position);
         }
 
-        Assert.True(crate.Transform.Position.X > 1.4f, $"crate at {crate.Transform.Position}");
+        Assert.True(crateBody.Position.X > 1.4f, $"crate at {crateBody.Position}");
     }
 
     [Fact]
@@ -102,7 +102,7 @@ public sealed class MotionTests : PhysicsFixture
         rb.Transform.Position = new Vector3(50f, 0f, 0f);
         Step();
 
-        Assert.Equal(50f + Clock.FixedDeltaTime, rb.Transform.Position.X, 1e-4f);
+        Assert.Equal(50f + Clock.FixedDeltaTime, rb.Position.X, 1e-4f);
         Assert.Equal(1f, rb.Velocity.X, 1e-5f);
     }
 

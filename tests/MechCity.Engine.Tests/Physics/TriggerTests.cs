@@ -138,6 +138,7 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.Equal(new[] { "enter quiet", "exit quiet" }, visitorLog.Events);
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void A_fault_in_one_callback_does_not_stop_the_others()
     {

@@ -145,6 +145,7 @@ public class AdServiceTests : ServiceFixture
         Assert.Equal(2, _events.Count(e => e == "inter failed MainMenu"));
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void A_faulty_listener_does_not_stop_the_others_or_the_frame()
     {

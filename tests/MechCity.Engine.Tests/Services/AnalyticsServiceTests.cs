@@ -23,6 +23,7 @@ public class AnalyticsServiceTests : ServiceFixture
         Assert.Equal("say \"hi\"\nback\\slash", second.RootElement.GetProperty("name").GetString());
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void A_write_error_is_logged_not_thrown()
     {

@@ -103,6 +103,7 @@ public sealed class PrefsBackupTests : IDisposable
         Assert.Equal(new[] { "prefs.json", "prefs.json.bak" }, _dir.Names());
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void AWriteAboveTheReadLimitIsRefusedAndTheFileOnDiskStaysReadable()
     {

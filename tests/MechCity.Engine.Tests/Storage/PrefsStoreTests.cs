@@ -243,6 +243,7 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.False(File.Exists(file + ".tmp"));
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void AFailingWriteKeepsTheValuesLogsOnceAndIsRetried()
     {
@@ -344,6 +345,7 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void AFailingBackgroundWriteLogsOnceKeepsTheValuesAndIsRetried()
     {

@@ -25,7 +25,6 @@ public abstract class UiFixture
     protected UiFixture()
     {
         EngineState.Reset();
-        UiSystem.Attach();
         Screen.SetSize(1280, 720);
         Probe = new SceneObject("probe").AddComponent<Probe>();
     }

@@ -201,6 +201,7 @@ public sealed class PrefsControllerTests : IDisposable
         Assert.Equal("", data.getPrefString(data.robot + 1));
     }
 
+    [ExpectsLoggedErrors]
     [Fact]
     public void WithoutAStoreReadsGiveDefaultsAndWritesAreReportedOnce()
     {

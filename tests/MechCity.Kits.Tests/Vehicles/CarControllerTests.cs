@@ -85,7 +85,7 @@ public class CarControllerTests
         Ground();
         var car = Car(Vector3.Zero);
         car.Axes = null;
-        Runtime.FrameStarted += InputState.BeginFrame;
+        Runtime.AddFrameHook(FramePhase.Input, InputState.BeginFrame);
         InputState.SetAxisOverride("Vertical", 1f);
         Frames(60 * 2);
         float driven = car.ForwardSpeed;

@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace MechCity.Engine.Core;
+
+/// <summary>
+/// The run's log on disk. Lines carry their UTC time; they are buffered through the frame and written
+/// out by <see cref="Flush"/> at the frame's end, at once on an error (the line a player sends in must
+/// be there after a crash), and on dispose.
+/// </summary>
+public sealed class LogFile : IDisposable
+{
+    private readonly StreamWriter _writer;
+    private readonly object _gate = new();
+    private bool _disposed;
+
+    /// <summary>Starts an empty log at <paramref name="path"/>; throws as <see cref="StreamWriter"/> does.</summary>
+    public LogFile(string path)
+    {
+        _writer = new StreamWriter(path, append: false) { AutoFlush = false };
+    }
+
+    /// <summary>A sink for <see cref="Log.AddSink"/>; safe from any thread.</summary>
+    public void Write(LogLevel level, string message)
+    {
+        string prefix = level switch { LogLevel.Warning => " [warn] ", LogLevel.Error => " [error] ", _ => " " };
+        string stamp = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+            try
+            {
+                _writer.WriteLine(stamp + prefix + message);
+                if (level == LogLevel.Error)
+                {
+                    _writer.Flush();
+                }
+            }
+            catch (IOException)
+            {
+                // a full disk must not take the game down with its log
+            }
+        }
+    }
+
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+            try
+            {
+                _writer.Flush();
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+            _disposed = true;
+            try
+            {
+                _writer.Dispose();
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
