@@ -33,6 +33,13 @@ public static class LevelBench
         string profile = Path.Combine(Path.GetTempPath(), "mechcity-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
+            foreach (int hz in new[] { 60, 144 })
+            {
+                var shown = MotionMeasure.StepRatio(profile, hz, blend: true);
+                var steps = MotionMeasure.StepRatio(profile, hz, blend: false);
+                Console.WriteLine($"motion, {hz} Hz: step ratio {shown.Ratio:F2} (each step shown as it lands: {steps.Ratio:F2}, " +
+                    $"{steps.Still} of {steps.Frames} frames without a move)");
+            }
             var headless = Measure(profile, frames, window: false, width, height);
             Console.WriteLine($"level, headless: median {headless.Median:F3} ms/frame of simulation, p95 {headless.P95:F3} ms, " +
                 $"{headless.BytesPerFrame:F1} managed bytes per frame, {headless.Collections} gen0 collections over {frames} frames");

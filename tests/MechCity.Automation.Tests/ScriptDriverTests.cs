@@ -79,7 +79,7 @@ public class ScriptDriverTests : ScriptFixture
     [InlineData("expect value SceneLoader.speed 1", "unknown field SceneLoader.speed")]
     [InlineData("expect value Nobody.speed 1", "unknown class Nobody: no behaviour of that name")]
     [InlineData("expect timescale fast", "bad number fast")]
-    [InlineData("expect weather sunny", "unknown expectation weather: expect pref, scene, active, inactive, text, value, count or timescale")]
+    [InlineData("expect weather sunny", "unknown expectation weather: expect pref, scene, active, inactive, text, value, count, timescale or error")]
     [InlineData("expect text SceneLoader.Name", "missing argument: the text")]
     [InlineData("pref int", "missing argument: a key")]
     [InlineData("pref int coins lots", "bad number lots: a 32-bit whole number is needed")]

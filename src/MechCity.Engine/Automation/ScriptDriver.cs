@@ -10,7 +10,8 @@ namespace MechCity.Engine.Automation;
 /// <summary>
 /// Runs a script against a frame host, one command a line, and stops at the first command that
 /// fails, naming its line and what it found. Waits and loads have frame caps, so a broken script
-/// ends with a message instead of running forever.
+/// ends with a message instead of running forever. An error logged while a line runs fails that
+/// line, unless an <c>expect error TEXT</c> line of the script names it.
 /// </summary>
 public sealed class ScriptDriver
 {
@@ -31,6 +32,10 @@ public sealed class ScriptDriver
     private readonly LiveObjects _live = new();
     private readonly List<Button> _buttons = new();
     private readonly Dictionary<(Type, string, bool), MethodInfo?> _methods = new();
+    private readonly List<string> _errors = new();
+    private readonly List<string> _expectedErrors = new();
+    private readonly Action<LogLevel, string> _errorSink;
+    private int _errorsChecked;
 
     /// <param name="keyFieldResolver">The key held by a settings key field (for <c>@field</c> keys), or null when there is no such field.</param>
     public ScriptDriver(IFrameHost host, Func<string, string?>? keyFieldResolver = null, TextWriter? output = null)
@@ -38,6 +43,16 @@ public sealed class ScriptDriver
         _host = host;
         _keyField = keyFieldResolver;
         _output = output ?? Console.Out;
+        _errorSink = (level, text) =>
+        {
+            if (level == LogLevel.Error)
+            {
+                lock (_errors)
+                {
+                    _errors.Add(text);
+                }
+            }
+        };
     }
 
     // a window host may not know that the game itself asked to quit
@@ -61,6 +76,28 @@ public sealed class ScriptDriver
     public ScriptResult Run(string script, string name = "script")
     {
         var lines = script.Split('\n');
+        _expectedErrors.Clear();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = new ScriptLine(i + 1, lines[i]);
+            if (line.WordOrNull(0) == "expect" && line.WordOrNull(1) == "error" && line.Rest(2) is { } text)
+            {
+                _expectedErrors.Add(text);
+            }
+        }
+        Log.AddSink(_errorSink);
+        try
+        {
+            return RunLines(lines, name);
+        }
+        finally
+        {
+            Log.RemoveSink(_errorSink);
+        }
+    }
+
+    private ScriptResult RunLines(string[] lines, string name)
+    {
         int commands = 0;
         for (int i = 0; i < lines.Length; i++)
         {
@@ -76,6 +113,7 @@ public sealed class ScriptDriver
                     throw new ScriptError("the game quit before this line ran");
                 }
                 Execute(line);
+                CheckErrors();
                 commands++;
             }
             catch (ScriptError e)
@@ -89,6 +127,56 @@ public sealed class ScriptDriver
             }
         }
         return ScriptResult.Passed($"{name}: {commands} commands passed");
+    }
+
+    /// <summary>An error the script did not name is a fault of the game, found on the line that ran into it.</summary>
+    private void CheckErrors()
+    {
+        lock (_errors)
+        {
+            for (; _errorsChecked < _errors.Count; _errorsChecked++)
+            {
+                string error = _errors[_errorsChecked];
+                if (!IsExpected(error))
+                {
+                    _errorsChecked++;
+                    throw new ScriptError($"an error was logged: {FirstLine(error)}");
+                }
+            }
+        }
+    }
+
+    private bool IsExpected(string error)
+    {
+        for (int i = 0; i < _expectedErrors.Count; i++)
+        {
+            if (error.Contains(_expectedErrors[i], StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void ExpectError(string text)
+    {
+        lock (_errors)
+        {
+            for (int i = 0; i < _errors.Count; i++)
+            {
+                if (_errors[i].Contains(text, StringComparison.Ordinal))
+                {
+                    return;
+                }
+            }
+        }
+        throw new ScriptError($"no error containing \"{text}\" was logged");
+    }
+
+    private static string FirstLine(string text)
+    {
+        int end = text.IndexOf('\n');
+        return end < 0 ? text : text[..end].TrimEnd('\r');
     }
 
     private static ScriptResult Failed(string name, ScriptLine line, string detail) =>
@@ -170,9 +258,12 @@ public sealed class ScriptDriver
 
     private void Expect(ScriptLine line)
     {
-        string what = Need(line, 1, "what to expect (pref, scene, active, inactive, text, value, count or timescale)");
+        string what = Need(line, 1, "what to expect (pref, scene, active, inactive, text, value, count, timescale or error)");
         switch (what)
         {
+            case "error":
+                ExpectError(NeedRest(line, 2, "the text of the error"));
+                break;
             case "pref":
                 ExpectPref(Need(line, 2, "int, float or string"), Need(line, 3, "a key"), NeedRest(line, 4, "a value"));
                 break;
@@ -233,7 +324,7 @@ public sealed class ScriptDriver
                 break;
             }
             default:
-                throw new ScriptError($"unknown expectation {what}: expect pref, scene, active, inactive, text, value, count or timescale");
+                throw new ScriptError($"unknown expectation {what}: expect pref, scene, active, inactive, text, value, count, timescale or error");
         }
     }
 
@@ -280,6 +371,7 @@ public sealed class ScriptDriver
     /// <summary>Runs until the scene the run started with is active and has had its first frame.</summary>
     public ScriptResult EnterScene(string name, int maxFrames = MaxLoadFrames)
     {
+        Log.AddSink(_errorSink);
         try
         {
             var before = SceneManager.ActiveScene;
@@ -289,11 +381,16 @@ public sealed class ScriptDriver
                 return ScriptResult.Passed($"scene {name} is active");
             }
             RunUntilActive(before, name, maxFrames);
+            CheckErrors();
             return ScriptResult.Passed($"scene {name} is active");
         }
         catch (ScriptError e)
         {
             return new ScriptResult(false, 0, e.Message);
+        }
+        finally
+        {
+            Log.RemoveSink(_errorSink);
         }
     }
 

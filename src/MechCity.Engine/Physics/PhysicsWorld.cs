@@ -111,9 +111,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
     }
 
+    /// <summary>Whether bodies are shown between steps (on by default; off shows each step as it lands, for comparison).</summary>
+    public static bool BlendBetweenSteps { get; set; } = true;
+
     void IFixedStepSystem.ShowBetweenSteps(float fraction)
     {
-        if (_disposed)
+        if (_disposed || !BlendBetweenSteps)
         {
             return;
         }

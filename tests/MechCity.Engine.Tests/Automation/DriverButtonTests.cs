@@ -78,3 +78,44 @@ public class DriverButtonTests : UiFixture
         Assert.Contains("hello # not a comment here", _output.ToString());
     }
 }
+
+/// <summary>A fault the engine caught and logged fails the script line that ran into it.</summary>
+public class DriverErrorTests
+{
+    private readonly HeadlessHost _host;
+
+    public DriverErrorTests()
+    {
+        EngineState.Reset();
+        _host = new HeadlessHost();
+        new Engine.Core.SceneObject("faulty").AddComponent<FaultyEveryFrame>();
+    }
+
+    private ScriptResult Run(string script) => new ScriptDriver(_host, output: TextWriter.Null).Run(script);
+
+    [Theory]
+    [InlineData("frames 2\nlog done", false, 1)]
+    [InlineData("frames 2\nexpect error broke on purpose", true, 0)]
+    [InlineData("expect error broke on purpose\nframes 2", false, 1)]
+    [InlineData("frames 2\nexpect error something else", false, 1)]
+    public void An_error_logged_by_a_line_fails_it_unless_the_script_expects_it(string script, bool passes, int failingLine)
+    {
+        using var log = new LogCapture(expectErrors: true);
+
+        var result = Run(script);
+
+        Assert.Equal(passes, result.Success);
+        Assert.Equal(failingLine, result.Line);
+        if (!passes && failingLine == 1 && script.StartsWith("frames", StringComparison.Ordinal))
+        {
+            Assert.Contains("an error was logged: ", result.Message);
+            Assert.Contains("broke on purpose", result.Message);
+            Assert.DoesNotContain("\n", result.Message); // the first line of the fault, not its stack
+        }
+    }
+
+    private sealed class FaultyEveryFrame : Engine.Core.Behaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("broke on purpose");
+    }
+}
