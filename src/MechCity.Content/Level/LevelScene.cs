@@ -100,6 +100,7 @@ public static class LevelScene
         g.powerSound1 = audio.Jump;
         g.RobotPos = cityBuilder.StartPoints.ToArray();
         g._camra = new Camera?[] { player.RobotCamera.GetComponent<Camera>() };
+        player.RobotCamera.Object.AddComponent<CameraWithObject>();
         g._CarTextures = CarFinishes.Textures();
         g._createAi = new TrafficSpawner?[] { traffic.Spawner };
         g._aicontroller = traffic.Manager;
