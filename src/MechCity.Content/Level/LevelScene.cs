@@ -83,7 +83,9 @@ public static class LevelScene
         cam.Priority = 40;
         cam.Far = 700f;
         cam.Enabled = false;
-        EffectBuilder.Confetti(complete.Transform).Transform.Position = plaza + new Vector3(0f, 1f, 0f);
+        var confetti = EffectBuilder.Confetti(complete.Transform);
+        confetti.Transform.Position = plaza + new Vector3(0f, 1f, 0f);
+        completeCam.AddComponent<ResultOrbit>().confetti = confetti.Transform;
         complete.SetActive(false);
 
         g.Data = new Game.state._prefsController();

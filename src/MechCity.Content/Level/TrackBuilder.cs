@@ -30,7 +30,7 @@ public sealed class TrackBuilder
 
     public const float BeamHeight = 260f;
     public const float BeamWidth = 2.2f;
-    private static readonly Color BeamColor = new(0.3f, 1f, 0.4f, 0.62f);
+    private static readonly Color BeamColor = new(0.4f, 1f, 0.5f, 0.85f);
 
     public TrackManager Track { get; private set; } = null!;
     public TrackLine Line { get; private set; } = null!;
@@ -216,7 +216,7 @@ public sealed class TrackBuilder
         float bottom = GateHeight + 0.6f;
         var centre = new Vector3(0f, bottom + BeamHeight * 0.5f, 0f);
         b.AddCylinder(MeshBuilder.Trs(centre, Quaternion.Identity, new Vector3(BeamWidth, BeamHeight, BeamWidth)), Color.White, 12);
-        b.AddCylinder(MeshBuilder.Trs(centre, Quaternion.Identity, new Vector3(BeamWidth * 2.4f, BeamHeight, BeamWidth * 2.4f)), new Color(1f, 1f, 1f, 0.35f), 12);
+        b.AddCylinder(MeshBuilder.Trs(centre, Quaternion.Identity, new Vector3(BeamWidth * 2.4f, BeamHeight, BeamWidth * 2.4f)), new Color(1f, 1f, 1f, 0.45f), 12);
         return b.ToMesh("gate beam");
     }
 
