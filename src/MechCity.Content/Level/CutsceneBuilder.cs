@@ -4,6 +4,7 @@ using MechCity.Content.Kit;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.UI;
 using MechCity.Game.effects;
+using static MechCity.Content.Level.LevelLayout;
 
 namespace MechCity.Content.Level;
 
@@ -25,12 +26,17 @@ public static class CutsceneBuilder
         cut.cnvs = ui;
         cut.aicntr = traffic;
         var up = new Vector3(0f, 1f, 0f);
+        // over the roofs (the tallest stand 60 m) or down the middle of a street, never through a block
+        float roofs = MaxHeight + 15f;
+        float street = Pitch * 0.5f;
         cut.cutscene = new SceneObject?[]
         {
-            Shot(root, "Shot 1", plaza + new Vector3(-160f, 90f, 160f), plaza + new Vector3(-60f, 70f, 90f), plaza, cutscenecontroller.ShotSeconds),
-            Shot(root, "Shot 2", plaza + new Vector3(120f, 12f, -40f), plaza + new Vector3(40f, 10f, -40f), plaza + new Vector3(0f, 8f, -40f), cutscenecontroller.ShotSeconds),
-            Shot(root, "Shot 3", plaza + new Vector3(-30f, 45f, -90f), plaza + new Vector3(30f, 45f, -60f), plaza + up * 5f, cutscenecontroller.ShotSeconds),
-            Shot(root, "Shot 4", plaza + new Vector3(0f, 30f, 70f), plaza + new Vector3(0f, 8f, 22f), plaza + up * 2f, cutscenecontroller.LastShotSeconds),
+            Shot(root, "Shot 1", plaza + new Vector3(-160f, roofs + 25f, 160f), plaza + new Vector3(-60f, roofs, 90f), plaza, cutscenecontroller.ShotSeconds),
+            // low along the street north of the plaza, towards the plaza's corner
+            Shot(root, "Shot 2", plaza + new Vector3(130f, 11f, -street), plaza + new Vector3(34f, 9f, -street), plaza + new Vector3(0f, 3f, -12f), cutscenecontroller.ShotSeconds),
+            Shot(root, "Shot 3", plaza + new Vector3(-30f, roofs, -90f), plaza + new Vector3(30f, roofs, -60f), plaza + up * 5f, cutscenecontroller.ShotSeconds),
+            // down into the open plaza from above its middle
+            Shot(root, "Shot 4", plaza + new Vector3(0f, roofs - 10f, 16f), plaza + new Vector3(0f, 9f, 17f), plaza + up * 2f, cutscenecontroller.LastShotSeconds),
         };
         root.AddComponent<FlyoverSkip>().controller = cut;
         SkipHint(root);

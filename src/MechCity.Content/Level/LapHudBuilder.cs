@@ -38,6 +38,24 @@ public static class LapHudBuilder
         keeper.track = track;
         keeper.recordLabel = record;
         keeper.newRecordNotice = Notice(hud);
+        Missed(hud, track);
+    }
+
+    // above the middle, clear of the low-health warning and the record notice
+    private static void Missed(RectTransform hud, TrackManager track)
+    {
+        var panel = UiKit.Panel(hud, "Missed Gate Notice", new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(580f, 96f),
+            new UiColor(0.08f, 0.1f, 0.16f, 0.8f), 24f);
+        UiKit.Label(panel, "Missed Gate Title", MissedGate.Title, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(560f, 48f), 38,
+            color: new UiColor(1f, 0.4f, 0.3f));
+        var way = UiKit.Label(panel, "Missed Gate Way", "", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(560f, 36f), 24, color: Lime);
+        var missed = hud.Object.AddComponent<MissedGate>();
+        missed.track = track;
+        missed.notice = panel.Object;
+        missed.wayLabel = way;
+        missed.halfWidth = TrackBuilder.GateWidth * 0.5f;
+        missed.height = TrackBuilder.GateHeight;
+        panel.Object.SetActive(false);
     }
 
     private static void Row(Image panel, string name, string caption, int row, UiColor color, out Text value)

@@ -2,12 +2,14 @@ using System.Numerics;
 using MechCity.Content.Kit;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
+using MechCity.Kits.Cameras;
 using MechCity.Kits.Traffic;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.UI;
 using MechCity.Game.level;
 using MechCity.Game.menu;
 using MechCity.Game.services;
+using MechCity.Game.track;
 using MechCity.Game.ui;
 using static MechCity.Content.Level.LevelLayout;
 using Timer = MechCity.Game.level.Timer;
@@ -81,7 +83,9 @@ public static class LevelScene
         cam.Priority = 40;
         cam.Far = 700f;
         cam.Enabled = false;
-        EffectBuilder.Confetti(complete.Transform).Transform.Position = plaza + new Vector3(0f, 1f, 0f);
+        var confetti = EffectBuilder.Confetti(complete.Transform);
+        confetti.Transform.Position = plaza + new Vector3(0f, 1f, 0f);
+        completeCam.AddComponent<ResultOrbit>().confetti = confetti.Transform;
         complete.SetActive(false);
 
         g.Data = new Game.state._prefsController();
@@ -100,6 +104,7 @@ public static class LevelScene
         g.powerSound1 = audio.Jump;
         g.RobotPos = cityBuilder.StartPoints.ToArray();
         g._camra = new Camera?[] { player.RobotCamera.GetComponent<Camera>() };
+        player.RobotCamera.Object.AddComponent<CameraWithObject>();
         g._CarTextures = CarFinishes.Textures();
         g._createAi = new TrafficSpawner?[] { traffic.Spawner };
         g._aicontroller = traffic.Manager;
@@ -152,6 +157,9 @@ public static class LevelScene
         WorldEdgeBuilder.Build(g, roads, city.Transform, m, hud);
         var track = new TrackBuilder();
         track.Build(city.Transform, g);
+        var focus = track.Track.Object.AddComponent<GateFocus>();
+        focus.track = track.Track;
+        focus.cameras = new ChaseCamera?[] { player.CarChase, player.JeepChase };
         LapHudBuilder.Build(g, track.Track);
         MinimapBuilder.Build(g, track.Track);
         var roots = new List<SceneObject>(scene.Roots);

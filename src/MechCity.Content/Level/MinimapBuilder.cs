@@ -15,7 +15,9 @@ namespace MechCity.Content.Level;
 /// </summary>
 public static class MinimapBuilder
 {
-    public const float Size = 190f;
+    public const float Size = 250f;
+    public const int RouteDots = 48;
+    private static readonly UiColor RouteDot = new(0.35f, 1f, 0.45f);
     public const int MapPixels = 256;
     public const int EnemyBlips = 32;
     public const float Margin = 8f;
@@ -40,6 +42,10 @@ public static class MinimapBuilder
         minimap.track = track;
         minimap.picture = texture;
         // plain squares: one cheap draw each
+        minimap.streetStart = TrackBuilder.Road(0);
+        minimap.streetPitch = Pitch;
+        minimap.streetCount = Blocks + 1;
+        minimap.routeDots = Blips(picture, "Route", RouteDots, 5f, RouteDot, ShapeKind.Rectangle);
         minimap.enemyBlips = Blips(picture, "Enemy", EnemyBlips, 6f, Enemy, ShapeKind.Rectangle);
         minimap.nextGate = Blip(picture, "Next Gate", 10f, NextGate, ShapeKind.Diamond);
         minimap.activeGate = Blip(picture, "Active Gate", 14f, ActiveGate, ShapeKind.Diamond);

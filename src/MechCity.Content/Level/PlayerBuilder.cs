@@ -4,6 +4,7 @@ using MechCity.Content.Models;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
+using MechCity.Kits.Cameras;
 using MechCity.Kits.Character;
 using MechCity.Kits.Traffic;
 using MechCity.Engine.Physics;
@@ -32,6 +33,8 @@ public sealed class PlayerBuilder
     public SceneObject Jeep { get; private set; } = null!;
     public VehicleCamera JeepCamera { get; private set; } = null!;
     public SceneObject Drone { get; private set; } = null!;
+    public ChaseCamera CarChase { get; private set; } = null!;
+    public ChaseCamera JeepChase { get; private set; } = null!;
     public VehicleCamera DroneCamera { get; private set; } = null!;
     public SceneObject CarGun { get; private set; } = null!;
     public SceneObject DummyCar { get; private set; } = null!;
@@ -57,6 +60,8 @@ public sealed class PlayerBuilder
         RobotView = root.Transform.CreateChild("Robot View").AddComponent<VehicleCamera>();
         CarCamera = ChaseRig(root.Transform, "Car Camera", Car, 8f, 3.2f);
         JeepCamera = ChaseRig(root.Transform, "Jeep Camera", Jeep, 9f, 3.8f);
+        CarChase = DriveRig(CarCamera, Car, 7.5f, 11f, 3f, 4.4f);
+        JeepChase = DriveRig(JeepCamera, Jeep, 8.5f, 12f, 3.4f, 4.8f);
         DroneCamera = ChaseRig(root.Transform, "Drone Camera", Drone, 6f, 2.5f);
         Robot.GetComponent<ThirdPersonController>()!.CameraTransform = RobotCamera.Transform;
 
@@ -199,6 +204,20 @@ public sealed class PlayerBuilder
         chase.Distance = distance;
         chase.Height = height;
         o.SetActive(false);
+        return chase;
+    }
+
+    // the rig keeps its traffic chase component for the camera hand-over, but the driving camera moves it
+    private static ChaseCamera DriveRig(VehicleCamera rig, SceneObject target, float near, float far, float height, float high)
+    {
+        rig.Enabled = false;
+        var chase = rig.Object.AddComponent<ChaseCamera>();
+        chase.Target = target.Transform;
+        chase.Distance = near;
+        chase.FarDistance = far;
+        chase.Height = height;
+        chase.HighHeight = high;
+        chase.FullSpeed = target.GetComponent<CarPhysics>()!.TopSpeed;
         return chase;
     }
 

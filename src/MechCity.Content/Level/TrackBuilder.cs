@@ -28,6 +28,10 @@ public sealed class TrackBuilder
     public static readonly Color Next = new(0.5f, 0.28f, 0.02f);
     public static readonly Color Inactive = new(0.07f, 0.08f, 0.11f);
 
+    public const float BeamHeight = 260f;
+    public const float BeamWidth = 2.2f;
+    private static readonly Color BeamColor = new(0.4f, 1f, 0.5f, 0.85f);
+
     public TrackManager Track { get; private set; } = null!;
     public TrackLine Line { get; private set; } = null!;
 
@@ -87,6 +91,12 @@ public sealed class TrackBuilder
         var objective = root.AddComponent<TrackObjective>();
         objective.briefingLabel = g.objectPanelTextLevelMode?.GetComponent<Text>();
         root.SetActive(true);
+
+        var beam = parent.CreateChild("Gate Beam");
+        SceneKit.Renderer(beam, BeamMesh(), new Material("gate beam", BeamColor) { EmissionColor = BeamColor, Unlit = true });
+        var beams = root.AddComponent<GateBeam>();
+        beams.track = Track;
+        beams.beam = beam;
 
         var line = parent.CreateChild("Track Line");
         SceneKit.Renderer(line, new Mesh("track line"), new Material("track line", Color.White) { Unlit = true });
@@ -198,6 +208,17 @@ public sealed class TrackBuilder
 
     private static void Anchor(SceneObject gate, string name, Vector3 world)
         => gate.Transform.CreateChild(name).Transform.Position = world;
+
+    // a bright core in a wider, fainter glow, rising from the top of the arch
+    private static Mesh BeamMesh()
+    {
+        var b = new MeshBuilder();
+        float bottom = GateHeight + 0.6f;
+        var centre = new Vector3(0f, bottom + BeamHeight * 0.5f, 0f);
+        b.AddCylinder(MeshBuilder.Trs(centre, Quaternion.Identity, new Vector3(BeamWidth, BeamHeight, BeamWidth)), Color.White, 12);
+        b.AddCylinder(MeshBuilder.Trs(centre, Quaternion.Identity, new Vector3(BeamWidth * 2.4f, BeamHeight, BeamWidth * 2.4f)), new Color(1f, 1f, 1f, 0.45f), 12);
+        return b.ToMesh("gate beam");
+    }
 
     private static Mesh? _pipes;
 

@@ -28,6 +28,14 @@ public class Minimap : Behaviour
     public Texture? picture;
     public Color pickupColor = new(1f, 0.8f, 0.2f);
     public int pickupDots = 4;
+    /// <summary>Dots along the streets from the player to the gate to pass.</summary>
+    public RectTransform[] routeDots = Array.Empty<RectTransform>();
+    /// <summary>The city's streets for the route: centre lines at start + k * pitch along X and along Z.</summary>
+    public float streetStart;
+    public float streetPitch;
+    public int streetCount;
+    /// <summary>Dots are at least this far apart, in metres.</summary>
+    public float routeSpacing = 7f;
     /// <summary>How often the enemies around are looked for again; they move every frame in between.</summary>
     public float rescanSeconds = 0.5f;
 
@@ -38,6 +46,11 @@ public class Minimap : Behaviour
     private bool _dotsDirty = true;
     private Collider[] _found = new Collider[2048];
     private float _nextScan;
+    private readonly Vector3[] _route = new Vector3[StreetRoute.MostPoints];
+
+    /// <summary>The route last drawn: its points and how many there are.</summary>
+    public ReadOnlySpan<Vector3> Route => _route.AsSpan(0, _routePoints);
+    private int _routePoints;
 
     protected override void Start()
     {
@@ -74,6 +87,7 @@ public class Minimap : Behaviour
             }
         }
         Gates();
+        DrawRoute(player);
         if (Clock.UnscaledTime >= _nextScan && player != null)
         {
             _nextScan = Clock.UnscaledTime + rescanSeconds;
@@ -146,6 +160,41 @@ public class Minimap : Behaviour
         {
             nextGate.Object.SetActive(true);
             Place(nextGate, gates[next].Position);
+        }
+    }
+
+    private void DrawRoute(SceneObject? player)
+    {
+        var gates = track == null || !track.Object.ActiveInHierarchy ? null : track.waypointArray;
+        bool on = player != null && gates != null && gates.Length > 1 && track!.waypointCounter >= 0 && track.waypointCounter < gates.Length;
+        _routePoints = on ? StreetRoute.Find(player!.Transform.Position, gates![track!.waypointCounter].Position, streetStart, streetPitch, streetCount, _route) : 0;
+        float total = 0f;
+        for (int i = 1; i < _routePoints; i++)
+        {
+            total += Vector3.Distance(_route[i - 1], _route[i]);
+        }
+        float spacing = routeDots.Length > 0 ? MathF.Max(routeSpacing, total / routeDots.Length) : 0f;
+        int leg = 1;
+        float legStart = 0f;
+        for (int k = 0; k < routeDots.Length; k++)
+        {
+            float s = spacing * (k + 0.5f);
+            bool show = _routePoints > 1 && s < total;
+            if (show)
+            {
+                while (leg < _routePoints - 1 && legStart + Vector3.Distance(_route[leg - 1], _route[leg]) < s)
+                {
+                    legStart += Vector3.Distance(_route[leg - 1], _route[leg]);
+                    leg++;
+                }
+                float len = Vector3.Distance(_route[leg - 1], _route[leg]);
+                var at = Vector3.Lerp(_route[leg - 1], _route[leg], len > 1e-4f ? Math.Clamp((s - legStart) / len, 0f, 1f) : 1f);
+                show = Place(routeDots[k], at);
+            }
+            if (routeDots[k].Object.ActiveSelf != show)
+            {
+                routeDots[k].Object.SetActive(show);
+            }
         }
     }
 

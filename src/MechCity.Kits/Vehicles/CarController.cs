@@ -30,8 +30,18 @@ public class CarController : Behaviour
     /// <summary>Slowing when neither driving nor braking.</summary>
     public float CoastDeceleration = 2f;
     public float ReverseSpeed = 8f;
-    /// <summary>Degrees per second of turn at full lock.</summary>
-    public float SteerRate = 90f;
+    /// <summary>Degrees per second of turn at full lock at town pace: tight enough for a street corner.</summary>
+    public float SteerRate = 120f;
+    /// <summary>Degrees per second of turn at full lock from <see cref="HighSteerSpeed"/> up: calm at speed.</summary>
+    public float HighSpeedSteerRate = 55f;
+    /// <summary>Metres per second below which the car turns at <see cref="SteerRate"/>.</summary>
+    public float LowSteerSpeed = 5f;
+    public float HighSteerSpeed = 30f;
+    /// <summary>At full lock the car sheds speed down to this (m/s), so a corner taken flat out still comes round.</summary>
+    public float CornerSpeed = 15f;
+    public float CornerDeceleration = 14f;
+    /// <summary>How quickly the wheel follows the steering input, per second; a key gives full lock over a few frames.</summary>
+    public float SteerResponse = 8f;
     /// <summary>How much of the sideways slide is taken out per second.</summary>
     public float Grip = 10f;
     /// <summary>Share of the grip lost in a full-lock turn at top speed: a little drift.</summary>
@@ -59,6 +69,7 @@ public class CarController : Behaviour
     [NonSerialized] private bool _grounded;
     [NonSerialized] private float _airTime;
     [NonSerialized] private float _lastAirTime;
+    [NonSerialized] private float _wheel;
 
     /// <summary>The top speed in kilometres an hour, the unit the car's tuning and its boost speak in.</summary>
     public float MaxSpeed
@@ -102,7 +113,7 @@ public class CarController : Behaviour
         }
         float dt = Clock.DeltaTime;
         float throttle = GasPedal ? 1f : Math.Clamp(Axis(InputNames.Vertical, VerticalId), -1f, 1f);
-        float steer = Math.Clamp(Axis(InputNames.Horizontal, HorizontalId), -1f, 1f);
+        float steer = Wheel(Math.Clamp(Axis(InputNames.Horizontal, HorizontalId), -1f, 1f), dt);
 
         var position = _body.Position;
         bool grounded = Probe(position, out var normal, out float height);
@@ -119,16 +130,28 @@ public class CarController : Behaviour
             velocity += normal * (MathF.Max(lift, 0f) * dt);
 
             float top = MathF.Max(TopSpeed, 0f);
+            float corner = CornerTop(steer);
             float change;
-            if (throttle > 0f)
+            if (forward > corner && corner < top)
+            {
+                // held into a corner at speed: lift off and scrub, whatever the throttle says
+                change = throttle < 0f
+                    ? -MathF.Min(BrakeDeceleration * -throttle * dt, forward)
+                    : -MathF.Min(CornerDeceleration * MathF.Abs(steer) * dt, forward - corner);
+            }
+            else if (throttle > 0f)
             {
                 if (forward < 0f)
                 {
                     change = MathF.Min(BrakeDeceleration * throttle * dt, -forward);
                 }
+                else if (forward < MathF.Min(top, corner))
+                {
+                    change = MathF.Min(Acceleration * throttle * dt, MathF.Min(top, corner) - forward);
+                }
                 else if (forward < top)
                 {
-                    change = MathF.Min(Acceleration * throttle * dt, top - forward);
+                    change = 0f;
                 }
                 else
                 {
@@ -155,7 +178,7 @@ public class CarController : Behaviour
 
             // steering needs rolling: none at a standstill, full from walking pace; reversed in reverse
             float roll = Math.Clamp(MathF.Abs(forward) / 4f, 0f, 1f) * MathF.Sign(forward);
-            _yaw -= steer * SteerRate * MathF.PI / 180f * roll * dt;
+            _yaw -= steer * SteerRateAt(MathF.Abs(forward)) * MathF.PI / 180f * roll * dt;
         }
 
         _body.Velocity = velocity;
@@ -177,6 +200,32 @@ public class CarController : Behaviour
         {
             FollowCamera.FieldOfView = CameraFieldOfView;
         }
+    }
+
+    /// <summary>Degrees per second of turn at full lock at this speed: tight in town, easing off smoothly towards speed.</summary>
+    public float SteerRateAt(float speed)
+    {
+        float span = HighSteerSpeed - LowSteerSpeed;
+        float t = span > 0f ? Math.Clamp((speed - LowSteerSpeed) / span, 0f, 1f) : (speed >= HighSteerSpeed ? 1f : 0f);
+        t = t * t * (3f - 2f * t);
+        return SteerRate + (HighSpeedSteerRate - SteerRate) * t;
+    }
+
+    /// <summary>The speed the car is held to with the wheel at <paramref name="steer"/>: the top speed when straight.</summary>
+    public float CornerTop(float steer)
+    {
+        float top = MathF.Max(TopSpeed, 0f);
+        float corner = MathF.Min(MathF.Max(CornerSpeed, 0f), top);
+        return top + (corner - top) * MathF.Abs(steer);
+    }
+
+    // the wheel turns in over a few frames and comes back twice as fast
+    private float Wheel(float input, float dt)
+    {
+        float rate = MathF.Max(SteerResponse, 0f) * (MathF.Abs(input) < MathF.Abs(_wheel) || input * _wheel < 0f ? 2f : 1f);
+        float step = rate * dt;
+        _wheel = rate <= 0f ? input : _wheel + Math.Clamp(input - _wheel, -step, step);
+        return _wheel;
     }
 
     private float Axis(string name, int id)

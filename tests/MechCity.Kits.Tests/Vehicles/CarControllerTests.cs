@@ -161,4 +161,54 @@ public class CarControllerTests
         Assert.True(car.Transform.Up.Y > 0.98f);
         Assert.Equal(25f, car.ForwardSpeed, 1f);
     }
+
+    [Theory]
+    [InlineData(0f, 120f)]
+    [InlineData(5f, 120f)]
+    [InlineData(17.5f, 87.5f)]
+    [InlineData(30f, 55f)]
+    [InlineData(90f, 55f)]
+    public void The_wheel_turns_the_car_tightly_in_town_and_calmly_at_speed(float speed, float degreesPerSecond)
+    {
+        var car = new SceneObject("car").AddComponent<CarController>();
+        Assert.Equal(degreesPerSecond, car.SteerRateAt(speed), 3);
+        // never sharper as the car goes faster
+        for (float v = 0f; v < 40f; v += 0.5f)
+        {
+            Assert.True(car.SteerRateAt(v + 0.5f) <= car.SteerRateAt(v) + 1e-4f, $"at {v} m/s");
+        }
+    }
+
+    /// <summary>A street corner taken with the throttle held flat out: the wheel scrubs the speed and the car comes round within a crossing.</summary>
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(12f)]
+    public void Flat_out_into_a_corner_the_car_comes_round_a_quarter_turn_within_a_crossing(float speed)
+    {
+        Ground();
+        var car = Car(new Vector3(0f, 0f, 400f));
+        _vertical = 1f;
+        while (car.ForwardSpeed < speed - 0.1f)
+        {
+            Frames(1);
+        }
+        var entry = car.Transform.Position;
+        _horizontal = -1f;
+        float turned = 0f;
+        int frames = 0;
+        var before = car.Transform.Forward;
+        while (turned < 90f && frames < 60 * 5)
+        {
+            Frames(1);
+            frames++;
+            var f = car.Transform.Forward;
+            turned += MathF.Abs(MathF.Atan2(before.X * f.Z - before.Z * f.X, Vector3.Dot(before, f))) * 180f / MathF.PI;
+            before = f;
+        }
+        Assert.True(turned >= 90f, $"turned {turned} degrees in 5 s");
+        // how far it ran on past the corner's entry before facing the cross street
+        float overshoot = entry.Z - car.Transform.Position.Z;
+        Assert.True(overshoot < 24f, $"ran {overshoot} m on into the crossing");
+        Assert.True(car.ForwardSpeed <= car.CornerSpeed + 1f, $"still at {car.ForwardSpeed} m/s");
+    }
 }
