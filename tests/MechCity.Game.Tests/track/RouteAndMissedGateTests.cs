@@ -93,8 +93,12 @@ public class RouteAndMissedGateTests : IDisposable
         m.notice = notice;
         m.wayLabel = way;
         var player = new SceneObject("player");
-        var g = new SceneObject("level").AddComponent<MechCity.Game.level.GameManager>();
+        // only the level's player is read: a sleeping level object, not a whole level
+        var level = new SceneObject("level");
+        level.SetActive(false);
+        var g = level.AddComponent<MechCity.Game.level.GameManager>();
         g.CurrentPlayer = player;
+        MechCity.Game.level.GameManager.instance = g;
         TestFrames.Run(1);
         track.waypointCounter = 1;
         player.Transform.Position = P(0f, -70f);
