@@ -3,6 +3,7 @@ using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
+using MechCity.Game.state;
 
 namespace MechCity.Game.enemies;
 
@@ -182,7 +183,7 @@ public class DroidDestroyer : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         // charring takes the trigger away, which is no one driving out
-        if (Stage < 2 && other.Object.CompareTag("Player"))
+        if (Stage < 2 && other.Object.CompareTag(Tags.Player))
         {
             Destroy(Object);
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
+using MechCity.Game.state;
 using MechCity.Kits.Droids;
 
 namespace MechCity.Game.enemies;
@@ -126,7 +127,7 @@ public class Projectile : Behaviour
                 continue;
             }
             hit = c;
-            if (c.Object.CompareTag("Player"))
+            if (c.Object.CompareTag(Tags.Player))
             {
                 DamageManager.DamagePlayerForm(c.Object, damageAmount);
             }

@@ -177,7 +177,7 @@ public class PlayerGuns : Behaviour
     }
 
     private static bool IsEnemy(SceneObject o)
-        => o.CompareTag("Enemy") || o.GetComponentInParent<IDamageReceiver<DamageInfo>>() != null;
+        => o.CompareTag(Tags.Enemy) || o.GetComponentInParent<IDamageReceiver<DamageInfo>>() != null;
 
     private float Rating(float[] ratings)
     {
