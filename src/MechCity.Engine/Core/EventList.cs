@@ -3,8 +3,8 @@ namespace MechCity.Engine.Core;
 /// <summary>One bound call: an operation of a target component, with an optional fixed argument.</summary>
 public sealed class EventEntry
 {
-    [NonSerialized] private OperationTable.Operation? _operation;
-    [NonSerialized] private Type? _resolvedFor;
+    [NotCopied] private OperationTable.Operation? _operation;
+    [NotCopied] private Type? _resolvedFor;
 
     public EventEntry(Component? target, string operation, object? argument = null)
     {

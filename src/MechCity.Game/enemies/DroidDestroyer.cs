@@ -29,9 +29,9 @@ public class DroidDestroyer : Behaviour
     public float torqueScale = 1f;
     public ForceMode mode = ForceMode.Force;
     public Material? burnMaterial;
-    [NonSerialized] public Material? material;
-    [NonSerialized] private Material? _charred;
-    [NonSerialized] private readonly List<MeshRenderer> _renderers = new();
+    [NotCopied] public Material? material;
+    [NotCopied] private Material? _charred;
+    [NotCopied] private readonly List<MeshRenderer> _renderers = new();
 
     /// <summary>Where the debris sequence is: 0 waiting, 1 burning, 2 fading, 3 done.</summary>
     public int Stage { get; private set; }
