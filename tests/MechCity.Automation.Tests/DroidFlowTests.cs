@@ -1,9 +1,5 @@
 using System.Numerics;
-using MechCity.Content;
-using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
-using MechCity.Engine.Input;
-using MechCity.Game.effects;
 using MechCity.Game.enemies;
 using MechCity.Game.level;
 using MechCity.Game.state;
@@ -12,30 +8,17 @@ using MechCity.Kits.Droids;
 namespace MechCity.Automation.Tests;
 
 /// <summary>A fight with droids in the real city level, headless with a fixed seed.</summary>
-public sealed class DroidFlowTests : IDisposable
+public sealed class DroidFlowTests : CityFixture
 {
-    private readonly string _profile = Path.Combine(Path.GetTempPath(), "mechcity-droids-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
-    private readonly Boot.Session _session;
-    private readonly HeadlessHost _host;
-    private readonly ScriptDriver _driver;
-    private readonly StringWriter _output = new();
-
     public DroidFlowTests()
+        : base("droids")
     {
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
-        var options = new HostOptions { Headless = true, ProfileDir = _profile, Scene = GameScenes.MainMenu, Seed = 11 };
-        _session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
-        _host = new HeadlessHost(options);
-        _driver = new ScriptDriver(_host, _session.ResolveKeyField, _output);
-        Assert.True(_driver.EnterScene(GameScenes.MainMenu).Success);
-        _session.Store.SetInt(cutscenecontroller.SeenKey, 1);
     }
 
     private void Run(string script)
     {
-        var result = _driver.Run(script.Replace("\n        ", "\n"));
-        Assert.True(result.Success, result.Message + "\n" + _output);
+        var result = Driver.Run(script.Replace("\n        ", "\n"));
+        Assert.True(result.Success, result.Message + "\n" + Output);
     }
 
     [Fact]
@@ -145,7 +128,7 @@ public sealed class DroidFlowTests : IDisposable
                 body.Position = robot.Position + look * 7f;
                 body.Velocity = Vector3.Zero;
             }
-            _host.RunFrame();
+            Host.RunFrame();
         }
 
         Assert.Equal(hp, hits.HP);
@@ -169,20 +152,5 @@ public sealed class DroidFlowTests : IDisposable
     {
         var data = new _prefsController();
         return data.getPrefInt(data._currency);
-    }
-
-    public void Dispose()
-    {
-        InputState.Reset();
-        _session.Dispose();
-        _host.Dispose();
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
-        try
-        {
-            Directory.Delete(_profile, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

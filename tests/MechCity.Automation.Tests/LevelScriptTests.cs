@@ -1,10 +1,7 @@
 using System.Numerics;
-using MechCity.Content;
-using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using MechCity.Engine.Storage;
-using MechCity.Game.effects;
 using MechCity.Game.enemies;
 using MechCity.Game.level;
 using MechCity.Game.state;
@@ -12,38 +9,23 @@ using MechCity.Game.state;
 namespace MechCity.Automation.Tests;
 
 /// <summary>Whole flows of the real city level, run headless from the scripts under tests/scripts/level with a fixed seed.</summary>
-public sealed class LevelScriptTests : IDisposable
+public sealed class LevelScriptTests : CityFixture
 {
-    private readonly string _profile = Path.Combine(Path.GetTempPath(), "mechcity-level-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
-    private readonly Boot.Session _session;
-    private readonly HeadlessHost _host;
-    private readonly ScriptDriver _driver;
-    private readonly StringWriter _output = new();
-
     public LevelScriptTests()
+        : base("level")
     {
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
-        var options = new HostOptions { Headless = true, ProfileDir = _profile, Scene = GameScenes.MainMenu, Seed = 11 };
-        _session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
-        _host = new HeadlessHost(options);
-        _driver = new ScriptDriver(_host, _session.ResolveKeyField, _output);
-        var entered = _driver.EnterScene(GameScenes.MainMenu);
-        Assert.True(entered.Success, entered.Message);
-        // these runs come after the opening flyover was seen once
-        _session.Store.SetInt(cutscenecontroller.SeenKey, 1);
     }
 
     [Fact]
     public void The_first_visit_flies_over_the_city_for_18_seconds_then_hands_over_and_never_again()
     {
-        var first = _driver.Run(
+        var first = Driver.Run(
             "pref int firsttimecutscnee 0\npref int @mode 1\npref int @_selectedLevelNo 1\nload Zaro_Dizav\n" +
             "expect inactive cutscenecontroller.gamemngr\nexpect pref int firsttimecutscnee 1\nwait 17.8\n" +
             "expect inactive cutscenecontroller.cnvs\nwait 0.4\nexpect active GameManager.objectivePanel\n");
         Assert.True(first.Success, first.Message);
 
-        var again = _driver.Run("load Zaro_Dizav\nexpect active GameManager.objectivePanel\n");
+        var again = Driver.Run("load Zaro_Dizav\nexpect active GameManager.objectivePanel\n");
         Assert.True(again.Success, again.Message);
     }
 
@@ -61,9 +43,9 @@ public sealed class LevelScriptTests : IDisposable
     [MemberData(nameof(Scripts))]
     public void The_level_script_passes(string name)
     {
-        var result = _driver.RunFile(Path.Combine(ScriptFolder(), name));
+        var result = Driver.RunFile(Path.Combine(ScriptFolder(), name));
 
-        Assert.True(result.Success, result.Message + "\n" + _output);
+        Assert.True(result.Success, result.Message + "\n" + Output);
     }
 
     [Fact]
@@ -75,7 +57,7 @@ public sealed class LevelScriptTests : IDisposable
 
         damage.Dead();
         damage.Dead();
-        _host.RunFrame();
+        Host.RunFrame();
 
         Assert.Equal(200, Coins());
         Assert.True(car.GetComponent<aivehiclDes>()!._die);
@@ -89,7 +71,7 @@ public sealed class LevelScriptTests : IDisposable
     [Fact]
     public void Every_start_point_faces_a_free_street_and_the_view_starts_behind_the_robot()
     {
-        var result = _driver.Run("pref int @mode 1\npref int @_selectedLevelNo 1\nload Zaro_Dizav\n");
+        var result = Driver.Run("pref int @mode 1\npref int @_selectedLevelNo 1\nload Zaro_Dizav\n");
         Assert.True(result.Success, result.Message);
         var starts = GameManager.instance!.RobotPos;
         Assert.NotEmpty(starts);
@@ -145,7 +127,7 @@ public sealed class LevelScriptTests : IDisposable
         spawner.RemoveDistance = 0f;
         for (int i = 0; i < 600 && damage.HP != full; i++)
         {
-            _host.RunFrame();
+            Host.RunFrame();
         }
         Assert.False(car.IsDestroyed);
         Assert.Equal(full, damage.HP);
@@ -156,7 +138,7 @@ public sealed class LevelScriptTests : IDisposable
         damage.Dead();
         for (int i = 0; i < 240 && !car.IsDestroyed; i++)
         {
-            _host.RunFrame();
+            Host.RunFrame();
             Assert.True(damage.isDead);
         }
         Assert.True(car.IsDestroyed);
@@ -187,7 +169,7 @@ public sealed class LevelScriptTests : IDisposable
 
     private void Start(int mode)
     {
-        var result = _driver.Run($"pref int @mode {mode}\npref int @_selectedLevelNo 1\nload Zaro_Dizav\npress _startmission\n");
+        var result = Driver.Run($"pref int @mode {mode}\npref int @_selectedLevelNo 1\nload Zaro_Dizav\npress _startmission\n");
         Assert.True(result.Success, result.Message);
     }
 
@@ -195,7 +177,7 @@ public sealed class LevelScriptTests : IDisposable
     {
         for (int i = 0; i < 600; i++)
         {
-            _host.RunFrame();
+            Host.RunFrame();
             var found = new List<DamageManager>();
             SceneObject.FindObjectsOfType(found);
             var car = found.FirstOrDefault(d => d.isTrafficCar && d.Object.ActiveInHierarchy && !d.isDead);
@@ -211,7 +193,7 @@ public sealed class LevelScriptTests : IDisposable
     {
         for (int i = 0; i < (int)MathF.Round(seconds * 60f); i++)
         {
-            _host.RunFrame();
+            Host.RunFrame();
         }
     }
 
@@ -232,20 +214,5 @@ public sealed class LevelScriptTests : IDisposable
             }
         }
         throw new DirectoryNotFoundException("tests/scripts/level");
-    }
-
-    public void Dispose()
-    {
-        InputState.Reset();
-        _session.Dispose();
-        _host.Dispose();
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
-        try
-        {
-            Directory.Delete(_profile, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

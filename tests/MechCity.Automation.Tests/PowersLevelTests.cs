@@ -1,10 +1,7 @@
 using System.Numerics;
-using MechCity.Content;
-using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using MechCity.Engine.Physics;
-using MechCity.Game.effects;
 using MechCity.Game.enemies;
 using MechCity.Game.level;
 using MechCity.Game.menu;
@@ -14,24 +11,11 @@ using MechCity.Game.state;
 namespace MechCity.Automation.Tests;
 
 /// <summary>The powers, contacts, loadout and edge of the real city level, headless with a fixed seed.</summary>
-public sealed class PowersLevelTests : IDisposable
+public sealed class PowersLevelTests : CityFixture
 {
-    private readonly string _profile = Path.Combine(Path.GetTempPath(), "mechcity-powers-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
-    private readonly Boot.Session _session;
-    private readonly HeadlessHost _host;
-    private readonly ScriptDriver _driver;
-
     public PowersLevelTests()
+        : base("powers")
     {
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
-        var options = new HostOptions { Headless = true, ProfileDir = _profile, Scene = GameScenes.MainMenu, Seed = 11 };
-        _session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
-        _host = new HeadlessHost(options);
-        _driver = new ScriptDriver(_host, _session.ResolveKeyField, new StringWriter());
-        var entered = _driver.EnterScene(GameScenes.MainMenu);
-        Assert.True(entered.Success, entered.Message);
-        _session.Store.SetInt(cutscenecontroller.SeenKey, 1);
     }
 
     [Theory]
@@ -128,7 +112,7 @@ public sealed class PowersLevelTests : IDisposable
         InputState.SetAxisOverride(InputNames.Vertical, 1f);
         for (int i = 0; i < 600 && Clock.TimeScale == 1f; i++)
         {
-            _host.RunFrame();
+            Host.RunFrame();
         }
         InputState.SetAxisOverride(InputNames.Vertical, 0f);
         Assert.Equal(0.2f, Clock.TimeScale);
@@ -144,7 +128,7 @@ public sealed class PowersLevelTests : IDisposable
 
     private void Run(string script)
     {
-        var result = _driver.Run(script);
+        var result = Driver.Run(script);
         Assert.True(result.Success, result.Message);
     }
 
@@ -152,7 +136,7 @@ public sealed class PowersLevelTests : IDisposable
     {
         for (int i = 0; i < 600; i++)
         {
-            _host.RunFrame();
+            Host.RunFrame();
             var found = new List<DamageManager>();
             SceneObject.FindObjectsOfType(found);
             var car = found.FirstOrDefault(d => d.isTrafficCar && d.Object.ActiveInHierarchy && !d.isDead);
@@ -170,7 +154,7 @@ public sealed class PowersLevelTests : IDisposable
         car.GetComponent<Kits.Traffic.TrafficDriver>()!.Enabled = false;
         car.Transform.Position = at;
         car.GetComponent<Rigidbody>()!.Position = at;
-        _host.RunFrame();
+        Host.RunFrame();
         return car;
     }
 
@@ -178,7 +162,7 @@ public sealed class PowersLevelTests : IDisposable
     {
         for (int i = 0; i < (int)MathF.Round(seconds * 60f); i++)
         {
-            _host.RunFrame();
+            Host.RunFrame();
         }
     }
 
@@ -186,20 +170,5 @@ public sealed class PowersLevelTests : IDisposable
     {
         var data = new _prefsController();
         return data.getPrefInt(data._currency);
-    }
-
-    public void Dispose()
-    {
-        InputState.Reset();
-        _session.Dispose();
-        _host.Dispose();
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
-        try
-        {
-            Directory.Delete(_profile, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -1,35 +1,17 @@
 using System.Numerics;
-using MechCity.Content;
-using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
-using MechCity.Engine.Input;
 using MechCity.Engine.Physics;
-using MechCity.Game.effects;
 using MechCity.Game.level;
 using MechCity.Game.track;
 
 namespace MechCity.Automation.Tests;
 
 /// <summary>A lap of the real city track in the car driving mode, with the car put into each gate in turn.</summary>
-public sealed class TrackScriptTests : IDisposable
+public sealed class TrackScriptTests : CityFixture
 {
-    private readonly string _profile = Path.Combine(Path.GetTempPath(), "mechcity-track-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
-    private readonly Boot.Session _session;
-    private readonly HeadlessHost _host;
-    private readonly ScriptDriver _driver;
-    private readonly StringWriter _output = new();
-
     public TrackScriptTests()
+        : base("track", seed: 5)
     {
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
-        var options = new HostOptions { Headless = true, ProfileDir = _profile, Scene = GameScenes.MainMenu, Seed = 5 };
-        _session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
-        _host = new HeadlessHost(options);
-        _driver = new ScriptDriver(_host, _session.ResolveKeyField, _output);
-        var entered = _driver.EnterScene(GameScenes.MainMenu);
-        Assert.True(entered.Success, entered.Message);
-        _session.Store.SetInt(cutscenecontroller.SeenKey, 1);
     }
 
     [Fact]
@@ -43,10 +25,10 @@ public sealed class TrackScriptTests : IDisposable
 
         for (int i = 0; i < track.waypointArray.Length; i++)
         {
-            Assert.True(i == track.waypointCounter, _output.ToString());
+            Assert.True(i == track.waypointCounter, Output.ToString());
             Put(car, track.waypointArray[i]);
             Frames(60);
-            _output.WriteLine($"gate {i} at {track.waypointArray[i].Position} car {car.Transform.Position} counter {track.waypointCounter}");
+            Output.WriteLine($"gate {i} at {track.waypointArray[i].Position} car {car.Transform.Position} counter {track.waypointCounter}");
         }
 
         Assert.Equal(0, track.waypointCounter);
@@ -55,7 +37,7 @@ public sealed class TrackScriptTests : IDisposable
         Assert.Equal(lap, track.bestLapTime);
         string shown = LapText.Format(lap);
         Assert.Equal(shown, track.bestLapTime_UI!.Value);
-        Assert.Equal(lap, _session.Store.GetFloat("pc_bestLap_3"), 4);
+        Assert.Equal(lap, Session.Store.GetFloat("pc_bestLap_3"), 4);
         Run($"expect text LapRecord.recordLabel RECORD {shown}\nexpect active LapRecord.newRecordNotice\n" +
             // the record outlasts the scene; the scene's best lap starts again
             $"load Zaro_Dizav\nexpect text LapRecord.recordLabel RECORD {shown}\nexpect value TrackManager.bestLapTime 999\n");
@@ -109,30 +91,15 @@ public sealed class TrackScriptTests : IDisposable
 
     private void Run(string script)
     {
-        var result = _driver.Run(script);
-        Assert.True(result.Success, result.Message + "\n" + _output);
+        var result = Driver.Run(script);
+        Assert.True(result.Success, result.Message + "\n" + Output);
     }
 
     private void Frames(int n)
     {
         for (int i = 0; i < n; i++)
         {
-            _host.RunFrame();
-        }
-    }
-
-    public void Dispose()
-    {
-        InputState.Reset();
-        _session.Dispose();
-        _host.Dispose();
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
-        try
-        {
-            Directory.Delete(_profile, recursive: true);
-        }
-        catch (IOException)
-        {
+            Host.RunFrame();
         }
     }
 }

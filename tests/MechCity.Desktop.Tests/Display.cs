@@ -5,7 +5,8 @@ namespace MechCity.Desktop.Tests;
 
 /// <summary>
 /// Makes sure there is an X display: the one in DISPLAY, or a virtual one started here when Xvfb
-/// is installed. Tests that need a window skip when neither is there.
+/// is installed. Tests that need a window skip when neither is there, except in CI (CI=true), where
+/// a skipped window test would let a run pass without them: there they fail.
 /// </summary>
 internal static class Display
 {
@@ -15,6 +16,15 @@ internal static class Display
     private static Process? _server;
 
     public const string SkipReason = "no display: DISPLAY is not set and Xvfb is not installed (apt-get install -y xvfb xauth)";
+
+    /// <summary>Whether this run is a CI run, which must not skip window tests.</summary>
+    public static bool InCi => IsCi(Environment.GetEnvironmentVariable("CI"));
+
+    internal static bool IsCi(string? value)
+        => string.Equals(value, "true", StringComparison.OrdinalIgnoreCase) || value == "1";
+
+    /// <summary>Why a window test is skipped, or null when it runs (a CI run always runs it, to fail without a display).</summary>
+    internal static string? SkipFor(bool canOpen, bool inCi) => canOpen || inCi ? null : SkipReason;
 
     public static bool CanOpen => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || Find("Xvfb") != null;
 
@@ -109,9 +119,10 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!Display.CanOpen)
+        string? skip = Display.SkipFor(Display.CanOpen, Display.InCi);
+        if (skip != null)
         {
-            Skip = Display.SkipReason;
+            Skip = skip;
         }
     }
 }

@@ -78,13 +78,13 @@ public sealed partial class ArchitectureTests
         return offenders;
     }
 
-    private static bool IsBuildOutput(string file)
+    internal static bool IsBuildOutput(string file)
     {
         char s = Path.DirectorySeparatorChar;
         return file.Contains($"{s}obj{s}", StringComparison.Ordinal) || file.Contains($"{s}bin{s}", StringComparison.Ordinal);
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -6,7 +6,7 @@ namespace MechCity.Guards.Tests;
 /// <summary>
 /// The scene references a behaviour cannot do without: its public instance fields of a reference
 /// type declared non-nullable (an array's elements too, when they are declared so). Nullable
-/// fields are optional, and fields marked NonSerialized (scratch buffers) are not scene data.
+/// fields are optional, and fields marked NotCopied (scratch buffers) are not scene data.
 /// </summary>
 public static class RequiredReferences
 {
@@ -72,8 +72,8 @@ public static class RequiredReferences
         {
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
             {
-                // scratch buffers are marked NonSerialized: not scene data
-                if (field.FieldType.IsValueType || field.IsDefined(typeof(NonSerializedAttribute), inherit: false) || !IsGameType(field.DeclaringType!))
+                // scratch buffers are marked NotCopied: not scene data
+                if (field.FieldType.IsValueType || field.IsDefined(typeof(NotCopiedAttribute), inherit: false) || !IsGameType(field.DeclaringType!))
                 {
                     continue;
                 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
+using MechCity.Game.state;
 
 namespace MechCity.Content.Kit;
 
@@ -44,7 +45,7 @@ public static class SceneKit
     public static Camera Camera(Scene scene, string name, Vector3 position, Vector3 lookAt, float fieldOfView = 60f, int priority = 0)
     {
         var o = scene.Create(name);
-        o.Tag = "MainCamera";
+        o.Tag = Tags.MainCamera;
         o.Transform.Position = position;
         o.Transform.LookAt(lookAt);
         var c = o.AddComponent<Camera>();

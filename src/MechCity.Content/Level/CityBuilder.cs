@@ -3,6 +3,7 @@ using MechCity.Content.Kit;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
+using MechCity.Game.state;
 using static MechCity.Content.Level.LevelLayout;
 
 namespace MechCity.Content.Level;
@@ -39,7 +40,7 @@ public sealed class CityBuilder
     {
         Root = scene.Create("City");
         var ground = SceneKit.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(GroundSize, 1f, GroundSize), _m.Ground, Root.Transform);
-        ground.Tag = "base";
+        ground.Tag = Tags.Ground;
 
         var buildings = new GeometryBuffer();
         var pavements = new MeshBuilder();
@@ -69,14 +70,14 @@ public sealed class CityBuilder
             }
         }
         var blocks = Root.Transform.CreateChild("Pavements");
-        blocks.Tag = "base";
+        blocks.Tag = Tags.Ground;
         SceneKit.Renderer(blocks, pavements.ToMesh("pavements"), _m.Pavement, isStatic: true);
         for (int j = 0; j < Blocks; j++)
         {
             for (int i = 0; i < Blocks; i++)
             {
                 var slab = blocks.Transform.CreateChild($"Block {i},{j}");
-                slab.Tag = "base";
+                slab.Tag = Tags.Ground;
                 slab.Transform.Position = BlockCenter(i, j) + new Vector3(0f, PavementHeight * 0.5f, 0f);
                 slab.AddComponent<BoxCollider>().Size = new Vector3(BlockSize, PavementHeight, BlockSize);
             }

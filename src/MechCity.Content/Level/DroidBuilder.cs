@@ -6,6 +6,7 @@ using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
 using MechCity.Game.enemies;
+using MechCity.Game.state;
 using MechCity.Kits.Droids;
 using static MechCity.Content.Level.LevelLayout;
 
@@ -152,7 +153,7 @@ public sealed class DroidBuilder
         var tune = Tuning[k];
         var look = new Material(kind + " droid", Tints[k]);
         var root = templates.CreateChild(kind + " Droid");
-        root.Tag = "Enemy";
+        root.Tag = Tags.Enemy;
         root.Layer = DroidLayer;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = kind == Kind.Turret ? 400f : 60f;

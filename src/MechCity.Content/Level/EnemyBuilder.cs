@@ -2,6 +2,7 @@ using System.Numerics;
 using MechCity.Content.Kit;
 using MechCity.Content.Models;
 using MechCity.Engine.Core;
+using MechCity.Game.state;
 using MechCity.Kits.Character;
 using MechCity.Kits.Weapons;
 using MechCity.Engine.Physics;
@@ -76,7 +77,7 @@ public sealed class EnemyBuilder
             _ => ("Enemy Drone", ModelLibrary.EnemyDrone, new Color(0.85f, 0.2f, 0.25f), 2.2f, new Vector3(2f, 0.6f, 2f)),
         };
         var enemy = templates.CreateChild(name);
-        enemy.Tag = "Enemy";
+        enemy.Tag = Tags.Enemy;
         var box = enemy.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0f, hover > 0f ? hover : size.Y * 0.5f, 0f);

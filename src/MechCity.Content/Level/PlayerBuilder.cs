@@ -5,6 +5,7 @@ using MechCity.Engine.Animation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using MechCity.Kits.Cameras;
+using MechCity.Game.state;
 using MechCity.Kits.Character;
 using MechCity.Kits.Traffic;
 using MechCity.Engine.Physics;
@@ -93,7 +94,7 @@ public sealed class PlayerBuilder
     private static SceneObject BuildRobot(Transform parent, Transform start)
     {
         var robot = parent.CreateChild("Robot");
-        robot.Tag = "Player";
+        robot.Tag = Tags.Player;
         robot.Transform.Position = start.Position;
         robot.Transform.Rotation = start.Rotation;
         var capsule = robot.AddComponent<CapsuleCollider>();
@@ -128,7 +129,7 @@ public sealed class PlayerBuilder
     private static SceneObject BuildCar(Transform parent, string name, Vector3 at, float ride, Mesh bodyMesh, Mesh wheel, Vector3 frontLeft, float topSpeed, Material paint)
     {
         var car = parent.CreateChild(name);
-        car.Tag = "Player";
+        car.Tag = Tags.Player;
         car.Transform.Position = at + new Vector3(0f, ride, 0f);
         var box = car.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.8f, 0.8f, 4.2f);
@@ -153,7 +154,7 @@ public sealed class PlayerBuilder
     private static SceneObject BuildDrone(Transform parent, Vector3 at)
     {
         var drone = parent.CreateChild("Drone");
-        drone.Tag = "Player";
+        drone.Tag = Tags.Player;
         drone.Transform.Position = at;
         drone.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.5f, 2f);
         var r = SceneKit.Renderer(drone, ModelLibrary.Drone, FinishMaterials.Shared.Drone);
@@ -176,7 +177,7 @@ public sealed class PlayerBuilder
     private ThirdPersonCamera RobotRig(Transform parent)
     {
         var o = parent.CreateChild("Robot Camera");
-        o.Tag = "MainCamera";
+        o.Tag = Tags.MainCamera;
         o.Transform.Position = Robot.Transform.Position + new Vector3(0f, 4f, 8f);
         var camera = o.AddComponent<Camera>();
         camera.Priority = 10;
@@ -194,7 +195,7 @@ public sealed class PlayerBuilder
     private static VehicleCamera ChaseRig(Transform parent, string name, SceneObject target, float distance, float height)
     {
         var o = parent.CreateChild(name);
-        o.Tag = "MainCamera";
+        o.Tag = Tags.MainCamera;
         var camera = o.AddComponent<Camera>();
         camera.Priority = 10;
         camera.Far = 700f;

@@ -11,6 +11,7 @@ using MechCity.Game.effects;
 using MechCity.Game.enemies;
 using MechCity.Game.level;
 using MechCity.Game.player;
+using MechCity.Game.state;
 
 namespace MechCity.Content.Level;
 
@@ -367,7 +368,7 @@ public static class PowersBuilder
         for (int i = 0; i < spots.Count; i++)
         {
             var o = spots[i].Parent!.CreateChild("Axe Pickup " + i);
-            o.Tag = "Axe";
+            o.Tag = Tags.Axe;
             o.Transform.Position = spots[i].Position + new Vector3(5f, 1.2f, 5f);
             var box = o.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.4f, 2f, 1.4f);

@@ -4,6 +4,7 @@ using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
 using MechCity.Game.player;
+using MechCity.Game.state;
 using static MechCity.Content.Level.LevelLayout;
 
 namespace MechCity.Content.Level;
@@ -25,7 +26,7 @@ public static class RampsBuilder
     {
         float width = size.X, height = size.Y, length = size.Z;
         var ramp = parent.CreateChild(name);
-        ramp.Tag = "ramp";
+        ramp.Tag = Tags.Ramp;
         ramp.Transform.Position = foot;
         ramp.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
         var trigger = ramp.AddComponent<BoxCollider>();
@@ -38,7 +39,7 @@ public static class RampsBuilder
         SceneKit.Renderer(visual, Meshes.Wedge(new Vector3(width, height, length)), paint, isStatic: true);
         float slope = MathF.Atan2(height, length) * 180f / MathF.PI;
         var surface = ramp.Transform.CreateChild("Ramp Surface");
-        surface.Tag = "base";
+        surface.Tag = Tags.Ground;
         surface.Transform.LocalPosition = new Vector3(0f, height * 0.5f - 0.1f, 0f);
         surface.Transform.LocalEulerAngles = new Vector3(slope, 0f, 0f);
         surface.AddComponent<BoxCollider>().Size = new Vector3(width, 0.2f, MathF.Sqrt(height * height + length * length));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MechCity.Content.Kit;
 using MechCity.Engine.Core;
+using MechCity.Game.state;
 using MechCity.Kits.Traffic;
 using MechCity.Engine.Rendering;
 using static MechCity.Content.Level.LevelLayout;
@@ -44,7 +45,7 @@ public static class RoadBuilder
             surface.Ground(crossing.Position + lift, new Vector2(RoadWidth, RoadWidth), plain, plain, Color.White);
         }
         var road = parent.CreateChild("Roads");
-        road.Tag = "base";
+        road.Tag = Tags.Ground;
         SceneKit.Renderer(road, surface.ToMesh("roads"), m.Road, isStatic: true);
         return road;
     }

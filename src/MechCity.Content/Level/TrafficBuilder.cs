@@ -2,6 +2,7 @@ using System.Numerics;
 using MechCity.Content.Kit;
 using MechCity.Content.Models;
 using MechCity.Engine.Core;
+using MechCity.Game.state;
 using MechCity.Kits.Traffic;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
@@ -76,7 +77,7 @@ public sealed class TrafficBuilder
     private SceneObject Car(Transform templates, Material paint, SceneObject explosion)
     {
         var car = templates.CreateChild("AIVehicle");
-        car.Tag = "Vehicle";
+        car.Tag = Tags.Vehicle;
         var body = car.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         var box = car.AddComponent<BoxCollider>();

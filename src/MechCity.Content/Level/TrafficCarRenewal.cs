@@ -11,11 +11,11 @@ namespace MechCity.Content.Level;
 /// </summary>
 public sealed class TrafficCarRenewal : Component, ITrafficReuse
 {
-    [NonSerialized] private DamageManager? _damage;
-    [NonSerialized] private aivehiclDes? _wreck;
-    [NonSerialized] private int _hp;
-    [NonSerialized] private MeshRenderer[] _renderers = Array.Empty<MeshRenderer>();
-    [NonSerialized] private Material[][] _materials = Array.Empty<Material[]>();
+    [NotCopied] private DamageManager? _damage;
+    [NotCopied] private aivehiclDes? _wreck;
+    [NotCopied] private int _hp;
+    [NotCopied] private MeshRenderer[] _renderers = Array.Empty<MeshRenderer>();
+    [NotCopied] private Material[][] _materials = Array.Empty<Material[]>();
 
     public bool Reusable => !(_damage is { isDead: true } || _wreck is { _die: true });
 

@@ -1,5 +1,6 @@
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
+using MechCity.Game.state;
 
 namespace MechCity.Content.Level;
 
@@ -12,7 +13,7 @@ public sealed class WaveZone : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.Object.CompareTag("Player"))
+        if (other.Object.CompareTag(Tags.Player))
         {
             Release();
         }

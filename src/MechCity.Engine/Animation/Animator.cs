@@ -22,15 +22,15 @@ public sealed class Animator : Behaviour
     private const int MaxPassesPerFrame = 64;
 
     // once per animator and name, so one object's missing parameter does not hide another's
-    [NonSerialized] private HashSet<string>? _warned;
+    [NotCopied] private HashSet<string>? _warned;
 
     private AnimatorController? _controller;
     private float _speed = 1f;
 
-    [NonSerialized] private LayerRun[]? _layers;
-    [NonSerialized] private float[]? _values;
-    [NonSerialized] private Binding[][][]? _bindings;
-    [NonSerialized] private int _version;
+    [NotCopied] private LayerRun[]? _layers;
+    [NotCopied] private float[]? _values;
+    [NotCopied] private Binding[][][]? _bindings;
+    [NotCopied] private int _version;
 
     private struct LayerRun
     {

@@ -20,14 +20,14 @@ public sealed class AudioSource : Behaviour
     private AudioClip? _clip;
     private float _volume = 1f;
     private float _pitch = 1f;
-    [NonSerialized] private bool _clipPlaying;
-    [NonSerialized] private bool _paused;
-    [NonSerialized] private double _time;
-    [NonSerialized] private int _playSerial;
-    [NonSerialized] private int _clipStartFrame = -1;
-    [NonSerialized] private AudioOneShot[] _oneShots = new AudioOneShot[4];
-    [NonSerialized] private int _oneShotCount;
-    [NonSerialized] internal int RegistryIndex = -1;
+    [NotCopied] private bool _clipPlaying;
+    [NotCopied] private bool _paused;
+    [NotCopied] private double _time;
+    [NotCopied] private int _playSerial;
+    [NotCopied] private int _clipStartFrame = -1;
+    [NotCopied] private AudioOneShot[] _oneShots = new AudioOneShot[4];
+    [NotCopied] private int _oneShotCount;
+    [NotCopied] internal int RegistryIndex = -1;
 
     /// <summary>Changing the clip stops the one that was playing.</summary>
     public AudioClip? Clip

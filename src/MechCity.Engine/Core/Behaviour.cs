@@ -9,10 +9,10 @@ namespace MechCity.Engine.Core;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    [NonSerialized] internal bool Started;
-    [NonSerialized] internal bool StartQueued;
-    [NonSerialized] internal HookSet Hooks;
-    [NonSerialized] internal int RegistrationOrder;
+    [NotCopied] internal bool Started;
+    [NotCopied] internal bool StartQueued;
+    [NotCopied] internal HookSet Hooks;
+    [NotCopied] internal int RegistrationOrder;
 
     protected Behaviour()
     {

@@ -6,9 +6,9 @@ namespace MechCity.Engine.Core;
 /// </summary>
 public abstract class Component
 {
-    [NonSerialized] private SceneObject? _object;
-    [NonSerialized] internal bool Awoken;
-    [NonSerialized] internal bool EnabledHooksRan;
+    [NotCopied] private SceneObject? _object;
+    [NotCopied] internal bool Awoken;
+    [NotCopied] internal bool EnabledHooksRan;
     private bool _enabled = true;
 
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");

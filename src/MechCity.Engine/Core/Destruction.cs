@@ -95,6 +95,7 @@ internal static class Destruction
         {
             Finish(comps[i]);
         }
+        TagIndex.Remove(o);
         o.IsDestroyed = true;
     }
 

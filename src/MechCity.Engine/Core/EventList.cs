@@ -3,8 +3,8 @@ namespace MechCity.Engine.Core;
 /// <summary>One bound call: an operation of a target component, with an optional fixed argument.</summary>
 public sealed class EventEntry
 {
-    [NonSerialized] private OperationTable.Operation? _operation;
-    [NonSerialized] private Type? _resolvedFor;
+    [NotCopied] private OperationTable.Operation? _operation;
+    [NotCopied] private Type? _resolvedFor;
 
     public EventEntry(Component? target, string operation, object? argument = null)
     {
@@ -45,6 +45,12 @@ public sealed class EventEntry
 public sealed class EventList : ICopyRemapped
 {
     private readonly List<EventEntry> _entries = new();
+
+    /// <param name="argumentType">The type of the value the owner passes to entries without an argument of their own (a slider's float); null when it passes none.</param>
+    public EventList(Type? argumentType = null) => ArgumentType = argumentType;
+
+    /// <summary>What the owner passes to entries without their own argument, or null for nothing.</summary>
+    public Type? ArgumentType { get; }
 
     public IReadOnlyList<EventEntry> Entries => _entries;
     public int Count => _entries.Count;
@@ -112,7 +118,7 @@ public sealed class EventList : ICopyRemapped
 
     object ICopyRemapped.CopyRemapped(IObjectMap map)
     {
-        var copy = new EventList();
+        var copy = new EventList(ArgumentType);
         foreach (var e in _entries)
         {
             copy._entries.Add(new EventEntry(e.Target == null ? null : map.Map(e.Target), e.Operation, e.Argument));

@@ -7,7 +7,7 @@ namespace MechCity.Engine.Core;
 /// <summary>
 /// Spawns deep copies of object trees. Field values are copied; a reference to an object or component
 /// inside the copied tree points to its counterpart in the copy, one outside it stays as it was.
-/// Fields marked [NonSerialized] are runtime state and start fresh.
+/// Fields marked [NotCopied] are runtime state and start fresh.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -154,7 +154,8 @@ internal static class ObjectCopier
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!f.IsDefined(typeof(NonSerializedAttribute), false))
+                // [NonSerialized] still counts until every field that means it says NotCopied
+                if (!f.IsDefined(typeof(NotCopiedAttribute), false) && !f.IsDefined(typeof(NonSerializedAttribute), false))
                 {
                     list.Add(f);
                 }

@@ -183,6 +183,10 @@ public static class SceneManager
 
     internal static SceneObject? FindActive(string name) => FindActive(name, byTag: false);
 
+    /// <summary>What <see cref="FindActive(string, bool)"/> finds by tag, read from the tag index.</summary>
+    internal static SceneObject? FindWithTag(string tag)
+        => tag == TagIndex.Untagged ? FindActive(tag, byTag: true) : TagIndex.FindActive(tag, _active, _persistent);
+
     /// <summary>The first active object, depth first, of that name (or tag) in the active scene, then the persistent one.</summary>
     internal static SceneObject? FindActive(string text, bool byTag)
         => FindIn(_active, text, byTag) ?? FindIn(_persistent, text, byTag);
@@ -264,6 +268,7 @@ public static class SceneManager
                 Destruction.DestroyNow(scene.Roots[scene.Roots.Count - 1]);
             }
         }
+        TagIndex.Reset();
         BuildList.Clear();
         Loads.Clear();
         _active = new Scene("Untitled", -1) { IsLoaded = true };

@@ -5,6 +5,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private string _tag = TagIndex.Untagged;
 
     /// <summary>A child of <paramref name="parent"/>, or without one a root of the scene being built (else the active one).</summary>
     public SceneObject(string name = "Object", Transform? parent = null)
@@ -31,7 +32,24 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (_tag == value)
+            {
+                return;
+            }
+            if (!IsDestroyed)
+            {
+                TagIndex.Retag(this, _tag, value);
+            }
+            _tag = value;
+        }
+    }
+
     public int Layer { get; set; }
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
@@ -244,7 +262,7 @@ public sealed class SceneObject
     public static SceneObject? Find(string name) => SceneManager.FindActive(name);
 
     /// <summary>The first active object with that tag in the loaded scenes.</summary>
-    public static SceneObject? FindWithTag(string tag) => SceneManager.FindActive(tag, byTag: true);
+    public static SceneObject? FindWithTag(string tag) => SceneManager.FindWithTag(tag);
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => SceneManager.FindFirst<T>(includeInactive);
 

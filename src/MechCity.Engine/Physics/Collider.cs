@@ -16,21 +16,21 @@ public abstract class Collider : Component
     private Vector3 _center;
 
     // runtime state, never copied with the object
-    [NonSerialized] internal PhysicsWorld? World;
-    [NonSerialized] internal ColliderShape? Shape;
+    [NotCopied] internal PhysicsWorld? World;
+    [NotCopied] internal ColliderShape? Shape;
     /// <summary>The last shape, kept while the collider is out of play and put back when nothing about it changed.</summary>
-    [NonSerialized] internal ColliderShape? SpareShape;
-    [NonSerialized] internal RigidBody? StaticBody;
-    [NonSerialized] internal Rigidbody? Attached;
-    [NonSerialized] internal int Id;
-    [NonSerialized] internal bool Pending;
-    [NonSerialized] internal bool GeometryDirty;
-    [NonSerialized] internal int SyncedVersion;
-    [NonSerialized] internal Vector3 SyncedScale;
-    [NonSerialized] internal Vector3 RelativePosition;
-    [NonSerialized] internal Quaternion RelativeRotation;
-    [NonSerialized] internal int StaticIndex = -1;
-    [NonSerialized] internal int TriggerIndex = -1;
+    [NotCopied] internal ColliderShape? SpareShape;
+    [NotCopied] internal RigidBody? StaticBody;
+    [NotCopied] internal Rigidbody? Attached;
+    [NotCopied] internal int Id;
+    [NotCopied] internal bool Pending;
+    [NotCopied] internal bool GeometryDirty;
+    [NotCopied] internal int SyncedVersion;
+    [NotCopied] internal Vector3 SyncedScale;
+    [NotCopied] internal Vector3 RelativePosition;
+    [NotCopied] internal Quaternion RelativeRotation;
+    [NotCopied] internal int StaticIndex = -1;
+    [NotCopied] internal int TriggerIndex = -1;
 
     public bool IsTrigger
     {

@@ -21,21 +21,21 @@ public sealed class Rigidbody : Component
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
 
-    [NonSerialized] internal PhysicsWorld? World;
-    [NonSerialized] internal RigidBody? Body;
-    [NonSerialized] internal readonly List<Collider> Colliders = new();
-    [NonSerialized] internal bool MassDirty;
-    [NonSerialized] internal int WrittenVersion;
-    [NonSerialized] internal Vector3 PendingAcceleration;
-    [NonSerialized] internal Vector3 PendingAngularAcceleration;
-    [NonSerialized] internal Vector3? MoveTarget;
-    [NonSerialized] internal Quaternion? RotateTarget;
+    [NotCopied] internal PhysicsWorld? World;
+    [NotCopied] internal RigidBody? Body;
+    [NotCopied] internal readonly List<Collider> Colliders = new();
+    [NotCopied] internal bool MassDirty;
+    [NotCopied] internal int WrittenVersion;
+    [NotCopied] internal Vector3 PendingAcceleration;
+    [NotCopied] internal Vector3 PendingAngularAcceleration;
+    [NotCopied] internal Vector3? MoveTarget;
+    [NotCopied] internal Quaternion? RotateTarget;
     // the pose before the last step, and the blend shown between steps
-    [NonSerialized] internal Vector3 StepFromPosition;
-    [NonSerialized] internal Quaternion StepFromRotation = Quaternion.Identity;
-    [NonSerialized] internal Vector3 ShownPosition;
-    [NonSerialized] internal Quaternion ShownRotation;
-    [NonSerialized] internal bool ShowsBlend;
+    [NotCopied] internal Vector3 StepFromPosition;
+    [NotCopied] internal Quaternion StepFromRotation = Quaternion.Identity;
+    [NotCopied] internal Vector3 ShownPosition;
+    [NotCopied] internal Quaternion ShownRotation;
+    [NotCopied] internal bool ShowsBlend;
 
     /// <summary>Kilograms; the colliders' shapes spread it for the inertia.</summary>
     public float Mass

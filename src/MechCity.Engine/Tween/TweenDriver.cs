@@ -10,7 +10,7 @@ internal sealed class TweenDriver : Behaviour
 {
     private const int DriverOrder = -9000;
 
-    [NonSerialized] private readonly List<Tween> _tweens = new();
+    [NotCopied] private readonly List<Tween> _tweens = new();
 
     public override int ExecutionOrder => DriverOrder;
 

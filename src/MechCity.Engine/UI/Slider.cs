@@ -15,7 +15,7 @@ public sealed class Slider : Selectable
     private bool _wholeNumbers;
 
     /// <summary>Receives the new value (a float) whenever it changes.</summary>
-    public EventList onValueChanged { get; } = new();
+    public EventList onValueChanged { get; } = new(typeof(float));
 
     /// <summary>Stretched from the left edge to the value.</summary>
     public RectTransform? FillRect { get; set; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Rendering;
+using MechCity.Game.state;
 
 namespace MechCity.Game.effects;
 
@@ -8,7 +9,7 @@ namespace MechCity.Game.effects;
 public class LineRendererShader : Behaviour
 {
     public const string PlayerPositionName = "_PlayerPosition";
-    public const string MainCameraTag = "MainCamera";
+    public const string MainCameraTag = Tags.MainCamera;
 
     public string description = "THIS SCRIPT GETS THE LINE RENDERER MATERIAL AND ADDS OUT MAIN CAMERA POSITION TO THE SHADER TO WORK PROPERLY";
     public Transform? mainCamera;

@@ -7,7 +7,7 @@ namespace MechCity.Game.enemies;
 /// <summary>The base of a droid's controllers: quick access to the brain beside it and what the brain holds.</summary>
 public abstract class AIBehaviour : Behaviour
 {
-    [NonSerialized] private DroidBrain? _ai;
+    [NotCopied] private DroidBrain? _ai;
 
     /// <summary>The brain under this object's parent (a sibling or cousin), found once and kept while it lives.</summary>
     public DroidBrain? ai

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Core;
+using MechCity.Game.state;
 using MechCity.Kits.Motion;
 using MechCity.Kits.Shatter;
 using MechCity.Kits.Character;
@@ -101,7 +102,7 @@ public class DamageManager : Behaviour
         }
         var owner = damage.Owner;
         bool ownerExists = owner != null && !owner.IsDestroyed;
-        if (ownerExists && owner!.CompareTag("Vehicle") && CompareTag("Enemy"))
+        if (ownerExists && owner!.CompareTag(Tags.Vehicle) && CompareTag(Tags.Enemy))
         {
             return;
         }
@@ -168,7 +169,7 @@ public class DamageManager : Behaviour
     /// </summary>
     public static void DamagePlayerForm(SceneObject hit, float damage)
     {
-        if (hit == null || hit.IsDestroyed || !hit.CompareTag("Player"))
+        if (hit == null || hit.IsDestroyed || !hit.CompareTag(Tags.Player))
         {
             return;
         }

@@ -3,6 +3,7 @@ using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
+using MechCity.Game.state;
 
 namespace MechCity.Game.enemies;
 
@@ -28,9 +29,9 @@ public class DroidDestroyer : Behaviour
     public float torqueScale = 1f;
     public ForceMode mode = ForceMode.Force;
     public Material? burnMaterial;
-    [NonSerialized] public Material? material;
-    [NonSerialized] private Material? _charred;
-    [NonSerialized] private readonly List<MeshRenderer> _renderers = new();
+    [NotCopied] public Material? material;
+    [NotCopied] private Material? _charred;
+    [NotCopied] private readonly List<MeshRenderer> _renderers = new();
 
     /// <summary>Where the debris sequence is: 0 waiting, 1 burning, 2 fading, 3 done.</summary>
     public int Stage { get; private set; }
@@ -182,7 +183,7 @@ public class DroidDestroyer : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         // charring takes the trigger away, which is no one driving out
-        if (Stage < 2 && other.Object.CompareTag("Player"))
+        if (Stage < 2 && other.Object.CompareTag(Tags.Player))
         {
             Destroy(Object);
         }

@@ -17,10 +17,10 @@ public class DroidHealth : HealthComponent, IDamageReceiver<DamageInfo>
     /// <summary>Coins and reward pop-up notice of the kill.</summary>
     public int coins = 200;
     public int notice = 3;
-    [NonSerialized] private DroidBrain? _ai;
+    [NotCopied] private DroidBrain? _ai;
     // made when the droid comes in: twenty deaths in one frame must not copy twenty debris trees
-    [NonSerialized] private SceneObject? _readyDebris;
-    [NonSerialized] private SceneObject? _readyFrom;
+    [NotCopied] private SceneObject? _readyDebris;
+    [NotCopied] private SceneObject? _readyFrom;
 
     public DroidHealth()
     {
@@ -42,7 +42,7 @@ public class DroidHealth : HealthComponent, IDamageReceiver<DamageInfo>
     }
 
     /// <summary>The debris spawned by the death, once dead.</summary>
-    [field: NonSerialized]
+    [field: NotCopied]
     public SceneObject? SpawnedDebris { get; private set; }
 
     protected override void Awake()

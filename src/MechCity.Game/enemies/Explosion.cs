@@ -17,9 +17,9 @@ public class Explosion : Behaviour
     public float effectDamage = 5f;
     public float effectForce = 5f;
     public LayerMask effectLayers = LayerMask.All;
-    [NonSerialized] public Collider[] hits = new Collider[MaxHits];
-    [NonSerialized] public Rigidbody? targetRigidbody;
-    [NonSerialized] public IDamageReceiver<DamageInfo>? targetHealth;
+    [NotCopied] public Collider[] hits = new Collider[MaxHits];
+    [NotCopied] public Rigidbody? targetRigidbody;
+    [NotCopied] public IDamageReceiver<DamageInfo>? targetHealth;
 
     protected override void OnEnable()
     {

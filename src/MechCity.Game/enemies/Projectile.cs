@@ -2,6 +2,7 @@ using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
+using MechCity.Game.state;
 using MechCity.Kits.Droids;
 
 namespace MechCity.Game.enemies;
@@ -25,23 +26,23 @@ public class Projectile : Behaviour
     public LayerMask ignoreLayers = LayerMask.None;
     public SceneObject? explosionTemplate;
     public SceneObject? particleEffect;
-    [NonSerialized] public float spawnTime;
-    [NonSerialized] public Transform? tr;
-    [NonSerialized] public MeshRenderer? rn;
-    [NonSerialized] public float lifeDistance;
-    [NonSerialized] public bool collided;
-    [NonSerialized] public Collider[] hits = new Collider[MaxHits];
-    [NonSerialized] public int hitCount;
-    [NonSerialized] public Collider? hit;
-    [NonSerialized] public List<ParticleEffect> particles = new();
-    [NonSerialized] public RaycastHit raycast;
+    [NotCopied] public float spawnTime;
+    [NotCopied] public Transform? tr;
+    [NotCopied] public MeshRenderer? rn;
+    [NotCopied] public float lifeDistance;
+    [NotCopied] public bool collided;
+    [NotCopied] public Collider[] hits = new Collider[MaxHits];
+    [NotCopied] public int hitCount;
+    [NotCopied] public Collider? hit;
+    [NotCopied] public List<ParticleEffect> particles = new();
+    [NotCopied] public RaycastHit raycast;
 
     private const int MaxCachedLines = 512;
     // a shot logs every frame it overlaps something: the lines are made once per name
     private static readonly Dictionary<string, string> CollidedLines = new(StringComparer.Ordinal);
 
     // the explode sequence, run from the frame hook so a reused shot allocates nothing
-    [NonSerialized] private bool _exploding;
+    [NotCopied] private bool _exploding;
 
     /// <summary>How many shots are flying or exploding right now (benchmarks, tests).</summary>
     public static int Live { get; private set; }
@@ -126,7 +127,7 @@ public class Projectile : Behaviour
                 continue;
             }
             hit = c;
-            if (c.Object.CompareTag("Player"))
+            if (c.Object.CompareTag(Tags.Player))
             {
                 DamageManager.DamagePlayerForm(c.Object, damageAmount);
             }

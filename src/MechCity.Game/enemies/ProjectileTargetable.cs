@@ -11,10 +11,10 @@ public class ProjectileTargetable : Projectile
     public float acceleration = 1f;
     public float seekPrecision = 1.3f;
     public float noise;
-    [NonSerialized] public Vector3 dir;
-    [NonSerialized] public SceneObject? targetObject;
-    [NonSerialized] public Collider? targetCollider;
-    [NonSerialized] public float currentSpeed;
+    [NotCopied] public Vector3 dir;
+    [NotCopied] public SceneObject? targetObject;
+    [NotCopied] public Collider? targetCollider;
+    [NotCopied] public float currentSpeed;
 
     protected override void OnEnable()
     {

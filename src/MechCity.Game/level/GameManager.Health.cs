@@ -41,7 +41,7 @@ public partial class GameManager
     {
         healthvalupdatedvexum += helth;
         // the form's damage component copies the value over, refreshes the display and reports a death
-        CurrentPlayer.SendMessage("_health");
+        CurrentPlayer.SendMessage(nameof(DamageManager._health));
     }
 
     public void pickupsWork(string worktype)

@@ -37,8 +37,8 @@ public class Robotcustomization : Behaviour
     public SceneObject rightbtntat = null!;
     public int countitem;
     public int childcountofobjects;
-    [NonSerialized] public int obj1;
-    [NonSerialized] public objectsContainer? _objectcontainer;
+    [NotCopied] public int obj1;
+    [NotCopied] public objectsContainer? _objectcontainer;
 
     public SceneObject?[] mainbuttonsOfplayers = Array.Empty<SceneObject?>();
     public SceneObject? startingObjForCall;

@@ -35,7 +35,7 @@ public class customizationCustomForGP : Behaviour
     public SceneObject? newcar;
     public Texture?[] _carTextures = Array.Empty<Texture?>();
     public Material? _Carmat;
-    [NonSerialized] public bool isstart;
+    [NotCopied] public bool isstart;
 
     private static readonly _prefsController Prefs = new();
 

@@ -1,5 +1,6 @@
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
+using MechCity.Game.state;
 
 namespace MechCity.Game.player;
 
@@ -13,7 +14,7 @@ public class DemoTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player") || triggered)
+        if (!other.CompareTag(Tags.Player) || triggered)
         {
             return;
         }
@@ -24,7 +25,7 @@ public class DemoTrigger : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag("Player"))
+        if (!other.CompareTag(Tags.Player))
         {
             return;
         }

@@ -45,12 +45,12 @@ public class PlayerGuns : Behaviour
     public AudioSource? shotSound;
     public bool firing;
     public int gun;
-    [NonSerialized] public int shotsFired;
-    [NonSerialized] public SceneObject? lastHit;
+    [NotCopied] public int shotsFired;
+    [NotCopied] public SceneObject? lastHit;
 
-    [NonSerialized] private readonly Collider[] _near = new Collider[MaxCandidates];
-    [NonSerialized] private float _cooldown;
-    [NonSerialized] private DamagePack? _pack;
+    [NotCopied] private readonly Collider[] _near = new Collider[MaxCandidates];
+    [NotCopied] private float _cooldown;
+    [NotCopied] private DamagePack? _pack;
 
     public float Damage => Lerp(minDamage, maxDamage, Rating(damageRatings));
     public float Range => Lerp(minRange, maxRange, Rating(rangeRatings));
@@ -177,7 +177,7 @@ public class PlayerGuns : Behaviour
     }
 
     private static bool IsEnemy(SceneObject o)
-        => o.CompareTag("Enemy") || o.GetComponentInParent<IDamageReceiver<DamageInfo>>() != null;
+        => o.CompareTag(Tags.Enemy) || o.GetComponentInParent<IDamageReceiver<DamageInfo>>() != null;
 
     private float Rating(float[] ratings)
     {

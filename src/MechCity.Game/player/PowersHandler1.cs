@@ -6,6 +6,7 @@ using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using MechCity.Engine.Physics;
 using MechCity.Engine.UI;
+using MechCity.Game.state;
 
 namespace MechCity.Game.player;
 
@@ -159,7 +160,7 @@ public class PowersHandler1 : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Axe") && AxeUseBtns.Length > 0 && !AxeUseBtns[0].ActiveInHierarchy && BodyTouches(other))
+        if (other.CompareTag(Tags.Axe) && AxeUseBtns.Length > 0 && !AxeUseBtns[0].ActiveInHierarchy && BodyTouches(other))
         {
             other.Object.SetActive(false);
             for (int i = 0; i < AxeUseBtns.Length; i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Core;
+using MechCity.Game.state;
 using MechCity.Kits.Vehicles;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
@@ -41,7 +42,7 @@ public class kov_hoverCraftController : Behaviour
         if (_down)
         {
             if (PhysicsQuery.Raycast(Transform.Position, -Vector3.UnitY, float.PositiveInfinity, LayerMask.All, out var hit)
-                && hit.Collider != null && hit.Collider.CompareTag("base")
+                && hit.Collider != null && hit.Collider.CompareTag(Tags.Ground)
                 && plane.Position.Y - hit.Distance < BottomPlane)
             {
                 _down = false;

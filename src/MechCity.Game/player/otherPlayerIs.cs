@@ -5,6 +5,7 @@ using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
 using MechCity.Game.enemies;
 using MechCity.Game.level;
+using MechCity.Game.state;
 
 namespace MechCity.Game.player;
 
@@ -69,12 +70,12 @@ public class otherPlayerIs : Behaviour
             {
                 o.GetComponent<DamageManager>()?.Dead();
             }
-            if (o.CompareTag("Enemy"))
+            if (o.CompareTag(Tags.Enemy))
             {
                 o.GetComponent<DamageManager>()?.Dead();
             }
         }
-        if (!o.CompareTag("ramp"))
+        if (!o.CompareTag(Tags.Ramp))
         {
             return;
         }

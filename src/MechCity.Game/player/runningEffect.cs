@@ -2,6 +2,7 @@ using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using MechCity.Engine.Physics;
 using MechCity.Game.enemies;
+using MechCity.Game.state;
 
 namespace MechCity.Game.player;
 
@@ -30,7 +31,7 @@ public class runningEffect : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Enemy") || other.CompareTag("Vehicle"))
+        if (other.CompareTag(Tags.Enemy) || other.CompareTag(Tags.Vehicle))
         {
             other.Object.GetComponent<DamageManager>()?.Dead();
         }

@@ -4,6 +4,7 @@ using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.UI;
 using MechCity.Game.level;
+using MechCity.Game.state;
 
 namespace MechCity.Game.track;
 
@@ -13,7 +14,7 @@ namespace MechCity.Game.track;
 /// </summary>
 public class Minimap : Behaviour
 {
-    public const string EnemyTag = "Enemy";
+    public const string EnemyTag = Tags.Enemy;
 
     public RectTransform? map;
     /// <summary>The world's lowest X and Z shown, and how far the map reaches along each.</summary>

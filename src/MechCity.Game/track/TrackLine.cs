@@ -2,6 +2,7 @@ using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
+using MechCity.Game.state;
 
 namespace MechCity.Game.track;
 
@@ -12,8 +13,8 @@ namespace MechCity.Game.track;
 /// </summary>
 public class TrackLine : Behaviour
 {
-    public const string GroundTag = "base";
-    public const string RampTag = "ramp";
+    public const string GroundTag = Tags.Ground;
+    public const string RampTag = Tags.Ramp;
 
     public TrackManager? track;
     public MeshRenderer? render;

@@ -1,13 +1,14 @@
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
+using MechCity.Game.state;
 
 namespace MechCity.Game.track;
 
 /// <summary>The trigger of a gate: tells the track when one of the player's forms drives through.</summary>
 public class WaypointDetector : Behaviour
 {
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = Tags.Player;
 
     public TrackManager? trackManager;
     public Collider? myCollider;

@@ -47,14 +47,14 @@ public class ChaseCamera : Behaviour
     public float LiftRate = 4f;
     public CameraBoom Boom = new() { Radius = 0.5f, MinLength = 1.5f };
 
-    [NonSerialized] private Transform? _followed;
-    [NonSerialized] private Rigidbody? _body;
-    [NonSerialized] private float _yaw;
-    [NonSerialized] private float _heading;
-    [NonSerialized] private float _turnRate;
-    [NonSerialized] private float _pull;
-    [NonSerialized] private float _lift;
-    [NonSerialized] private Vector3 _last;
+    [NotCopied] private Transform? _followed;
+    [NotCopied] private Rigidbody? _body;
+    [NotCopied] private float _yaw;
+    [NotCopied] private float _heading;
+    [NotCopied] private float _turnRate;
+    [NotCopied] private float _pull;
+    [NotCopied] private float _lift;
+    [NotCopied] private Vector3 _last;
 
     /// <summary>Degrees the camera's own heading trails the car's (positive: the car has turned left of it).</summary>
     public float SwingLag => Degrees(Wrap(_heading - _yaw));

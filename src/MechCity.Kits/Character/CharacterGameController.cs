@@ -11,8 +11,8 @@ public class CharacterGameController : Behaviour
     public CharacterHealth? PlayerHealth;
     public EventList OnPlayerDied = new();
 
-    [NonSerialized] private CharacterHealth? _watched;
-    [NonSerialized] private bool _reported;
+    [NotCopied] private CharacterHealth? _watched;
+    [NotCopied] private bool _reported;
 
     /// <summary>After the healths' own end-of-frame check, so a death is reported in the frame it happens.</summary>
     public override int ExecutionOrder => 100;

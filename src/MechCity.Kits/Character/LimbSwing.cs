@@ -36,9 +36,9 @@ public class LimbSwing : Behaviour
 
     private const float Deg = MathF.PI / 180f;
 
-    [NonSerialized] private readonly Quaternion[] _rest = new Quaternion[8];
-    [NonSerialized] private Vector3 _last;
-    [NonSerialized] private bool _started;
+    [NotCopied] private readonly Quaternion[] _rest = new Quaternion[8];
+    [NotCopied] private Vector3 _last;
+    [NotCopied] private bool _started;
 
     /// <summary>Where the cycle is, radians in [0, 2 pi).</summary>
     public float Phase { get; private set; }

@@ -46,13 +46,13 @@ public class ShooterAI : Behaviour
     private const float ArriveDistance = 0.5f;
     private const float TargetSearchInterval = 0.5f;
 
-    [NonSerialized] private Rigidbody? _body;
-    [NonSerialized] private CharacterHealth? _health;
-    [NonSerialized] private int _point = -1;
-    [NonSerialized] private float _cooldown;
-    [NonSerialized] private float _searchTimer;
-    [NonSerialized] private float _alert;
-    [NonSerialized] private Transform? _found;
+    [NotCopied] private Rigidbody? _body;
+    [NotCopied] private CharacterHealth? _health;
+    [NotCopied] private int _point = -1;
+    [NotCopied] private float _cooldown;
+    [NotCopied] private float _searchTimer;
+    [NotCopied] private float _alert;
+    [NotCopied] private Transform? _found;
 
     /// <summary>The target is in sight this frame.</summary>
     public bool SeesTarget { get; private set; }

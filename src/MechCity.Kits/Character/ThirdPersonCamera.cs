@@ -26,10 +26,10 @@ public class ThirdPersonCamera : Behaviour
     public LayerMask CollisionMask = LayerMask.All;
     public CameraBoom Boom = new();
 
-    [NonSerialized] private float _yaw;
-    [NonSerialized] private float _pitch = 15f;
-    [NonSerialized] private int _state;
-    [NonSerialized] private bool _placed;
+    [NotCopied] private float _yaw;
+    [NotCopied] private float _pitch = 15f;
+    [NotCopied] private int _state;
+    [NotCopied] private bool _placed;
 
     /// <summary>Degrees about the world Y axis; 0 looks along -Z.</summary>
     public float Yaw

@@ -40,11 +40,11 @@ public class ThirdPersonController : Behaviour
     private const float RayLift = 0.1f;
     private const float Gravity = 9.81f;
 
-    [NonSerialized] private Rigidbody? _body;
-    [NonSerialized] private CharacterHealth? _health;
-    [NonSerialized] private Vector3 _move;
-    [NonSerialized] private float _h;
-    [NonSerialized] private float _v;
+    [NotCopied] private Rigidbody? _body;
+    [NotCopied] private CharacterHealth? _health;
+    [NotCopied] private Vector3 _move;
+    [NotCopied] private float _h;
+    [NotCopied] private float _v;
 
     /// <summary>The movement axes as read this frame; scripts and tests may set them through the engine's input.</summary>
     public Vector2 MoveInput => new(_h, _v);

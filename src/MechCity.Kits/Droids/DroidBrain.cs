@@ -24,7 +24,7 @@ public class DroidBrain : Behaviour
     /// <summary>Run once each time the droid wakes (sound, lights).</summary>
     public EventList OnWake = new();
 
-    [NonSerialized] private bool _wasActive;
+    [NotCopied] private bool _wasActive;
 
     public IDroidSight? GetSight() => Sight;
 

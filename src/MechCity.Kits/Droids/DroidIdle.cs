@@ -10,9 +10,9 @@ public class DroidIdle : Behaviour
     /// <summary>Drive toward home, 0 to 1.</summary>
     public float Drive = 0.4f;
 
-    [NonSerialized] private DroidBrain? _brain;
-    [NonSerialized] private Vector3 _home;
-    [NonSerialized] private bool _homeKnown;
+    [NotCopied] private DroidBrain? _brain;
+    [NotCopied] private Vector3 _home;
+    [NotCopied] private bool _homeKnown;
 
     protected override void Start()
     {

@@ -25,7 +25,7 @@ public class DroidWeapon : Behaviour
     /// <summary>Run after every shot (sound, flash).</summary>
     public EventList OnFire = new();
 
-    [NonSerialized] private float _cooldown;
+    [NotCopied] private float _cooldown;
 
     public int ShotsFired { get; private set; }
     public float Cooldown => _cooldown;

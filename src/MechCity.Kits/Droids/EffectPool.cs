@@ -1,4 +1,5 @@
 using System.Numerics;
+using MechCity.Engine;
 using MechCity.Engine.Core;
 
 namespace MechCity.Kits.Droids;
@@ -11,6 +12,13 @@ public static class EffectPool
 {
     private static readonly Dictionary<SceneObject, List<SceneObject>> Copies = new(ReferenceEqualityComparer.Instance);
     private static readonly List<SceneObject> Gone = new();
+
+    // a reset drops the copies with the scenes they lived in
+    static EffectPool() => EngineState.OnReset(() =>
+    {
+        Copies.Clear();
+        Gone.Clear();
+    });
 
     /// <summary>An active copy of <paramref name="template"/> at the pose, under <paramref name="parent"/> when given.</summary>
     public static SceneObject Spawn(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)

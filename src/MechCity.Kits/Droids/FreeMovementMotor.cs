@@ -27,7 +27,7 @@ public class FreeMovementMotor : Behaviour
 
     private const float MinFacing = 1e-4f;
 
-    [NonSerialized] private DroidBrain? _brain;
+    [NotCopied] private DroidBrain? _brain;
 
     public Vector3 MovementDirection { get; set; }
     public Vector3 FacingDirection { get; set; }

@@ -18,7 +18,7 @@ public class HealthComponent : Behaviour
     /// <summary>The damage reaction: flash, sparks, sound.</summary>
     public EventList OnDamaged = new();
 
-    [NonSerialized] private float _shown = float.NaN;
+    [NotCopied] private float _shown = float.NaN;
 
     public float LastDamageTime { get; private set; } = float.NegativeInfinity;
 

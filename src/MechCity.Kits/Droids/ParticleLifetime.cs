@@ -6,7 +6,7 @@ namespace MechCity.Kits.Droids;
 /// <summary>A trail, glow or blast that switches its object off once its particle effects have stopped and died out.</summary>
 public class ParticleLifetime : Behaviour
 {
-    [NonSerialized] private readonly List<ParticleEffect> _effects = new();
+    [NotCopied] private readonly List<ParticleEffect> _effects = new();
 
     protected override void OnEnable()
     {

@@ -15,8 +15,8 @@ public class ShotPool : Behaviour
     public int PrewarmCount = 16;
     public int MaxCount = 64;
 
-    [NonSerialized] private readonly List<SceneObject> _shots = new();
-    [NonSerialized] private int _cursor;
+    [NotCopied] private readonly List<SceneObject> _shots = new();
+    [NotCopied] private int _cursor;
 
     public int Count => _shots.Count;
 

@@ -17,8 +17,8 @@ public class SplineFollower : Behaviour
     /// <summary>Turn the object to face along the leg it is on.</summary>
     public bool FaceForward = true;
 
-    [NonSerialized] private int _next;
-    [NonSerialized] private bool _finished;
+    [NotCopied] private int _next;
+    [NotCopied] private bool _finished;
 
     /// <summary>The index of the point it is heading for.</summary>
     public int NextPoint => _next;

@@ -13,8 +13,8 @@ public sealed class ShatterPiece : Behaviour
     public float LifeTime = 3f;
     public float Gravity = 9.81f;
 
-    [NonSerialized] private float _age;
-    [NonSerialized] private bool _resting;
+    [NotCopied] private float _age;
+    [NotCopied] private bool _resting;
 
     public bool Resting => _resting;
 

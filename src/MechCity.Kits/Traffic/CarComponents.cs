@@ -15,11 +15,11 @@ public class CarComponents : Behaviour, ITrafficReuse
     /// <summary>Shown while the car runs; optional (a wreck's lights go out).</summary>
     public SceneObject? HeadLights;
 
-    [NonSerialized] private readonly List<Transform> _wheels = new();
-    [NonSerialized] private Quaternion[] _wheelRest = Array.Empty<Quaternion>();
-    [NonSerialized] private float _spin;
-    [NonSerialized] private Vector3 _lastPosition;
-    [NonSerialized] private VehicleControl? _control;
+    [NotCopied] private readonly List<Transform> _wheels = new();
+    [NotCopied] private Quaternion[] _wheelRest = Array.Empty<Quaternion>();
+    [NotCopied] private float _spin;
+    [NotCopied] private Vector3 _lastPosition;
+    [NotCopied] private VehicleControl? _control;
 
     public int WheelCount => _wheels.Count;
     /// <summary>Radians the wheels have turned.</summary>

@@ -30,10 +30,10 @@ public class TrafficDriver : Behaviour
     /// <summary>The roads; when unset the manager's are used and the driver joins the nearest lane.</summary>
     public RoadNetwork? Roads;
 
-    [NonSerialized] private RoadLane? _lane;
-    [NonSerialized] private RoadLane? _next;
-    [NonSerialized] private float _distance;
-    [NonSerialized] private float _targetSpeed;
+    [NotCopied] private RoadLane? _lane;
+    [NotCopied] private RoadLane? _next;
+    [NotCopied] private float _distance;
+    [NotCopied] private float _targetSpeed;
 
     public RoadLane? Lane => _lane;
     /// <summary>The lane chosen for after this one.</summary>

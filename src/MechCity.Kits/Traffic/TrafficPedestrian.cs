@@ -10,9 +10,9 @@ public class TrafficPedestrian : Behaviour
     /// <summary>Chance per second of turning round.</summary>
     public float TurnBackChance = 0.02f;
 
-    [NonSerialized] private RoadLane? _path;
-    [NonSerialized] private float _distance;
-    [NonSerialized] private bool _backwards;
+    [NotCopied] private RoadLane? _path;
+    [NotCopied] private float _distance;
+    [NotCopied] private bool _backwards;
 
     public RoadLane? Path => _path;
     public float PathDistance => _distance;

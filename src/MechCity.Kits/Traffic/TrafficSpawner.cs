@@ -51,11 +51,11 @@ public class TrafficSpawner : Behaviour
     /// </summary>
     public int SparesUpFront;
 
-    [NonSerialized] private readonly List<Copy> _vehicles = new();
-    [NonSerialized] private readonly List<Copy> _pedestrians = new();
-    [NonSerialized] private readonly List<Copy> _spareVehicles = new();
-    [NonSerialized] private readonly List<Copy> _sparePedestrians = new();
-    [NonSerialized] private readonly List<ITrafficReuse> _parts = new();
+    [NotCopied] private readonly List<Copy> _vehicles = new();
+    [NotCopied] private readonly List<Copy> _pedestrians = new();
+    [NotCopied] private readonly List<Copy> _spareVehicles = new();
+    [NotCopied] private readonly List<Copy> _sparePedestrians = new();
+    [NotCopied] private readonly List<ITrafficReuse> _parts = new();
 
     private readonly struct Copy
     {

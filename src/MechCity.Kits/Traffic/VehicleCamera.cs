@@ -26,9 +26,9 @@ public class VehicleCamera : Behaviour
     public float SnapDistance = 60f;
     public CameraBoom Boom = new();
 
-    [NonSerialized] private Transform? _followed;
+    [NotCopied] private Transform? _followed;
     // where the smoothing has the rig, before walls pull it in
-    [NonSerialized] private Vector3 _chased;
+    [NotCopied] private Vector3 _chased;
 
     protected override void LateUpdate()
     {

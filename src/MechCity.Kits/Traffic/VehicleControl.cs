@@ -18,9 +18,9 @@ public class VehicleControl : Behaviour, ITrafficReuse
     /// <summary>How quickly the body turns to the lane's heading, per second.</summary>
     public float TurnRate = 10f;
 
-    [NonSerialized] private TrafficDriver? _driver;
-    [NonSerialized] private Rigidbody? _body;
-    [NonSerialized] private float _speed;
+    [NotCopied] private TrafficDriver? _driver;
+    [NotCopied] private Rigidbody? _body;
+    [NotCopied] private float _speed;
 
     public float Speed => _speed;
     /// <summary>Slowing down this step: brake lights read this.</summary>

@@ -63,13 +63,13 @@ public class CarController : Behaviour
     private static readonly int VerticalId = InputState.IdOf(InputNames.Vertical);
     private static readonly int HorizontalId = InputState.IdOf(InputNames.Horizontal);
 
-    [NonSerialized] private Rigidbody? _body;
-    [NonSerialized] private Vector3 _up = Vector3.UnitY;
-    [NonSerialized] private float _yaw;
-    [NonSerialized] private bool _grounded;
-    [NonSerialized] private float _airTime;
-    [NonSerialized] private float _lastAirTime;
-    [NonSerialized] private float _wheel;
+    [NotCopied] private Rigidbody? _body;
+    [NotCopied] private Vector3 _up = Vector3.UnitY;
+    [NotCopied] private float _yaw;
+    [NotCopied] private bool _grounded;
+    [NotCopied] private float _airTime;
+    [NotCopied] private float _lastAirTime;
+    [NotCopied] private float _wheel;
 
     /// <summary>The top speed in kilometres an hour, the unit the car's tuning and its boost speak in.</summary>
     public float MaxSpeed

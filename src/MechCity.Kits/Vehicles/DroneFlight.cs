@@ -38,10 +38,10 @@ public class DroneFlight : Behaviour
     /// <summary>Idle bobs per second.</summary>
     public float HoverFrequency = 0.5f;
 
-    [NonSerialized] private Rigidbody? _body;
-    [NonSerialized] private Vector3 _velocity;
-    [NonSerialized] private float _yaw;
-    [NonSerialized] private float _hoverClock;
+    [NotCopied] private Rigidbody? _body;
+    [NotCopied] private Vector3 _velocity;
+    [NotCopied] private float _yaw;
+    [NotCopied] private float _hoverClock;
 
     /// <summary>Velocity the feeds asked for at the last step, bob included.</summary>
     public Vector3 Velocity => _velocity;

@@ -29,11 +29,11 @@ public class DroneFlightCamera : Behaviour
     public float Smoothing = 5f;
     public CameraBoom Boom = new();
 
-    [NonSerialized] private float _zoom;
-    [NonSerialized] private Engine.Physics.Rigidbody? _body;
+    [NotCopied] private float _zoom;
+    [NotCopied] private Engine.Physics.Rigidbody? _body;
     // where the smoothing has the view, before walls pull it in
-    [NonSerialized] private Vector3 _chased;
-    [NonSerialized] private bool _chasing;
+    [NotCopied] private Vector3 _chased;
+    [NotCopied] private bool _chasing;
 
     public DroneFlight? Target { get; private set; }
     public float CurrentDistance => _zoom;

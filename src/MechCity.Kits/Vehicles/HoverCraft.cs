@@ -27,8 +27,8 @@ public class HoverCraft : Behaviour
     private static readonly int VerticalId = InputState.IdOf(InputNames.Vertical);
     private static readonly int HorizontalId = InputState.IdOf(InputNames.Horizontal);
 
-    [NonSerialized] private Rigidbody? _body;
-    [NonSerialized] private float _yaw;
+    [NotCopied] private Rigidbody? _body;
+    [NotCopied] private float _yaw;
 
     /// <summary>Height of the surface below at the last step, when one was found.</summary>
     public float? SurfaceHeight { get; private set; }

@@ -26,10 +26,10 @@ public class HitComponent : Behaviour
     /// <summary>An input name ("RT"); empty: only <see cref="Fire"/> shoots.</summary>
     public string FireButton = "";
     /// <summary>Run after every shot with the hit point (the muzzle's reach when nothing was hit): sounds, sparks.</summary>
-    public EventList OnShot = new();
+    public EventList OnShot = new(typeof(Vector3));
 
-    [NonSerialized] private float _cooldown;
-    [NonSerialized] private DamagePack? _pack;
+    [NotCopied] private float _cooldown;
+    [NotCopied] private DamagePack? _pack;
 
     public bool LastShotHit { get; private set; }
     public RaycastHit LastHit { get; private set; }

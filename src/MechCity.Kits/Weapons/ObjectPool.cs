@@ -14,8 +14,8 @@ public class ObjectPool : Behaviour
     /// <summary>Copies made at start-up, so the first shots do not spawn.</summary>
     public int PrewarmCount;
 
-    [NonSerialized] private readonly Stack<PooledObject> _free = new();
-    [NonSerialized] private int _spawned;
+    [NotCopied] private readonly Stack<PooledObject> _free = new();
+    [NotCopied] private int _spawned;
 
     public int FreeCount => _free.Count;
     /// <summary>Copies this pool has made (free or out).</summary>

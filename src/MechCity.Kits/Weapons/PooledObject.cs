@@ -5,8 +5,8 @@ namespace MechCity.Kits.Weapons;
 /// <summary>An object that goes back to its pool instead of being destroyed.</summary>
 public class PooledObject : Behaviour
 {
-    [NonSerialized] internal ObjectPool? Pool;
-    [NonSerialized] internal bool InPool;
+    [NotCopied] internal ObjectPool? Pool;
+    [NotCopied] internal bool InPool;
 
     /// <summary>The pool this copy belongs to; null for an object placed in the scene by hand.</summary>
     public ObjectPool? Owner => Pool;

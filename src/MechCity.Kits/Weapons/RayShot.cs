@@ -18,9 +18,9 @@ public class RayShot : Behaviour
     /// <summary>Whose colliders the shot passes through (the shooter).</summary>
     public SceneObject? Owner;
 
-    [NonSerialized] private Vector3 _last;
-    [NonSerialized] private float _travelled;
-    [NonSerialized] private bool _done;
+    [NotCopied] private Vector3 _last;
+    [NotCopied] private float _travelled;
+    [NotCopied] private bool _done;
 
     /// <summary>The object that took this shot's damage, once it hit one.</summary>
     public SceneObject? Damaged { get; private set; }

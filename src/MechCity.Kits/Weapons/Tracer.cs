@@ -7,7 +7,7 @@ public class Tracer : Behaviour
 {
     public float Speed = 160f;
 
-    [NonSerialized] private float _left;
+    [NotCopied] private float _left;
 
     /// <summary>Starts a flight of <paramref name="distance"/> from where the tracer is now.</summary>
     public void Launch(float distance) => _left = distance;

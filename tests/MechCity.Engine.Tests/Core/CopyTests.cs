@@ -72,4 +72,29 @@ public class CopyTests
         Assert.Equal(42, copy.Calls);
         Assert.Same(copy.Object, copy.Transform.Object);
     }
+
+    private sealed class Cached : Behaviour
+    {
+        public int Kept;
+        [NotCopied] public int Fresh;
+        [NonSerialized] public int FreshToo;
+        [NotCopied] public List<int>? Scratch;
+    }
+
+    [Fact]
+    public void A_copy_starts_fields_marked_not_copied_fresh_and_takes_the_rest()
+    {
+        var template = new SceneObject("t").AddComponent<Cached>();
+        template.Kept = 1;
+        template.Fresh = 2;
+        template.FreshToo = 3;
+        template.Scratch = new List<int> { 4 };
+
+        var copy = SceneObject.Instantiate(template);
+
+        Assert.Equal(1, copy.Kept);
+        Assert.Equal(0, copy.Fresh);
+        Assert.Equal(0, copy.FreshToo);
+        Assert.Null(copy.Scratch);
+    }
 }

@@ -19,7 +19,7 @@ namespace MechCity.Game.Tests.enemies;
 public abstract class CombatFixture : IDisposable
 {
     private readonly TempFolder _temp = new("mechcity-combat");
-    private readonly Action<LogLevel, string> _sink;
+    private readonly LogCapture _log = new();
     private readonly string _folder;
     private readonly Camera _lossCamera;
 
@@ -28,16 +28,6 @@ public abstract class CombatFixture : IDisposable
         EngineState.Reset();
         _folder = _temp.Path;
         Store = new PrefsStore(Path.Combine(_folder, PrefsStore.FileName));
-        _sink = (level, text) =>
-        {
-            Lines.Add(text);
-            if (level == LogLevel.Error)
-            {
-                Errors.Add(text);
-            }
-        };
-        Log.AddSink(_sink);
-        Log.ConsoleEnabled = false;
 
         var o = new SceneObject("level");
         o.SetActive(false); // no start-up: the fields below are all it needs
@@ -78,9 +68,9 @@ public abstract class CombatFixture : IDisposable
     protected PrefsStore Store { get; }
     protected GameManager Level { get; }
     protected SceneObject[] Notices { get; }
-    protected List<string> Errors { get; } = new();
+    protected string[] Errors => _log.Of(LogLevel.Error).Select(l => l.Text).ToArray();
     /// <summary>Every line logged, of any level.</summary>
-    protected List<string> Lines { get; } = new();
+    protected List<string> Lines => _log.Texts;
 
     protected int Coins => Store.GetInt(Level.Data._currency);
     protected int Wallet => Store.GetInt(Level.Data._totoalcurrency);
@@ -116,8 +106,7 @@ public abstract class CombatFixture : IDisposable
     public void Dispose()
     {
         EngineState.Reset();
-        Log.RemoveSink(_sink);
-        Log.ConsoleEnabled = true;
+        _log.Dispose();
         _temp.Dispose();
         GC.SuppressFinalize(this);
     }

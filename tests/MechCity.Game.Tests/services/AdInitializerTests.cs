@@ -4,7 +4,7 @@ using MechCity.Game.services;
 
 namespace MechCity.Game.Tests.services;
 
-public class AdInitializerTests : ServicesFixture
+public class AdInitializerTests : ServiceFixture
 {
     // initialisation ends frame 1; the first loads are ready two real seconds later
     private const int UntilLoaded = 122;

@@ -5,7 +5,7 @@ using MechCity.Game.services;
 
 namespace MechCity.Game.Tests.services;
 
-public class AdOverlayScriptTests : ServicesFixture
+public class AdOverlayScriptTests : ServiceFixture
 {
     [Fact]
     public void A_script_closes_an_interstitial_with_the_players_button_once_it_may()

@@ -5,7 +5,7 @@ using MechCity.Game.services;
 
 namespace MechCity.Game.Tests.services;
 
-public class IntegrationTimedRewardsTests : ServicesFixture
+public class IntegrationTimedRewardsTests : ServiceFixture
 {
     public IntegrationTimedRewardsTests()
     {

@@ -4,7 +4,7 @@ using MechCity.Game.services;
 
 namespace MechCity.Game.Tests.services;
 
-public class MyNotificationScriptTests : ServicesFixture
+public class MyNotificationScriptTests : ServiceFixture
 {
     private MyNotificationScript Script(bool testing, params int[] hours)
     {

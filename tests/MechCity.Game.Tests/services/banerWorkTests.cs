@@ -4,7 +4,7 @@ using MechCity.Game.services;
 
 namespace MechCity.Game.Tests.services;
 
-public class banerWorkTests : ServicesFixture
+public class banerWorkTests : ServiceFixture
 {
     // each chained real-time wait ends on the first frame at or after its time, so a few frames late at most
     private const float Late = 4f / 60f;

@@ -109,6 +109,18 @@ public sealed class DroidKitTests : KitFixture
     }
 
     [Fact]
+    public void An_engine_reset_empties_the_effect_pool()
+    {
+        var template = new SceneObject("blast");
+        EffectPool.Prewarm(template, 2);
+        Assert.Equal(2, EffectPool.CountOf(template));
+
+        EngineState.Reset();
+
+        Assert.Equal(0, EffectPool.CountOf(template));
+    }
+
+    [Fact]
     public void A_shot_pool_reuses_switched_off_shots_forgets_destroyed_ones_and_runs_dry_at_its_cap()
     {
         var template = new SceneObject("shot");

@@ -35,7 +35,7 @@ public class TrafficSpawnerTests : TrafficFixture
     private sealed class ReusePart : Component, ITrafficReuse
     {
         public bool Refuse;
-        [NonSerialized] public int Renewals;
+        [NotCopied] public int Renewals;
 
         public bool Reusable => !Refuse;
 

@@ -1,0 +1,46 @@
+using MechCity.Content;
+using MechCity.Engine.Automation;
+using MechCity.Engine.Input;
+using MechCity.Game.effects;
+
+namespace MechCity.Automation.Tests;
+
+/// <summary>
+/// The real game, headless with a fixed seed, on a profile of its own, standing in the main menu
+/// with the city's opening flyover already seen, so a script can go straight into play.
+/// </summary>
+public abstract class CityFixture : IDisposable
+{
+    private readonly TempFolder _profile;
+    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
+
+    protected CityFixture(string name, int seed = 11)
+    {
+        _profile = new TempFolder("mechcity-" + name);
+        // the folder given here, not one from the environment of the run
+        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
+        var options = new HostOptions { Headless = true, ProfileDir = _profile.Path, Scene = GameScenes.MainMenu, Seed = seed };
+        Session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
+        Host = new HeadlessHost(options);
+        Driver = new ScriptDriver(Host, Session.ResolveKeyField, Output);
+        var entered = Driver.EnterScene(GameScenes.MainMenu);
+        Assert.True(entered.Success, entered.Message);
+        Session.Store.SetInt(cutscenecontroller.SeenKey, 1);
+    }
+
+    protected Boot.Session Session { get; }
+    protected HeadlessHost Host { get; }
+    protected ScriptDriver Driver { get; }
+    /// <summary>What the scripts echoed, for a failure's message.</summary>
+    protected StringWriter Output { get; } = new();
+
+    public void Dispose()
+    {
+        InputState.Reset();
+        Session.Dispose();
+        Host.Dispose();
+        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
+        _profile.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
