@@ -2,6 +2,7 @@ using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using MechCity.Engine.Storage;
+using MechCity.Game.effects;
 using MechCity.Game.enemies;
 using MechCity.Game.level;
 using MechCity.Game.state;
@@ -43,6 +44,8 @@ public sealed class LevelScriptTests : CityFixture
     [MemberData(nameof(Scripts))]
     public void The_level_script_passes(string name)
     {
+        // as the README runs it, on a fresh profile: a script sets for itself whatever it needs
+        Session.Store.DeleteKey(cutscenecontroller.SeenKey);
         var result = Driver.RunFile(Path.Combine(ScriptFolder(), name));
 
         Assert.True(result.Success, result.Message + "\n" + Output);
