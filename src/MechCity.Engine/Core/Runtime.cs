@@ -12,6 +12,11 @@ public interface IFixedStepSystem
     {
     }
 
+    /// <summary>At the start of every step, before the behaviours' FixedUpdate.</summary>
+    void BeginStep()
+    {
+    }
+
     /// <summary>After the steps: show what moved <paramref name="fraction"/> of the way from its last step to its next.</summary>
     void ShowBetweenSteps(float fraction)
     {
@@ -132,6 +137,10 @@ public static class Runtime
             Clock.FixedAccumulator -= Clock.FixedDeltaTime;
             // also for what the last step's hooks or triggers created
             RunStarts();
+            for (int i = 0; i < FixedSystems.Count; i++)
+            {
+                FixedSystems[i].BeginStep();
+            }
             Clock.InFixedStep = true;
             FixedList.Run();
             for (int i = 0; i < FixedSystems.Count; i++)

@@ -92,8 +92,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var rb = _bodies[i];
             Drive(rb, dt);
-            rb.StepFromPosition = rb.Body!.Position;
-            rb.StepFromRotation = rb.Body.Orientation;
+            if (Vector3.DistanceSquared(rb.Body!.Position, rb.StepFromPosition) > TeleportDistance * TeleportDistance)
+            {
+                // put somewhere else in this step, not moved there: shown there at once
+                rb.StepFromPosition = rb.Body.Position;
+                rb.StepFromRotation = rb.Body.Orientation;
+            }
         }
         _world.Step(dt, multiThread: false);
         for (int i = 0; i < _bodies.Count; i++)
@@ -101,6 +105,32 @@ public sealed class PhysicsWorld : IFixedStepSystem
             WriteBack(_bodies[i]);
         }
         _triggerTracker.Update(this);
+    }
+
+    /// <summary>Further than any body moves in one step: a jump this far within a step is a teleport.</summary>
+    private const float TeleportDistance = 4f;
+
+    /// <summary>Where a step starts is where its blend starts: a turn or move the step's FixedUpdate makes is shown gradually.</summary>
+    void IFixedStepSystem.BeginStep()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var t = rb.Transform;
+            if (t.Version != rb.WrittenVersion)
+            {
+                // placed by the game between steps: the step starts from there, nothing to blend across
+                rb.StepFromPosition = t.Position;
+                rb.StepFromRotation = t.Rotation;
+                continue;
+            }
+            rb.StepFromPosition = rb.Body!.Position;
+            rb.StepFromRotation = rb.Body.Orientation;
+        }
     }
 
     void IFixedStepSystem.BeforeSteps()

@@ -150,7 +150,10 @@ public sealed class Rigidbody : Component
             if (Body != null)
             {
                 Body.Position = value;
-                StepFromPosition = value; // a teleport is not a move to blend across
+                if (!Clock.InFixedStep)
+                {
+                    StepFromPosition = value; // set between steps: a teleport, not a move to blend across
+                }
                 WrittenVersion = Transform.Version;
             }
         }
@@ -165,7 +168,10 @@ public sealed class Rigidbody : Component
             if (Body != null)
             {
                 Body.Orientation = Transform.Rotation;
-                StepFromRotation = Transform.Rotation;
+                if (!Clock.InFixedStep)
+                {
+                    StepFromRotation = Transform.Rotation;
+                }
                 WrittenVersion = Transform.Version;
             }
         }

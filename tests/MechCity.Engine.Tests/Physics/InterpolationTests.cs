@@ -109,3 +109,69 @@ public sealed class InterpolationTests : PhysicsFixture
         }
     }
 }
+
+/// <summary>Turns and jumps that the game makes inside a step: a turn is shown evenly, a jump at once.</summary>
+public sealed class StepMadeMotionTests : PhysicsFixture
+{
+    [Fact]
+    public void A_turn_made_in_each_step_is_shown_turning_evenly()
+    {
+        var rb = Body(Box("drone", new Vector3(0f, 10f, 0f), Vector3.One), gravity: false);
+        rb.FreezeRotation = true;
+        rb.Object.AddComponent<StepTurner>();
+        TestFrames.Run(30, 1f / 60f);
+        float last = Yaw(rb.Transform.Rotation);
+        float least = float.MaxValue, most = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            TestFrames.Run(1, 1f / 60f);
+            float yaw = Yaw(rb.Transform.Rotation);
+            least = MathF.Min(least, yaw - last);
+            most = MathF.Max(most, yaw - last);
+            last = yaw;
+        }
+        Assert.True(least > 0f && most / least <= 1.05f, $"turned {least} to {most} rad a frame");
+    }
+
+    [Fact]
+    public void A_jump_made_in_a_step_is_shown_at_once_not_streaked_across()
+    {
+        var rb = Body(Box("respawn", new Vector3(0f, 10f, 0f), Vector3.One), gravity: false);
+        var jumper = rb.Object.AddComponent<StepJumper>();
+        jumper.Body = rb;
+        TestFrames.Run(10, 1f / 60f);
+
+        jumper.Armed = true;
+        TestFrames.Run(1, Clock.FixedDeltaTime * 1.5f);
+
+        Assert.Equal(100f, rb.Transform.Position.X, 1e-3f);
+    }
+
+    private static float Yaw(Quaternion q) => 2f * MathF.Atan2(q.Y, q.W);
+
+    private sealed class StepTurner : Behaviour
+    {
+        private float _yaw;
+
+        protected internal override void FixedUpdate()
+        {
+            _yaw += 0.02f;
+            GetComponent<Rigidbody>()!.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw);
+        }
+    }
+
+    private sealed class StepJumper : Behaviour
+    {
+        public Rigidbody? Body;
+        public bool Armed;
+
+        protected internal override void FixedUpdate()
+        {
+            if (Armed)
+            {
+                Armed = false;
+                Body!.Position = new Vector3(100f, 10f, 0f);
+            }
+        }
+    }
+}
