@@ -182,6 +182,25 @@ public sealed class MenuBehaviourTests : ContentFixture
         Assert.Equal(FocusGrid.ConfirmLabel, b[0].ShortcutLabel);
     }
 
+    [Fact]
+    public void The_press_that_answers_a_dialog_does_not_also_work_the_grid_behind_it()
+    {
+        var b = Buttons(2);
+        Make<FocusGrid>("grid", g => g.items = b);
+        Keys();
+        var dialog = Make<ModalDialog>("dialog");
+        Keys();
+
+        // the dialog's own key button closed it at the start of the frame the key went down in
+        dialog.Object.SetActive(false);
+        Keys(confirm: true);
+        Keys();
+        Assert.Empty(_log.Clicks);
+
+        Keys(confirm: true);
+        Assert.Equal(new[] { "b0" }, _log.Clicks);
+    }
+
     [Theory]
     [InlineData(CounterCaption.Carousel.Robot, 1, 0, "Red")]
     [InlineData(CounterCaption.Carousel.Gun, 0, 2, "Blue")]

@@ -135,61 +135,18 @@ public sealed class DialogBuilder
         dim.Object.SetActive(false);
     }
 
+    // the menu's settings dialog, opened from the pause panel
     private static gamesettings Settings(Canvas canvas, GameManager g)
     {
-        var dim = Dimmer(canvas, "Settings Dialog");
-        // opened from the pause panel: solid, so the pause buttons do not show through
-        var panel = UiKit.Panel(dim, "Settings Panel", Middle, new Vector2(0f, -30f), new Vector2(520f, 530f), Solid);
-        var settings = dim.Object.AddComponent<gamesettings>();
-        settings._on = Sprite.FromShape(ShapeKind.Ring, "off state");
-        settings._off = Sprite.FromShape(ShapeKind.Circle, "on state");
-        UiKit.Label(panel, "Settings Title", "SETTINGS", Top, new Vector2(0f, -20f), new Vector2(460f, 64f), 48, color: UiKit.AccentColor);
-        settings._Sound = Toggle(panel, "Sound", "SOUND", -110f, settings, nameof(gamesettings.setSounds));
-        settings._music = Toggle(panel, "Music", "MUSIC", -190f, settings, nameof(gamesettings.setMusic));
-        MouseLook(panel, -270f);
-        UiKit.Label(panel, "Sensitivity Title", "CAMERA SPEED", Top, new Vector2(-150f, -350f), new Vector2(190f, 44f), 24, TextAlignment.MiddleLeft);
-        UiKit.Label(panel, "Sensitivity Line", SettingsText.CameraLine, Top, new Vector2(0f, -398f), new Vector2(480f, 28f), 18).Bold = false;
-        var slider = UiKit.Bar(panel, "SenstivityVol", Top, new Vector2(60f, -362f), new Vector2(240f, 24f), 10f, UiKit.AccentColor);
-        slider.MinValue = 0.5f;
-        ((Image?)slider.GetComponent<Image>())!.RaycastTarget = true;
-        slider.onValueChanged.Add(settings, nameof(gamesettings.setSenstivity), slider);
+        var card = MenuUiKit.Dialog(canvas, "Settings Dialog", SettingsBuilder.Size, "SETTINGS");
+        var root = card.Transform.Parent!.Object;
+        root.AddComponent<ModalDialog>();
+        var settings = SettingsBuilder.BuildCard(card, root, canvas, null, out var slider);
         slider.onValueChanged.Add(g, nameof(GameManager._Senstivatyupdate));
-        settings.SenstivityVol = slider;
         g.SenstivityVol = slider;
-        var keys = KeysDialogBuilder.Build(canvas);
-        var openKeys = panel.Object.AddComponent<ShowObject>();
-        openKeys.Target = keys;
-        UiKit.Button(panel, "Settings Keys", "KEYS", Bottom, new Vector2(-125f, 24f), new Vector2(220f, 64f), openKeys, nameof(ShowObject.Show));
-        UiKit.Button(panel, "Settings Close", "CLOSE", Bottom, new Vector2(125f, 24f), new Vector2(220f, 64f), settings, nameof(gamesettings._disableSettings),
-            shortcut: InputNames.Pause, shortcutLabel: "Esc");
         g._gamesettings = settings;
-        dim.Object.SetActive(false);
+        root.SetActive(false);
         return settings;
-    }
-
-    private static void MouseLook(Component panel, float y)
-    {
-        UiKit.Label(panel, "Mouse Look Title", "MOUSE LOOK (F8)", Top, new Vector2(-120f, y), new Vector2(260f, 56f), 26, TextAlignment.MiddleLeft);
-        var toggle = panel.Object.AddComponent<MouseLookToggle>();
-        var b = UiKit.Button(panel, "Mouse Look Toggle", "", Top, new Vector2(70f, y), new Vector2(64f, 56f), toggle, nameof(MouseLookToggle.Toggle));
-        toggle.icon = b.GetComponent<Image>();
-        toggle.onSprite = Sprite.FromShape(ShapeKind.Circle, "on state");
-        toggle.offSprite = Sprite.FromShape(ShapeKind.Ring, "off state");
-        toggle.caption = UiKit.Label(panel, "Mouse Look State", MouseLookToggle.OffText, Top, new Vector2(170f, y), new Vector2(110f, 56f), 28,
-            TextAlignment.MiddleLeft, HudBuilder.Gold);
-    }
-
-    private static SceneObject Toggle(Component panel, string name, string caption, float y, gamesettings settings, string op)
-    {
-        UiKit.Label(panel, name + " Title", caption, Top, new Vector2(-150f, y), new Vector2(200f, 56f), 30, TextAlignment.MiddleLeft);
-        var b = UiKit.Button(panel, name + " Toggle", "", Top, new Vector2(70f, y), new Vector2(64f, 56f), settings, op);
-        // the ring and the disc alone do not say which is on: the word does
-        var state = UiKit.Label(panel, name + " State", "ON", Top, new Vector2(170f, y), new Vector2(110f, 56f), 28, TextAlignment.MiddleLeft, HudBuilder.Gold);
-        var spell = b.Object.AddComponent<SpriteCaption>();
-        spell.image = b.GetComponent<Image>();
-        spell.mutedSprite = settings._on;
-        spell.caption = state;
-        return b.Object;
     }
 
     private void Results(Canvas canvas, GameManager g, UIManager ui)

@@ -63,6 +63,8 @@ public sealed class FocusGrid : Behaviour
                 covered.ShortcutLabel = null;
                 _labelled = false;
             }
+            // the key that answers the dialog must not also work this grid as the dialog goes
+            _confirmAtRest = false;
             return;
         }
         if (!clickOnMove && (!Usable(_focus) || !_labelled))

@@ -47,6 +47,7 @@ public static class MenuScene
         GunPanelBuilder.Build(context);
         CoinsStoreBuilder.Build(context);
         FreeCoinsBuilder.Build(context);
+        PurchaseDialogBuilder.Build(context);
         SettingsBuilder.Build(context);
         ExitDialogBuilder.Build(context);
         LoadingDialogBuilder.Build(context);

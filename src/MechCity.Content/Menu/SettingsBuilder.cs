@@ -9,33 +9,47 @@ using static MechCity.Content.Kit.MenuUiKit;
 
 namespace MechCity.Content.Menu;
 
-/// <summary>Sound, music and the camera sensitivity.</summary>
+/// <summary>
+/// The settings dialog, one look in the menu and in a level: sound, music, mouse look, the camera
+/// speed (the same slider range in both, so a stored value stands at the same place), keys and close.
+/// </summary>
 public static class SettingsBuilder
 {
     public const float MinSensitivity = 0.5f;
     public const float MaxSensitivity = 5f;
+    public static readonly Vector2 Size = new(600f, 554f);
 
     public static void Build(MenuContext c)
     {
-        var card = c.Dialog("settings", new Vector2(600f, 554f), "SETTINGS", out var root);
+        var card = c.Dialog("settings", Size, "SETTINGS", out var root);
+        var s = BuildCard(card, root, c.Canvas, c.Menu, out _);
+        c.Menu.settings = root;
+        c.Menu._gamesettings = s;
+    }
+
+    /// <summary>
+    /// Fills a settings card whose dialog is <paramref name="root"/> (the object the close button
+    /// hides) and builds its keys panel on <paramref name="canvas"/>. Buttons click with the menu's
+    /// sound where there is a menu.
+    /// </summary>
+    public static gamesettings BuildCard(Image card, SceneObject root, Component canvas, MainMenuScript? menu, out Slider slider)
+    {
         var s = root.AddComponent<gamesettings>();
         s.Data = _prefsController.CreateDefault();
         // the muted look is the hollow ring, the playing look the full disc
         s._on = Ring;
         s._off = Circle;
-        c.Menu.settings = root;
-        c.Menu._gamesettings = s;
 
         var sound = Toggle(card, "Sound", "SOUND", new Vector2(0f, -100f), s, nameof(gamesettings.setSounds), out s._Sound);
         var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -184f), s, nameof(gamesettings.setMusic), out s._music);
 
-        var mouse = MouseLook(card, new Vector2(0f, -268f), out var mouseState);
+        var mouse = MouseLook(card, new Vector2(0f, -268f), out _);
 
         var row = Group(card, "Sensitivity", Top, new Vector2(0f, -356f), new Vector2(520f, 60f));
         UiKit.Label(row, "Caption", "CAMERA SPEED", Left, Vector2.Zero, new Vector2(200f, 50f), 24, TextAlignment.MiddleLeft);
         var track = UiKit.Panel(row, "SenstivityVol", Right, new Vector2(-10f, 0f), new Vector2(290f, 18f), new UiColor(1f, 1f, 1f, 0.18f), 9f);
         track.RaycastTarget = true;
-        var slider = track.Object.AddComponent<Slider>();
+        slider = track.Object.AddComponent<Slider>();
         slider.MinValue = MinSensitivity;
         slider.MaxValue = MaxSensitivity;
         var fill = UiKit.Panel(track, "Fill", BottomLeft, Vector2.Zero, Vector2.Zero, Accent, 9f);
@@ -54,13 +68,16 @@ public static class SettingsBuilder
         UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -410f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
         UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -438f), new Vector2(400f, 24f), 16, color: Quiet);
 
-        var keysPanel = KeysDialogBuilder.Build(c.Canvas);
+        var keysPanel = KeysDialogBuilder.Build(canvas);
         // the taller settings card would peek out above the keys card
         keysPanel.AddComponent<HideWhileShown>().Target = card.Object;
         var openKeys = root.AddComponent<ShowObject>();
         openKeys.Target = keysPanel;
         var keysButton = MenuUiKit.Button(card, "Keys", "KEYS", Bottom, new Vector2(-115f, 22f), new Vector2(200f, 60f), PanelLight, fontSize: 26);
-        keysButton.onClick.Add(c.Menu, nameof(MainMenuScript.PlayClickSound));
+        if (menu != null)
+        {
+            keysButton.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
+        }
         keysButton.onClick.Add(openKeys, nameof(ShowObject.Show));
         var close = MenuUiKit.Button(card, "Close", "CLOSE", Bottom, new Vector2(115f, 22f), new Vector2(200f, 60f), PanelLight, InputNames.Pause, fontSize: 26);
         close.onClick.Add(s, nameof(gamesettings._disableSettings));
@@ -69,6 +86,7 @@ public static class SettingsBuilder
         grid.items = new Button?[] { sound, music, mouse, keysButton, close };
         grid.inDialog = true;
         grid.verticalOnly = true;
+        return s;
     }
 
     private static Button MouseLook(Image card, Vector2 at, out MouseLookToggle toggle)

@@ -29,6 +29,7 @@ public static class InputState
     private static readonly bool[] PointerHeld = new bool[PointerButtons];
     private static readonly bool[] PointerWasHeld = new bool[PointerButtons];
     private static int _count;
+    private static float _scroll;
     private static readonly int MouseXId;
     private static readonly int MouseYId;
 
@@ -49,7 +50,18 @@ public static class InputState
     public static Vector2 PointerDelta { get; private set; }
 
     /// <summary>Wheel movement this frame (positive away from the player).</summary>
-    public static float ScrollDelta { get; private set; }
+    public static float ScrollDelta
+    {
+        get => Blocked ? 0f : _scroll;
+        private set => _scroll = value;
+    }
+
+    /// <summary>
+    /// Set by the interface while a modal layer (a full-screen advert) has the input: behaviours
+    /// then read every control at rest, so no key or click meant for that layer works the game
+    /// beneath it. The interface itself reads the real state.
+    /// </summary>
+    public static bool Blocked { get; internal set; }
 
     /// <summary>Set by the interface each frame: the pointer is over an element that takes it.</summary>
     public static bool PointerOverUi { get; internal set; }
@@ -83,7 +95,8 @@ public static class InputState
         FrameIndex++;
         for (int i = 0; i < _count; i++)
         {
-            _wasHeld[i] = GetButton(i);
+            // the real state, so a key held through a block gives no press once it lifts
+            _wasHeld[i] = RawButton(i);
             if (_hasStaged[i])
             {
                 _hasStaged[i] = false;
@@ -117,7 +130,7 @@ public static class InputState
 
     public static void SetPointerButton(PointerButton button, bool held) => PointerHeld[(int)button] = held;
 
-    public static void AddScroll(float delta) => ScrollDelta += delta;
+    public static void AddScroll(float delta) => _scroll += delta;
 
     // ---- written by the automation driver ----
 
@@ -144,7 +157,9 @@ public static class InputState
     /// <summary>-1..1 ("Mouse X" and "Mouse Y" are raw movement).</summary>
     public static float GetAxis(string name) => GetAxis(IdOf(name));
 
-    public static float GetAxis(int id)
+    public static float GetAxis(int id) => Blocked ? 0f : RawAxis(id);
+
+    private static float RawAxis(int id)
     {
         if (_hasOverride[id])
         {
@@ -156,23 +171,33 @@ public static class InputState
 
     public static bool GetButton(string name) => GetButton(IdOf(name));
 
-    public static bool GetButton(int id) => _button[id] || MathF.Abs(GetAxis(id)) >= ButtonThreshold;
+    public static bool GetButton(int id) => !Blocked && RawButton(id);
 
     /// <summary>Went down this frame.</summary>
     public static bool GetButtonDown(string name) => GetButtonDown(IdOf(name));
 
-    public static bool GetButtonDown(int id) => GetButton(id) && !_wasHeld[id];
+    public static bool GetButtonDown(int id) => !Blocked && RawButtonDown(id);
 
     /// <summary>Came up this frame.</summary>
     public static bool GetButtonUp(string name) => GetButtonUp(IdOf(name));
 
-    public static bool GetButtonUp(int id) => !GetButton(id) && _wasHeld[id];
+    public static bool GetButtonUp(int id) => !Blocked && !RawButton(id) && _wasHeld[id];
 
-    public static bool GetPointerButton(PointerButton button) => PointerHeld[(int)button];
+    public static bool GetPointerButton(PointerButton button) => !Blocked && RawPointerButton(button);
 
-    public static bool GetPointerButtonDown(PointerButton button) => PointerHeld[(int)button] && !PointerWasHeld[(int)button];
+    public static bool GetPointerButtonDown(PointerButton button) => !Blocked && RawPointerButtonDown(button);
 
-    public static bool GetPointerButtonUp(PointerButton button) => !PointerHeld[(int)button] && PointerWasHeld[(int)button];
+    public static bool GetPointerButtonUp(PointerButton button) => !Blocked && !PointerHeld[(int)button] && PointerWasHeld[(int)button];
+
+    // ---- read by the interface, whatever the block ----
+
+    internal static bool RawButton(int id) => _button[id] || MathF.Abs(RawAxis(id)) >= ButtonThreshold;
+
+    internal static bool RawButtonDown(int id) => RawButton(id) && !_wasHeld[id];
+
+    internal static bool RawPointerButton(PointerButton button) => PointerHeld[(int)button];
+
+    internal static bool RawPointerButtonDown(PointerButton button) => PointerHeld[(int)button] && !PointerWasHeld[(int)button];
 
     public static bool IsOverridden(string name) => _hasOverride[IdOf(name)];
 
@@ -192,6 +217,7 @@ public static class InputState
         PointerDelta = Vector2.Zero;
         ScrollDelta = 0f;
         PointerOverUi = false;
+        Blocked = false;
         FrameIndex = 0;
     }
 

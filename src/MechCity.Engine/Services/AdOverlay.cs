@@ -7,7 +7,9 @@ namespace MechCity.Engine.Services;
 /// <summary>
 /// Draws the ad service's state as interface objects on top of everything: the banner strip and
 /// the full-screen interstitial or rewarded video with its countdown and close button. The close
-/// button's click list calls <see cref="closeAd"/>, so a player and a script close ads the same way.
+/// button's click list calls <see cref="closeAd"/>, so a player and a script close ads the same way;
+/// Esc, Space and Enter close it too. The full-screen ad is a modal canvas of its own: while it is
+/// up, nothing beneath it gets a click or a key.
 /// </summary>
 public sealed class AdOverlay : Behaviour
 {
@@ -83,8 +85,9 @@ public sealed class AdOverlay : Behaviour
         Label(_banner, "Advertisement", 18);
         _banner.SetActive(false);
 
-        _fullScreen = new SceneObject("FullScreenAd", canvasObject.Transform);
+        _fullScreen = new SceneObject("FullScreenAd", Transform);
         _fullScreen.AddComponent<RectTransform>().Stretch();
+        _fullScreen.AddComponent(new Canvas { SortOrder = CanvasSortOrder + 1, Modal = true });
         _fullScreen.AddComponent(new Image { Color = new UiColor(0.05f, 0.05f, 0.07f, 0.96f) });
         _title = Label(_fullScreen, "Advertisement", 56);
         var countdownObject = new SceneObject("Countdown", _fullScreen.Transform);
@@ -95,10 +98,17 @@ public sealed class AdOverlay : Behaviour
         _close.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(88f, 88f));
         _close.AddComponent(new Image { Color = new UiColor(0.85f, 0.85f, 0.88f), CornerRadius = 44f });
         var button = _close.AddComponent(new Button());
-        // the keyboard closes an ad too: Esc, on top of every other use of the key
+        // the keyboard closes an ad too: Esc here, Space and Enter (the confirm keys) on a twin without a look
         button.Shortcut = MechCity.Engine.Input.InputNames.Pause;
         button.onClick.Add(this, nameof(closeAd));
         Label(_close, "X", 40).Color = UiColor.Black;
+        var confirmKeys = new SceneObject("CloseAdKeys", _close.Transform);
+        var twin = confirmKeys.AddComponent(new Button());
+        twin.Shortcut = MechCity.Engine.Input.InputNames.Jump;
+        twin.onClick.Add(this, nameof(closeAd));
+        var keysLine = new SceneObject("CloseAdKeysLine", _close.Transform);
+        keysLine.AddComponent<RectTransform>().Place(new Vector2(1f, 0f), new Vector2(0f, -38f), new Vector2(320f, 30f));
+        keysLine.AddComponent(new Text { Value = "Close: Esc, Space or Enter", FontSize = 20, Alignment = TextAlignment.MiddleRight, RaycastTarget = false });
         _fullScreen.SetActive(false);
     }
 

@@ -8,6 +8,8 @@ namespace MechCity.Engine.Services;
 /// <see cref="LoadSeconds"/> of real time. An interstitial can be closed after
 /// <see cref="InterstitialCloseDelay"/>; a rewarded video completes after
 /// <see cref="RewardedSeconds"/> and then closes itself, and closing it before that earns nothing.
+/// No full-screen ad takes input in its first <see cref="InputGraceSeconds"/>: a click or key meant
+/// for the screen it covered must not close it.
 /// Times are real time polled at the end of each frame, so a paused game (time scale 0) still
 /// loads and plays ads, and a headless run at fixed frames gives the same events every time.
 /// </summary>
@@ -16,6 +18,7 @@ public sealed class AdService
     public const float LoadSeconds = 2f;
     public const float InterstitialCloseDelay = 1f;
     public const float RewardedSeconds = 5f;
+    public const float InputGraceSeconds = 0.5f;
 
     // frames of 1/60 s summed in floats fall a hair short of whole seconds
     private const float Slack = 1e-4f;
@@ -98,11 +101,17 @@ public sealed class AdService
         }
     }
 
-    /// <summary>Whether the player may close the ad on show now (a rewarded video always, unpaid).</summary>
+    /// <summary>Real seconds the full-screen ad on show has been up; 0 when none shows.</summary>
+    public float SecondsShown => Showing == AdKind.None ? 0f : Clock.RealtimeSinceStartup - _shownAt;
+
+    /// <summary>Whether the full-screen ad on show takes input yet (past its first <see cref="InputGraceSeconds"/>).</summary>
+    public bool TakesInput => Showing != AdKind.None && SecondsShown + Slack >= InputGraceSeconds;
+
+    /// <summary>Whether the player may close the ad on show now (a rewarded video once it takes input, unpaid).</summary>
     public bool CanClose => Showing switch
     {
-        AdKind.Interstitial => SecondsLeft <= Slack,
-        AdKind.Rewarded => true,
+        AdKind.Interstitial => TakesInput && SecondsLeft <= Slack,
+        AdKind.Rewarded => TakesInput,
         _ => false,
     };
 

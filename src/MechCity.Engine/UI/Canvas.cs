@@ -23,6 +23,13 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw in ascending order; higher ones are on top and take the pointer first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// While shown, this canvas has all the input: the canvases beneath get neither the pointer
+    /// nor their keys, a press begun beneath is let go without a click, and behaviours read every
+    /// control at rest (see <see cref="MechCity.Engine.Input.InputState.Blocked"/>).
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>Window pixels per reference pixel, for a screen of that size.</summary>
     public float ScaleFor(int screenWidth, int screenHeight)
     {

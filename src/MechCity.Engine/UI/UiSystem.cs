@@ -15,6 +15,7 @@ namespace MechCity.Engine.UI;
 /// Order: canvases by sort order (then by when they were enabled), inside a canvas depth first,
 /// a parent before its children. The topmost element under the pointer takes it; the nearest
 /// control on it or above it gets the events, and an element without one blocks what lies below.
+/// The topmost modal canvas cuts the interface off below it, pointer and keys alike.
 /// </remarks>
 public static class UiSystem
 {
@@ -50,6 +51,9 @@ public static class UiSystem
     private static int _laidOutHeight;
     private static Selectable? _hovered;
     private static Selectable? _pressed;
+    private static Canvas? _modal;
+    // elements below this index lie under the modal canvas
+    private static int _modalStart;
 
     /// <summary>The elements to draw this frame, back to front.</summary>
     public static ReadOnlySpan<UiDrawItem> DrawItems => CollectionsMarshal.AsSpan(Draw);
@@ -60,6 +64,9 @@ public static class UiSystem
     /// <summary>The graphic that took the pointer at the last update, if any.</summary>
     public static Graphic? PointerTarget { get; private set; }
 
+    /// <summary>The topmost modal canvas on show at the last layout, or null.</summary>
+    public static Canvas? Modal => _modal;
+
     /// <summary>Pointer and shortcuts for this frame, on the last layout (laid out now if there is none for this screen size).</summary>
     public static void Update()
     {
@@ -67,8 +74,14 @@ public static class UiSystem
         {
             Layout(Screen.Width, Screen.Height);
         }
+        if (_modal != null)
+        {
+            LetGoBeneath(_modal);
+        }
         ProcessPointer();
         ProcessShortcuts();
+        // also in the frame a modal layer went away in: the key that closed it is its own
+        InputState.Blocked = _modal != null;
     }
 
     /// <summary>Places every element of the active canvases for a screen of that size.</summary>
@@ -79,10 +92,19 @@ public static class UiSystem
         _laidOutHeight = screenHeight;
         Elements.Clear();
         ShortcutButtons.Clear();
+        _modal = null;
+        _modalStart = 0;
         CollectRoots();
         for (int i = 0; i < Roots.Count; i++)
         {
             var canvas = Roots[i];
+            if (canvas.Modal)
+            {
+                _modal = canvas;
+                _modalStart = Elements.Count;
+                // the keys of what lies beneath are not the modal layer's
+                ShortcutButtons.Clear();
+            }
             var frame = UiFrame.Root(canvas.ScaleFor(screenWidth, screenHeight), screenWidth, screenHeight);
             Visit(canvas.Object, frame, null, null, screenHeight, isRoot: true);
         }
@@ -120,7 +142,10 @@ public static class UiSystem
         _laidOut = false;
         _hovered = null;
         _pressed = null;
+        _modal = null;
+        _modalStart = 0;
         PointerTarget = null;
+        InputState.Blocked = false;
     }
 
     internal static void AddCanvas(Canvas canvas)
@@ -200,7 +225,7 @@ public static class UiSystem
 
     private static int HitIndex(Vector2 point)
     {
-        for (int i = Elements.Count - 1; i >= 0; i--)
+        for (int i = Elements.Count - 1; i >= _modalStart; i--)
         {
             var e = Elements[i];
             // the layout is the last frame's: what went away since takes no pointer
@@ -237,7 +262,7 @@ public static class UiSystem
         {
             _pressed = null;
         }
-        if (InputState.GetPointerButtonDown(PointerButton.Left))
+        if (InputState.RawPointerButtonDown(PointerButton.Left))
         {
             if (over != null && over.IsInteractable)
             {
@@ -246,11 +271,11 @@ public static class UiSystem
                 over.PointerPressed(point);
             }
         }
-        else if (_pressed != null && InputState.GetPointerButton(PointerButton.Left))
+        else if (_pressed != null && InputState.RawPointerButton(PointerButton.Left))
         {
             _pressed.PointerDragged(point);
         }
-        if (_pressed != null && !InputState.GetPointerButton(PointerButton.Left))
+        if (_pressed != null && !InputState.RawPointerButton(PointerButton.Left))
         {
             var released = _pressed;
             _pressed = null;
@@ -259,12 +284,46 @@ public static class UiSystem
         }
     }
 
+    // a press or a held key that began beneath the modal layer belongs to nothing: let go, no click
+    private static void LetGoBeneath(Canvas modal)
+    {
+        if (_pressed != null && !Under(_pressed, modal))
+        {
+            var covered = _pressed;
+            _pressed = null;
+            covered.IsPressed = false;
+            covered.PointerReleased(inside: false);
+        }
+        for (int i = ShortcutsHeld.Count - 1; i >= 0; i--)
+        {
+            var b = ShortcutsHeld[i];
+            if (!Under(b, modal))
+            {
+                ShortcutsHeld.RemoveAt(i);
+                b.ShortcutHeld = false;
+                b.PointerUp();
+            }
+        }
+    }
+
+    private static bool Under(Component c, Canvas canvas)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, canvas.Transform))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private static void ProcessShortcuts()
     {
         for (int i = ShortcutsHeld.Count - 1; i >= 0; i--)
         {
             var b = ShortcutsHeld[i];
-            if (b.IsDestroyed || !InputState.GetButton(b.ShortcutId))
+            if (b.IsDestroyed || !InputState.RawButton(b.ShortcutId))
             {
                 ShortcutsHeld.RemoveAt(i);
                 b.ShortcutHeld = false;
@@ -277,7 +336,7 @@ public static class UiSystem
         {
             var b = ShortcutButtons[i];
             int id = b.ShortcutId;
-            if (id < 0 || b.ShortcutHeld || !InputState.GetButtonDown(id) || ShortcutsFired.Contains(id) || !b.IsInteractable || !IsLive(b))
+            if (id < 0 || b.ShortcutHeld || !InputState.RawButtonDown(id) || ShortcutsFired.Contains(id) || !b.IsInteractable || !IsLive(b))
             {
                 continue;
             }

@@ -27,24 +27,34 @@ public partial class GameManager
 
     // one change at a time: a second one started mid-way would hand the controls to two forms
     private bool _changingForm;
+    private float _changeBegan;
+    private float _changeSeconds;
     private readonly List<ShooterAI> _shooters = new();
 
     /// <summary>A change of form has begun and its controls are not handed over yet.</summary>
     public bool ChangingForm => _changingForm;
 
-    public void transformRobotToCar() => BeginChange(carPlayer.Object, RobotToCar());
+    /// <summary>
+    /// How far the change of form on now has come, in scaled time: from 0 at its start to 1 at the
+    /// hand-over of the controls (it holds while paused); 0 while no change runs.
+    /// </summary>
+    public float ChangeProgress => _changingForm && _changeSeconds > 0f
+        ? Math.Clamp((Clock.Time - _changeBegan) / _changeSeconds, 0f, 1f)
+        : 0f;
 
-    public void transformRobotToJeep() => BeginChange(jeepPlayer.Object, RobotToJeep());
+    public void transformRobotToCar() => BeginChange(carPlayer.Object, ToVehicleSeconds, RobotToCar());
 
-    public void transformRobotToDrone() => BeginChange(dronePlayer.Object, RobotToDrone());
+    public void transformRobotToJeep() => BeginChange(jeepPlayer.Object, ToVehicleSeconds, RobotToJeep());
 
-    public void transformCarToRobot() => BeginChange(robotPlayer.Object, ToRobot(CarToRobotTransformation, carPlayer));
+    public void transformRobotToDrone() => BeginChange(dronePlayer.Object, ToDroneSeconds, RobotToDrone());
 
-    public void transformJeepToRobot() => BeginChange(robotPlayer.Object, ToRobot(JeepToRobotTransformation, jeepPlayer));
+    public void transformCarToRobot() => BeginChange(robotPlayer.Object, ToRobotSeconds, ToRobot(CarToRobotTransformation, carPlayer));
 
-    public void transformDroneToRobot() => BeginChange(robotPlayer.Object, ToRobot(DroneToRobotTransformation, dronePlayer));
+    public void transformJeepToRobot() => BeginChange(robotPlayer.Object, ToRobotSeconds, ToRobot(JeepToRobotTransformation, jeepPlayer));
 
-    private void BeginChange(SceneObject target, IEnumerator sequence)
+    public void transformDroneToRobot() => BeginChange(robotPlayer.Object, ToRobotSeconds, ToRobot(DroneToRobotTransformation, dronePlayer));
+
+    private void BeginChange(SceneObject target, float seconds, IEnumerator sequence)
     {
         if (_changingForm)
         {
@@ -53,6 +63,8 @@ public partial class GameManager
         activeControllers(false, false, false, false);
         CurrentPlayer = target;
         _changingForm = true;
+        _changeBegan = Clock.Time;
+        _changeSeconds = seconds;
         if (StartCoroutine(sequence) == null)
         {
             _changingForm = false;

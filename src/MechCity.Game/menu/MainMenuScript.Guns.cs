@@ -89,6 +89,10 @@ public partial class MainMenuScript
         {
             return;
         }
+        if (AskFirst(PurchaseConfirmation.Named(purchaseConfirmation?.gunNames, counter, "GUN"), price, exactIsEnough: false, PurchaseGun))
+        {
+            return;
+        }
         // a gun needs more than its price; only robots go for exactly their price
         if (!TryPay(price, exactIsEnough: false))
         {

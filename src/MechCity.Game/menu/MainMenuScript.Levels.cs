@@ -64,6 +64,10 @@ public partial class MainMenuScript
             Log.Warn($"menu: mode {m} has no price and stays locked");
             return;
         }
+        if (AskFirst(PurchaseConfirmation.Named(purchaseConfirmation?.modeNames, m - 1, "MODE"), modeprice[m], exactIsEnough: true, () => purchasemodes(m)))
+        {
+            return;
+        }
         if (!TryPay(modeprice[m]))
         {
             return;
@@ -82,12 +86,16 @@ public partial class MainMenuScript
         }
     }
 
-    public void purchaseMode() => BuyLock(Data.modepurchased, mode2lock);
+    public void purchaseMode() => BuyLock(Data.modepurchased, mode2lock, "CITIES", purchaseMode);
 
-    public void purchaseMode3() => BuyLock(Data.modepurchased3, mode3lock);
+    public void purchaseMode3() => BuyLock(Data.modepurchased3, mode3lock, "MORE MODES", purchaseMode3);
 
-    private void BuyLock(string key, SceneObject? overlay)
+    private void BuyLock(string key, SceneObject? overlay, string item, Action purchase)
     {
+        if (AskFirst(item, LockPrice, exactIsEnough: true, purchase))
+        {
+            return;
+        }
         if (!TryPay(LockPrice))
         {
             return;
@@ -120,6 +128,10 @@ public partial class MainMenuScript
         {
             // a city the panel does not have must not be charged for
             Log.Warn($"menu: there is no city {c}");
+            return;
+        }
+        if (AskFirst(PurchaseConfirmation.Named(purchaseConfirmation?.cityNames, c - 1, "CITY"), CityPrice, exactIsEnough: true, () => purchasemaps(c)))
+        {
             return;
         }
         if (!TryPay(CityPrice))

@@ -91,6 +91,10 @@ public partial class MainMenuScript
         {
             return;
         }
+        if (AskFirst(PurchaseConfirmation.Named(purchaseConfirmation?.robotNames, counterRobo, "ROBOT"), price, exactIsEnough: true, PurchaseRobot))
+        {
+            return;
+        }
         if (!TryPay(price))
         {
             return;

@@ -47,6 +47,8 @@ public partial class MainMenuScript : Behaviour
     public SceneObject videoIsAvailable = null!;
     public SceneObject videoIsNotAvailable = null!;
     public SceneObject notEnoughCoins = null!;
+    /// <summary>Asks before a purchase of 1000 coins or more; a menu without one sells at once.</summary>
+    public PurchaseConfirmation? purchaseConfirmation;
     public SceneObject?[] _guns = Array.Empty<SceneObject?>();
     public string[] _description = Array.Empty<string>();
     public Image power = null!;
@@ -226,16 +228,24 @@ public partial class MainMenuScript : Behaviour
     /// </summary>
     internal bool TryPay(int price, bool exactIsEnough = true)
     {
-        int total = Total;
-        if (exactIsEnough ? total < price : total <= price)
+        if (!CanPay(price, exactIsEnough))
         {
             notEnoughCoins.SetActive(true);
             return false;
         }
-        SetTotal(total - price);
+        SetTotal(Total - price);
         ShowTotal();
         return true;
     }
+
+    internal bool CanPay(int price, bool exactIsEnough = true) => exactIsEnough ? Total >= price : Total > price;
+
+    /// <summary>
+    /// True when a dear purchase has to wait for the player's yes (which runs <paramref name="purchase"/>
+    /// again). A wallet that falls short is not asked: the purchase goes on and says so.
+    /// </summary>
+    internal bool AskFirst(string item, int price, bool exactIsEnough, Action purchase)
+        => purchaseConfirmation != null && CanPay(price, exactIsEnough) && purchaseConfirmation.MustAsk(item, price, Total, purchase);
 
     // a wallet near the int limit must not wrap round to a debt
     internal static int AddCoins(int total, int amount)

@@ -106,6 +106,10 @@ public class checkThisObject : Behaviour
             Menu?.store.SetActive(true);
             return;
         }
+        if (Menu?.purchaseConfirmation?.MustAsk(_name.Length > 0 ? _name : "GADGET", cost, total, checkCoins) == true)
+        {
+            return;
+        }
         int left = total - cost;
         Prefs.setPrefInt(CoinsKey, left);
         var label = Menu?.CurrencyText;

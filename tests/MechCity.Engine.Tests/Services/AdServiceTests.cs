@@ -188,15 +188,19 @@ public class AdServiceTests : ServiceFixture
     }
 
     [Fact]
-    public void A_rewarded_overlay_counts_down_and_can_be_closed_at_once()
+    public void A_rewarded_overlay_counts_down_and_can_be_closed_after_half_a_second()
     {
         var overlay = new SceneObject("Ads").AddComponent<AdOverlay>();
         InitializeAndLoad();
         _ads.ShowRewarded("MainMenu");
         Frames(1);
         Assert.Equal("Reward in 5", overlay.Countdown!.Value);
-        Assert.True(overlay.CloseButton!.IsInteractable);
-        Frames(120);
+        Assert.False(overlay.CloseButton!.IsInteractable);
+        Frames(28);
+        Assert.False(_ads.Close());
+        Frames(1);
+        Assert.True(overlay.CloseButton.IsInteractable);
+        Frames(90);
         Assert.Equal("Reward in 3", overlay.Countdown.Value);
     }
 

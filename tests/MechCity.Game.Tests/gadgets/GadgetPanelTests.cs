@@ -137,6 +137,34 @@ public class GadgetPanelTests : GadgetsFixture
     }
 
     [Fact]
+    public void A_gadget_of_1000_coins_or_more_is_asked_for_and_a_cheaper_one_is_not()
+    {
+        var confirm = Tests.menu.ConfirmationKit.Add(Menu);
+        _heads.Items[2]._name = "VISOR";
+        Store.SetInt("totalcurrency11", 3000);
+        OpenHeads();
+        _panel.next();
+        _panel.purchasegadgets();
+        Assert.False(confirm.dialog.ActiveSelf);
+        Assert.True(_heads.Items[1].IsOwned);
+        Assert.Equal(2200, Store.GetInt("totalcurrency11"));
+
+        _panel.next();
+        _panel.purchasegadgets();
+        Assert.True(confirm.dialog.ActiveSelf);
+        Assert.Equal("VISOR", confirm.itemText.Value);
+        Assert.False(_heads.Items[2].IsOwned);
+        confirm.cancelPurchase();
+        Assert.Equal(2200, Store.GetInt("totalcurrency11"));
+
+        _panel.purchasegadgets();
+        confirm.confirmPurchase();
+        Assert.True(_heads.Items[2].IsOwned);
+        Assert.Equal(700, Store.GetInt("totalcurrency11"));
+        Assert.Equal("700", Menu.CurrencyText!.Value);
+    }
+
+    [Fact]
     public void A_bought_item_becomes_the_choice_the_next_time_it_is_shown()
     {
         Store.SetInt("totalcurrency11", 800);
