@@ -24,6 +24,8 @@ public sealed class DialogBuilder
     private static readonly UiColor Dim = new(0f, 0f, 0f, 0.55f);
     private static readonly UiColor Red = new(1f, 0.35f, 0.3f);
     public const float JeepHintSeconds = 4f;
+    public const string ControlsHelp = "W A S D move / drive    {" + InputNames.Fire + "} fire    RIGHT MOUSE look    {" + InputNames.ToCar + "} {"
+        + InputNames.ToJeep + "} {" + InputNames.ToDrone + "} / {" + InputNames.ToRobot + "} change form    {" + InputNames.Pause + "} pause";
     private const float GunPanelTuckSeconds = 0.35f;
     private const float GunPanelTucked = 0.62f;
     // dialogs over the HUD: solid, so no notice or label underneath shows through the text
@@ -76,8 +78,7 @@ public sealed class DialogBuilder
 
         // above the advert strip along the bottom edge
         var help = UiKit.Panel(canvas, "Controls Help", Bottom, new Vector2(0f, 52f), new Vector2(980f, 52f), new UiColor(0.08f, 0.1f, 0.16f, 0.6f), 26f);
-        UiKit.Label(help, "Controls Help Text", "W A S D move / drive    B fire    RIGHT MOUSE look    1 2 3 / R change form    ESC pause", Middle, Vector2.Zero,
-            new Vector2(960f, 44f), 22);
+        KeyHintText.Bind(UiKit.Label(help, "Controls Help Text", "", Middle, Vector2.Zero, new Vector2(960f, 44f), 22), ControlsHelp);
         g.extrapanel = help.Object;
     }
 
@@ -139,7 +140,7 @@ public sealed class DialogBuilder
     {
         var dim = Dimmer(canvas, "Settings Dialog");
         // opened from the pause panel: solid, so the pause buttons do not show through
-        var panel = UiKit.Panel(dim, "Settings Panel", Middle, new Vector2(0f, -30f), new Vector2(520f, 530f), Solid);
+        var panel = UiKit.Panel(dim, "Settings Panel", Middle, new Vector2(0f, -30f), new Vector2(520f, 610f), Solid);
         var settings = dim.Object.AddComponent<gamesettings>();
         settings._on = Sprite.FromShape(ShapeKind.Ring, "off state");
         settings._off = Sprite.FromShape(ShapeKind.Circle, "on state");
@@ -147,9 +148,10 @@ public sealed class DialogBuilder
         settings._Sound = Toggle(panel, "Sound", "SOUND", -110f, settings, nameof(gamesettings.setSounds));
         settings._music = Toggle(panel, "Music", "MUSIC", -190f, settings, nameof(gamesettings.setMusic));
         MouseLook(panel, -270f);
-        UiKit.Label(panel, "Sensitivity Title", "CAMERA SPEED", Top, new Vector2(-150f, -350f), new Vector2(190f, 44f), 24, TextAlignment.MiddleLeft);
-        UiKit.Label(panel, "Sensitivity Line", SettingsText.CameraLine, Top, new Vector2(0f, -398f), new Vector2(480f, 28f), 18).Bold = false;
-        var slider = UiKit.Bar(panel, "SenstivityVol", Top, new Vector2(60f, -362f), new Vector2(240f, 24f), 10f, UiKit.AccentColor);
+        ButtonSize(panel, -350f);
+        UiKit.Label(panel, "Sensitivity Title", "CAMERA SPEED", Top, new Vector2(-150f, -430f), new Vector2(190f, 44f), 24, TextAlignment.MiddleLeft);
+        UiKit.Label(panel, "Sensitivity Line", SettingsText.CameraLine, Top, new Vector2(0f, -478f), new Vector2(480f, 28f), 18).Bold = false;
+        var slider = UiKit.Bar(panel, "SenstivityVol", Top, new Vector2(60f, -442f), new Vector2(240f, 24f), 10f, UiKit.AccentColor);
         slider.MinValue = 0.5f;
         ((Image?)slider.GetComponent<Image>())!.RaycastTarget = true;
         slider.onValueChanged.Add(settings, nameof(gamesettings.setSenstivity), slider);
@@ -176,6 +178,16 @@ public sealed class DialogBuilder
         toggle.onSprite = Sprite.FromShape(ShapeKind.Circle, "on state");
         toggle.offSprite = Sprite.FromShape(ShapeKind.Ring, "off state");
         toggle.caption = UiKit.Label(panel, "Mouse Look State", MouseLookToggle.OffText, Top, new Vector2(170f, y), new Vector2(110f, 56f), 28,
+            TextAlignment.MiddleLeft, HudBuilder.Gold);
+    }
+
+    private static void ButtonSize(Component panel, float y)
+    {
+        UiKit.Label(panel, "Button Size Title", "BUTTONS", Top, new Vector2(-150f, y), new Vector2(200f, 56f), 30, TextAlignment.MiddleLeft);
+        var toggle = panel.Object.AddComponent<ButtonSizeToggle>();
+        var b = UiKit.Button(panel, "Button Size Toggle", "", Top, new Vector2(70f, y), new Vector2(64f, 56f), toggle, nameof(ButtonSizeToggle.Toggle));
+        b.GetComponent<Image>()!.Sprite = Sprite.FromShape(ShapeKind.RoundedRectangle, "button size");
+        toggle.caption = UiKit.Label(panel, "Button Size State", ButtonSizeToggle.CompactText, Top, new Vector2(190f, y), new Vector2(150f, 56f), 26,
             TextAlignment.MiddleLeft, HudBuilder.Gold);
     }
 

@@ -168,7 +168,8 @@ public static class FormsWiring
         // under the goal pill and above the drone
         var panel = UiKit.Panel(g._hudnav, "First Flight", Middle, new Vector2(0f, 95f), new Vector2(640f, 150f));
         UiKit.Label(panel, "First Flight Title", "FIRST FLIGHT!", Middle, new Vector2(0f, 40f), new Vector2(600f, 50f), 38, color: HudBuilder.Gold);
-        UiKit.Label(panel, "First Flight Help", "E climb   Q sink   W S A D fly   RIGHT MOUSE turn", Middle, new Vector2(0f, -16f), new Vector2(620f, 40f), 24);
+        KeyHintText.Bind(UiKit.Label(panel, "First Flight Help", "", Middle, new Vector2(0f, -16f), new Vector2(620f, 40f), 24),
+            "{" + InputNames.DroneUp + "} climb   {" + InputNames.DroneDown + "} sink   W S A D fly   RIGHT MOUSE turn");
         UiKit.Button(panel, "First Flight OK", "OK", BottomRight, new Vector2(-12f, 12f), new Vector2(80f, 40f), g, nameof(GameManager.disableZazad));
         g.zazadAnim = panel.Object;
         g.zazadAnim.SetActive(false);

@@ -152,13 +152,59 @@ public sealed class HudBuilder
             Round(robot, "Power 1", "ZAP", new Vector2(-130f, 110f), g, "playanim", InputNames.Power1, "Z", "power1"),
             Round(robot, "Power 2", "NOVA", new Vector2(-130f, 216f), g, "playanim", InputNames.Power2, "X", "power2"),
         };
-        Hint(robot, "Run Hint", "SHIFT  run attack", 230f);
+        Hint(robot, "Run Hint", RunHint, 230f);
         RobotControls.Add(robot.Object);
 
         CarControls.Add(BackButton(canvas, "Car Controls", g, "transformCarToRobot", DriveHint).Object);
         JeepControls.Add(BackButton(canvas, "Jeep Controls", g, "transformJeepToRobot", DriveHint).Object);
         DroneControls.Add(BackButton(canvas, "Drone Controls", g, "transformDroneToRobot", FlightHint).Object);
         return canvas;
+    }
+
+    /// <summary>
+    /// The compact bar over the forms' buttons, once every button is built: the form keys, the
+    /// gun, then the moves and powers, each group apart.
+    /// </summary>
+    public ActionBar Bar(GameManager g, SceneObject robotModel)
+    {
+        var robot = RobotControls[0].Transform;
+        var bar = g._hudnav.Object.AddComponent<ActionBar>();
+        bar.rows = new[]
+        {
+            Row(robot, "To Car", "To Jeep", "To Drone", null, "Robot Fire", null, "Jump", "Gola", null, "Power 1", "Power 2", "Power 3", "Power 4", null, "Kick", "Mini-gun", "Axe"),
+            Row(CarControls[0].Transform, "Car Controls Robot", null, "Car Fire", "Boost"),
+            Row(JeepControls[0].Transform, "Jeep Controls Robot", null, "Jeep Fire"),
+            Row(DroneControls[0].Transform, "Drone Controls Robot", null, "Drone Fire"),
+        };
+        bar.moveOverlay = robot.Find("Move Overlay")?.Object.GetComponent<RectTransform>();
+        bar.overlayFirst = robot.Find("Jump")?.Object.GetComponent<RectTransform>();
+        bar.overlayLast = robot.Find("Gola")?.Object.GetComponent<RectTransform>();
+        bar.robotMoves = robotModel.GetComponent<Animator>();
+        return bar;
+    }
+
+    private static RectTransform?[] Row(Transform holder, params string?[] names)
+    {
+        var row = new RectTransform?[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (names[i] == null)
+            {
+                continue;
+            }
+            var rt = holder.Find(names[i]!)?.Object.GetComponent<RectTransform>()
+                ?? throw new InvalidOperationException($"hud: no button {names[i]} under {holder.Object.Name}");
+            row[i] = rt;
+            var ring = UiKit.Rect(rt, ActionBar.CooldownName, Middle, Vector2.Zero, Vector2.Zero).Stretch();
+            var image = ring.Object.AddComponent<Image>();
+            image.Sprite = Sprite.FromShape(ShapeKind.Ring, "cooldown");
+            image.FillMethod = FillMethod.Radial360;
+            image.FillOrigin = 2;
+            image.Color = new UiColor(1f, 1f, 1f, 0.9f);
+            image.RaycastTarget = false;
+            ring.Object.SetActive(false);
+        }
+        return row;
     }
 
     private static Button FormButton(RectTransform parent, string name, string caption, int slot, GameManager g, string op, string key, string label)
@@ -179,13 +225,14 @@ public sealed class HudBuilder
 
     public const string DriveHint = "W S  drive    A D  steer";
     // one line under the minimap, like the vehicles' (a second line would run into the map)
-    public const string FlightHint = "W A S D  fly    E Q  up / down";
+    public const string FlightHint = "W A S D  fly    {" + InputNames.DroneUp + "} {" + InputNames.DroneDown + "}  up / down";
+    public const string RunHint = "{" + InputNames.RunningAttack + "}  run attack";
 
     // a hint line under the minimap, on a dark pill so white road markings cannot swallow it
     private static void Hint(Component parent, string name, string text, float width)
     {
         var pill = UiKit.Panel(parent, name + " Back", BottomLeft, new Vector2(14f, 22f), new Vector2(width, 38f), new UiColor(0.08f, 0.1f, 0.16f, 0.6f), 19f);
-        UiKit.Label(pill, name, text, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(width - 16f, 34f), 22, TextAlignment.MiddleLeft);
+        KeyHintText.Bind(UiKit.Label(pill, name, text, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(width - 16f, 34f), 22, TextAlignment.MiddleLeft), text);
     }
 
     private static RectTransform BackButton(Canvas canvas, string name, GameManager g, string op, string hint)
@@ -193,7 +240,7 @@ public sealed class HudBuilder
         var holder = UiKit.Rect(canvas, name, Middle, Vector2.Zero, Vector2.Zero).Stretch();
         UiKit.Button(holder, name + " Robot", "ROBOT", new Vector2(0f, 0.5f), new Vector2(20f, 90f), new Vector2(150f, 62f), g, op,
             shortcut: InputNames.ToRobot, shortcutLabel: "R");
-        Hint(holder, name + " Hint", hint, hint.Length * 10.5f + 32f);
+        Hint(holder, name + " Hint", hint, KeyHintText.Render(hint).Length * 10.5f + 32f);
         holder.Object.SetActive(false);
         return holder;
     }

@@ -66,8 +66,8 @@ public static class MinimapBuilder
         marker.arrow = arrow;
         marker.distanceLabel = distance;
         marker.gateHeight = TrackBuilder.GateHeight;
-        // a compass over the car, above the advert strip: the one place no panel or notice uses
-        marker.centre = new Vector2(0.5f, 0.13f);
+        // a compass over the car, above the action bar and the advert strip: the one place no panel or notice uses
+        marker.centre = new Vector2(0.5f, 0.24f);
         marker.reach = Vector2.Zero;
         holder.Object.SetActive(false);
     }

@@ -17,7 +17,7 @@ public static class SettingsBuilder
 
     public static void Build(MenuContext c)
     {
-        var card = c.Dialog("settings", new Vector2(600f, 554f), "SETTINGS", out var root);
+        var card = c.Dialog("settings", new Vector2(600f, 638f), "SETTINGS", out var root);
         var s = root.AddComponent<gamesettings>();
         s.Data = _prefsController.CreateDefault();
         // the muted look is the hollow ring, the playing look the full disc
@@ -30,8 +30,9 @@ public static class SettingsBuilder
         var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -184f), s, nameof(gamesettings.setMusic), out s._music);
 
         var mouse = MouseLook(card, new Vector2(0f, -268f), out var mouseState);
+        var buttons = ButtonSize(card, new Vector2(0f, -352f));
 
-        var row = Group(card, "Sensitivity", Top, new Vector2(0f, -356f), new Vector2(520f, 60f));
+        var row = Group(card, "Sensitivity", Top, new Vector2(0f, -440f), new Vector2(520f, 60f));
         UiKit.Label(row, "Caption", "CAMERA SPEED", Left, Vector2.Zero, new Vector2(200f, 50f), 24, TextAlignment.MiddleLeft);
         var track = UiKit.Panel(row, "SenstivityVol", Right, new Vector2(-10f, 0f), new Vector2(290f, 18f), new UiColor(1f, 1f, 1f, 0.18f), 9f);
         track.RaycastTarget = true;
@@ -51,8 +52,8 @@ public static class SettingsBuilder
         s.SenstivityVol = slider;
         var keys = root.AddComponent<SliderKeys>();
         keys.slider = slider;
-        UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -410f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
-        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -438f), new Vector2(400f, 24f), 16, color: Quiet);
+        UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -494f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
+        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -522f), new Vector2(400f, 24f), 16, color: Quiet);
 
         var keysPanel = KeysDialogBuilder.Build(c.Canvas);
         // the taller settings card would peek out above the keys card
@@ -66,7 +67,7 @@ public static class SettingsBuilder
         close.onClick.Add(s, nameof(gamesettings._disableSettings));
 
         var grid = root.AddComponent<FocusGrid>();
-        grid.items = new Button?[] { sound, music, mouse, keysButton, close };
+        grid.items = new Button?[] { sound, music, mouse, buttons, keysButton, close };
         grid.inDialog = true;
         grid.verticalOnly = true;
     }
@@ -83,6 +84,17 @@ public static class SettingsBuilder
         toggle.onSprite = Circle;
         toggle.offSprite = Ring;
         b.onClick.Add(toggle, nameof(MouseLookToggle.Toggle));
+        return b;
+    }
+
+    private static Button ButtonSize(Image card, Vector2 at)
+    {
+        var b = MenuUiKit.Button(card, "Button Size", "", Top, at, new Vector2(520f, 68f), PanelLight);
+        UiKit.Label(b, "Caption", "ON-SCREEN BUTTONS", Left, new Vector2(20f, 0f), new Vector2(300f, 50f), 28, TextAlignment.MiddleLeft);
+        var state = UiKit.Label(b, "State", ButtonSizeToggle.CompactText, Right, new Vector2(-20f, 0f), new Vector2(170f, 50f), 28, TextAlignment.MiddleRight, Coin);
+        var toggle = b.Object.AddComponent<ButtonSizeToggle>();
+        toggle.caption = state;
+        b.onClick.Add(toggle, nameof(ButtonSizeToggle.Toggle));
         return b;
     }
 

@@ -104,9 +104,16 @@ public sealed unsafe class UiFont : IDisposable
         return _fonts[^1];
     }
 
-    /// <summary>The width of a string at size 1 (multiply by the pixel size), measured on the largest raster.</summary>
+    /// <summary>
+    /// The width of a string at size 1 (multiply by the pixel size): the shipped font's own widths,
+    /// which the layout checks use too; the built-in font is measured on its raster.
+    /// </summary>
     public float MeasureEm(ReadOnlySpan<char> text)
     {
+        if (_loaded)
+        {
+            return MechCity.Engine.UI.TextMetrics.MeasureEm(text);
+        }
         var font = _fonts[^1];
         float width = 0f;
         int glyphs = 0;
