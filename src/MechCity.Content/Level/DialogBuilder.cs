@@ -95,8 +95,8 @@ public sealed class DialogBuilder
     // one panel for both driving modes: it fits the same gun to the car and the jeep
     private static void GunPanel(Canvas canvas, GameManager g, customizationCustomForGP dressing)
     {
-        // compact and a little raised, so the FIRE and NITRO buttons below stay clear of it
-        var panel = UiKit.Panel(canvas, "Gun Panel", new Vector2(1f, 0.5f), new Vector2(-20f, 20f), new Vector2(230f, 290f));
+        // under the timer, clear of the large buttons' top row below it
+        var panel = UiKit.Panel(canvas, "Gun Panel", new Vector2(1f, 1f), new Vector2(-20f, -172f), new Vector2(230f, 230f));
         // the start of the run wakes the panel's animator: it shrinks to the right edge, out of the driver's view
         var tuck = new AnimationClip("tuck", GunPanelTuckSeconds)
             .Scale("", 0f, Vector3.One)
@@ -107,12 +107,12 @@ public sealed class DialogBuilder
         UiKit.Label(panel, "Gun Title", "PICK A GUN", Top, new Vector2(0f, -12f), new Vector2(210f, 44f), 30, color: UiKit.AccentColor);
         for (int n = 1; n <= 3; n++)
         {
-            UiKit.Button(panel, "Gun " + n, "GUN " + n, Top, new Vector2(0f, -64f - (n - 1) * 72f), new Vector2(190f, 60f), dressing, "changegunCar", n,
+            UiKit.Button(panel, "Gun " + n, "GUN " + n, Top, new Vector2(0f, -60f - (n - 1) * 56f), new Vector2(190f, 48f), dressing, "changegunCar", n,
                 shortcut: n switch { 1 => InputNames.Power1, 2 => InputNames.Power2, _ => InputNames.Kick }, shortcutLabel: n switch { 1 => "Z", 2 => "X", _ => "K" });
         }
         g._gunSelectionpanel = panel.Object;
         // under the mission panel, clear of the coin counter at the top, and only while the run begins
-        g.playerjeepdummy = UiKit.Label(canvas, "Jeep Mode Hint", "JEEP MODE", Bottom, new Vector2(0f, 110f), new Vector2(400f, 44f), 32, color: UiKit.AccentColor).Object;
+        g.playerjeepdummy = UiKit.Label(canvas, "Jeep Mode Hint", "JEEP MODE", Bottom, new Vector2(0f, 230f), new Vector2(400f, 44f), 32, color: UiKit.AccentColor).Object;
         g.playerjeepdummy.AddComponent<setactiveFalseTime>().time = JeepHintSeconds;
         g.playerjeepdummy.SetActive(false);
     }
@@ -140,7 +140,7 @@ public sealed class DialogBuilder
     {
         var dim = Dimmer(canvas, "Settings Dialog");
         // opened from the pause panel: solid, so the pause buttons do not show through
-        var panel = UiKit.Panel(dim, "Settings Panel", Middle, new Vector2(0f, -30f), new Vector2(520f, 610f), Solid);
+        var panel = UiKit.Panel(dim, "Settings Panel", Middle, new Vector2(0f, 5f), new Vector2(520f, 600f), Solid);
         var settings = dim.Object.AddComponent<gamesettings>();
         settings._on = Sprite.FromShape(ShapeKind.Ring, "off state");
         settings._off = Sprite.FromShape(ShapeKind.Circle, "on state");
@@ -149,9 +149,11 @@ public sealed class DialogBuilder
         settings._music = Toggle(panel, "Music", "MUSIC", -190f, settings, nameof(gamesettings.setMusic));
         MouseLook(panel, -270f);
         ButtonSize(panel, -350f);
-        UiKit.Label(panel, "Sensitivity Title", "CAMERA SPEED", Top, new Vector2(-150f, -430f), new Vector2(190f, 44f), 24, TextAlignment.MiddleLeft);
-        UiKit.Label(panel, "Sensitivity Line", SettingsText.CameraLine, Top, new Vector2(0f, -478f), new Vector2(480f, 28f), 18).Bold = false;
-        var slider = UiKit.Bar(panel, "SenstivityVol", Top, new Vector2(60f, -442f), new Vector2(240f, 24f), 10f, UiKit.AccentColor);
+        UiKit.Label(panel, "Sensitivity Title", "CAMERA SPEED", Top, new Vector2(-150f, -430f), new Vector2(190f, 44f), 24, TextAlignment.MiddleLeft).BestFit = true;
+        var line = UiKit.Label(panel, "Sensitivity Line", SettingsText.CameraLine, Top, new Vector2(0f, -478f), new Vector2(500f, 28f), 18);
+        line.Bold = false;
+        line.BestFit = true;
+        var slider = UiKit.Bar(panel, "SenstivityVol", Top, new Vector2(80f, -442f), new Vector2(220f, 24f), 10f, UiKit.AccentColor);
         slider.MinValue = 0.5f;
         ((Image?)slider.GetComponent<Image>())!.RaycastTarget = true;
         slider.onValueChanged.Add(settings, nameof(gamesettings.setSenstivity), slider);
@@ -171,7 +173,7 @@ public sealed class DialogBuilder
 
     private static void MouseLook(Component panel, float y)
     {
-        UiKit.Label(panel, "Mouse Look Title", "MOUSE LOOK (F8)", Top, new Vector2(-120f, y), new Vector2(260f, 56f), 26, TextAlignment.MiddleLeft);
+        UiKit.Label(panel, "Mouse Look Title", "MOUSE LOOK (F8)", Top, new Vector2(-120f, y), new Vector2(260f, 56f), 26, TextAlignment.MiddleLeft).BestFit = true;
         var toggle = panel.Object.AddComponent<MouseLookToggle>();
         var b = UiKit.Button(panel, "Mouse Look Toggle", "", Top, new Vector2(70f, y), new Vector2(64f, 56f), toggle, nameof(MouseLookToggle.Toggle));
         toggle.icon = b.GetComponent<Image>();
@@ -216,7 +218,7 @@ public sealed class DialogBuilder
         var win = Dimmer(canvas, "Win Dialog");
         ui.WinDialouge = win.Object;
         var wp = UiKit.Panel(win, "Win Panel", Middle, Vector2.Zero, new Vector2(560f, 470f), Solid);
-        UiKit.Label(wp, "Win Title", "LEVEL COMPLETE!", Top, new Vector2(0f, -20f), new Vector2(520f, 70f), 52, color: HudBuilder.Gold);
+        UiKit.Label(wp, "Win Title", "LEVEL COMPLETE!", Top, new Vector2(0f, -20f), new Vector2(520f, 70f), 52, color: HudBuilder.Gold).BestFit = true;
         UiKit.Label(wp, "Win Bonus", "+500 WIN BONUS", Top, new Vector2(0f, -92f), new Vector2(520f, 40f), 28, color: HudBuilder.HealthGreen);
         UiKit.Label(wp, "Wallet Title", "WALLET", Top, new Vector2(-120f, -150f), new Vector2(200f, 56f), 30, TextAlignment.MiddleLeft);
         g.TotalcurrencyText = UiKit.Label(wp, "TotalcurrencyText", "0", Top, new Vector2(90f, -150f), new Vector2(240f, 56f), 48, TextAlignment.MiddleLeft, HudBuilder.Gold);
@@ -238,7 +240,9 @@ public sealed class DialogBuilder
         var failed = UiKit.Label(lp, "Level Failed", "MISSION FAILED", Top, new Vector2(0f, -24f), new Vector2(520f, 70f), 52, color: Red);
         ui.levelfailedobject = failed.Object;
         // a level's loss fills the band the survival lines use, and comes and goes with the title
-        UiKit.Label(failed, "Level Failed Line", "Your robot went down. Try the level again!", Bottom, new Vector2(0f, -78f), new Vector2(520f, 50f), 26);
+        var line = UiKit.Label(failed, "Level Failed Line", "Your robot went down. Try the level again!", Bottom, new Vector2(0f, -78f), new Vector2(520f, 50f), 22);
+        line.Wrap = true;
+        line.BestFit = true;
         var survival = UiKit.Rect(lp, "Survival Items", Top, new Vector2(0f, -20f), new Vector2(520f, 150f));
         ui.survivalModeItems = survival.Object;
         UiKit.Label(survival, "Run Over", "RUN OVER", Top, Vector2.Zero, new Vector2(520f, 70f), 52, color: HudBuilder.Gold);
@@ -272,6 +276,7 @@ public sealed class DialogBuilder
         var image = rt.Object.AddComponent<Image>();
         image.Color = color ?? Dim;
         image.RaycastTarget = true;
+        rt.Object.AddComponent<UiOverlay>().Modal = true;
         return rt;
     }
 }

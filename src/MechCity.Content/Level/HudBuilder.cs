@@ -63,8 +63,9 @@ public sealed class HudBuilder
         g.object1Level.Enabled = false;
         g.levelnotxt1 = UiKit.Label(level, "levelnotxt1", "1", Left, new Vector2(12f, 0f), new Vector2(130f, 40f), 24, TextAlignment.MiddleLeft);
         g.levelnotxt1.Object.AddComponent<showleveltxt>();
-        UiKit.Label(level, "Goal Title", "GOAL", Left, new Vector2(140f, 0f), new Vector2(60f, 40f), 20, TextAlignment.MiddleLeft, Gold);
-        g.RequiredCoinsTxt = UiKit.Label(level, "RequiredCoinsTxt", "3000", Left, new Vector2(196f, 0f), new Vector2(100f, 40f), 26, TextAlignment.MiddleLeft, Gold);
+        UiKit.Label(level, "Goal Title", "GOAL", Left, new Vector2(136f, 0f), new Vector2(66f, 40f), 20, TextAlignment.MiddleLeft, Gold);
+        g.RequiredCoinsTxt = UiKit.Label(level, "RequiredCoinsTxt", "3000", Left, new Vector2(206f, 0f), new Vector2(90f, 40f), 26, TextAlignment.MiddleLeft, Gold);
+        g.RequiredCoinsTxt.BestFit = true;
 
         // pause, diamonds and the timer, top right
         var pause = UiKit.Button(panel, "Pause Button", "II", TopRight, new Vector2(-20f, -20f), new Vector2(74f, 74f), ui, nameof(UIManager.Pause),
@@ -87,7 +88,8 @@ public sealed class HudBuilder
         var edge = red.Object.AddComponent<Image>();
         edge.Color = new UiColor(0.9f, 0.05f, 0.05f, 0.22f);
         edge.RaycastTarget = false;
-        UiKit.Label(red, "Red Zone Text", "LOW HEALTH!", Top, new Vector2(0f, -170f), new Vector2(500f, 60f), 40, color: new UiColor(1f, 0.35f, 0.3f));
+        red.Object.AddComponent<UiOverlay>();
+        UiKit.Label(red, "Red Zone Text", "LOW HEALTH!", Top, new Vector2(0f, -230f), new Vector2(500f, 60f), 40, color: new UiColor(1f, 0.35f, 0.3f));
         g._redzone = red.Object;
 
         Notices(canvas, g);
@@ -100,19 +102,20 @@ public sealed class HudBuilder
     private static void Notices(Canvas canvas, GameManager g)
     {
         g.levelupobj = Notice(canvas, "Half-way Notice", "HALF-WAY TO THE GOAL!", Gold, 0f);
-        g._coinobject = Notice(canvas, "Coin Notice", "+5 COINS", Gold, -70f);
-        g._gemobject = Notice(canvas, "Gem Notice", "+5 DIAMONDS", Gem, -70f);
-        g._hoaddedd = Notice(canvas, "Health Notice", "+200 HEALTH", HealthGreen, -70f);
-        g._gunrepaired = Notice(canvas, "Gun Repaired Notice", "GUN POWERED UP", UiKit.AccentColor, -140f);
-        g._gunChanged = Notice(canvas, "Gun Changed Notice", "NEW GUN FITTED", UiKit.AccentColor, -140f);
-        g._carColorChanged = Notice(canvas, "Car Colour Notice", "NEW CAR FINISH", UiKit.AccentColor, -140f);
+        g._coinobject = Notice(canvas, "Coin Notice", "+5 COINS", Gold, -66f);
+        g._gemobject = Notice(canvas, "Gem Notice", "+5 DIAMONDS", Gem, -66f);
+        g._hoaddedd = Notice(canvas, "Health Notice", "+200 HEALTH", HealthGreen, -66f);
+        g._gunrepaired = Notice(canvas, "Gun Repaired Notice", "GUN POWERED UP", UiKit.AccentColor, -132f);
+        g._gunChanged = Notice(canvas, "Gun Changed Notice", "NEW GUN FITTED", UiKit.AccentColor, -132f);
+        g._carColorChanged = Notice(canvas, "Car Colour Notice", "NEW CAR FINISH", UiKit.AccentColor, -132f);
     }
 
     // a notice hides itself a little after it is shown, so a later pickup shows it again
     private static SceneObject Notice(Canvas canvas, string name, string text, UiColor color, float y)
     {
-        var panel = UiKit.Panel(canvas, name, Middle, new Vector2(0f, 150f + y), new Vector2(520f, 62f), new UiColor(0.08f, 0.1f, 0.16f, 0.7f), 31f);
-        UiKit.Label(panel, name + " Text", text, Middle, Vector2.Zero, new Vector2(500f, 56f), 36, color: color);
+        // under the top stack (coins, goal, mini-gun, low health), clear of it at every window shape
+        var panel = UiKit.Panel(canvas, name, Middle, new Vector2(0f, 116f + y), new Vector2(520f, 62f), new UiColor(0.08f, 0.1f, 0.16f, 0.7f), 31f);
+        UiKit.Label(panel, name + " Text", text, Middle, Vector2.Zero, new Vector2(500f, 56f), 36, color: color).BestFit = true;
         var hide = panel.Object.AddComponent<setactiveFalseTime>();
         hide.time = NoticeSeconds;
         panel.Object.SetActive(false);
@@ -129,7 +132,7 @@ public sealed class HudBuilder
         for (int i = 0; i < texts.Length; i++)
         {
             var notice = UiKit.Panel(root, name + " Notice " + i, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(320f, 64f), new UiColor(0.1f, 0.08f, 0.02f, 0.75f), 32f);
-            UiKit.Label(notice, "Text", texts[i], Middle, Vector2.Zero, new Vector2(300f, 56f), i >= 2 ? 30 : 36, color: Gold);
+            UiKit.Label(notice, "Text", texts[i], Middle, Vector2.Zero, new Vector2(300f, 56f), i >= 2 ? 30 : 36, color: Gold).BestFit = true;
             notice.Object.SetActive(false);
             popup.obj[i] = notice.Object;
         }
@@ -152,7 +155,7 @@ public sealed class HudBuilder
             Round(robot, "Power 1", "ZAP", new Vector2(-130f, 110f), g, "playanim", InputNames.Power1, "Z", "power1"),
             Round(robot, "Power 2", "NOVA", new Vector2(-130f, 216f), g, "playanim", InputNames.Power2, "X", "power2"),
         };
-        Hint(robot, "Run Hint", RunHint, 230f);
+        Hint(robot, "Run Hint", RunHint, TextMetrics.MeasureEm(KeyHintText.Render(RunHint)) * 22f + 32f);
         RobotControls.Add(robot.Object);
 
         CarControls.Add(BackButton(canvas, "Car Controls", g, "transformCarToRobot", DriveHint).Object);
@@ -240,7 +243,7 @@ public sealed class HudBuilder
         var holder = UiKit.Rect(canvas, name, Middle, Vector2.Zero, Vector2.Zero).Stretch();
         UiKit.Button(holder, name + " Robot", "ROBOT", new Vector2(0f, 0.5f), new Vector2(20f, 90f), new Vector2(150f, 62f), g, op,
             shortcut: InputNames.ToRobot, shortcutLabel: "R");
-        Hint(holder, name + " Hint", hint, KeyHintText.Render(hint).Length * 10.5f + 32f);
+        Hint(holder, name + " Hint", hint, TextMetrics.MeasureEm(KeyHintText.Render(hint)) * 22f + 32f);
         holder.Object.SetActive(false);
         return holder;
     }

@@ -318,7 +318,7 @@ public static class PowersBuilder
         axe.Object.SetActive(false);
 
         // the mini-gun's bar: how long it has left, and a way to put it away
-        var bar = UiKit.Panel(robot, "Mini-gun Bar", new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(340f, 56f), UiKit.PanelColor, 28f);
+        var bar = UiKit.Panel(robot, "Mini-gun Bar", new Vector2(0.5f, 1f), new Vector2(0f, -166f), new Vector2(340f, 56f), UiKit.PanelColor, 28f);
         UiKit.Label(bar, "Mini-gun Bar Text", "MINI-GUN", new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(180f, 50f), 28, TextAlignment.MiddleLeft, UiKit.AccentColor);
         UiKit.Button(bar, "Mini-gun Away", "AWAY", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(110f, 44f), p, nameof(PowersHandler1.hideGun));
         bar.Object.SetActive(false);
