@@ -183,6 +183,22 @@ public sealed class HudBuilder
         bar.overlayFirst = robot.Find("Jump")?.Object.GetComponent<RectTransform>();
         bar.overlayLast = robot.Find("Gola")?.Object.GetComponent<RectTransform>();
         bar.robotMoves = robotModel.GetComponent<Animator>();
+
+        var change = UiKit.Panel(g._hudnav, "Form Change", new Vector2(0.5f, 0f), new Vector2(0f, 106f), new Vector2(120f, 40f), UiKit.PanelColor, 20f);
+        var fill = UiKit.Rect(change, "Form Change Fill", Middle, Vector2.Zero, Vector2.Zero).Stretch().Object.AddComponent<Image>();
+        fill.Color = new UiColor(1f, 0.62f, 0.12f, 0.55f);
+        fill.CornerRadius = 20f;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var caption = UiKit.Label(change, "Form Change Text", "CAR", Middle, Vector2.Zero, new Vector2(110f, 36f), 22);
+        caption.BestFit = true;
+        var progress = g._hudnav.Object.AddComponent<FormChangeProgress>();
+        progress.game = g;
+        progress.bar = bar;
+        progress.shown = change.Object;
+        progress.fill = fill;
+        progress.caption = caption;
+        change.Object.SetActive(false);
         return bar;
     }
 
