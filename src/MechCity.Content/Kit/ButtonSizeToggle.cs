@@ -16,7 +16,7 @@ public sealed class ButtonSizeToggle : Behaviour
 
     public Text? caption;
 
-    public void Toggle()
+    public void toggleButtonSize()
     {
         var store = PrefsStore.Current;
         if (store == null)

@@ -187,7 +187,7 @@ public sealed class DialogBuilder
     {
         UiKit.Label(panel, "Button Size Title", "BUTTONS", Top, new Vector2(-150f, y), new Vector2(200f, 56f), 30, TextAlignment.MiddleLeft);
         var toggle = panel.Object.AddComponent<ButtonSizeToggle>();
-        var b = UiKit.Button(panel, "Button Size Toggle", "", Top, new Vector2(70f, y), new Vector2(64f, 56f), toggle, nameof(ButtonSizeToggle.Toggle));
+        var b = UiKit.Button(panel, "Button Size Toggle", "", Top, new Vector2(70f, y), new Vector2(64f, 56f), toggle, nameof(ButtonSizeToggle.toggleButtonSize));
         b.GetComponent<Image>()!.Sprite = Sprite.FromShape(ShapeKind.RoundedRectangle, "button size");
         toggle.caption = UiKit.Label(panel, "Button Size State", ButtonSizeToggle.CompactText, Top, new Vector2(190f, y), new Vector2(150f, 56f), 26,
             TextAlignment.MiddleLeft, HudBuilder.Gold);

@@ -94,7 +94,7 @@ public static class SettingsBuilder
         var state = UiKit.Label(b, "State", ButtonSizeToggle.CompactText, Right, new Vector2(-20f, 0f), new Vector2(170f, 50f), 28, TextAlignment.MiddleRight, Coin);
         var toggle = b.Object.AddComponent<ButtonSizeToggle>();
         toggle.caption = state;
-        b.onClick.Add(toggle, nameof(ButtonSizeToggle.Toggle));
+        b.onClick.Add(toggle, nameof(ButtonSizeToggle.toggleButtonSize));
         return b;
     }
 
