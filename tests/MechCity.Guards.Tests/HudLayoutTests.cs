@@ -32,7 +32,7 @@ public sealed class HudLayoutTests : IDisposable
 
     public enum Form { Robot, Car, Jeep, Drone }
 
-    public enum Extra { None, Popups, Notices, MiniGunAndLowHealth, FirstFlight, GunPanel, Pause, Settings, Win, Lose }
+    public enum Extra { None, Popups, Notices, MiniGunLowHealthAndAxe, FirstFlight, GunPanel, Pause, Settings, Win, Lose }
 
     public static IEnumerable<object[]> States()
     {
@@ -74,7 +74,7 @@ public sealed class HudLayoutTests : IDisposable
 
     private static bool Applies(Extra extra, Form form) => extra switch
     {
-        Extra.MiniGunAndLowHealth => form == Form.Robot,
+        Extra.MiniGunLowHealthAndAxe => form == Form.Robot,
         Extra.FirstFlight => form == Form.Drone,
         _ => true,
     };
@@ -116,9 +116,11 @@ public sealed class HudLayoutTests : IDisposable
                 g._coinobject.SetActive(true);
                 g._gunrepaired.SetActive(true);
                 break;
-            case Extra.MiniGunAndLowHealth:
+            case Extra.MiniGunLowHealthAndAxe:
                 g.RobotPCam.GetComponent<PowersHandler1>()!.gunBar!.SetActive(true);
                 g._redzone.SetActive(true);
+                // and the axe's button, once one is picked up
+                g.RobotPCam.GetComponent<PowersHandler1>()!.AxeUseBtns[0]!.SetActive(true);
                 break;
             case Extra.FirstFlight:
                 g.zazadAnim!.SetActive(true);
@@ -162,6 +164,7 @@ public sealed class HudLayoutTests : IDisposable
         {
             o?.SetActive(false);
         }
+        g.RobotPCam.GetComponent<PowersHandler1>()!.AxeUseBtns[0]!.SetActive(false);
         foreach (var popup in new[] { g.RobotCamScript, g.CarCamScript, g.DroneCamScript })
         {
             foreach (var notice in popup.obj)

@@ -18,7 +18,7 @@ public sealed class ActionBar : Behaviour
     public const string PrefKey = "largebuttons";
     public const float ButtonSize = 46f;
     public const float Gap = 6f;
-    public const float GroupGap = 16f;
+    public const float GroupGap = 12f;
     /// <summary>The bar's bottom edge, above the advert strip.</summary>
     public const float Lift = 48f;
     public const float CompactCorner = 12f;
