@@ -135,6 +135,26 @@ public sealed class ActionBarTests : IDisposable
         Assert.True(jump.IsInteractable);
     }
 
+    [Fact]
+    public void While_the_form_changes_a_bar_in_the_form_keys_place_fills_over_the_wait_and_names_the_form_to_come()
+    {
+        Start();
+        var g = GameManager.instance!;
+        var progress = g._hudnav.GetComponent<FormChangeProgress>()!;
+        Assert.False(progress.shown!.ActiveSelf);
+
+        g.transformRobotToCar();
+        int half = (int)(GameManager.ToVehicleSeconds * 0.5f * 60f);
+        Run(half);
+        Assert.True(progress.shown.ActiveInHierarchy);
+        Assert.Equal("\u2192 CAR", progress.caption!.Value);
+        Assert.InRange(progress.fill!.FillAmount, 0.4f, 0.6f);
+
+        Run((int)(GameManager.ToVehicleSeconds * 60f) - half + 5);
+        Assert.False(g.ChangingForm);
+        Assert.False(progress.shown.ActiveSelf);
+    }
+
     public void Dispose()
     {
         _session?.Dispose();

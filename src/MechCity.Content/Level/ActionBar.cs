@@ -37,7 +37,7 @@ public sealed class ActionBar : Behaviour
     private Place _largeOverlay;
     private bool _captured;
     private int _shown = -1;
-    private int _signature = -1;
+    private long _signature = -1;
 
     /// <summary>Whether the large layout is chosen.</summary>
     public static bool IsLarge => PrefsStore.Current?.GetInt(PrefKey) == 1;
@@ -66,13 +66,18 @@ public sealed class ActionBar : Behaviour
     {
         Capture();
         int want = IsLarge ? 1 : 0;
-        int signature = want;
+        // the choice in bit 0, then one bit per button that is out (the axe comes and goes)
+        long signature = want;
+        int bit = 1;
         for (int r = 0; r < rows.Length; r++)
         {
             var row = rows[r];
-            for (int i = 0; i < row.Length; i++)
+            for (int i = 0; i < row.Length && bit < 64; i++, bit++)
             {
-                signature = unchecked(signature * 31 + (row[i] is { } b && b.Object.ActiveSelf ? 1 : 0));
+                if (row[i] is { } b && b.Object.ActiveSelf)
+                {
+                    signature |= 1L << bit;
+                }
             }
         }
         if (signature == _signature)

@@ -44,7 +44,8 @@ public sealed class FormChangeProgress : Behaviour
         float wait = target == g.dronePlayer.Object ? GameManager.ToDroneSeconds
             : target == g.robotPlayer.Object ? GameManager.ToRobotSeconds
             : GameManager.ToVehicleSeconds;
-        string name = target == g.carPlayer.Object ? "CAR" : target == g.jeepPlayer.Object ? "JEEP" : target == g.dronePlayer.Object ? "DRONE" : "ROBOT";
+        string name = target == g.carPlayer.Object ? "\u2192 CAR" : target == g.jeepPlayer.Object ? "\u2192 JEEP"
+            : target == g.dronePlayer.Object ? "\u2192 DRONE" : "\u2192 ROBOT";
         if (caption != null && !ReferenceEquals(caption.Value, name))
         {
             caption.Value = name;

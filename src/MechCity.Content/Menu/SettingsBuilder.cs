@@ -17,7 +17,7 @@ public static class SettingsBuilder
 
     public static void Build(MenuContext c)
     {
-        var card = c.Dialog("settings", new Vector2(600f, 638f), "SETTINGS", out var root);
+        var card = c.Dialog("settings", new Vector2(600f, 604f), "SETTINGS", out var root);
         var s = root.AddComponent<gamesettings>();
         s.Data = _prefsController.CreateDefault();
         // the muted look is the hollow ring, the playing look the full disc
@@ -26,13 +26,13 @@ public static class SettingsBuilder
         c.Menu.settings = root;
         c.Menu._gamesettings = s;
 
-        var sound = Toggle(card, "Sound", "SOUND", new Vector2(0f, -100f), s, nameof(gamesettings.setSounds), out s._Sound);
-        var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -184f), s, nameof(gamesettings.setMusic), out s._music);
+        var sound = Toggle(card, "Sound", "SOUND", new Vector2(0f, -96f), s, nameof(gamesettings.setSounds), out s._Sound);
+        var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -172f), s, nameof(gamesettings.setMusic), out s._music);
 
-        var mouse = MouseLook(card, new Vector2(0f, -268f), out var mouseState);
-        var buttons = ButtonSize(card, new Vector2(0f, -352f));
+        var mouse = MouseLook(card, new Vector2(0f, -248f), out var mouseState);
+        var buttons = ButtonSize(card, new Vector2(0f, -324f));
 
-        var row = Group(card, "Sensitivity", Top, new Vector2(0f, -440f), new Vector2(520f, 60f));
+        var row = Group(card, "Sensitivity", Top, new Vector2(0f, -406f), new Vector2(520f, 60f));
         UiKit.Label(row, "Caption", "CAMERA SPEED", Left, Vector2.Zero, new Vector2(200f, 50f), 24, TextAlignment.MiddleLeft);
         var track = UiKit.Panel(row, "SenstivityVol", Right, new Vector2(-10f, 0f), new Vector2(290f, 18f), new UiColor(1f, 1f, 1f, 0.18f), 9f);
         track.RaycastTarget = true;
@@ -52,8 +52,8 @@ public static class SettingsBuilder
         s.SenstivityVol = slider;
         var keys = root.AddComponent<SliderKeys>();
         keys.slider = slider;
-        UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -494f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
-        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -522f), new Vector2(400f, 24f), 16, color: Quiet);
+        UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -458f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
+        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -486f), new Vector2(400f, 24f), 16, color: Quiet);
 
         var keysPanel = KeysDialogBuilder.Build(c.Canvas);
         // the taller settings card would peek out above the keys card
