@@ -70,7 +70,7 @@ public sealed class FormChangeProgress : Behaviour
         }
         if (bar == null || bar.IsCompact)
         {
-            rt.Place(new Vector2(0.5f, 0f), new Vector2(0f, ActionBar.Lift + ActionBar.ButtonSize + 12f), new Vector2(120f, 40f));
+            rt.Place(new Vector2(0.5f, 0f), new Vector2(0f, ActionBar.Lift + 3f), new Vector2(120f, 40f));
             rt.Pivot = new Vector2(0.5f, 0f);
         }
         else

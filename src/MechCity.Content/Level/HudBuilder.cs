@@ -184,7 +184,7 @@ public sealed class HudBuilder
         bar.overlayLast = robot.Find("Gola")?.Object.GetComponent<RectTransform>();
         bar.robotMoves = robotModel.GetComponent<Animator>();
 
-        var change = UiKit.Panel(g._hudnav, "Form Change", new Vector2(0.5f, 0f), new Vector2(0f, 106f), new Vector2(120f, 40f), UiKit.PanelColor, 20f);
+        var change = UiKit.Panel(g._hudnav, "Form Change", new Vector2(0.5f, 0f), new Vector2(0f, ActionBar.Lift + 3f), new Vector2(120f, 40f), UiKit.PanelColor, 20f);
         var fill = UiKit.Rect(change, "Form Change Fill", Middle, Vector2.Zero, Vector2.Zero).Stretch().Object.AddComponent<Image>();
         fill.Color = new UiColor(1f, 0.62f, 0.12f, 0.55f);
         fill.CornerRadius = 20f;

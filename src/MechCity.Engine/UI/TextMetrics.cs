@@ -2,12 +2,16 @@ namespace MechCity.Engine.UI;
 
 /// <summary>
 /// How wide a label's text is, from the advance widths of the interface font (DejaVu Sans Bold,
-/// read from its tables once): the one measure the window's text layout and the layout checks
-/// share, so a label that fits here fits on screen. Widths are in em (multiply by the font size).
+/// read from its tables once, widths per pixel of font size): the one measure the window's text layout and the layout checks
+/// share, so a label that fits here fits on screen.
 /// </summary>
 public static class TextMetrics
 {
-    private const float UnitsPerEm = 2048;
+    /// <summary>
+    /// A size is the font's full height (ascender to descender, 1901 + 483 units), as the window
+    /// rasterises it, not its 2048-unit em: widths are per pixel of that size.
+    /// </summary>
+    private const float UnitsPerSize = 2384f;
     /// <summary>A character the font lacks is drawn as a box about this wide.</summary>
     private const float MissingEm = 0.6f;
 
@@ -49,7 +53,7 @@ public static class TextMetrics
             }
             units += Advance(c);
         }
-        return units / UnitsPerEm;
+        return units / UnitsPerSize;
     }
 
     private static float Advance(int c)
@@ -65,6 +69,6 @@ public static class TextMetrics
                 return Extras[i].Advance;
             }
         }
-        return MissingEm * UnitsPerEm;
+        return MissingEm * UnitsPerSize;
     }
 }
