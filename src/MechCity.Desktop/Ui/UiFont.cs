@@ -110,11 +110,14 @@ public sealed unsafe class UiFont : IDisposable
     /// </summary>
     public float MeasureEm(ReadOnlySpan<char> text)
     {
-        if (_loaded)
-        {
-            return MechCity.Engine.UI.TextMetrics.MeasureEm(text);
-        }
-        var font = _fonts[^1];
+        return _loaded ? MechCity.Engine.UI.TextMetrics.MeasureEm(text) : RasterEm(text, _fonts[^1]);
+    }
+
+    /// <summary>The width at size 1 of the string as the raster for that pixel size draws it.</summary>
+    public float DrawnEm(ReadOnlySpan<char> text, float pixelSize) => RasterEm(text, For(pixelSize));
+
+    private float RasterEm(ReadOnlySpan<char> text, Font font)
+    {
         float width = 0f;
         int glyphs = 0;
         for (int i = 0; i < text.Length; i++)
