@@ -32,7 +32,7 @@ public sealed class HudLayoutTests : IDisposable
 
     public enum Form { Robot, Car, Jeep, Drone }
 
-    public enum Extra { None, Popups, Notices, MiniGunLowHealthAndAxe, FirstFlight, GunPanel, Pause, Settings, Win, Lose }
+    public enum Extra { None, Popups, Notices, MiniGunLowHealthAndAxe, FirstFlight, GunPanel, Pause, Settings, Keys, Win, Lose }
 
     public static IEnumerable<object[]> States()
     {
@@ -134,6 +134,9 @@ public sealed class HudLayoutTests : IDisposable
             case Extra.Settings:
                 g._gamesettings.Object.SetActive(true);
                 break;
+            case Extra.Keys:
+                KeysDialog().SetActive(true);
+                break;
             case Extra.Win:
                 ui.WinDialouge.SetActive(true);
                 break;
@@ -159,7 +162,7 @@ public sealed class HudLayoutTests : IDisposable
         {
             g.RobotCamScript.Object, g.CarCamScript.Object, g.DroneCamScript.Object, g.levelupobj, g._coinobject, g._gunrepaired,
             g.RobotPCam.GetComponent<PowersHandler1>()!.gunBar, g._redzone, g.zazadAnim, g._gunSelectionpanel,
-            ui.PauseDialouge, g._gamesettings.Object, ui.WinDialouge, ui.LoseDialouge,
+            ui.PauseDialouge, g._gamesettings.Object, KeysDialog(), ui.WinDialouge, ui.LoseDialouge,
         })
         {
             o?.SetActive(false);
@@ -173,6 +176,9 @@ public sealed class HudLayoutTests : IDisposable
             }
         }
     }
+
+    private static SceneObject KeysDialog()
+        => UIManager.instance!.PauseDialouge.Transform.Parent!.Find("Keys Dialog")?.Object ?? throw new InvalidOperationException("no keys dialog");
 
     private readonly record struct Shape(string Name, Transform Owner, UiRect Rect, int Layer);
 
