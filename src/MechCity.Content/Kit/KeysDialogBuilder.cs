@@ -57,6 +57,7 @@ public static class KeysDialogBuilder
 
         var dim = UiKit.Rect(canvas, "Keys Dialog", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Stretch();
         dim.Object.AddComponent(new Image { Color = new UiColor(0.02f, 0.03f, 0.06f, 0.7f), RaycastTarget = true });
+        dim.Object.AddComponent<UiOverlay>().Modal = true;
         dim.Object.AddComponent<ModalDialog>();
         var panel = dim.Object.AddComponent<KeysPanel>();
         var card = UiKit.Panel(dim, "Keys Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), size, new UiColor(0.08f, 0.1f, 0.16f, 0.98f), 24f);

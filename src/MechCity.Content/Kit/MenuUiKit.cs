@@ -131,6 +131,8 @@ public static class MenuUiKit
         var backdrop = Fill(parent, name).Object.AddComponent<Image>();
         backdrop.Color = Dim;
         backdrop.RaycastTarget = true;
+        // the dimmer lies over the screen on purpose, and what it dims is behind the dialog
+        backdrop.Object.AddComponent<UiOverlay>().Modal = true;
         var card = UiKit.Panel(backdrop, "Card", Middle, Vector2.Zero, size, new UiColor(0.09f, 0.11f, 0.17f, 0.96f), 26f);
         UiKit.Label(card, "Title", title, Top, new Vector2(0f, -22f), new Vector2(size.X - 40f, 56f), 40, color: titleColor ?? Accent);
         return card;

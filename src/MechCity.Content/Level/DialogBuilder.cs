@@ -24,6 +24,8 @@ public sealed class DialogBuilder
     private static readonly UiColor Dim = new(0f, 0f, 0f, 0.55f);
     private static readonly UiColor Red = new(1f, 0.35f, 0.3f);
     public const float JeepHintSeconds = 4f;
+    public const string ControlsHelp = "W A S D move / drive    {" + InputNames.Fire + "} fire    RIGHT MOUSE look    {" + InputNames.ToCar + "} {"
+        + InputNames.ToJeep + "} {" + InputNames.ToDrone + "} / {" + InputNames.ToRobot + "} change form    {" + InputNames.Pause + "} pause";
     private const float GunPanelTuckSeconds = 0.35f;
     private const float GunPanelTucked = 0.62f;
     // dialogs over the HUD: solid, so no notice or label underneath shows through the text
@@ -76,8 +78,7 @@ public sealed class DialogBuilder
 
         // above the advert strip along the bottom edge
         var help = UiKit.Panel(canvas, "Controls Help", Bottom, new Vector2(0f, 52f), new Vector2(980f, 52f), new UiColor(0.08f, 0.1f, 0.16f, 0.6f), 26f);
-        UiKit.Label(help, "Controls Help Text", "W A S D move / drive    B fire    RIGHT MOUSE look    1 2 3 / R change form    ESC pause", Middle, Vector2.Zero,
-            new Vector2(960f, 44f), 22);
+        KeyHintText.Bind(UiKit.Label(help, "Controls Help Text", "", Middle, Vector2.Zero, new Vector2(960f, 44f), 22), ControlsHelp);
         g.extrapanel = help.Object;
     }
 
@@ -94,8 +95,8 @@ public sealed class DialogBuilder
     // one panel for both driving modes: it fits the same gun to the car and the jeep
     private static void GunPanel(Canvas canvas, GameManager g, customizationCustomForGP dressing)
     {
-        // compact and a little raised, so the FIRE and NITRO buttons below stay clear of it
-        var panel = UiKit.Panel(canvas, "Gun Panel", new Vector2(1f, 0.5f), new Vector2(-20f, 20f), new Vector2(230f, 290f));
+        // under the timer, clear of the large buttons' top row below it
+        var panel = UiKit.Panel(canvas, "Gun Panel", new Vector2(1f, 1f), new Vector2(-20f, -172f), new Vector2(230f, 230f));
         // the start of the run wakes the panel's animator: it shrinks to the right edge, out of the driver's view
         var tuck = new AnimationClip("tuck", GunPanelTuckSeconds)
             .Scale("", 0f, Vector3.One)
@@ -106,12 +107,12 @@ public sealed class DialogBuilder
         UiKit.Label(panel, "Gun Title", "PICK A GUN", Top, new Vector2(0f, -12f), new Vector2(210f, 44f), 30, color: UiKit.AccentColor);
         for (int n = 1; n <= 3; n++)
         {
-            UiKit.Button(panel, "Gun " + n, "GUN " + n, Top, new Vector2(0f, -64f - (n - 1) * 72f), new Vector2(190f, 60f), dressing, "changegunCar", n,
+            UiKit.Button(panel, "Gun " + n, "GUN " + n, Top, new Vector2(0f, -60f - (n - 1) * 56f), new Vector2(190f, 48f), dressing, "changegunCar", n,
                 shortcut: n switch { 1 => InputNames.Power1, 2 => InputNames.Power2, _ => InputNames.Kick }, shortcutLabel: n switch { 1 => "Z", 2 => "X", _ => "K" });
         }
         g._gunSelectionpanel = panel.Object;
         // under the mission panel, clear of the coin counter at the top, and only while the run begins
-        g.playerjeepdummy = UiKit.Label(canvas, "Jeep Mode Hint", "JEEP MODE", Bottom, new Vector2(0f, 110f), new Vector2(400f, 44f), 32, color: UiKit.AccentColor).Object;
+        g.playerjeepdummy = UiKit.Label(canvas, "Jeep Mode Hint", "JEEP MODE", new Vector2(0.5f, 0.24f), new Vector2(0f, 105f), new Vector2(400f, 44f), 32, color: UiKit.AccentColor).Object;
         g.playerjeepdummy.AddComponent<setactiveFalseTime>().time = JeepHintSeconds;
         g.playerjeepdummy.SetActive(false);
     }
@@ -161,7 +162,7 @@ public sealed class DialogBuilder
         var win = Dimmer(canvas, "Win Dialog");
         ui.WinDialouge = win.Object;
         var wp = UiKit.Panel(win, "Win Panel", Middle, Vector2.Zero, new Vector2(560f, 470f), Solid);
-        UiKit.Label(wp, "Win Title", "LEVEL COMPLETE!", Top, new Vector2(0f, -20f), new Vector2(520f, 70f), 52, color: HudBuilder.Gold);
+        UiKit.Label(wp, "Win Title", "LEVEL COMPLETE!", Top, new Vector2(0f, -20f), new Vector2(520f, 70f), 52, color: HudBuilder.Gold).BestFit = true;
         UiKit.Label(wp, "Win Bonus", "+500 WIN BONUS", Top, new Vector2(0f, -92f), new Vector2(520f, 40f), 28, color: HudBuilder.HealthGreen);
         UiKit.Label(wp, "Wallet Title", "WALLET", Top, new Vector2(-120f, -150f), new Vector2(200f, 56f), 30, TextAlignment.MiddleLeft);
         g.TotalcurrencyText = UiKit.Label(wp, "TotalcurrencyText", "0", Top, new Vector2(90f, -150f), new Vector2(240f, 56f), 48, TextAlignment.MiddleLeft, HudBuilder.Gold);
@@ -183,7 +184,9 @@ public sealed class DialogBuilder
         var failed = UiKit.Label(lp, "Level Failed", "MISSION FAILED", Top, new Vector2(0f, -24f), new Vector2(520f, 70f), 52, color: Red);
         ui.levelfailedobject = failed.Object;
         // a level's loss fills the band the survival lines use, and comes and goes with the title
-        UiKit.Label(failed, "Level Failed Line", "Your robot went down. Try the level again!", Bottom, new Vector2(0f, -78f), new Vector2(520f, 50f), 26);
+        var line = UiKit.Label(failed, "Level Failed Line", "Your robot went down. Try the level again!", Bottom, new Vector2(0f, -78f), new Vector2(520f, 50f), 22);
+        line.Wrap = true;
+        line.BestFit = true;
         var survival = UiKit.Rect(lp, "Survival Items", Top, new Vector2(0f, -20f), new Vector2(520f, 150f));
         ui.survivalModeItems = survival.Object;
         UiKit.Label(survival, "Run Over", "RUN OVER", Top, Vector2.Zero, new Vector2(520f, 70f), 52, color: HudBuilder.Gold);
@@ -217,6 +220,7 @@ public sealed class DialogBuilder
         var image = rt.Object.AddComponent<Image>();
         image.Color = color ?? Dim;
         image.RaycastTarget = true;
+        rt.Object.AddComponent<UiOverlay>().Modal = true;
         return rt;
     }
 }

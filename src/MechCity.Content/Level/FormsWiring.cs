@@ -152,6 +152,7 @@ public static class FormsWiring
         var robotControls = hud.RobotControls[0].GetComponent<RectTransform>()!;
         var img = UiKit.Panel(robotControls, "Move Overlay", BottomRight, new Vector2(-24f, 110f), new Vector2(96f, 202f), Shade, 48f);
         g.img = img.Object;
+        g.img.AddComponent<UiOverlay>();
         g.img.SetActive(false);
     }
 
@@ -168,8 +169,11 @@ public static class FormsWiring
         // under the goal pill and above the drone
         var panel = UiKit.Panel(g._hudnav, "First Flight", Middle, new Vector2(0f, 95f), new Vector2(640f, 150f));
         UiKit.Label(panel, "First Flight Title", "FIRST FLIGHT!", Middle, new Vector2(0f, 40f), new Vector2(600f, 50f), 38, color: HudBuilder.Gold);
-        UiKit.Label(panel, "First Flight Help", "E climb   Q sink   W S A D fly   RIGHT MOUSE turn", Middle, new Vector2(0f, -16f), new Vector2(620f, 40f), 24);
-        UiKit.Button(panel, "First Flight OK", "OK", BottomRight, new Vector2(-12f, 12f), new Vector2(80f, 40f), g, nameof(GameManager.disableZazad));
+        var help = UiKit.Label(panel, "First Flight Help", "", Middle, new Vector2(0f, -30f), new Vector2(616f, 40f), 24);
+        help.BestFit = true;
+        KeyHintText.Bind(help, "{" + InputNames.DroneUp + "} climb   {" + InputNames.DroneDown + "} sink   W S A D fly   RIGHT MOUSE turn");
+        // beside the title, where the line of keys under it cannot run into it
+        UiKit.Button(panel, "First Flight OK", "OK", new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(80f, 40f), g, nameof(GameManager.disableZazad));
         g.zazadAnim = panel.Object;
         g.zazadAnim.SetActive(false);
     }

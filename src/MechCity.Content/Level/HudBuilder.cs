@@ -63,8 +63,9 @@ public sealed class HudBuilder
         g.object1Level.Enabled = false;
         g.levelnotxt1 = UiKit.Label(level, "levelnotxt1", "1", Left, new Vector2(12f, 0f), new Vector2(130f, 40f), 24, TextAlignment.MiddleLeft);
         g.levelnotxt1.Object.AddComponent<showleveltxt>();
-        UiKit.Label(level, "Goal Title", "GOAL", Left, new Vector2(140f, 0f), new Vector2(60f, 40f), 20, TextAlignment.MiddleLeft, Gold);
-        g.RequiredCoinsTxt = UiKit.Label(level, "RequiredCoinsTxt", "3000", Left, new Vector2(196f, 0f), new Vector2(100f, 40f), 26, TextAlignment.MiddleLeft, Gold);
+        UiKit.Label(level, "Goal Title", "GOAL", Left, new Vector2(136f, 0f), new Vector2(66f, 40f), 20, TextAlignment.MiddleLeft, Gold);
+        g.RequiredCoinsTxt = UiKit.Label(level, "RequiredCoinsTxt", "3000", Left, new Vector2(206f, 0f), new Vector2(90f, 40f), 26, TextAlignment.MiddleLeft, Gold);
+        g.RequiredCoinsTxt.BestFit = true;
 
         // pause, diamonds and the timer, top right
         var pause = UiKit.Button(panel, "Pause Button", "II", TopRight, new Vector2(-20f, -20f), new Vector2(74f, 74f), ui, nameof(UIManager.Pause),
@@ -87,7 +88,8 @@ public sealed class HudBuilder
         var edge = red.Object.AddComponent<Image>();
         edge.Color = new UiColor(0.9f, 0.05f, 0.05f, 0.22f);
         edge.RaycastTarget = false;
-        UiKit.Label(red, "Red Zone Text", "LOW HEALTH!", Top, new Vector2(0f, -170f), new Vector2(500f, 60f), 40, color: new UiColor(1f, 0.35f, 0.3f));
+        red.Object.AddComponent<UiOverlay>();
+        UiKit.Label(red, "Red Zone Text", "LOW HEALTH!", Top, new Vector2(0f, -230f), new Vector2(500f, 60f), 40, color: new UiColor(1f, 0.35f, 0.3f));
         g._redzone = red.Object;
 
         Notices(canvas, g);
@@ -100,19 +102,20 @@ public sealed class HudBuilder
     private static void Notices(Canvas canvas, GameManager g)
     {
         g.levelupobj = Notice(canvas, "Half-way Notice", "HALF-WAY TO THE GOAL!", Gold, 0f);
-        g._coinobject = Notice(canvas, "Coin Notice", "+5 COINS", Gold, -70f);
-        g._gemobject = Notice(canvas, "Gem Notice", "+5 DIAMONDS", Gem, -70f);
-        g._hoaddedd = Notice(canvas, "Health Notice", "+200 HEALTH", HealthGreen, -70f);
-        g._gunrepaired = Notice(canvas, "Gun Repaired Notice", "GUN POWERED UP", UiKit.AccentColor, -140f);
-        g._gunChanged = Notice(canvas, "Gun Changed Notice", "NEW GUN FITTED", UiKit.AccentColor, -140f);
-        g._carColorChanged = Notice(canvas, "Car Colour Notice", "NEW CAR FINISH", UiKit.AccentColor, -140f);
+        g._coinobject = Notice(canvas, "Coin Notice", "+5 COINS", Gold, -66f);
+        g._gemobject = Notice(canvas, "Gem Notice", "+5 DIAMONDS", Gem, -66f);
+        g._hoaddedd = Notice(canvas, "Health Notice", "+200 HEALTH", HealthGreen, -66f);
+        g._gunrepaired = Notice(canvas, "Gun Repaired Notice", "GUN POWERED UP", UiKit.AccentColor, -132f);
+        g._gunChanged = Notice(canvas, "Gun Changed Notice", "NEW GUN FITTED", UiKit.AccentColor, -132f);
+        g._carColorChanged = Notice(canvas, "Car Colour Notice", "NEW CAR FINISH", UiKit.AccentColor, -132f);
     }
 
     // a notice hides itself a little after it is shown, so a later pickup shows it again
     private static SceneObject Notice(Canvas canvas, string name, string text, UiColor color, float y)
     {
-        var panel = UiKit.Panel(canvas, name, Middle, new Vector2(0f, 150f + y), new Vector2(520f, 62f), new UiColor(0.08f, 0.1f, 0.16f, 0.7f), 31f);
-        UiKit.Label(panel, name + " Text", text, Middle, Vector2.Zero, new Vector2(500f, 56f), 36, color: color);
+        // under the top stack (coins, goal, mini-gun, low health), clear of it at every window shape
+        var panel = UiKit.Panel(canvas, name, Middle, new Vector2(0f, 116f + y), new Vector2(520f, 62f), new UiColor(0.08f, 0.1f, 0.16f, 0.7f), 31f);
+        UiKit.Label(panel, name + " Text", text, Middle, Vector2.Zero, new Vector2(500f, 56f), 36, color: color).BestFit = true;
         var hide = panel.Object.AddComponent<setactiveFalseTime>();
         hide.time = NoticeSeconds;
         panel.Object.SetActive(false);
@@ -129,7 +132,7 @@ public sealed class HudBuilder
         for (int i = 0; i < texts.Length; i++)
         {
             var notice = UiKit.Panel(root, name + " Notice " + i, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(320f, 64f), new UiColor(0.1f, 0.08f, 0.02f, 0.75f), 32f);
-            UiKit.Label(notice, "Text", texts[i], Middle, Vector2.Zero, new Vector2(300f, 56f), i >= 2 ? 30 : 36, color: Gold);
+            UiKit.Label(notice, "Text", texts[i], Middle, Vector2.Zero, new Vector2(300f, 56f), i >= 2 ? 30 : 36, color: Gold).BestFit = true;
             notice.Object.SetActive(false);
             popup.obj[i] = notice.Object;
         }
@@ -152,7 +155,7 @@ public sealed class HudBuilder
             Round(robot, "Power 1", "ZAP", new Vector2(-130f, 110f), g, "playanim", InputNames.Power1, "Z", "power1"),
             Round(robot, "Power 2", "NOVA", new Vector2(-130f, 216f), g, "playanim", InputNames.Power2, "X", "power2"),
         };
-        Hint(robot, "Run Hint", "SHIFT  run attack", 230f);
+        Hint(robot, "Run Hint", RunHint, TextMetrics.MeasureEm(KeyHintText.Render(RunHint)) * 22f + 32f);
         RobotControls.Add(robot.Object);
 
         CarControls.Add(BackButton(canvas, "Car Controls", g, "transformCarToRobot", DriveHint).Object);
@@ -161,8 +164,71 @@ public sealed class HudBuilder
         return canvas;
     }
 
+    /// <summary>
+    /// The compact bar over the forms' buttons, once every button is built: the form keys, the
+    /// gun, then the moves and powers, each group apart.
+    /// </summary>
+    public ActionBar Bar(GameManager g, SceneObject robotModel)
+    {
+        var robot = RobotControls[0].Transform;
+        var bar = g._hudnav.Object.AddComponent<ActionBar>();
+        bar.rows = new[]
+        {
+            Row(robot, "To Car", "To Jeep", "To Drone", null, "Robot Fire", null, "Jump", "Gola", null, "Power 1", "Power 2", "Power 3", "Power 4", null, "Kick", "Mini-gun", "Axe"),
+            Row(CarControls[0].Transform, "Car Controls Robot", null, "Car Fire", "Boost"),
+            Row(JeepControls[0].Transform, "Jeep Controls Robot", null, "Jeep Fire"),
+            Row(DroneControls[0].Transform, "Drone Controls Robot", null, "Drone Fire"),
+        };
+        bar.moveOverlay = robot.Find("Move Overlay")?.Object.GetComponent<RectTransform>();
+        bar.overlayFirst = robot.Find("Jump")?.Object.GetComponent<RectTransform>();
+        bar.overlayLast = robot.Find("Gola")?.Object.GetComponent<RectTransform>();
+        bar.robotMoves = robotModel.GetComponent<Animator>();
+
+        var change = UiKit.Panel(g._hudnav, "Form Change", new Vector2(0.5f, 0f), new Vector2(0f, ActionBar.Lift + 3f), new Vector2(120f, 40f), UiKit.PanelColor, 20f);
+        var fill = UiKit.Rect(change, "Form Change Fill", Middle, Vector2.Zero, Vector2.Zero).Stretch().Object.AddComponent<Image>();
+        fill.Color = new UiColor(1f, 0.62f, 0.12f, 0.55f);
+        fill.CornerRadius = 20f;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        var caption = UiKit.Label(change, "Form Change Text", "CAR", Middle, Vector2.Zero, new Vector2(110f, 36f), 22);
+        caption.BestFit = true;
+        var progress = g._hudnav.Object.AddComponent<FormChangeProgress>();
+        progress.game = g;
+        progress.bar = bar;
+        progress.shown = change.Object;
+        progress.fill = fill;
+        progress.caption = caption;
+        change.Object.SetActive(false);
+        return bar;
+    }
+
+    private static RectTransform?[] Row(Transform holder, params string?[] names)
+    {
+        var row = new RectTransform?[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (names[i] == null)
+            {
+                continue;
+            }
+            var rt = holder.Find(names[i]!)?.Object.GetComponent<RectTransform>()
+                ?? throw new InvalidOperationException($"hud: no button {names[i]} under {holder.Object.Name}");
+            row[i] = rt;
+            var ring = UiKit.Rect(rt, ActionBar.CooldownName, Middle, Vector2.Zero, Vector2.Zero).Stretch();
+            var image = ring.Object.AddComponent<Image>();
+            image.Sprite = Sprite.FromShape(ShapeKind.Ring, "cooldown");
+            image.FillMethod = FillMethod.Radial360;
+            image.FillOrigin = 2;
+            image.Color = new UiColor(1f, 1f, 1f, 0.9f);
+            image.RaycastTarget = false;
+            ring.Object.SetActive(false);
+        }
+        return row;
+    }
+
+    // two up and one below: the column between the lap panel and the minimap holds no three touch-sized keys
     private static Button FormButton(RectTransform parent, string name, string caption, int slot, GameManager g, string op, string key, string label)
-        => UiKit.Button(parent, name, caption, new Vector2(0f, 0.5f), new Vector2(20f, 90f - slot * 76f), new Vector2(150f, 62f), g, op,
+        => UiKit.Button(parent, name, caption, new Vector2(0f, 0.5f), new Vector2(slot == 1 ? 180f : 20f, slot == 2 ? 7f : 79f), new Vector2(150f, 62f), g, op,
             shortcut: key, shortcutLabel: label);
 
     private static Button Round(RectTransform parent, string name, string caption, Vector2 at, GameManager g, string op, string key, string label, string? argument = null)
@@ -179,13 +245,14 @@ public sealed class HudBuilder
 
     public const string DriveHint = "W S  drive    A D  steer";
     // one line under the minimap, like the vehicles' (a second line would run into the map)
-    public const string FlightHint = "W A S D  fly    E Q  up / down";
+    public const string FlightHint = "W A S D  fly    {" + InputNames.DroneUp + "} {" + InputNames.DroneDown + "}  up / down";
+    public const string RunHint = "{" + InputNames.RunningAttack + "}  run attack";
 
     // a hint line under the minimap, on a dark pill so white road markings cannot swallow it
     private static void Hint(Component parent, string name, string text, float width)
     {
         var pill = UiKit.Panel(parent, name + " Back", BottomLeft, new Vector2(14f, 22f), new Vector2(width, 38f), new UiColor(0.08f, 0.1f, 0.16f, 0.6f), 19f);
-        UiKit.Label(pill, name, text, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(width - 16f, 34f), 22, TextAlignment.MiddleLeft);
+        KeyHintText.Bind(UiKit.Label(pill, name, text, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(width - 16f, 34f), 22, TextAlignment.MiddleLeft), text);
     }
 
     private static RectTransform BackButton(Canvas canvas, string name, GameManager g, string op, string hint)
@@ -193,7 +260,7 @@ public sealed class HudBuilder
         var holder = UiKit.Rect(canvas, name, Middle, Vector2.Zero, Vector2.Zero).Stretch();
         UiKit.Button(holder, name + " Robot", "ROBOT", new Vector2(0f, 0.5f), new Vector2(20f, 90f), new Vector2(150f, 62f), g, op,
             shortcut: InputNames.ToRobot, shortcutLabel: "R");
-        Hint(holder, name + " Hint", hint, hint.Length * 10.5f + 32f);
+        Hint(holder, name + " Hint", hint, TextMetrics.MeasureEm(KeyHintText.Render(hint)) * 22f + 32f);
         holder.Object.SetActive(false);
         return holder;
     }

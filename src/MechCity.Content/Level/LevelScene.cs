@@ -152,6 +152,7 @@ public static class LevelScene
         PowersBuilder.Build(scene, g, player, hud, cityBuilder.StartPoints);
         RampsBuilder.Forms(player, hud);
         PlayerGunsBuilder.Build(scene, g, player, hud, templates.Transform);
+        hud.Bar(g, player.Robot);
         CamerasBuilder.Build(player);
         LoadoutBuilder.Build(g, dressing, player, hud);
         WorldEdgeBuilder.Build(g, roads, city.Transform, m, hud);

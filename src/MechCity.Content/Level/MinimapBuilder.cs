@@ -64,16 +64,16 @@ public static class MinimapBuilder
         back.Color = new UiColor(0.05f, 0.07f, 0.11f, 0.6f);
         back.RaycastTarget = false;
         var arrow = UiKit.Icon(holder, "Gate Arrow", ShapeKind.Triangle, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 34f), ActiveGate);
-        var distance = UiKit.Label(holder, "Gate Distance", "", new Vector2(1f, 0.5f), new Vector2(110f, 0f), new Vector2(100f, 30f), 24,
-            TextAlignment.MiddleLeft, ActiveGate);
+        var distance = UiKit.Label(holder, "Gate Distance", "", new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(100f, 30f), 24,
+            TextAlignment.MiddleCenter, ActiveGate);
         var marker = layer.Object.AddComponent<GateMarker>();
         marker.track = track;
         marker.marker = holder;
         marker.arrow = arrow;
         marker.distanceLabel = distance;
         marker.gateHeight = TrackBuilder.GateHeight;
-        // a compass over the car, above the advert strip: the one place no panel or notice uses
-        marker.centre = new Vector2(0.5f, 0.13f);
+        // a compass over the car, above the action bar and the advert strip: the one place no panel or notice uses
+        marker.centre = new Vector2(0.5f, 0.24f);
         marker.reach = Vector2.Zero;
         holder.Object.SetActive(false);
     }
@@ -100,6 +100,7 @@ public static class MinimapBuilder
         }
         image.Color = color;
         image.RaycastTarget = false;
+        rt.Object.AddComponent<UiOverlay>();
         return rt;
     }
 

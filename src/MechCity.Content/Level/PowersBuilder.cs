@@ -319,7 +319,7 @@ public static class PowersBuilder
         axe.Object.SetActive(false);
 
         // the mini-gun's bar: how long it has left, and a way to put it away
-        var bar = UiKit.Panel(robot, "Mini-gun Bar", new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(340f, 56f), UiKit.PanelColor, 28f);
+        var bar = UiKit.Panel(robot, "Mini-gun Bar", new Vector2(0.5f, 1f), new Vector2(0f, -166f), new Vector2(340f, 56f), UiKit.PanelColor, 28f);
         UiKit.Label(bar, "Mini-gun Bar Text", "MINI-GUN", new Vector2(0f, 0.5f), new Vector2(18f, 8f), new Vector2(160f, 30f), 24, TextAlignment.MiddleLeft, UiKit.AccentColor);
         UiKit.Label(bar, "Mini-gun Bar Line", "fires on its own", new Vector2(0f, 0.5f), new Vector2(18f, -13f), new Vector2(160f, 20f), 15, TextAlignment.MiddleLeft).Bold = false;
         // M, which got the gun out, puts it away while the bar shows: the bar's button is the topmost with that key

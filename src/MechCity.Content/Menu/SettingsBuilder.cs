@@ -17,7 +17,7 @@ public static class SettingsBuilder
 {
     public const float MinSensitivity = 0.5f;
     public const float MaxSensitivity = 5f;
-    public static readonly Vector2 Size = new(600f, 554f);
+    public static readonly Vector2 Size = new(600f, 604f);
 
     public static void Build(MenuContext c)
     {
@@ -40,12 +40,13 @@ public static class SettingsBuilder
         s._on = Ring;
         s._off = Circle;
 
-        var sound = Toggle(card, "Sound", "SOUND", new Vector2(0f, -100f), s, nameof(gamesettings.setSounds), out s._Sound);
-        var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -184f), s, nameof(gamesettings.setMusic), out s._music);
+        var sound = Toggle(card, "Sound", "SOUND", new Vector2(0f, -96f), s, nameof(gamesettings.setSounds), out s._Sound);
+        var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -172f), s, nameof(gamesettings.setMusic), out s._music);
 
-        var mouse = MouseLook(card, new Vector2(0f, -268f), out _);
+        var mouse = MouseLook(card, new Vector2(0f, -248f), out _);
+        var buttons = ButtonSize(card, new Vector2(0f, -324f));
 
-        var row = Group(card, "Sensitivity", Top, new Vector2(0f, -356f), new Vector2(520f, 60f));
+        var row = Group(card, "Sensitivity", Top, new Vector2(0f, -406f), new Vector2(520f, 60f));
         UiKit.Label(row, "Caption", "CAMERA SPEED", Left, Vector2.Zero, new Vector2(200f, 50f), 24, TextAlignment.MiddleLeft);
         var track = UiKit.Panel(row, "SenstivityVol", Right, new Vector2(-10f, 0f), new Vector2(290f, 18f), new UiColor(1f, 1f, 1f, 0.18f), 9f);
         track.RaycastTarget = true;
@@ -65,8 +66,8 @@ public static class SettingsBuilder
         s.SenstivityVol = slider;
         var keys = root.AddComponent<SliderKeys>();
         keys.slider = slider;
-        UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -410f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
-        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -438f), new Vector2(400f, 24f), 16, color: Quiet);
+        UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -458f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
+        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -486f), new Vector2(400f, 24f), 16, color: Quiet);
 
         var keysPanel = KeysDialogBuilder.Build(canvas);
         // the taller settings card would peek out above the keys card
@@ -83,7 +84,7 @@ public static class SettingsBuilder
         close.onClick.Add(s, nameof(gamesettings._disableSettings));
 
         var grid = root.AddComponent<FocusGrid>();
-        grid.items = new Button?[] { sound, music, mouse, keysButton, close };
+        grid.items = new Button?[] { sound, music, mouse, buttons, keysButton, close };
         grid.inDialog = true;
         grid.verticalOnly = true;
         return s;
@@ -101,6 +102,17 @@ public static class SettingsBuilder
         toggle.onSprite = Circle;
         toggle.offSprite = Ring;
         b.onClick.Add(toggle, nameof(MouseLookToggle.Toggle));
+        return b;
+    }
+
+    private static Button ButtonSize(Image card, Vector2 at)
+    {
+        var b = MenuUiKit.Button(card, "Button Size", "", Top, at, new Vector2(520f, 68f), PanelLight);
+        UiKit.Label(b, "Caption", "ON-SCREEN BUTTONS", Left, new Vector2(20f, 0f), new Vector2(300f, 50f), 28, TextAlignment.MiddleLeft);
+        var state = UiKit.Label(b, "State", ButtonSizeToggle.CompactText, Right, new Vector2(-20f, 0f), new Vector2(170f, 50f), 28, TextAlignment.MiddleRight, Coin);
+        var toggle = b.Object.AddComponent<ButtonSizeToggle>();
+        toggle.caption = state;
+        b.onClick.Add(toggle, nameof(ButtonSizeToggle.toggleButtonSize));
         return b;
     }
 

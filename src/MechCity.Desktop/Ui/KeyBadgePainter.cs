@@ -13,6 +13,11 @@ internal sealed unsafe class KeyBadgePainter
     private const float Height = 22f;
     private const float PaddingX = 6f;
     private const float Inset = 3f;
+    /// <summary>Buttons lower than this (reference pixels) are the compact bar's: their tag is smaller.</summary>
+    private const float CompactBelow = 60f;
+    private const float CompactTextSize = 11f;
+    private const float CompactHeight = 16f;
+    private const float CompactPaddingX = 4f;
     /// <summary>Window pixels: a tag in a small window stays readable.</summary>
     private const float MinTextPixels = 10f;
 
@@ -56,10 +61,12 @@ internal sealed unsafe class KeyBadgePainter
             label = new Label(text, _font);
             _labels.Add(text, label);
         }
-        float scale = MathF.Max(pixelScale, MinTextPixels / TextSize);
-        float size = MathF.Round(TextSize * scale);
-        float h = MathF.Round(Height * scale);
-        float w = MathF.Max(h, MathF.Round(label.WidthEm * size + 2f * PaddingX * scale));
+        bool compact = pixelScale > 0f && button.Height / pixelScale < CompactBelow;
+        float textSize = compact ? CompactTextSize : TextSize;
+        float scale = MathF.Max(pixelScale, MinTextPixels / textSize);
+        float size = MathF.Round(textSize * scale);
+        float h = MathF.Round((compact ? CompactHeight : Height) * scale);
+        float w = MathF.Max(h, MathF.Round(label.WidthEm * size + 2f * (compact ? CompactPaddingX : PaddingX) * scale));
         float inset = Inset * scale;
         // tucked into the top-right corner, a little outside it so it does not cover the icon
         var r = new Rectangle(MathF.Round(button.XMax - w + inset), MathF.Round(button.Y - inset), w, h);

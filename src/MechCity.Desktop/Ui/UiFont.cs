@@ -104,10 +104,20 @@ public sealed unsafe class UiFont : IDisposable
         return _fonts[^1];
     }
 
-    /// <summary>The width of a string at size 1 (multiply by the pixel size), measured on the largest raster.</summary>
+    /// <summary>
+    /// The width of a string at size 1 (multiply by the pixel size): the shipped font's own widths,
+    /// which the layout checks use too; the built-in font is measured on its raster.
+    /// </summary>
     public float MeasureEm(ReadOnlySpan<char> text)
     {
-        var font = _fonts[^1];
+        return _loaded ? MechCity.Engine.UI.TextMetrics.MeasureEm(text) : RasterEm(text, _fonts[^1]);
+    }
+
+    /// <summary>The width at size 1 of the string as the raster for that pixel size draws it.</summary>
+    public float DrawnEm(ReadOnlySpan<char> text, float pixelSize) => RasterEm(text, For(pixelSize));
+
+    private float RasterEm(ReadOnlySpan<char> text, Font font)
+    {
         float width = 0f;
         int glyphs = 0;
         for (int i = 0; i < text.Length; i++)

@@ -120,4 +120,28 @@ public sealed class InterfacePaintTests : IDisposable
         }
         return count;
     }
+
+    /// <summary>
+    /// The layout and the layout checks measure with the font's own widths; what the window draws
+    /// from its rasters may fall short of that by rounding, never run past it.
+    /// </summary>
+    [WindowFact]
+    public void The_shared_text_measure_matches_what_the_font_rasters_draw()
+    {
+        using var host = new WindowHost(new HostOptions { Width = 320, Height = 180 }, vsync: false);
+        using var font = MechCity.Desktop.Ui.UiFont.Load();
+        Assert.True(font.IsShippedFont);
+        foreach (var text in new[] { "E climb   Q sink   W S A D fly   RIGHT MOUSE turn", "+500  FIGHTER DOWN!", "LEVEL COMPLETE!", "0123456789", "Wij" })
+        {
+            float measured = TextMetrics.MeasureEm(text);
+            Assert.Equal(measured, font.MeasureEm(text));
+            foreach (float size in new[] { 20f, 28f, 40f, 56f, 80f, 112f })
+            {
+                float drawn = font.DrawnEm(text, size);
+                Assert.True(drawn <= measured + 1e-4f, $"\"{text}\" at {size}: drawn {drawn:F3} em is wider than measured {measured:F3}");
+                // each glyph's advance is rounded down to whole pixels of its raster
+                Assert.True(drawn >= measured - text.Length / size, $"\"{text}\" at {size}: drawn {drawn:F3} em against {measured:F3} measured");
+            }
+        }
+    }
 }
