@@ -78,7 +78,7 @@ public class DamageManager : Behaviour
         if (isPlayer)
         {
             var gm = Level;
-            if (gm != null)
+            if (gm != null && GameManager.PlayUnderWay)
             {
                 gm.healthvalupdatedvexum -= damage;
                 _health();
@@ -107,8 +107,12 @@ public class DamageManager : Behaviour
         }
         if (isPlayer)
         {
-            LatestHit = owner;
             var gm = Level;
+            if (gm != null && !GameManager.PlayUnderWay)
+            {
+                return;
+            }
+            LatestHit = owner;
             if (gm != null)
             {
                 gm.healthvalupdatedvexum -= damage.Damage;

@@ -125,6 +125,19 @@ public partial class GameManager : Behaviour
     public SceneObject startbtn = null!;
     public Camera _driveCam = null!;
     public bool _started;
+
+    /// <summary>
+    /// Whether the mission is under way. Before START the briefing is safe: no droid wakes or fires,
+    /// nothing hurts the player and no lap runs. Without a level nothing waits.
+    /// </summary>
+    public static bool PlayUnderWay
+    {
+        get
+        {
+            var g = instance;
+            return g == null || g.IsDestroyed || g._started;
+        }
+    }
     public SceneObject? zoombtn;
     public SceneObject? zazadAnim;
     public SceneObject _complete = null!;
