@@ -240,6 +240,33 @@ public sealed class LevelScriptTests : IDisposable
         Assert.NotEqual(counter, track.waypointCounter);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_health_bar_is_full_at_the_start_and_a_pickup_above_it_shows_as_a_band(int mode)
+    {
+        var loaded = _driver.Run($"pref int @mode {mode}\npref int @_selectedLevelNo 1\nload Zaro_Dizav\n");
+        Assert.True(loaded.Success, loaded.Message);
+        var g = GameManager.instance!;
+        Assert.Equal(1f, g.HealthSlider.NormalizedValue);
+        Assert.Equal(0f, g.HealthExtraSlider!.NormalizedValue);
+
+        var started = _driver.Run("wait 3.2\npress _startmission\nwait 0.5\n");
+        Assert.True(started.Success, started.Message);
+        Assert.Equal(1f, g.HealthSlider.NormalizedValue);
+        Assert.Equal(0f, g.HealthExtraSlider.NormalizedValue);
+
+        g.pickupsWork("health");
+        g.pickupsWork("health");
+        Assert.Equal(1f, g.HealthSlider.NormalizedValue);
+        Assert.Equal(0.2f, g.HealthExtraSlider.NormalizedValue, 4);
+        g.ReducePlayerHealth(1000f);
+        Assert.Equal(0.7f, g.HealthSlider.NormalizedValue, 4);
+        Assert.Equal(0f, g.HealthExtraSlider.NormalizedValue);
+    }
+
     private static void Put(Transform body, Vector3 at)
     {
         body.Position = at;

@@ -42,6 +42,8 @@ public partial class GameManager : Behaviour
     public AudioSource? powerSound;
     public AudioSource? powerSound1;
     public Slider HealthSlider = null!;
+    /// <summary>Health above the start's, shown over the full bar.</summary>
+    public Slider? HealthExtraSlider;
     public Slider SenstivityVol = null!;
     public Transform[] RobotPos = Array.Empty<Transform>();
     public Camera?[] _camra = Array.Empty<Camera?>();
