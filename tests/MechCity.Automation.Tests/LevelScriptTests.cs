@@ -237,6 +237,7 @@ public sealed class LevelScriptTests : IDisposable
         RunSeconds(5f);
         Assert.Contains(brains, b => b.IsActive());
         Assert.Contains(brains, b => (b.Weapon?.ShotsFired ?? 0) > 0);
+        Assert.True(g.healthvalupdatedvexum < GameManager.StartHealth, "the droids' shots hurt once the mission is under way");
         Assert.NotEqual(counter, track.waypointCounter);
     }
 

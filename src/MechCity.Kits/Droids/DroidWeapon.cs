@@ -1,4 +1,5 @@
 using System.Numerics;
+using MechCity.Engine;
 using MechCity.Engine.Core;
 
 namespace MechCity.Kits.Droids;
@@ -25,14 +26,34 @@ public class DroidWeapon : Behaviour
     /// <summary>Run after every shot (sound, flash).</summary>
     public EventList OnFire = new();
 
+    private static readonly List<DroidWeapon> ArmedList = new();
+
+    static DroidWeapon() => EngineState.OnReset(() => ArmedList.Clear());
+
     [NonSerialized] private float _cooldown;
 
+    /// <summary>The guns switched on now, for whoever marks where shots come from.</summary>
+    public static IReadOnlyList<DroidWeapon> Armed => ArmedList;
+
     public int ShotsFired { get; private set; }
+
+    /// <summary>The clock time of the latest shot; minus infinity before the first.</summary>
+    [field: NonSerialized]
+    public float LastShotAt { get; private set; } = float.NegativeInfinity;
     public float Cooldown => _cooldown;
 
     protected override void Awake() => Brain ??= GetComponentInParent<DroidBrain>(includeInactive: true);
 
-    protected override void OnEnable() => _cooldown = FireRate > 0f ? 0.5f / FireRate : 0f;
+    protected override void OnEnable()
+    {
+        _cooldown = FireRate > 0f ? 0.5f / FireRate : 0f;
+        if (!ArmedList.Contains(this))
+        {
+            ArmedList.Add(this);
+        }
+    }
+
+    protected override void OnDisable() => ArmedList.Remove(this);
 
     protected override void Update() => _cooldown -= Clock.DeltaTime;
 
@@ -68,6 +89,7 @@ public class DroidWeapon : Behaviour
             return false;
         }
         ShotsFired++;
+        LastShotAt = Clock.Time;
         OnFire.Invoke();
         return true;
     }
