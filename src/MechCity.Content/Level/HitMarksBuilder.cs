@@ -14,6 +14,8 @@ public static class HitMarksBuilder
     public const int CoinLabels = 6;
     public const int ArcCount = 4;
     public const int MarkerCount = 6;
+    public const int BarCount = 8;
+    public const int NumberCount = 10;
     private const float ArcSize = 320f;
     private const float EdgeWidth = 70f;
 
@@ -43,6 +45,8 @@ public static class HitMarksBuilder
         marks.coinLabels = labels;
         Arcs(root, area);
         Markers(root, area);
+        Bars(root);
+        Numbers(root, area);
 
         var effects = scene.Create("Hit Effects");
         marks.sparks = Burst(effects, "Hit Sparks", 0.35f, 9f, 0.18f, 0.05f, new Color(1f, 0.85f, 0.4f), new Color(1f, 0.4f, 0.1f, 0f));
@@ -80,6 +84,39 @@ public static class HitMarksBuilder
             var o = root.Transform.CreateChild("Shooter Marker " + i);
             o.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 48f)).Pivot = new Vector2(0.5f, 0.5f);
             markers.markers[i] = o.AddComponent(new Image { Sprite = Sprite.FromShape(ShapeKind.Triangle, "shooter marker"), RaycastTarget = false, Color = new UiColor(0f, 0f, 0f, 0f) });
+        }
+    }
+
+    private static void Bars(SceneObject root)
+    {
+        var bars = root.AddComponent<DroidHealthBars>();
+        bars.backs = new Image?[BarCount];
+        bars.fills = new Image?[BarCount];
+        for (int i = 0; i < BarCount; i++)
+        {
+            var o = root.Transform.CreateChild("Droid Bar " + i);
+            o.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 14f)).Pivot = new Vector2(0.5f, 0f);
+            bars.backs[i] = o.AddComponent(new Image { RaycastTarget = false, CornerRadius = 7f, Color = new UiColor(0f, 0f, 0f, 0f) });
+            var fill = o.Transform.CreateChild("Droid Bar Fill " + i);
+            var rect = fill.AddComponent<RectTransform>().Stretch();
+            rect.SizeDelta = new Vector2(-4f, -4f);
+            bars.fills[i] = fill.AddComponent(new Image
+            {
+                RaycastTarget = false, CornerRadius = 5f, FillMethod = FillMethod.Horizontal, FillOrigin = 0, Color = new UiColor(0f, 0f, 0f, 0f),
+            });
+        }
+    }
+
+    private static void Numbers(SceneObject root, RectTransform area)
+    {
+        var numbers = root.AddComponent<DamageNumbers>();
+        numbers.labels = new Text?[NumberCount];
+        for (int i = 0; i < NumberCount; i++)
+        {
+            var label = UiKit.Label(area, "Damage Number " + i, "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 48f), 34,
+                color: numbers.color with { A = 0f });
+            label.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
+            numbers.labels[i] = label;
         }
     }
 

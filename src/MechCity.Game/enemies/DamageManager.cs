@@ -195,6 +195,7 @@ public class DamageManager : Behaviour
     private void TakeHit(int damage)
     {
         HitMarks.Report(Transform);
+        DamageNumbers.Report(Transform.Position + Vector3.UnitY * 1.6f, damage);
         HP -= damage;
         GetComponent<ShooterAI>()?.TakeDamage(damage);
         if (HP <= 0)
