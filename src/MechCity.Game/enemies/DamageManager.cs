@@ -170,11 +170,20 @@ public class DamageManager : Behaviour
     /// A droid's hit on whatever it struck: a form tagged "Player" takes <paramref name="damage"/>,
     /// truncated, from the damage component above it, below it and on it, then its forms are put in step.
     /// </summary>
-    public static void DamagePlayerForm(SceneObject hit, float damage)
+    public static void DamagePlayerForm(SceneObject hit, float damage, SceneObject? shooter = null)
     {
         if (hit == null || hit.IsDestroyed || !hit.CompareTag("Player"))
         {
             return;
+        }
+        if (shooter != null && GameManager.PlayUnderWay)
+        {
+            // the hit marks point at whoever fired
+            var form = hit.GetComponentInParent<DamageManager>() ?? hit.GetComponent<DamageManager>();
+            if (form != null)
+            {
+                form.LatestHit = shooter;
+            }
         }
         int amount = (int)damage;
         hit.GetComponentInParent<DamageManager>()?.ApplyDamage(amount);
@@ -195,7 +204,7 @@ public class DamageManager : Behaviour
     private void TakeHit(int damage)
     {
         HitMarks.Report(Transform);
-        DamageNumbers.Report(Transform.Position + Vector3.UnitY * 1.6f, damage);
+        DamageNumbers.Report(Transform.Position + Vector3.UnitY * 1.2f, damage);
         HP -= damage;
         GetComponent<ShooterAI>()?.TakeDamage(damage);
         if (HP <= 0)

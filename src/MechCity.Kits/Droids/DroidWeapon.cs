@@ -84,10 +84,12 @@ public class DroidWeapon : Behaviour
         }
         var spread = Transform.FromEuler(new Vector3(Rng.Range(-Spread, Spread), Rng.Range(-Spread, Spread), 0f));
         _cooldown = 1f / FireRate;
-        if (Pool == null || Pool.IsDestroyed || Pool.Take(from, Quaternion.Concatenate(spread, look.Value)) == null)
+        var shot = Pool == null || Pool.IsDestroyed ? null : Pool.Take(from, Quaternion.Concatenate(spread, look.Value));
+        if (shot == null)
         {
             return false;
         }
+        shot.GetComponent<IFiredShot>()?.FiredBy((Brain?.Character ?? Transform).Object);
         ShotsFired++;
         LastShotAt = Clock.Time;
         OnFire.Invoke();
