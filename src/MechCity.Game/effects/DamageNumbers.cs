@@ -13,14 +13,16 @@ namespace MechCity.Game.effects;
 public sealed class DamageNumbers : Behaviour
 {
     public const float Seconds = 0.9f;
-    /// <summary>Metres a number rises in its time.</summary>
-    public const float Rise = 1.4f;
+    /// <summary>Metres a number rises in its time: it stays under a droid's bar.</summary>
+    public const float Rise = 1f;
     /// <summary>Amounts up to this have their text made before play.</summary>
     public const int MadeAmounts = 2000;
 
     public Text?[] labels = Array.Empty<Text?>();
     public UiColor color = new(1f, 0.95f, 0.55f);
 
+    // numbers of quick fire stand side by side, not on top of one another (reference pixels)
+    private static readonly float[] Sideways = { 0f, 44f, -44f, 22f, -66f, 66f, -22f };
     private static DamageNumbers? _live;
     private readonly string[] _texts = new string[MadeAmounts + 1];
     private Vector3[] _at = Array.Empty<Vector3>();
@@ -102,6 +104,7 @@ public sealed class DamageNumbers : Behaviour
             }
             rect.AnchorMin = new Vector2(p.X, p.Y);
             rect.AnchorMax = rect.AnchorMin;
+            rect.AnchoredPosition = new Vector2(Sideways[i % Sideways.Length], 0f);
             label.Color = color with { A = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f };
         }
     }

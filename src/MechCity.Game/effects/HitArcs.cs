@@ -144,11 +144,18 @@ public sealed class HitArcs : Behaviour
         }
         // the ring's outer rim touches the screen's rim where the bearing meets it
         float radius = rect.SizeDelta.Y * 0.5f;
-        var rim = ScreenBearing.OnRim(bearing, half - new Vector2(inset, inset));
-        rect.AnchoredPosition = rim - ScreenBearing.Direction(bearing) * radius;
+        var limit = half - new Vector2(inset, inset);
+        var centre = ScreenBearing.OnRim(bearing, limit) - ScreenBearing.Direction(bearing) * radius;
+        // met at a slant, an end of the arc would reach past the rim: the whole arc moves in
+        centre = Inside(centre + ScreenBearing.Direction(bearing - ArcDegrees * 0.5f) * radius, limit) - ScreenBearing.Direction(bearing - ArcDegrees * 0.5f) * radius;
+        centre = Inside(centre + ScreenBearing.Direction(bearing + ArcDegrees * 0.5f) * radius, limit) - ScreenBearing.Direction(bearing + ArcDegrees * 0.5f) * radius;
+        rect.AnchoredPosition = centre;
         // screen degrees run from the right, clockwise; the bearing from the top
         arc.Rotation = bearing - 90f - ArcDegrees * 0.5f;
     }
+
+    private static Vector2 Inside(Vector2 p, Vector2 limit)
+        => new(Math.Clamp(p.X, -limit.X, limit.X), Math.Clamp(p.Y, -limit.Y, limit.Y));
 
     private Vector2 HalfSize()
     {

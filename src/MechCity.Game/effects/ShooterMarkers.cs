@@ -22,8 +22,8 @@ public sealed class ShooterMarkers : Behaviour
     public Image?[] markers = Array.Empty<Image?>();
     public RectTransform? area;
     public UiColor color = new(1f, 0.45f, 0.1f, 0.95f);
-    /// <summary>Reference pixels between a marker's middle and the screen's edge.</summary>
-    public float inset = 34f;
+    /// <summary>Reference pixels between a marker's middle and the screen's edge: inside the hit arcs.</summary>
+    public float inset = 92f;
 
     private DroidWeapon?[] _marked = Array.Empty<DroidWeapon?>();
 

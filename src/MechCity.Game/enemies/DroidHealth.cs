@@ -76,7 +76,7 @@ public class DroidHealth : HealthComponent, IDamageReceiver<DamageInfo>
         HitMarks.Report(Transform);
         if (TakeDamage(damage.amount))
         {
-            DamageNumbers.Report(Transform.Position + Vector3.UnitY * 1.6f, damage.amount);
+            DamageNumbers.Report(Transform.Position + Vector3.UnitY * 1.2f, damage.amount);
             DroidHealthBars.Report(this);
         }
         if (!Dead)

@@ -84,10 +84,17 @@ public sealed class HitArcsTests : IDisposable
         Assert.Equal(0f, MathF.Abs(Mod180(_arcs.Bearing(0) - bearing)), 2);
         var arc = _arcs.arcs[0]!;
         Assert.True(arc.Color.A > 0.5f);
-        // the ring's centre lies inward of the rim by its radius, the arc's middle on the rim
-        var middle = arc.RectTransform!.AnchoredPosition + ScreenBearing.Direction(bearing) * 160f;
-        var rim = ScreenBearing.OnRim(bearing, Half - new Vector2(_arcs.inset, _arcs.inset));
-        Assert.True(Vector2.Distance(rim, middle) < 0.5f, $"arc middle {middle}, rim {rim}");
+        // the arc's middle at the rim in the shooter's way, and the whole arc on the screen
+        var centre = arc.RectTransform!.AnchoredPosition;
+        var limit = Half - new Vector2(_arcs.inset, _arcs.inset);
+        var rim = ScreenBearing.OnRim(bearing, limit);
+        var middle = centre + ScreenBearing.Direction(bearing) * 160f;
+        Assert.True(Vector2.Distance(rim, middle) < 60f, $"arc middle {middle}, rim {rim}");
+        foreach (float end in new[] { -HitArcs.ArcDegrees * 0.5f, 0f, HitArcs.ArcDegrees * 0.5f })
+        {
+            var p = centre + ScreenBearing.Direction(bearing + end) * 160f;
+            Assert.True(MathF.Abs(p.X) <= limit.X + 0.01f && MathF.Abs(p.Y) <= limit.Y + 0.01f, $"arc point {p} past the rim {limit}");
+        }
         // the drawn sweep is centred on the bearing, in screen degrees from the right
         Assert.Equal(0f, Mod180(arc.Rotation + HitArcs.ArcDegrees * 0.5f - (bearing - 90f)), 2);
     }
@@ -149,7 +156,7 @@ public sealed class HitArcsTests : IDisposable
         var marker = _markers.markers[0]!;
         Assert.True(marker.Color.A > 0.5f);
         Assert.Equal(180f, MathF.Abs(marker.Rotation), 1);
-        Assert.True(marker.RectTransform!.AnchoredPosition.Y < -300f, $"{marker.RectTransform.AnchoredPosition}");
+        Assert.True(marker.RectTransform!.AnchoredPosition.Y < -250f, $"{marker.RectTransform.AnchoredPosition}");
 
         LevelFixture.Run(ShooterMarkers.ShootingSeconds);
         Assert.Null(_markers.Marked(0));
