@@ -60,6 +60,15 @@ public sealed class HitLookWindowTests : IDisposable
         var fill = g.HealthSlider.FillRect!.ScreenRect;
         Assert.True(IsGreen(bar.At((int)(fill.XMax - 6), (int)(fill.Y + fill.Height * 0.5f))), "the health bar's right end is not green");
 
+        // two health pickups: 400 over the full bar show as a blue band over its first fifth
+        g.pickupsWork("health");
+        g.pickupsWork("health");
+        Frames(host, 3);
+        var band = Shot(host, "health-band");
+        var blue = band.At((int)(fill.X + fill.Width * 0.1f), (int)(fill.Y + fill.Height * 0.5f));
+        Assert.True(blue.B > 180 && blue.B > blue.R + 60, $"no band over the bar: {blue}");
+        Assert.True(IsGreen(band.At((int)(fill.X + fill.Width * 0.6f), (int)(fill.Y + fill.Height * 0.5f))), "the bar past the band is not green");
+
         // a turret behind the player on the left: off the screen, it shoots, the rim shows it
         var view = Engine.Rendering.Camera.Current!.Transform;
         var ahead = Vector3.Normalize(view.Forward with { Y = 0f });

@@ -176,9 +176,9 @@ public class DamageManager : Behaviour
         {
             return;
         }
-        if (shooter != null && GameManager.PlayUnderWay)
+        if (GameManager.PlayUnderWay)
         {
-            // the hit marks point at whoever fired
+            // the hit marks point at whoever fired, and at no one when that is not known
             var form = hit.GetComponentInParent<DamageManager>() ?? hit.GetComponent<DamageManager>();
             if (form != null)
             {
