@@ -26,7 +26,7 @@ public class DroidWeapon : Behaviour
     /// <summary>Run after every shot (sound, flash).</summary>
     public EventList OnFire = new();
 
-    private static readonly List<DroidWeapon> ArmedList = new();
+    private static readonly List<DroidWeapon> ArmedList = new(128);
 
     static DroidWeapon() => EngineState.OnReset(() => ArmedList.Clear());
 
