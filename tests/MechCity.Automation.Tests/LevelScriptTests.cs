@@ -170,6 +170,100 @@ public sealed class LevelScriptTests : CityFixture
         Assert.True(Vector3.Dot(gap, ahead) < -0.5f, $"the robot is {gap.Length():F2} m from the trunk, {Vector3.Dot(gap, ahead):F2} along the walk");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void After_a_restart_the_briefing_is_safe_until_START_then_the_droids_fight_and_the_gate_counts(int mode)
+    {
+        var restarted = Driver.Run($"pref int @mode {mode}\npref int @_selectedLevelNo 1\nload Zaro_Dizav\nwait 3.2\npress _startmission\n" +
+            "wait 1\npress Pause\npress Restart\nwait 0.5\nexpect scene Zaro_Dizav\nexpect active GameManager.objectivePanel\n");
+        Assert.True(restarted.Success, restarted.Message);
+        var g = GameManager.instance!;
+        var form = g.CurrentPlayer.Transform;
+        var zones = new List<Content.Level.WaveZone>();
+        SceneObject.FindObjectsOfType(zones);
+        zones.ForEach(z => z.Release());
+        var brains = new List<Kits.Droids.DroidBrain>();
+        SceneObject.FindObjectsOfType(brains);
+        brains.RemoveAll(b => !b.Object.ActiveInHierarchy);
+        Assert.NotEmpty(brains);
+        // every droid around the first gate, and the player in it, for ten seconds of briefing
+        var track = SceneObject.Find(Game.track.TrackManager.ObjectName)!.GetComponent<Game.track.TrackManager>()!;
+        var gate = track.waypointArray[track.waypointCounter];
+        for (int i = 0; i < brains.Count; i++)
+        {
+            var body = brains[i].Character ?? brains[i].Transform;
+            float turn = i * 2f * MathF.PI / brains.Count;
+            Put(body, gate.Position + new Vector3(MathF.Cos(turn) * 8f, 0.5f, MathF.Sin(turn) * 8f));
+        }
+        int counter = track.waypointCounter;
+        for (int i = 0; i < 600; i++)
+        {
+            if (i % 60 == 0)
+            {
+                Put(form, gate.Position + Vector3.UnitY);
+            }
+            Host.RunFrame();
+        }
+
+        Assert.Equal(GameManager.StartHealth, g.healthvalupdatedvexum);
+        Assert.All(brains, b => Assert.False(b.IsActive(), $"{b.Object.Name} woke before START"));
+        Assert.All(brains, b => Assert.Equal(0, b.Weapon?.ShotsFired ?? 0));
+        Assert.Equal(counter, track.waypointCounter);
+        Assert.Equal(0f, track.lapTime);
+        Assert.Equal("0.00 sec", track.lapTime_UI?.Value ?? "0.00 sec");
+
+        var started = Driver.Run("press _startmission\n");
+        Assert.True(started.Success, started.Message);
+        // out of the gate and back in: the pass counts now
+        Put(form, gate.Position + new Vector3(0f, 1f, 25f));
+        RunSeconds(0.5f);
+        Put(form, gate.Position + Vector3.UnitY);
+        RunSeconds(5f);
+        Assert.Contains(brains, b => b.IsActive());
+        Assert.Contains(brains, b => (b.Weapon?.ShotsFired ?? 0) > 0);
+        Assert.True(g.healthvalupdatedvexum < GameManager.StartHealth, "the droids' shots hurt once the mission is under way");
+        Assert.NotEqual(counter, track.waypointCounter);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_health_bar_is_full_at_the_start_and_a_pickup_above_it_shows_as_a_band(int mode)
+    {
+        var loaded = Driver.Run($"pref int @mode {mode}\npref int @_selectedLevelNo 1\nload Zaro_Dizav\n");
+        Assert.True(loaded.Success, loaded.Message);
+        var g = GameManager.instance!;
+        Assert.Equal(1f, g.HealthSlider.NormalizedValue);
+        Assert.Equal(0f, g.HealthExtraSlider!.NormalizedValue);
+
+        var started = Driver.Run("wait 3.2\npress _startmission\nwait 0.5\n");
+        Assert.True(started.Success, started.Message);
+        Assert.Equal(1f, g.HealthSlider.NormalizedValue);
+        Assert.Equal(0f, g.HealthExtraSlider.NormalizedValue);
+
+        g.pickupsWork("health");
+        g.pickupsWork("health");
+        Assert.Equal(1f, g.HealthSlider.NormalizedValue);
+        Assert.Equal(0.2f, g.HealthExtraSlider.NormalizedValue, 4);
+        g.ReducePlayerHealth(1000f);
+        Assert.Equal(0.7f, g.HealthSlider.NormalizedValue, 4);
+        Assert.Equal(0f, g.HealthExtraSlider.NormalizedValue);
+    }
+
+    private static void Put(Transform body, Vector3 at)
+    {
+        body.Position = at;
+        var rb = body.Object.GetComponent<Engine.Physics.Rigidbody>();
+        if (rb != null)
+        {
+            rb.Position = at;
+            rb.Velocity = Vector3.Zero;
+        }
+    }
+
     private void Start(int mode)
     {
         var result = Driver.Run($"pref int @mode {mode}\npref int @_selectedLevelNo 1\nload Zaro_Dizav\npress _startmission\n");

@@ -49,12 +49,22 @@ public sealed class PowersLevelTests : CityFixture
         RunSeconds(0.3f);
         Assert.Equal(0, Coins());
 
+        var swing = robot.GetComponent<Kits.Character.LimbSwing>()!;
+        var sparks = SceneObject.FindObjectOfType<Game.effects.HitMarks>()!.sparks!;
         InputState.SetAxisOverride(InputNames.MeleeHit, 1f);
-        RunSeconds(0.3f);
+        RunSeconds(0.1f);
+        // the arm is out, the blow has landed with a spark and shoved the car away
+        Assert.True(swing.Punch > 0.5f, $"punch {swing.Punch}");
+        Assert.True(sparks.AliveCount > 0);
+        var shove = traffic.GetComponent<Engine.Physics.Rigidbody>()!.Velocity;
+        Assert.True(Vector3.Dot(shove with { Y = 0f }, robot.Forward) > 2f, $"the car moves {shove}");
+        RunSeconds(0.2f);
         InputState.SetAxisOverride(InputNames.MeleeHit, 0f);
 
         Assert.True(traffic.GetComponent<DamageManager>()!.isDead);
         Assert.Equal(200, Coins());
+        RunSeconds(0.3f);
+        Assert.Equal(0f, swing.Punch);
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public static class DroidSounds
     private static AudioClip? _wake;
     private static AudioClip? _hum;
     private static AudioClip? _gun;
+    private static AudioClip? _hurt;
 
     public static AudioClip Laser => _laser ??= ToneSynth.Sweep("droid laser", Waveform.Square, 1400f, 380f, 0.16f, 0.22f);
     public static AudioClip Cannon => _cannon ??= ToneSynth.Sweep("droid cannon", Waveform.Saw, 420f, 90f, 0.22f, 0.3f);
@@ -22,5 +23,7 @@ public static class DroidSounds
     public static AudioClip Bang => _bang ??= Synth.Boom("droid explosion", 1.1f, 0.75f);
     public static AudioClip Wake => _wake ??= Synth.Phrase("droid wake", Waveform.Square, new[] { 220f, 330f, 494f, 660f }, 0.07f, 0.22f);
     public static AudioClip Hum => _hum ??= ToneSynth.Tone("hover hum", Waveform.Saw, 82f, 1f, 0.12f);
+    /// <summary>A short low knock when a shot lands on the player.</summary>
+    public static AudioClip PlayerHurt => _hurt ??= ToneSynth.Sweep("player hurt", Waveform.Square, 260f, 90f, 0.1f, 0.32f);
     public static AudioClip PlayerGun => _gun ??= ToneSynth.Sweep("player gun", Waveform.Square, 1800f, 700f, 0.09f, 0.22f);
 }

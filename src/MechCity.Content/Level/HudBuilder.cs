@@ -22,6 +22,7 @@ public sealed class HudBuilder
     public static readonly UiColor Gold = new(1f, 0.8f, 0.2f);
     public static readonly UiColor Gem = new(0.45f, 0.95f, 1f);
     public static readonly UiColor HealthGreen = new(0.35f, 0.9f, 0.4f);
+    public static readonly UiColor HealthExtra = new(0.35f, 0.8f, 1f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -48,6 +49,7 @@ public sealed class HudBuilder
         UiKit.Icon(health, "Heart", ShapeKind.Circle, Left, new Vector2(14f, 0f), new Vector2(40f, 40f), new UiColor(1f, 0.3f, 0.35f));
         UiKit.Label(health, "Health Title", "HEALTH", TopLeft, new Vector2(66f, -6f), new Vector2(200f, 26f), 20, TextAlignment.MiddleLeft);
         g.HealthSlider = UiKit.Bar(health, "HealthSlider", BottomLeft, new Vector2(66f, 12f), new Vector2(296f, 22f), HealthSliderMax, HealthGreen);
+        g.HealthExtraSlider = ExtraBand(g.HealthSlider);
 
         // coins, top centre
         var coins = UiKit.Panel(panel, "Coins Panel", Top, new Vector2(0f, -20f), new Vector2(300f, 84f));
@@ -97,6 +99,27 @@ public sealed class HudBuilder
         g.CarCamScript = Popup(canvas, "Car Popup");
         g.DroneCamScript = Popup(canvas, "Drone Popup");
         g.disableObjectScript = g.RobotCamScript;
+    }
+
+    // health above the full bar, on the bar's own scale, in another colour over the green
+    private static Slider ExtraBand(Slider bar)
+    {
+        var band = UiKit.Rect(bar, "Health Extra", Middle, Vector2.Zero, Vector2.Zero).Stretch();
+        var fillRect = UiKit.Rect(band, "Health Extra Fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        fillRect.AnchorMin = new Vector2(0f, 0.2f);
+        fillRect.AnchorMax = new Vector2(1f, 0.8f);
+        fillRect.Pivot = Vector2.Zero;
+        fillRect.SizeDelta = Vector2.Zero;
+        var fill = fillRect.Object.AddComponent<Image>();
+        fill.Color = HealthExtra;
+        fill.CornerRadius = 6f;
+        fill.RaycastTarget = false;
+        var slider = band.Object.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.FillRect = fillRect;
+        slider.MaxValue = HealthSliderMax;
+        slider.Value = 0f;
+        return slider;
     }
 
     private static void Notices(Canvas canvas, GameManager g)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MechCity.Game.level;
 
 namespace MechCity.Content.Level;
 
@@ -69,6 +70,7 @@ public static class LevelLayout
     public const float LevelTime = 300f;
     public const float PopupSeconds = 1.6f;
     public const float NoticeSeconds = 2.5f;
-    public const float HealthSliderMax = 2600f;
+    /// <summary>The bar is full at the start; health a pickup adds above it shows as a band over the bar.</summary>
+    public const float HealthSliderMax = GameManager.StartHealth;
     public const int Ramps = 6;
 }

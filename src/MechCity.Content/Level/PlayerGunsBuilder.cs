@@ -72,8 +72,9 @@ public static class PlayerGunsBuilder
     {
         var o = templates.CreateChild("Player Tracer");
         var glow = new Material("tracer", new Color(1f, 0.95f, 0.45f)) { Unlit = true, EmissionColor = new Color(1f, 0.9f, 0.3f) };
-        SceneKit.Renderer(o, new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.09f, 0.09f, 2.2f), Color.White).ToMesh("tracer"), glow);
-        o.AddComponent<Tracer>();
+        // thick enough to read at 40 m in a 720-line window; stretched along the shot by the tracer
+        SceneKit.Renderer(o, new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.22f, 0.22f, 1f), Color.White).ToMesh("tracer"), glow);
+        o.AddComponent<Tracer>().MeshLength = 1f;
         o.SetActive(false);
         return o;
     }

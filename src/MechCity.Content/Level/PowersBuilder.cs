@@ -56,6 +56,7 @@ public static class PowersBuilder
             SphereCasting = Volume("Slam", t, new Vector3(0f, 0.8f, -2f), SlamRadius, Effect(scene.Create("Slam Wave"), Vector3.Zero, PowerColors[1], loop: false, speed: 16f, radius: 1f, size: 1.4f), timed: true),
             sphereobj = Volume("Spin Sphere", t, new Vector3(0f, 1.2f, 0f), SpinRadius, null, timed: false),
             obj = Melee(t),
+            meleeWhoosh = ToneSynth.Sweep("melee whoosh", Waveform.Noise, 1f, 1f, 0.22f, 0.3f),
             powerClips = new AudioClip?[]
             {
                 ToneSynth.Sweep("spin power", Waveform.Saw, 180f, 900f, 1.2f, 0.35f),

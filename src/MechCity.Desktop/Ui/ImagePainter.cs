@@ -127,6 +127,8 @@ internal sealed class ImagePainter
             3 => 180f,
             _ => 90f,
         };
+        // a turned image turns its pie too: an arc can face any way
+        origin += image.Rotation;
         float sweep = 360f * amount;
         start = image.FillClockwise ? origin : origin - sweep;
         end = image.FillClockwise ? origin + sweep : origin;

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using MechCity.Engine.Core;
+using MechCity.Game.level;
 using MechCity.Kits.Droids;
 
 namespace MechCity.Game.enemies;
@@ -39,7 +40,7 @@ public abstract class AIBehaviour : Behaviour
         eye = null;
         m = null;
         var brain = ai;
-        if (brain == null)
+        if (brain == null || !GameManager.PlayUnderWay)
         {
             return false;
         }

@@ -24,9 +24,10 @@ public class AISight : Behaviour, IDroidSight
     public RaycastHit hit;
     private Transform? _player;
 
+    /// <summary>The form to hunt; none while the briefing is up.</summary>
     public Transform? player
     {
-        get => _player;
+        get => GameManager.PlayUnderWay ? _player : null;
         set => _player = value;
     }
 
@@ -114,7 +115,7 @@ public class AISight : Behaviour, IDroidSight
 
     private Vector3 EyePosition => (sight != null && !sight.IsDestroyed ? sight : Transform).Position;
 
-    Transform? IDroidSight.SightTarget => _player != null && !_player.IsDestroyed ? _player : null;
+    Transform? IDroidSight.SightTarget => _player != null && !_player.IsDestroyed && GameManager.PlayUnderWay ? _player : null;
 
     Vector3 IDroidSight.SightTargetCenter => playerCenter;
 }

@@ -79,7 +79,7 @@ public class DamageManager : Behaviour
         if (isPlayer)
         {
             var gm = Level;
-            if (gm != null)
+            if (gm != null && GameManager.PlayUnderWay)
             {
                 gm.healthvalupdatedvexum -= damage;
                 _health();
@@ -108,8 +108,12 @@ public class DamageManager : Behaviour
         }
         if (isPlayer)
         {
-            LatestHit = owner;
             var gm = Level;
+            if (gm != null && !GameManager.PlayUnderWay)
+            {
+                return;
+            }
+            LatestHit = owner;
             if (gm != null)
             {
                 gm.healthvalupdatedvexum -= damage.Damage;
@@ -167,11 +171,20 @@ public class DamageManager : Behaviour
     /// A droid's hit on whatever it struck: a form tagged "Player" takes <paramref name="damage"/>,
     /// truncated, from the damage component above it, below it and on it, then its forms are put in step.
     /// </summary>
-    public static void DamagePlayerForm(SceneObject hit, float damage)
+    public static void DamagePlayerForm(SceneObject hit, float damage, SceneObject? shooter = null)
     {
         if (hit == null || hit.IsDestroyed || !hit.CompareTag(Tags.Player))
         {
             return;
+        }
+        if (GameManager.PlayUnderWay)
+        {
+            // the hit marks point at whoever fired, and at no one when that is not known
+            var form = hit.GetComponentInParent<DamageManager>() ?? hit.GetComponent<DamageManager>();
+            if (form != null)
+            {
+                form.LatestHit = shooter;
+            }
         }
         int amount = (int)damage;
         hit.GetComponentInParent<DamageManager>()?.ApplyDamage(amount);
@@ -192,6 +205,7 @@ public class DamageManager : Behaviour
     private void TakeHit(int damage)
     {
         HitMarks.Report(Transform);
+        DamageNumbers.Report(Transform.Position + Vector3.UnitY * 1.2f, damage);
         HP -= damage;
         GetComponent<ShooterAI>()?.TakeDamage(damage);
         if (HP <= 0)

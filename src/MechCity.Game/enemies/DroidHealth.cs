@@ -1,3 +1,4 @@
+using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Game.effects;
 using MechCity.Game.level;
@@ -73,7 +74,11 @@ public class DroidHealth : HealthComponent, IDamageReceiver<DamageInfo>
             return;
         }
         HitMarks.Report(Transform);
-        TakeDamage(damage.amount);
+        if (TakeDamage(damage.amount))
+        {
+            DamageNumbers.Report(Transform.Position + Vector3.UnitY * 1.2f, damage.amount);
+            DroidHealthBars.Report(this);
+        }
         if (!Dead)
         {
             brain.OnSpotted();

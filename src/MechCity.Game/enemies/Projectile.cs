@@ -12,7 +12,7 @@ namespace MechCity.Game.enemies;
 /// hurts the player's form if that is what it hit, and explodes. A spent shot only switches itself off,
 /// so the weapon's pool can fly it again.
 /// </summary>
-public class Projectile : Behaviour
+public class Projectile : Behaviour, IFiredShot
 {
     public const string CollidedLog = "Laser collided :";
     public const float SafeDistance = 1f;
@@ -36,6 +36,8 @@ public class Projectile : Behaviour
     [NotCopied] public Collider? hit;
     [NotCopied] public List<ParticleEffect> particles = new();
     [NotCopied] public RaycastHit raycast;
+    /// <summary>The droid that fired this shot, for the player's hit marks.</summary>
+    [NotCopied] public SceneObject? shooter;
 
     private const int MaxCachedLines = 512;
     // a shot logs every frame it overlaps something: the lines are made once per name
@@ -50,6 +52,7 @@ public class Projectile : Behaviour
     protected override void OnEnable()
     {
         Live++;
+        shooter = null;
         tr = Transform;
         rn = GetComponent<MeshRenderer>();
         spawnTime = Clock.Time;
@@ -75,6 +78,8 @@ public class Projectile : Behaviour
     }
 
     protected override void OnDisable() => Live--;
+
+    public void FiredBy(SceneObject by) => shooter = by;
 
     protected override void Update()
     {
@@ -129,7 +134,7 @@ public class Projectile : Behaviour
             hit = c;
             if (c.Object.CompareTag(Tags.Player))
             {
-                DamageManager.DamagePlayerForm(c.Object, damageAmount);
+                DamageManager.DamagePlayerForm(c.Object, damageAmount, shooter);
             }
             collided = true;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Core;
+using MechCity.Game.level;
 using MechCity.Kits.Droids;
 
 namespace MechCity.Game.enemies;
@@ -12,13 +13,20 @@ public class StaticAttackController : AIBehaviour
     public float rotationAngle = 360f;
     public Transform? head;
 
-    protected override void OnEnable() => ai?.Activate(true);
-
     protected override void Update()
     {
         var brain = ai;
         var eye = sight;
-        if (brain == null || eye == null || !brain.IsReady())
+        // a turret wakes with the mission, not while the briefing is up
+        if (brain == null || eye == null || !GameManager.PlayUnderWay)
+        {
+            return;
+        }
+        if (!brain.IsActive())
+        {
+            brain.Activate(true);
+        }
+        if (!brain.IsReady())
         {
             return;
         }

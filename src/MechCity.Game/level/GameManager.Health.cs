@@ -20,6 +20,10 @@ public partial class GameManager
     public void updatedplayerhealth()
     {
         HealthSlider.Value = healthvalupdatedvexum;
+        if (HealthExtraSlider != null)
+        {
+            HealthExtraSlider.Value = healthvalupdatedvexum - StartHealth;
+        }
         if (_updatehealth)
         {
             return;

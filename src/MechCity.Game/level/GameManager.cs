@@ -42,6 +42,8 @@ public partial class GameManager : Behaviour
     public AudioSource? powerSound;
     public AudioSource? powerSound1;
     public Slider HealthSlider = null!;
+    /// <summary>Health above the start's, shown over the full bar.</summary>
+    public Slider? HealthExtraSlider;
     public Slider SenstivityVol = null!;
     public Transform[] RobotPos = Array.Empty<Transform>();
     public Camera?[] _camra = Array.Empty<Camera?>();
@@ -125,6 +127,19 @@ public partial class GameManager : Behaviour
     public SceneObject startbtn = null!;
     public Camera _driveCam = null!;
     public bool _started;
+
+    /// <summary>
+    /// Whether the mission is under way. Before START the briefing is safe: no droid wakes or fires,
+    /// nothing hurts the player and no lap runs. Without a level nothing waits.
+    /// </summary>
+    public static bool PlayUnderWay
+    {
+        get
+        {
+            var g = instance;
+            return g == null || g.IsDestroyed || g._started;
+        }
+    }
     public SceneObject? zoombtn;
     public SceneObject? zazadAnim;
     public SceneObject _complete = null!;

@@ -7,6 +7,7 @@ using MechCity.Engine.Input;
 using MechCity.Engine.Physics;
 using MechCity.Engine.UI;
 using MechCity.Game.state;
+using MechCity.Kits.Character;
 
 namespace MechCity.Game.player;
 
@@ -35,6 +36,7 @@ public class PowersHandler1 : Behaviour
     public SceneObject electricSparksVfx = null!;
     public SceneObject swurlParticlesVfx = null!;
     public AudioClip?[] powerClips = Array.Empty<AudioClip?>();
+    public AudioClip? meleeWhoosh;
     public SceneObject?[] Power_StartParticle = Array.Empty<SceneObject?>();
     public SceneObject?[] Power_MidParticle = Array.Empty<SceneObject?>();
     public SceneObject?[] Power_EndParticle = Array.Empty<SceneObject?>();
@@ -152,6 +154,12 @@ public class PowersHandler1 : Behaviour
     {
         if (InputState.GetAxis(MeleeAxis) == 1f && !isrt)
         {
+            // the arm swings and the air whooshes whether or not the blow lands
+            GetComponent<LimbSwing>()?.StartPunch();
+            if (_audio != null && meleeWhoosh != null)
+            {
+                _audio.PlayOneShot(meleeWhoosh);
+            }
             obj.Enabled = true;
             Invoke(nameof(disablecoll), MeleeSeconds);
             isrt = true;

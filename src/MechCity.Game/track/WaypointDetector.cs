@@ -2,6 +2,7 @@ using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Game.state;
+using MechCity.Game.level;
 
 namespace MechCity.Game.track;
 
@@ -36,7 +37,8 @@ public class WaypointDetector : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!IsPlayer(other) || trackManager == null)
+        // no lap before START: the briefing may leave the form free to roll through a gate
+        if (!IsPlayer(other) || trackManager == null || !GameManager.PlayUnderWay)
         {
             return;
         }

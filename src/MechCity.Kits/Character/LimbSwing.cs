@@ -36,7 +36,13 @@ public class LimbSwing : Behaviour
 
     private const float Deg = MathF.PI / 180f;
 
+    /// <summary>How long a punch of the right arm takes, out and back.</summary>
+    public float PunchSeconds = 0.4f;
+    /// <summary>Degrees the right arm swings forward at the punch's height.</summary>
+    public float PunchSwing = 95f;
+
     [NotCopied] private readonly Quaternion[] _rest = new Quaternion[8];
+    [NotCopied] private float _punchAge = float.PositiveInfinity;
     [NotCopied] private Vector3 _last;
     [NotCopied] private bool _started;
 
@@ -46,6 +52,24 @@ public class LimbSwing : Behaviour
     public float Amount { get; private set; }
     /// <summary>The ground speed measured in the last frame.</summary>
     public float Speed { get; private set; }
+
+    /// <summary>How far the punch is out now: 0 at rest, 1 with the arm straight ahead.</summary>
+    public float Punch
+    {
+        get
+        {
+            if (!(PunchSeconds > 0f) || _punchAge >= PunchSeconds)
+            {
+                return 0f;
+            }
+            // quick out, slower back
+            float t = _punchAge / PunchSeconds;
+            return t < 0.3f ? t / 0.3f : 1f - (t - 0.3f) / 0.7f;
+        }
+    }
+
+    /// <summary>Swings the right arm forward in a punch.</summary>
+    public void StartPunch() => _punchAge = 0f;
 
     // the rest pose is read before the first frame, once the builder has placed the limbs
     protected override void Start()
@@ -72,6 +96,7 @@ public class LimbSwing : Behaviour
         {
             return;
         }
+        _punchAge += dt;
         var moved = at - _last;
         _last = at;
         moved.Y = 0f;
@@ -100,10 +125,12 @@ public class LimbSwing : Behaviour
         Set(2, -leftKnee);
         Set(3, -rightKnee);
         // arms go against the legs
+        // a punch takes the right arm out of the walk and straightens its elbow
+        float punch = Punch;
         Set(4, -s * ArmSwing * a);
-        Set(5, s * ArmSwing * a);
+        Set(5, s * ArmSwing * a * (1f - punch) + PunchSwing * punch);
         Set(6, elbow);
-        Set(7, elbow);
+        Set(7, elbow * (1f - punch));
     }
 
     private void Set(int limb, float degrees)

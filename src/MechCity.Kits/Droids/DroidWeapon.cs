@@ -1,4 +1,5 @@
 using System.Numerics;
+using MechCity.Engine;
 using MechCity.Engine.Core;
 
 namespace MechCity.Kits.Droids;
@@ -25,14 +26,34 @@ public class DroidWeapon : Behaviour
     /// <summary>Run after every shot (sound, flash).</summary>
     public EventList OnFire = new();
 
+    private static readonly List<DroidWeapon> ArmedList = new(128);
+
+    static DroidWeapon() => EngineState.OnReset(() => ArmedList.Clear());
+
     [NotCopied] private float _cooldown;
 
+    /// <summary>The guns switched on now, for whoever marks where shots come from.</summary>
+    public static IReadOnlyList<DroidWeapon> Armed => ArmedList;
+
     public int ShotsFired { get; private set; }
+
+    /// <summary>The clock time of the latest shot; minus infinity before the first.</summary>
+    [field: NonSerialized]
+    public float LastShotAt { get; private set; } = float.NegativeInfinity;
     public float Cooldown => _cooldown;
 
     protected override void Awake() => Brain ??= GetComponentInParent<DroidBrain>(includeInactive: true);
 
-    protected override void OnEnable() => _cooldown = FireRate > 0f ? 0.5f / FireRate : 0f;
+    protected override void OnEnable()
+    {
+        _cooldown = FireRate > 0f ? 0.5f / FireRate : 0f;
+        if (!ArmedList.Contains(this))
+        {
+            ArmedList.Add(this);
+        }
+    }
+
+    protected override void OnDisable() => ArmedList.Remove(this);
 
     protected override void Update() => _cooldown -= Clock.DeltaTime;
 
@@ -63,11 +84,14 @@ public class DroidWeapon : Behaviour
         }
         var spread = Transform.FromEuler(new Vector3(Rng.Range(-Spread, Spread), Rng.Range(-Spread, Spread), 0f));
         _cooldown = 1f / FireRate;
-        if (Pool == null || Pool.IsDestroyed || Pool.Take(from, Quaternion.Concatenate(spread, look.Value)) == null)
+        var shot = Pool == null || Pool.IsDestroyed ? null : Pool.Take(from, Quaternion.Concatenate(spread, look.Value));
+        if (shot == null)
         {
             return false;
         }
+        shot.GetComponent<IFiredShot>()?.FiredBy((Brain?.Character ?? Transform).Object);
         ShotsFired++;
+        LastShotAt = Clock.Time;
         OnFire.Invoke();
         return true;
     }

@@ -1,27 +1,64 @@
+using System.Numerics;
 using MechCity.Engine.Core;
 
 namespace MechCity.Kits.Weapons;
 
-/// <summary>A visible streak of a ray shot: flies along its forward for the shot's length, then switches itself off for reuse.</summary>
+/// <summary>
+/// A visible streak of a ray shot: it grows out of the muzzle, runs along its forward up to
+/// <see cref="StreakLength"/> long, and shrinks into the shot's end, then switches itself off for
+/// reuse. The mesh is <see cref="MeshLength"/> long along z and is stretched to the streak.
+/// </summary>
 public class Tracer : Behaviour
 {
-    public float Speed = 160f;
+    public float Speed = 90f;
+    public float StreakLength = 9f;
+    public float MeshLength = 1f;
 
-    [NotCopied] private float _left;
+    [NotCopied] private Vector3 _from;
+    [NotCopied] private Vector3 _dir;
+    [NotCopied] private float _distance;
+    [NotCopied] private float _head;
+    [NotCopied] private Vector3 _scale = Vector3.One;
 
-    /// <summary>Starts a flight of <paramref name="distance"/> from where the tracer is now.</summary>
-    public void Launch(float distance) => _left = distance;
+    /// <summary>Where the streak's tail is, from the muzzle.</summary>
+    public float Tail => MathF.Max(0f, _head - StreakLength);
+
+    /// <summary>Where the streak's head is, from the muzzle; it stops at the shot's end.</summary>
+    public float Head => MathF.Min(_head, _distance);
+
+    /// <summary>Starts a flight of <paramref name="distance"/> from where the tracer is now; it shows at once.</summary>
+    public void Launch(float distance)
+    {
+        _from = Transform.Position;
+        _dir = Transform.Forward;
+        _distance = MathF.Max(0f, distance);
+        _scale = Transform.LocalScale with { Z = 1f };
+        // the first frame already shows a piece of the shot leaving the muzzle
+        _head = MathF.Min(Speed / 60f, MathF.Max(_distance, 0.01f));
+        Place();
+    }
 
     protected override void Update()
     {
-        float step = Speed * Clock.DeltaTime;
-        if (_left <= 0f)
+        if (Tail >= _distance)
         {
             Object.SetActive(false);
             return;
         }
-        step = MathF.Min(step, _left);
-        Transform.Position += Transform.Forward * step;
-        _left -= step;
+        _head += Speed * Clock.DeltaTime;
+        if (Tail >= _distance)
+        {
+            Object.SetActive(false);
+            return;
+        }
+        Place();
+    }
+
+    private void Place()
+    {
+        float tail = Tail;
+        float length = MathF.Max(0.01f, Head - tail);
+        Transform.Position = _from + _dir * (tail + length * 0.5f);
+        Transform.LocalScale = _scale with { Z = length / MathF.Max(MeshLength, 1e-3f) };
     }
 }

@@ -62,6 +62,7 @@ public abstract class CombatFixture : IDisposable
         var lossView = new SceneObject("lossView", Level._complete.Transform);
         _lossCamera = lossView.AddComponent<Camera>();
         _lossCamera.Enabled = false;
+        Level._started = true; // the fights are under way
         GameManager.instance = Level;
     }
 

@@ -337,6 +337,22 @@ public sealed class DamageManagerTests : CombatFixture
         Assert.Equal(GameManager.StartHealth - 30, busDamage.HP);
     }
 
+    [Fact]
+    public void A_droid_shot_on_the_player_names_its_shooter_for_the_hit_marks()
+    {
+        var robot = new SceneObject("robot") { Tag = "Player" };
+        var own = robot.AddComponent<DamageManager>();
+        own.isPlayer = true;
+        robot.AddComponent<ThirdPersonCharacter>();
+        var part = new SceneObject("arm", robot.Transform) { Tag = "Player" };
+        var droid = new SceneObject("droid");
+
+        DamageManager.DamagePlayerForm(part, 10f, droid);
+
+        Assert.Same(droid, own.LatestHit);
+        Assert.Equal(GameManager.StartHealth - 10, Level.healthvalupdatedvexum);
+    }
+
     public sealed class HurtShooter : ShooterAI
     {
         public readonly List<float> Hits = new();

@@ -1,0 +1,208 @@
+using System.Numerics;
+using MechCity.Content;
+using MechCity.Desktop.Window;
+using MechCity.Engine.Automation;
+using MechCity.Engine.Core;
+using MechCity.Engine.Input;
+using MechCity.Engine.Physics;
+using MechCity.Engine.UI;
+using MechCity.Game.effects;
+using MechCity.Game.level;
+using MechCity.Kits.Droids;
+
+namespace MechCity.Desktop.Tests;
+
+/// <summary>
+/// How hits read in the real level window: the full health bar at the start, a red arc and a rim
+/// arrow towards a droid shooting from behind, a visible bolt, a droid's bar and numbers, a melee
+/// blow. MECHCITY_LOOK_DIR keeps the pictures for a person to look at.
+/// </summary>
+public sealed class HitLookWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "mechcity-hitlook-" + Guid.NewGuid().ToString("N"));
+    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
+
+    public HitLookWindowTests()
+    {
+        EngineState.Reset();
+        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
+        Assert.True(Display.Ensure(), Display.SkipReason);
+    }
+
+    public void Dispose()
+    {
+        InputState.Reset();
+        EngineState.Reset();
+        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void Hits_read_on_the_screen_of_the_level()
+    {
+        var options = new HostOptions { ProfileDir = Path.Combine(_dir, "profile"), Width = 1280, Height = 720, Seed = 1 };
+        using var session = Boot.Start(options, out var error);
+        Assert.True(session != null, error);
+        using var host = new WindowHost(options, vsync: false);
+        var driver = new ScriptDriver(host, session.ResolveKeyField, new StringWriter());
+        var entered = driver.EnterScene(GameScenes.MainMenu);
+        Assert.True(entered.Success, entered.Message);
+        var run = driver.Run("pref int firsttimecutscnee 1\npref int @mode 1\npref int @_selectedLevelNo 1\nload Zaro_Dizav\npress _startmission\n");
+        Assert.True(run.Success, run.Message);
+        Frames(host, 30);
+        var g = GameManager.instance!;
+
+        // the bar is full at the start: green to its right end
+        var bar = Shot(host, "full-bar");
+        var fill = g.HealthSlider.FillRect!.ScreenRect;
+        Assert.True(IsGreen(bar.At((int)(fill.XMax - 6), (int)(fill.Y + fill.Height * 0.5f))), "the health bar's right end is not green");
+
+        // two health pickups: 400 over the full bar show as a blue band over its first fifth
+        g.pickupsWork("health");
+        g.pickupsWork("health");
+        Frames(host, 3);
+        var band = Shot(host, "health-band");
+        var blue = band.At((int)(fill.X + fill.Width * 0.1f), (int)(fill.Y + fill.Height * 0.5f));
+        Assert.True(blue.B > 180 && blue.B > blue.R + 60, $"no band over the bar: {blue}");
+        Assert.True(IsGreen(band.At((int)(fill.X + fill.Width * 0.6f), (int)(fill.Y + fill.Height * 0.5f))), "the bar past the band is not green");
+
+        // a turret behind the player on the left: off the screen, it shoots, the rim shows it
+        var view = Engine.Rendering.Camera.Current!.Transform;
+        var ahead = Vector3.Normalize(view.Forward with { Y = 0f });
+        var right = new Vector3(-ahead.Z, 0f, ahead.X);
+        var player = g.CurrentPlayer.Transform.Position;
+        var turret = Brains().First(b => b.Object.Name == "Turret Droid");
+        Put(turret.Transform, player - ahead * 16f - right * 8f);
+        var markers = SceneObject.FindObjectOfType<ShooterMarkers>()!;
+        for (int i = 0; i < 900 && markers.Marked(0) == null; i++)
+        {
+            host.RunFrame();
+        }
+        Assert.NotNull(markers.Marked(0));
+        Frames(host, 2);
+        Shot(host, "edge-marker");
+        // the turret's shots land: an arc points at it
+        var arcs = SceneObject.FindObjectOfType<HitArcs>()!;
+        int shown = -1;
+        for (int i = 0; i < 1200 && shown < 0; i++)
+        {
+            host.RunFrame();
+            shown = Enumerable.Range(0, arcs.arcs.Length).FirstOrDefault(k => arcs.IsShown(k) && arcs.Bearing(k) is > -175f and < -100f, -1);
+        }
+        Assert.True(shown >= 0, "no arc towards the turret: " + string.Join(", ", Enumerable.Range(0, arcs.arcs.Length).Select(i => $"{arcs.IsShown(i)} {arcs.Bearing(i):F0}"))
+            + $"; health {g.healthvalupdatedvexum}");
+        Frames(host, 3);
+        Assert.True(arcs.IsShown(shown));
+        var hit = Shot(host, "hit-arc");
+        // the arc's middle, on the rim towards the turret: red
+        var ring = arcs.arcs[shown]!.RectTransform!.ScreenRect;
+        var toward = ScreenBearing.Direction(arcs.Bearing(shown));
+        float radius = ring.Width * 0.43f;
+        var middle = new Vector2(ring.X + ring.Width * 0.5f + toward.X * radius, ring.Y + ring.Height * 0.5f - toward.Y * radius);
+        Assert.True(IsRed(hit.At((int)middle.X, (int)middle.Y)), $"no red at the arc's middle {middle}: {hit.At((int)middle.X, (int)middle.Y)}");
+        Assert.NotNull(markers.Marked(0));
+        var arrow = markers.markers[0]!.RectTransform!.ScreenRect;
+        var tip = hit.At((int)(arrow.X + arrow.Width * 0.5f), (int)(arrow.Y + arrow.Height * 0.5f));
+        Assert.True(tip.R > 180 && tip.G < 160, $"the rim arrow is not orange-red: {tip}");
+        turret.Object.SetActive(false);
+
+        // a hover droid ahead takes the player's fire: the bolt, its bar and the numbers show
+        var hover = Brains().First(b => b.Object.Name == "Hover Droid" && b.Object.ActiveInHierarchy);
+        Put(hover.Transform, player + ahead * 16f + Vector3.UnitY * 2.5f);
+        hover.OnSpotted();
+        for (int i = 0; i < 900 && !hover.IsReady(); i++)
+        {
+            host.RunFrame();
+        }
+        Put(hover.Transform, player + ahead * 16f + Vector3.UnitY * 2.5f);
+        InputState.SetAxisOverride(InputNames.Fire, 1f);
+        // caught once the droid shows its bar and while a bolt still reaches back to the muzzle
+        var bars = SceneObject.FindObjectOfType<DroidHealthBars>()!;
+        var tracers = new List<Kits.Weapons.Tracer>();
+        bool caught = false;
+        for (int i = 0; i < 900 && !caught; i++)
+        {
+            if (i % 60 == 0)
+            {
+                Put(hover.Transform, player + ahead * 16f + Vector3.UnitY * 2.5f);
+            }
+            host.RunFrame();
+            SceneObject.FindObjectsOfType(tracers);
+            caught = Enumerable.Range(0, bars.backs.Length).Any(bars.IsShown)
+                && tracers.Exists(t => t.Object.ActiveInHierarchy && t.Tail == 0f && t.Head > 6f);
+        }
+        Assert.True(caught, "no droid bar with a bolt in flight");
+        Shot(host, "player-bolt");
+        InputState.SetAxisOverride(InputNames.Fire, 0f);
+
+        // a melee blow on a parked car: the arm is out, the car is thrown
+        hover.Object.SetActive(false);
+        var car = SceneObject.FindObjectOfType<Kits.Traffic.TrafficDriver>()!.Object;
+        car.GetComponent<Kits.Traffic.VehicleControl>()!.Enabled = false;
+        car.GetComponent<Kits.Traffic.TrafficDriver>()!.Enabled = false;
+        var robot = g.robotPlayer;
+        Put(car.Transform, robot.Position + robot.Forward * 2.6f + Vector3.UnitY * 0.8f);
+        // seen from the side, where the punching arm shows
+        InputState.SetAxisOverride(InputNames.MouseX, 1f);
+        for (int i = 0; i < 600 && Vector3.Dot(Vector3.Normalize(Engine.Rendering.Camera.Current!.Transform.Forward with { Y = 0f }), robot.Forward) > 0.35f; i++)
+        {
+            host.RunFrame();
+        }
+        InputState.SetAxisOverride(InputNames.MouseX, 0f);
+        Frames(host, 10);
+        InputState.SetAxisOverride(InputNames.MeleeHit, 1f);
+        for (int i = 0; i < 120 && robot.GetComponent<Kits.Character.LimbSwing>()!.Punch < 0.9f; i++)
+        {
+            host.RunFrame();
+        }
+        Shot(host, "melee-hit");
+        InputState.SetAxisOverride(InputNames.MeleeHit, 0f);
+        Assert.True(robot.GetComponent<Kits.Character.LimbSwing>()!.Punch > 0f);
+    }
+
+    private static List<DroidBrain> Brains()
+    {
+        var brains = new List<DroidBrain>();
+        SceneObject.FindObjectsOfType(brains);
+        return brains;
+    }
+
+    private static void Put(Transform body, Vector3 at)
+    {
+        body.Position = at;
+        var rb = body.Object.GetComponent<Rigidbody>();
+        if (rb != null)
+        {
+            rb.Position = at;
+            rb.Velocity = Vector3.Zero;
+        }
+    }
+
+    private static void Frames(WindowHost host, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            host.RunFrame();
+        }
+    }
+
+    private PngPixels Shot(WindowHost host, string name)
+    {
+        string path = Path.Combine(_dir, name + ".png");
+        Assert.True(host.TakeScreenshot(path, out var note), note);
+        string? keep = Environment.GetEnvironmentVariable("MECHCITY_LOOK_DIR");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
+        }
+        return new PngPixels(path);
+    }
+
+    private static bool IsGreen((int R, int G, int B) c) => c.G > 150 && c.G > c.R + 50 && c.G > c.B + 40;
+
+    private static bool IsRed((int R, int G, int B) c) => c.R > 150 && c.R > c.G + 70 && c.R > c.B + 70;
+}
