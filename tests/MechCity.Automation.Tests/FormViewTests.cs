@@ -8,25 +8,12 @@ using MechCity.Game.level;
 namespace MechCity.Automation.Tests;
 
 /// <summary>Every form, reached in any order of changes and in every mode, is seen through its own live camera.</summary>
-public sealed class FormViewTests : IDisposable
+public sealed class FormViewTests : CityFixture
 {
-    private readonly string _profile = Path.Combine(Path.GetTempPath(), "mechcity-views-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
-    private readonly Boot.Session _session;
-    private readonly HeadlessHost _host;
-    private readonly ScriptDriver _driver;
-    private readonly StringWriter _output = new();
 
     public FormViewTests()
+        : base("views", seed: 3)
     {
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
-        var options = new HostOptions { Headless = true, ProfileDir = _profile, Scene = GameScenes.MainMenu, Seed = 3 };
-        _session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
-        _host = new HeadlessHost(options);
-        _driver = new ScriptDriver(_host, _session.ResolveKeyField, _output);
-        var entered = _driver.EnterScene(GameScenes.MainMenu);
-        Assert.True(entered.Success, entered.Message);
-        _session.Store.SetInt(cutscenecontroller.SeenKey, 1);
     }
 
     // keys: 1 car, 2 jeep, 3 drone, R robot; from a vehicle 1, 2 and 3 go through the robot
@@ -44,7 +31,7 @@ public sealed class FormViewTests : IDisposable
     [InlineData(4, "3 R 1 2")]
     public void Each_form_has_a_live_camera_after_each_change(int mode, string keys)
     {
-        var start = _driver.Run($"pref int @mode {mode}\npref int @_selectedLevelNo 1\nload Zaro_Dizav\nwait 3.2\npress _startmission\nwait 0.5\n");
+        var start = Driver.Run($"pref int @mode {mode}\npref int @_selectedLevelNo 1\nload Zaro_Dizav\nwait 3.2\npress _startmission\nwait 0.5\n");
         Assert.True(start.Success, start.Message);
         var g = GameManager.instance!;
         AssertView(g, "start");
@@ -52,7 +39,7 @@ public sealed class FormViewTests : IDisposable
         {
             string axis = key switch { "1" => "ToCar", "2" => "ToJeep", "3" => "ToDrone", _ => "ToRobot" };
             // a change through the robot takes two changes' time
-            var step = _driver.Run($"axis {axis} 1\nframes 2\naxis {axis} 0\nwait 8\n");
+            var step = Driver.Run($"axis {axis} 1\nframes 2\naxis {axis} 0\nwait 8\n");
             Assert.True(step.Success, step.Message);
             Assert.False(g.ChangingForm, $"still changing after {key}");
             AssertView(g, key);
@@ -69,21 +56,5 @@ public sealed class FormViewTests : IDisposable
         var camera = Camera.Current;
         Assert.True(camera != null, $"no live camera after {after} ({form.Name})");
         Assert.True(expected == camera!.Object.Name, $"after {after} the {form.Name} is seen through {camera.Object.Name}");
-    }
-
-    public void Dispose()
-    {
-        InputState.Reset();
-        _session.Dispose();
-        _host.Dispose();
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
-        try
-        {
-            Directory.Delete(_profile, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        _output.Dispose();
     }
 }

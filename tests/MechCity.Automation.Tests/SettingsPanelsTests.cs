@@ -11,29 +11,17 @@ using MechCity.Game.menu;
 namespace MechCity.Automation.Tests;
 
 /// <summary>The menu's settings and the pause panel's, in the real scenes, read the same stored value.</summary>
-public sealed class SettingsPanelsTests : IDisposable
+public sealed class SettingsPanelsTests : CityFixture
 {
-    private readonly string _profile = Path.Combine(Path.GetTempPath(), "mechcity-settings-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
-    private readonly Boot.Session _session;
-    private readonly HeadlessHost _host;
-    private readonly ScriptDriver _driver;
 
     public SettingsPanelsTests()
+        : base("settings", seed: 3)
     {
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
-        var options = new HostOptions { Headless = true, ProfileDir = _profile, Scene = GameScenes.MainMenu, Seed = 3 };
-        _session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
-        _host = new HeadlessHost(options);
-        _driver = new ScriptDriver(_host, _session.ResolveKeyField, new StringWriter());
-        var entered = _driver.EnterScene(GameScenes.MainMenu);
-        Assert.True(entered.Success, entered.Message);
-        _session.Store.SetInt(cutscenecontroller.SeenKey, 1);
     }
 
     private void Run(string script)
     {
-        var result = _driver.Run(script);
+        var result = Driver.Run(script);
         Assert.True(result.Success, result.Message);
     }
 
@@ -67,20 +55,5 @@ public sealed class SettingsPanelsTests : IDisposable
         Assert.Equal(menu.Normalized, paused.Normalized, 4);
         Assert.Equal(menu.Handle, paused.Handle, 3);
         Assert.InRange(paused.Handle, -0.01f, 1.01f);
-    }
-
-    public void Dispose()
-    {
-        InputState.Reset();
-        _session.Dispose();
-        _host.Dispose();
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
-        try
-        {
-            Directory.Delete(_profile, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }
