@@ -8,8 +8,9 @@ namespace MechCity.Bench;
 /// <summary>
 /// The novice bot plays a level on seeds 1..SEEDS, each in a process of its own (the engine is one
 /// per process), several at a time; it prints each run's end, then the level's line. "survival"
-/// plays the survival mode instead. Run:
-/// dotnet run -c Release --project bench/MechCity.Bench autoplay LEVEL|survival [SEEDS]
+/// plays the survival mode instead. A third word plays a sharper or clumsier player than the new one:
+/// sharp (half the aim error and reaction time, more distance, heals sooner), clumsy (the other way). Run:
+/// dotnet run -c Release --project bench/MechCity.Bench autoplay LEVEL|survival [SEEDS] [novice|sharp|clumsy]
 /// </summary>
 public static class AutoplayBench
 {
@@ -23,23 +24,30 @@ public static class AutoplayBench
             Console.Error.WriteLine("autoplay: give a level number (1 or more) or \"survival\", then the number of seeds");
             return 2;
         }
+        string player = args.Length > 4 ? args[4] : args.Length > 3 && args[2] != OneSeed ? args[3] : "novice";
+        if (!Skills.TryGetValue(player, out float skill))
+        {
+            Console.Error.WriteLine($"autoplay: {player} is none of novice, sharp, clumsy");
+            return 2;
+        }
         if (args.Length > 3 && args[2] == OneSeed && int.TryParse(args[3], out int seed))
         {
-            return RunOne(level, mode, seed);
+            return RunOne(level, mode, seed, skill);
         }
         int seeds = args.Length > 2 && int.TryParse(args[2], out int s) && s > 0 ? s : 20;
         var results = new AutoplayResult[seeds];
         var speeds = new double[seeds];
         var failed = new bool[seeds];
         var wall = Stopwatch.StartNew();
-        Parallel.For(1, seeds + 1, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, n =>
+        Parallel.For(1, seeds + 1, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, n =>
         {
-            if (!TryChild(args[1], n, out results[n - 1], out speeds[n - 1]))
+            if (!TryChild(args[1], n, player, out results[n - 1], out speeds[n - 1]))
             {
                 failed[n - 1] = true;
             }
         });
-        string name = mode == GameManager.SurvivalMode ? "survival" : "level " + level.ToString(CultureInfo.InvariantCulture);
+        string name = (mode == GameManager.SurvivalMode ? "survival" : "level " + level.ToString(CultureInfo.InvariantCulture))
+            + (player == "novice" ? "" : " (" + player + ")");
         int errors = 0;
         for (int i = 0; i < seeds; i++)
         {
@@ -75,9 +83,11 @@ public static class AutoplayBench
         return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out level) && level >= 1;
     }
 
-    private static int RunOne(int level, int mode, int seed)
+    private static readonly Dictionary<string, float> Skills = new() { ["novice"] = 1f, ["sharp"] = 0.5f, ["clumsy"] = 2f };
+
+    private static int RunOne(int level, int mode, int seed, float skill)
     {
-        var r = AutoplayRun.Play(level, seed, mode);
+        var r = AutoplayRun.Play(level, seed, mode, skill);
         double speed = r.Speed;
         Console.WriteLine(string.Join(' ', ResultTag, r.Seed.ToString(CultureInfo.InvariantCulture), r.Won ? "1" : "0",
             r.Seconds.ToString("R", CultureInfo.InvariantCulture), r.Health.ToString(CultureInfo.InvariantCulture),
@@ -86,14 +96,16 @@ public static class AutoplayBench
         return 0;
     }
 
-    private static bool TryChild(string level, int seed, out AutoplayResult result, out double speed)
+    private static bool TryChild(string level, int seed, string player, out AutoplayResult result, out double speed)
     {
         result = default;
         speed = 0;
         string exe = Environment.ProcessPath ?? throw new InvalidOperationException("no process path");
         string dll = typeof(AutoplayBench).Assembly.Location;
-        var args = new[] { "autoplay", level, OneSeed, seed.ToString(CultureInfo.InvariantCulture) };
+        var args = new[] { "autoplay", level, OneSeed, seed.ToString(CultureInfo.InvariantCulture), player };
         var start = exe.EndsWith("dotnet", StringComparison.Ordinal) ? new ProcessStartInfo(exe, new[] { dll }.Concat(args)) : new ProcessStartInfo(exe, args);
+        // a run is one short process: code fully compiled from the first frame, not warmed up on the way
+        start.Environment["DOTNET_TieredCompilation"] = "0";
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         using var child = Process.Start(start)!;

@@ -29,7 +29,8 @@ public static class AutoplayRun
     private const float GiveUpAfter = SurvivalCap + 30f;
 
     /// <param name="mode">The level mode, or the survival mode.</param>
-    public static AutoplayResult Play(int level, int seed, int mode = GameManager.LevelMode)
+    /// <param name="skill">The bot's aim error and reaction time as a share of a new player's.</param>
+    public static AutoplayResult Play(int level, int seed, int mode = GameManager.LevelMode, float skill = 1f)
     {
         string profile = Path.Combine(Path.GetTempPath(), "mechcity-autoplay-" + Guid.NewGuid().ToString("N"));
         int errors = 0;
@@ -56,7 +57,7 @@ public static class AutoplayRun
             store.SetInt(cutscenecontroller.SeenKey, 1);
             var devices = new BotDevices();
             var mapper = new InputMapper(InputBindings.Default);
-            var bot = new NoviceBot(devices, seed);
+            var bot = new NoviceBot(devices, seed, skill);
             SceneManager.LoadScene(GameScenes.Level);
             int frames = 0;
             var wall = System.Diagnostics.Stopwatch.StartNew();

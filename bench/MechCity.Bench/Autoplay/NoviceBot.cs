@@ -23,6 +23,8 @@ public sealed class NoviceBot
     /// <summary>Degrees each way the aim wanders off a target.</summary>
     public const float AimError = 7f;
     public const float LowHealth = 0.4f;
+    /// <summary>How near a new player walks up to a droid before standing to shoot.</summary>
+    public const float StandOff = 9f;
     private const float Dt = 1f / 60f;
     private const float ChooseEvery = 0.5f;
     private const float GunReach = 45f;
@@ -40,7 +42,7 @@ public sealed class NoviceBot
     private readonly List<DroidHealth> _droids = new();
     private readonly List<ShooterAI> _shooters = new();
     private readonly List<pickupsController> _pickups = new();
-    private readonly Vector3[] _seen = new Vector3[(int)(Reaction / Dt) + 1];
+    private readonly Vector3[] _seen;
     private readonly List<(KeyboardKey Key, int Frames)> _taps = new();
 
     private float _time;
@@ -62,9 +64,23 @@ public sealed class NoviceBot
     private KeyboardKey _unstickKey;
     private int _seenCount;
 
-    public NoviceBot(BotDevices devices, int seed)
+    private readonly float _reaction;
+    private readonly float _aimError;
+    private readonly float _lowHealth;
+    private readonly float _standOff;
+
+    /// <param name="skill">
+    /// 1 for a new player; less plays better (0.5: half the aim error and reaction time, keeps twice the
+    /// distance, heals sooner), more plays worse.
+    /// </param>
+    public NoviceBot(BotDevices devices, int seed, float skill = 1f)
     {
         _devices = devices;
+        _reaction = Reaction * skill;
+        _aimError = AimError * skill;
+        _lowHealth = Math.Clamp(LowHealth / skill, 0.1f, 0.8f);
+        _standOff = StandOff / skill;
+        _seen = new Vector3[Math.Max(1, (int)(_reaction / Dt) + 1)];
         _random = new Random(seed);
         _carIn = Range(35f, 70f);
     }
@@ -102,7 +118,7 @@ public sealed class NoviceBot
         _chooseIn -= Dt;
         if (_chooseIn <= 0f || !Alive(_target))
         {
-            Choose(at, health < LowHealth);
+            Choose(at, health < _lowHealth);
             _chooseIn = ChooseEvery;
         }
         Remember();
@@ -124,7 +140,7 @@ public sealed class NoviceBot
         _aimIn -= Dt;
         if (_aimIn <= 0f)
         {
-            _aimOffset = Range(-AimError, AimError);
+            _aimOffset = Range(-_aimError, _aimError);
             _aimIn = Range(0.8f, 1.8f);
         }
         if (inCar)
@@ -282,7 +298,7 @@ public sealed class NoviceBot
         _devices.HoldMouse(MouseButton.Right, true);
         _devices.MoveMouseBy(new Vector2(step / DegreesPerPixel, 0f));
 
-        bool close = _targetIsDroid && distance < 9f;
+        bool close = _targetIsDroid && distance < _standOff;
         bool facing = MathF.Abs(turn) < 60f;
         _devices.Hold(KeyboardKey.W, facing && !close && _unstickLeft <= 0f);
         Unstick(at, KeyboardKey.A, KeyboardKey.D);
@@ -333,9 +349,9 @@ public sealed class NoviceBot
     private void Shoot(Vector3 at, float viewYaw, float targetYaw, float distance, float gunYaw)
     {
         bool sight = _targetIsDroid && distance < GunReach
-            && MathF.Abs(Yaw.Delta(gunYaw, targetYaw)) < FireCone + AimError && Clear(at, _target!);
+            && MathF.Abs(Yaw.Delta(gunYaw, targetYaw)) < FireCone + _aimError && Clear(at, _target!);
         _inSight = sight ? _inSight + Dt : 0f;
-        _devices.Hold(KeyboardKey.B, sight && _inSight >= Reaction);
+        _devices.Hold(KeyboardKey.B, sight && _inSight >= _reaction);
     }
 
     private static bool Clear(Vector3 at, Transform target)
