@@ -85,7 +85,7 @@ public static class AutoplayRun
                     decided = bot.PlayTime;
                 }
                 var clock = game?.timerRef;
-                if (mode == GameManager.LevelMode && clock != null && clock.stop && clock.timeLeft < 0f)
+                if (mode == GameManager.LevelMode && decided < 0f && clock != null && clock.stop && clock.timeLeft < 0f)
                 {
                     end = "time up";
                     seconds = bot.PlayTime;

@@ -29,10 +29,11 @@ public readonly record struct LevelCurve(
 
     public static LevelCurve For(int level)
     {
-        // 0 at level 1, 1 at the hardest level; a damaged level number reads as the nearest end
-        float t = Math.Clamp((level - 1) / (float)(Hardest - 1), 0f, 1f);
+        // 0 at level 1, 1 at the hardest level; a damaged level number reads as the nearest end (worked
+        // out in floats: the lowest int less one would wrap round to the hardest level)
+        float t = Math.Clamp((level - 1f) / (Hardest - 1), 0f, 1f);
         return new LevelCurve(
-            Guards: Step(16, 80, t),
+            Guards: Step(20, 70, t),
             GuardClearance: Lerp(44f, 30f, t),
             WakeScale: Lerp(0.8f, 1.5f, t),
             FireScale: Lerp(0.6f, 1.5f, t),
