@@ -63,9 +63,12 @@ public static class AutoplayBench
             errors += r.Errors;
         }
         var done = results.Where((_, i) => !failed[i]).ToArray();
-        int won = done.Count(r => r.Won);
+        // the survival mode is never won: it lasts till the player falls, or the bench stops it
+        string outcome = mode == GameManager.SurvivalMode
+            ? FormattableString.Invariant($"still standing at {AutoplayRun.SurvivalCap:F0} s in {done.Count(r => r.End == "still standing")} of {seeds}")
+            : $"won {done.Count(r => r.Won)} of {seeds}";
         Console.WriteLine(FormattableString.Invariant(
-            $"autoplay {name}: won {won} of {seeds}, median {Median(done.Select(r => (double)r.Seconds)):F1} s, median health left {Median(done.Select(r => (double)r.Health)):F0}"));
+            $"autoplay {name}: {outcome}, median {Median(done.Select(r => (double)r.Seconds)):F1} s, median health left {Median(done.Select(r => (double)r.Health)):F0}"));
         Console.WriteLine(FormattableString.Invariant(
             $"  slowest run {speeds.Where((_, i) => !failed[i]).DefaultIfEmpty(0).Min():F0}x real time; all runs {wall.Elapsed.TotalSeconds:F0} s of wall time"));
         return errors > 0 ? 1 : 0;
