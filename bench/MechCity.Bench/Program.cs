@@ -1,7 +1,7 @@
 namespace MechCity.Bench;
 
 /// <summary>
-/// Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|kill|minimap|powers|combat] [frames or runs];
+/// Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|kill|minimap|powers|combat|autoplay] [frames or runs];
 /// level also takes a window size (level 1200 1920x1080) or "headless".
 /// </summary>
 public static class Program
@@ -32,10 +32,12 @@ public static class Program
                 return MinimapBench.Run(frames);
             case "powers":
                 return PowersBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
+            case "autoplay":
+                return AutoplayBench.Run(args);
             case "combat":
                 return CombatBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless", args.Length > 2 && args[2] != "headless" ? args[2] : null);
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill, minimap, powers, combat");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill, minimap, powers, combat, autoplay");
                 return 2;
         }
     }

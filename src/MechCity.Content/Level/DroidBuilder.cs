@@ -23,7 +23,7 @@ public sealed class DroidBuilder
 
     public enum Kind { Hover, Turret, Wheeler }
 
-    // per kind: health, coins, wake range, shots a second, gun range
+    // per kind: health, coins, wake range, shots a second, gun range; the level scales the wake range and the rate
     private static readonly (float Health, int Coins, float Wake, float Rate, float Range)[] Tuning =
     {
         (90f, 250, 26f, 0.9f, 30f),
@@ -34,9 +34,12 @@ public sealed class DroidBuilder
     private static readonly Color[] Tints = { new(0.2f, 0.75f, 0.95f), new(0.95f, 0.45f, 0.12f), new(0.6f, 0.85f, 0.2f) };
     private static readonly Color[] ShotColors = { new(0.3f, 0.95f, 1f), new(1f, 0.6f, 0.15f), new(1f, 0.25f, 0.35f) };
 
+    private readonly LevelCurve _curve;
     private readonly SceneObject[] _templates = new SceneObject[3];
     private readonly ShotPool[] _pools = new ShotPool[3];
     private Transform _root = null!;
+
+    public DroidBuilder(LevelCurve curve) => _curve = curve;
 
     public SceneObject Root => _root.Object;
     public List<SceneObject> Guards { get; } = new();
@@ -47,6 +50,7 @@ public sealed class DroidBuilder
     public void Build(Transform parent, Transform templates, Vector3 start)
     {
         _root = parent.CreateChild("Droids").Transform;
+        _root.Object.AddComponent<DroidWakeLimit>().MaxAwake = _curve.MaxAwake;
         var blast = ShotBlast(templates);
         for (int k = 0; k < 3; k++)
         {
@@ -58,9 +62,13 @@ public sealed class DroidBuilder
             _pools[k].MaxCount = 160;
             _templates[k] = Droid(templates, kind, Debris(templates, kind));
         }
-        foreach (var (kind, at, yaw) in Posts())
+        foreach (var (kind, at, yaw) in Posts(start))
         {
-            if (Vector3.Distance(at, start) < 42f)
+            if (Guards.Count >= _curve.Guards)
+            {
+                break;
+            }
+            if (Vector3.Distance(at, start) < _curve.GuardClearance)
             {
                 continue; // no guard wakes before the player has had a look round
             }
@@ -100,19 +108,20 @@ public sealed class DroidBuilder
         var start = enemies.MissionWave.GetComponent<onenableGenerateEnemies>();
         if (start != null)
         {
-            AddToWave(start, CityBuilder.BlockCenter(Plaza.X, Plaza.Z) + new Vector3(0f, 0f, -Pitch * 0.5f - 6f), 1, 16f);
+            AddToWave(start, CityBuilder.BlockCenter(Plaza.X, Plaza.Z) + new Vector3(0f, 0f, -Pitch * 0.5f - 6f), _curve.StartDroids, 16f);
         }
         foreach (var zone in enemies.Zones)
         {
             var wave = zone.Wave?.GetComponent<onenableGenerateEnemies>();
             if (wave != null)
             {
-                AddToWave(wave, zone.Transform.Position + new Vector3(Pitch * 0.5f, 0f, 0f), 1, 10f);
+                AddToWave(wave, zone.Transform.Position + new Vector3(Pitch * 0.5f, 0f, 0f), _curve.ZoneDroids, 10f);
             }
         }
     }
 
-    private static IEnumerable<(Kind, Vector3, float)> Posts()
+    /// <summary>The guard posts, the first ones manned first: round the plaza, the park, the yard, far crossings, then the other crossings nearest the start first.</summary>
+    private static IEnumerable<(Kind, Vector3, float)> Posts(Vector3 start)
     {
         var plaza = CityBuilder.BlockCenter(Plaza.X, Plaza.Z);
         var park = CityBuilder.BlockCenter(Park.X, Park.Z);
@@ -141,11 +150,31 @@ public sealed class DroidBuilder
         };
         foreach (var (i, j, k) in far)
         {
-            // on the corner of the block, clear of the traffic through the crossing
-            var c = Origin + new Vector3(RoadWidth + 1f + i * Pitch, k == Kind.Hover ? 3.5f : 0f, RoadWidth + 1f + j * Pitch);
-            yield return (k, c, i * 40f + j * 25f);
+            yield return (k, Corner(i, j, k), i * 40f + j * 25f);
+        }
+        var more = new List<(Kind, Vector3, float)>();
+        for (int i = 0; i < Blocks; i++)
+        {
+            for (int j = 0; j < Blocks; j++)
+            {
+                if (Array.FindIndex(far, f => f.I == i && f.J == j) >= 0 || (i, j) == Plaza || (i, j) == Park || (i, j) == StuntYard)
+                {
+                    continue;
+                }
+                var k = (Kind)((i * 2 + j) % 3);
+                more.Add((k, Corner(i, j, k), i * 40f + j * 25f));
+            }
+        }
+        more.Sort((a, b) => Vector3.DistanceSquared(a.Item2, start).CompareTo(Vector3.DistanceSquared(b.Item2, start)));
+        foreach (var post in more)
+        {
+            yield return post;
         }
     }
+
+    // on the corner of the block, clear of the traffic through the crossing
+    private static Vector3 Corner(int i, int j, Kind k)
+        => Origin + new Vector3(RoadWidth + 1f + i * Pitch, k == Kind.Hover ? 3.5f : 0f, RoadWidth + 1f + j * Pitch);
 
     private SceneObject Droid(Transform templates, Kind kind, SceneObject debris)
     {
@@ -242,7 +271,7 @@ public sealed class DroidBuilder
         var weapon = root.AddComponent<DroidWeapon>();
         weapon.Muzzle = muzzle.Transform;
         weapon.Pool = _pools[k];
-        weapon.FireRate = tune.Rate;
+        weapon.FireRate = tune.Rate * _curve.FireScale;
         weapon.Range = tune.Range;
         weapon.Spread = kind == Kind.Wheeler ? 4f : 1.5f;
         var shotSound = Sound(root, "Shot Sound", kind switch { Kind.Hover => DroidSounds.Laser, Kind.Turret => DroidSounds.Cannon, _ => DroidSounds.Rocket }, 0.8f);
@@ -267,7 +296,8 @@ public sealed class DroidBuilder
         brain.Sight = sight;
         brain.Motor = motor;
         brain.Weapon = weapon;
-        brain.WakeRange = tune.Wake;
+        brain.WakeRange = tune.Wake * _curve.WakeScale;
+        brain.WakeLimit = _root.Object.GetComponent<DroidWakeLimit>();
         brain.LoseRange = 90f;
         var wakeSound = Sound(root, "Wake Sound", DroidSounds.Wake, 0.9f);
         brain.OnWake.Add(wakeSound.GetComponent<AudioSource>()!, nameof(AudioSource.Play));

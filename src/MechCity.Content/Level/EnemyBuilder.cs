@@ -24,6 +24,9 @@ public sealed class EnemyBuilder
     private SceneObject _dragon = null!;
     private SceneObject _drone = null!;
     private ObjectPool _shots = null!;
+    private readonly LevelCurve _curve;
+
+    public EnemyBuilder(LevelCurve curve) => _curve = curve;
 
     public WaypointArea Area { get; private set; } = null!;
     public SceneObject MissionWave { get; private set; } = null!;
@@ -54,13 +57,13 @@ public sealed class EnemyBuilder
         _drone = Template(templates, Kind.Drone, explosion);
 
         MissionWave = Wave(root.Transform, "Mission Wave", CityBuilder.BlockCenter(Plaza.X, Plaza.Z) + new Vector3(0f, 0f, -Pitch * 0.5f - 6f),
-            MissionWaveFighters, MissionWaveDragons, MissionWaveDrones, spread: 18f);
+            _curve.StartFighters, _curve.StartDragons, _curve.StartDrones, spread: 18f);
         (int X, int Z)[] zoneBlocks = { (1, 1), (6, 1), (6, 6), (1, 6) };
         for (int z = 0; z < ZoneWaves && z < zoneBlocks.Length; z++)
         {
             var b = zoneBlocks[z];
             var centre = Crossing(b.X, b.Z);
-            var wave = Wave(root.Transform, "Zone Wave " + z, centre + new Vector3(Pitch * 0.5f, 0f, 0f), ZoneWaveFighters, ZoneWaveDragons, ZoneWaveDrones, spread: 14f);
+            var wave = Wave(root.Transform, "Zone Wave " + z, centre + new Vector3(Pitch * 0.5f, 0f, 0f), _curve.ZoneFighters, _curve.ZoneDragons, _curve.ZoneDrones, spread: 14f);
             Zones.Add(Zone(root.Transform, z, centre, wave, m));
         }
     }
@@ -94,7 +97,7 @@ public sealed class EnemyBuilder
         ai.Area = Area;
         ai.ShotPool = _shots;
         ai.Damage = EnemyShotDamage;
-        ai.FireRate = kind == Kind.Fighter ? EnemyFireRate * 1.5f : EnemyFireRate;
+        ai.FireRate = (kind == Kind.Fighter ? EnemyFireRate * 1.5f : EnemyFireRate) * _curve.FireScale;
         ai.SightRange = EnemySight;
         ai.EyeHeight = hover > 0f ? hover : 1.8f;
         ai.MoveSpeed = kind == Kind.Drone ? 4f : 2.5f;

@@ -41,10 +41,10 @@ public static class LevelLayout
     public const int TrafficCarHp = 100;
     public const float TrafficCruise = 10f;
 
-    // pickups: kind and count; the single ones are named kinds
+    // pickups: kind and count; the single ones are named kinds; the level decides the health pickups
     public static readonly (string Kind, int Count)[] Pickups =
     {
-        ("coins", 40), ("ring", 15), ("diamonds", 8), ("health", 6), ("gun", 3),
+        ("coins", 40), ("ring", 15), ("diamonds", 8), ("gun", 3),
         ("gun1", 1), ("gun2", 1), ("gun3", 1),
         ("car1", 1), ("car2", 1), ("car3", 1), ("car4", 1), ("car5", 1), ("car6", 1), ("car7", 1),
     };
@@ -52,14 +52,8 @@ public static class LevelLayout
     public const float PickupSpin = 120f;
     public const float PickupBob = 0.25f;
 
-    // enemies: per wave, fighters / dragons / drones
-    public const int MissionWaveFighters = 3;
-    public const int MissionWaveDragons = 3;
-    public const int MissionWaveDrones = 3;
+    // enemies: the waves' sizes and the rate of fire rise with the level
     public const int ZoneWaves = 4;
-    public const int ZoneWaveFighters = 2;
-    public const int ZoneWaveDragons = 2;
-    public const int ZoneWaveDrones = 2;
     public const float ZoneRadius = 14f;
     public const int EnemyHp = 120;
     public const int EnemyShotDamage = 25;

@@ -5,6 +5,7 @@ using MechCity.Engine.Core;
 using MechCity.Kits.Cameras;
 using MechCity.Kits.Traffic;
 using MechCity.Engine.Rendering;
+using MechCity.Engine.Storage;
 using MechCity.Engine.UI;
 using MechCity.Game.level;
 using MechCity.Game.menu;
@@ -34,10 +35,11 @@ public static class LevelScene
         var explosion = EffectBuilder.Explosion(templates.Transform);
         var traffic = new TrafficBuilder();
         traffic.Build(roads, city.Transform, templates.Transform, explosion);
-        PickupBuilder.Build(roads, cityBuilder.OpenSpots, city.Transform);
-        var enemies = new EnemyBuilder();
+        var curve = LevelCurve.For(LevelNumber());
+        PickupBuilder.Build(roads, cityBuilder.OpenSpots, city.Transform, curve, cityBuilder.StartPoints[0].Position);
+        var enemies = new EnemyBuilder(curve);
         enemies.Build(city.Transform, templates.Transform, explosion, m);
-        var droids = new DroidBuilder();
+        var droids = new DroidBuilder(curve);
         droids.Build(city.Transform, templates.Transform, cityBuilder.StartPoints[0].Position);
         droids.JoinWaves(enemies);
         templates.SetActive(false);
@@ -172,6 +174,18 @@ public static class LevelScene
             }
         }
         CutsceneBuilder.Build(scene, plaza, city, controller, face, traffic.Spawner.Object);
+    }
+
+    // the level chosen in the menu (or by the next-level button) before the scene loads
+    private static int LevelNumber()
+    {
+        var keys = new Game.state._prefsController();
+        var store = PrefsStore.Current;
+        if (store == null)
+        {
+            return 1;
+        }
+        return store.GetInt(keys.mode) == GameManager.SurvivalMode ? LevelCurve.SurvivalLevel : store.GetInt(keys._selectedLevelNo);
     }
 
     private static readonly string[] InterfaceRoots = { "HUD", "HUD Controls", "Dialogs" };

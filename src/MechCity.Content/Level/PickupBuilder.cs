@@ -15,7 +15,8 @@ public static class PickupBuilder
 {
     private static readonly Color Gold = new(1f, 0.8f, 0.15f);
 
-    public static SceneObject Build(RoadNetwork roads, IReadOnlyList<Vector3> openSpots, Transform parent)
+    /// <summary>Builds them; the level's health pickups lie partly near the start, on pavements within reach.</summary>
+    public static SceneObject Build(RoadNetwork roads, IReadOnlyList<Vector3> openSpots, Transform parent, LevelCurve curve, Vector3 start)
     {
         var root = parent.CreateChild("Pickups");
         var looks = new Dictionary<string, (Mesh Mesh, Material Material)>();
@@ -51,7 +52,47 @@ public static class PickupBuilder
                 Pickup(root.Transform, kind, at, look.Mesh, look.Material, n);
             }
         }
+        var (healthMesh, healthLook) = Look("health");
+        var near = NearStart(roads, start, curve.HealthNearStart);
+        for (int k = 0; k < curve.HealthPickups; k++, n++)
+        {
+            Vector3 at;
+            if (k < near.Count)
+            {
+                at = near[k];
+            }
+            else
+            {
+                walk = (walk + 37) % roads.PavementSpots.Count;
+                at = roads.PavementSpots[walk].Position;
+            }
+            Pickup(root.Transform, "health", at + new Vector3(0f, PavementHeight, 0f), healthMesh, healthLook, n);
+        }
         return root;
+    }
+
+    // pavement spots round the start, a few steps from it and from each other
+    private static List<Vector3> NearStart(RoadNetwork roads, Vector3 start, int count)
+    {
+        var spots = new List<Vector3>();
+        foreach (var s in roads.PavementSpots)
+        {
+            spots.Add(s.Position);
+        }
+        spots.Sort((a, b) => Vector3.DistanceSquared(a, start).CompareTo(Vector3.DistanceSquared(b, start)));
+        var chosen = new List<Vector3>();
+        foreach (var p in spots)
+        {
+            if (chosen.Count >= count)
+            {
+                break;
+            }
+            if (Vector3.Distance(p, start) >= 10f && chosen.TrueForAll(c => Vector3.Distance(c, p) >= 15f))
+            {
+                chosen.Add(p);
+            }
+        }
+        return chosen;
     }
 
     private static void Pickup(Transform parent, string kind, Vector3 at, Mesh mesh, Material material, int n)

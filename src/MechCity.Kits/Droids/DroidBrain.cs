@@ -21,6 +21,8 @@ public class DroidBrain : Behaviour
     public Behaviour? LostTrackBehaviour;
     public float WakeRange = 30f;
     public float LoseRange = 70f;
+    /// <summary>The group whose number of hunters is capped; none, no cap.</summary>
+    public DroidWakeLimit? WakeLimit;
     /// <summary>Run once each time the droid wakes (sound, lights).</summary>
     public EventList OnWake = new();
 
@@ -55,6 +57,10 @@ public class DroidBrain : Behaviour
 
     public void OnSpotted()
     {
+        if (WakeLimit != null && !WakeLimit.IsDestroyed)
+        {
+            WakeLimit.Join(this);
+        }
         if (!IsActive())
         {
             Activate(true);
@@ -71,6 +77,10 @@ public class DroidBrain : Behaviour
 
     public void OnLostTrack()
     {
+        if (WakeLimit != null && !WakeLimit.IsDestroyed)
+        {
+            WakeLimit.Leave(this);
+        }
         if (LostTrackBehaviour != null && !LostTrackBehaviour.Enabled)
         {
             LostTrackBehaviour.Enabled = true;
@@ -98,7 +108,7 @@ public class DroidBrain : Behaviour
     {
         float distance = TargetDistance();
         bool hunting = SpottedBehaviour != null && SpottedBehaviour.Enabled;
-        if (!hunting && distance <= WakeRange)
+        if (!hunting && distance <= WakeRange && (WakeLimit == null || WakeLimit.IsDestroyed || WakeLimit.TryJoin(this)))
         {
             OnSpotted();
         }

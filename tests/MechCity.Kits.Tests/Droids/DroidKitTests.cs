@@ -66,6 +66,41 @@ public sealed class DroidKitTests : KitFixture
     }
 
     [Fact]
+    public void A_capped_group_lets_no_more_droids_hunt_than_its_limit_and_the_next_one_wakes_when_a_place_frees()
+    {
+        var player = new SceneObject("player").Transform;
+        var limit = new SceneObject("droids").AddComponent<DroidWakeLimit>();
+        limit.MaxAwake = 2;
+        var droids = new List<(DroidBrain Brain, FixedSight Sight, Marker Spotted, Marker Lost)>();
+        for (int i = 0; i < 4; i++)
+        {
+            var d = Brain(player);
+            d.Brain.WakeLimit = limit;
+            d.Brain.Transform.Position = new Vector3(i * 2f, 0f, 10f);
+            droids.Add(d);
+        }
+        Frames(3);
+        Assert.Equal(2, droids.Count(d => d.Spotted.Enabled));
+        Assert.Equal(2, limit.Hunting);
+
+        // a hit wakes a sleeper whatever the cap: it has been shot at
+        var sleeper = droids.First(d => !d.Spotted.Enabled);
+        sleeper.Brain.OnSpotted();
+        Frames(1);
+        Assert.Equal(3, droids.Count(d => d.Spotted.Enabled));
+
+        // two fall, one runs out of range: the last sleeper takes a freed place
+        var hunters = droids.Where(d => d.Spotted.Enabled).ToList();
+        SceneObject.Destroy(hunters[0].Brain.Object);
+        hunters[1].Brain.Object.SetActive(false);
+        Frames(2);
+        Assert.True(droids.All(d => d.Brain.IsDestroyed || !d.Brain.Object.ActiveInHierarchy || d.Spotted.Enabled));
+        Assert.Equal(2, limit.Hunting);
+        hunters[2].Brain.OnLostTrack();
+        Assert.Equal(1, limit.Hunting);
+    }
+
+    [Fact]
     public void A_motor_drives_its_body_along_the_wanted_direction_and_turns_it_to_face_the_way()
     {
         Ground();
