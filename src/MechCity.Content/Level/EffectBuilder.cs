@@ -3,6 +3,7 @@ using MechCity.Engine.Audio;
 using MechCity.Content.Kit;
 using MechCity.Engine.Core;
 using MechCity.Engine.Rendering;
+using MechCity.Kits.Droids;
 
 namespace MechCity.Content.Level;
 
@@ -20,6 +21,8 @@ public static class EffectBuilder
         var bang = o.AddComponent<AudioSource>();
         bang.Clip = Synth.Boom("crash", 0.8f);
         bang.PlayOnAwake = true;
+        // switched off once it has died out, so the copies can be woken again
+        o.AddComponent<ParticleLifetime>();
         return o;
     }
 

@@ -214,6 +214,18 @@ public sealed class SceneObject
     }
 
     /// <summary>Calls operation <paramref name="operation"/> on every behaviour of this object that has it.</summary>
+    /// <summary>Resolves a message for every behaviour of the object now, so its first send in play costs nothing.</summary>
+    public void PrepareMessage(string operation)
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Behaviour b)
+            {
+                OperationTable.Find(b.GetType(), operation);
+            }
+        }
+    }
+
     public void SendMessage(string operation, object? argument = null)
     {
         for (int i = 0; i < _components.Count; i++)

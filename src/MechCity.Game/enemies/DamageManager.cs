@@ -4,6 +4,7 @@ using MechCity.Game.state;
 using MechCity.Kits.Motion;
 using MechCity.Kits.Shatter;
 using MechCity.Kits.Character;
+using MechCity.Kits.Droids;
 using MechCity.Kits.Traffic;
 using MechCity.Kits.Weapons;
 using MechCity.Game.effects;
@@ -47,7 +48,25 @@ public class DamageManager : Behaviour
     /// <summary>The spawner whose horse-enemy count an enemy drone belongs to; the scene's one when unset.</summary>
     public TrafficSpawner? spawner;
 
-    protected override void Awake() => objPool = GetComponent<PooledObject>();
+    /// <summary>Effect copies kept ready for the first deaths, so a wreck in play makes no new ones.</summary>
+    public const int EffectsKept = 4;
+
+    protected override void Awake()
+    {
+        objPool = GetComponent<PooledObject>();
+        // a death in play must not pay for looking its message up, nor for its first blast
+        Object.PrepareMessage(DeadMessage);
+        Keep(Effect);
+        Keep(deathParticle);
+    }
+
+    private static void Keep(SceneObject? template)
+    {
+        if (template != null && !template.IsDestroyed && template.GetComponent<ParticleLifetime>() != null)
+        {
+            EffectPool.Prewarm(template, EffectsKept);
+        }
+    }
 
     protected override void OnEnable()
     {
@@ -301,6 +320,12 @@ public class DamageManager : Behaviour
     // templates may be kept switched off in the scene; the copy is shown either way
     private static void Spawn(SceneObject template, Vector3 position, Quaternion rotation, float lifetime)
     {
+        if (template.GetComponent<ParticleLifetime>() != null)
+        {
+            // it switches itself off when its blast has died out, and waits in the pool for the next
+            EffectPool.Spawn(template, position, rotation);
+            return;
+        }
         var copy = SceneObject.Instantiate(template, position, rotation);
         copy.SetActive(true);
         Destroy(copy, lifetime);
