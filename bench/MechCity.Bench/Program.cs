@@ -34,6 +34,8 @@ public static class Program
                 return PowersBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             case "combat":
                 return CombatBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless", args.Length > 2 && args[2] != "headless" ? args[2] : null);
+            case "novice-lap":
+                return NoviceLapBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill, minimap, powers, combat");
                 return 2;
