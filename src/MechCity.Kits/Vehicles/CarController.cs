@@ -33,13 +33,13 @@ public class CarController : Behaviour
     /// <summary>Degrees per second of turn at full lock at town pace: tight enough for a street corner.</summary>
     public float SteerRate = 120f;
     /// <summary>Degrees per second of turn at full lock from <see cref="HighSteerSpeed"/> up: calm at speed.</summary>
-    public float HighSpeedSteerRate = 55f;
+    public float HighSpeedSteerRate = 70f;
     /// <summary>Metres per second below which the car turns at <see cref="SteerRate"/>.</summary>
     public float LowSteerSpeed = 5f;
     public float HighSteerSpeed = 30f;
     /// <summary>At full lock the car sheds speed down to this (m/s), so a corner taken flat out still comes round.</summary>
     public float CornerSpeed = 15f;
-    public float CornerDeceleration = 14f;
+    public float CornerDeceleration = 30f;
     /// <summary>How quickly the wheel follows the steering input, per second; a key gives full lock over a few frames.</summary>
     public float SteerResponse = 8f;
     /// <summary>How much of the sideways slide is taken out per second.</summary>
@@ -147,7 +147,7 @@ public class CarController : Behaviour
                 }
                 else if (forward < MathF.Min(top, corner))
                 {
-                    change = MathF.Min(Acceleration * throttle * dt, MathF.Min(top, corner) - forward);
+                    change = MathF.Min(Pull(forward, top) * throttle * dt, MathF.Min(top, corner) - forward);
                 }
                 else if (forward < top)
                 {
@@ -201,6 +201,23 @@ public class CarController : Behaviour
             FollowCamera.FieldOfView = CameraFieldOfView;
         }
     }
+
+    /// <summary>
+    /// Metres per second squared of drive at this speed. With <see cref="PullFade"/> the pull fades
+    /// towards the top speed, so a city street is not long enough to reach a speed no corner can be
+    /// taken at, and the boost's higher top speed is felt as a stronger pull.
+    /// </summary>
+    public float Pull(float speed, float top)
+    {
+        float left = top > 0f ? Math.Clamp(1f - speed / top, 0f, 1f) : 0f;
+        float faded = MathF.Max(left * left, MinimumPull);
+        return Acceleration * (1f + (faded - 1f) * Math.Clamp(PullFade, 0f, 1f));
+    }
+
+    /// <summary>0: the full pull up to the top speed; 1: a pull that fades with the square of the speed left.</summary>
+    public float PullFade;
+    /// <summary>Share of <see cref="Acceleration"/> still pulling just under the top speed when faded.</summary>
+    public float MinimumPull = 0.04f;
 
     /// <summary>Degrees per second of turn at full lock at this speed: tight in town, easing off smoothly towards speed.</summary>
     public float SteerRateAt(float speed)

@@ -165,9 +165,9 @@ public class CarControllerTests
     [Theory]
     [InlineData(0f, 120f)]
     [InlineData(5f, 120f)]
-    [InlineData(17.5f, 87.5f)]
-    [InlineData(30f, 55f)]
-    [InlineData(90f, 55f)]
+    [InlineData(17.5f, 95f)]
+    [InlineData(30f, 70f)]
+    [InlineData(90f, 70f)]
     public void The_wheel_turns_the_car_tightly_in_town_and_calmly_at_speed(float speed, float degreesPerSecond)
     {
         var car = new SceneObject("car").AddComponent<CarController>();
