@@ -139,7 +139,7 @@ public sealed class DialogBuilder
     {
         var dim = Dimmer(canvas, "Settings Dialog");
         // opened from the pause panel: solid, so the pause buttons do not show through
-        var panel = UiKit.Panel(dim, "Settings Panel", Middle, new Vector2(0f, -30f), new Vector2(520f, 530f), Solid);
+        var panel = UiKit.Panel(dim, "Settings Panel", Middle, new Vector2(0f, -30f), new Vector2(520f, 610f), Solid);
         var settings = dim.Object.AddComponent<gamesettings>();
         settings._on = Sprite.FromShape(ShapeKind.Ring, "off state");
         settings._off = Sprite.FromShape(ShapeKind.Circle, "on state");
@@ -147,9 +147,10 @@ public sealed class DialogBuilder
         settings._Sound = Toggle(panel, "Sound", "SOUND", -110f, settings, nameof(gamesettings.setSounds));
         settings._music = Toggle(panel, "Music", "MUSIC", -190f, settings, nameof(gamesettings.setMusic));
         MouseLook(panel, -270f);
-        UiKit.Label(panel, "Sensitivity Title", "CAMERA SPEED", Top, new Vector2(-150f, -350f), new Vector2(190f, 44f), 24, TextAlignment.MiddleLeft);
-        UiKit.Label(panel, "Sensitivity Line", SettingsText.CameraLine, Top, new Vector2(0f, -398f), new Vector2(480f, 28f), 18).Bold = false;
-        var slider = UiKit.Bar(panel, "SenstivityVol", Top, new Vector2(60f, -362f), new Vector2(240f, 24f), 10f, UiKit.AccentColor);
+        Minimap(panel, -350f);
+        UiKit.Label(panel, "Sensitivity Title", "CAMERA SPEED", Top, new Vector2(-150f, -430f), new Vector2(190f, 44f), 24, TextAlignment.MiddleLeft);
+        UiKit.Label(panel, "Sensitivity Line", SettingsText.CameraLine, Top, new Vector2(0f, -478f), new Vector2(480f, 28f), 18).Bold = false;
+        var slider = UiKit.Bar(panel, "SenstivityVol", Top, new Vector2(60f, -442f), new Vector2(240f, 24f), 10f, UiKit.AccentColor);
         slider.MinValue = 0.5f;
         ((Image?)slider.GetComponent<Image>())!.RaycastTarget = true;
         slider.onValueChanged.Add(settings, nameof(gamesettings.setSenstivity), slider);
@@ -176,6 +177,18 @@ public sealed class DialogBuilder
         toggle.onSprite = Sprite.FromShape(ShapeKind.Circle, "on state");
         toggle.offSprite = Sprite.FromShape(ShapeKind.Ring, "off state");
         toggle.caption = UiKit.Label(panel, "Mouse Look State", MouseLookToggle.OffText, Top, new Vector2(170f, y), new Vector2(110f, 56f), 28,
+            TextAlignment.MiddleLeft, HudBuilder.Gold);
+    }
+
+    private static void Minimap(Component panel, float y)
+    {
+        UiKit.Label(panel, "Minimap Title", "MINIMAP", Top, new Vector2(-150f, y), new Vector2(200f, 56f), 30, TextAlignment.MiddleLeft);
+        var toggle = panel.Object.AddComponent<MinimapHeadingToggle>();
+        var b = UiKit.Button(panel, "Minimap Toggle", "", Top, new Vector2(70f, y), new Vector2(64f, 56f), toggle, nameof(MinimapHeadingToggle.Toggle));
+        toggle.icon = b.GetComponent<Image>();
+        toggle.onSprite = Sprite.FromShape(ShapeKind.Circle, "on state");
+        toggle.offSprite = Sprite.FromShape(ShapeKind.Ring, "off state");
+        toggle.caption = UiKit.Label(panel, "Minimap State", MinimapHeadingToggle.NorthUpText, Top, new Vector2(175f, y), new Vector2(150f, 56f), 26,
             TextAlignment.MiddleLeft, HudBuilder.Gold);
     }
 

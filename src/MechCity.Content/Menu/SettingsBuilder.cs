@@ -17,7 +17,7 @@ public static class SettingsBuilder
 
     public static void Build(MenuContext c)
     {
-        var card = c.Dialog("settings", new Vector2(600f, 554f), "SETTINGS", out var root);
+        var card = c.Dialog("settings", new Vector2(600f, 638f), "SETTINGS", out var root);
         var s = root.AddComponent<gamesettings>();
         s.Data = _prefsController.CreateDefault();
         // the muted look is the hollow ring, the playing look the full disc
@@ -30,8 +30,9 @@ public static class SettingsBuilder
         var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -184f), s, nameof(gamesettings.setMusic), out s._music);
 
         var mouse = MouseLook(card, new Vector2(0f, -268f), out var mouseState);
+        var minimap = Minimap(card, new Vector2(0f, -352f));
 
-        var row = Group(card, "Sensitivity", Top, new Vector2(0f, -356f), new Vector2(520f, 60f));
+        var row = Group(card, "Sensitivity", Top, new Vector2(0f, -440f), new Vector2(520f, 60f));
         UiKit.Label(row, "Caption", "CAMERA SPEED", Left, Vector2.Zero, new Vector2(200f, 50f), 24, TextAlignment.MiddleLeft);
         var track = UiKit.Panel(row, "SenstivityVol", Right, new Vector2(-10f, 0f), new Vector2(290f, 18f), new UiColor(1f, 1f, 1f, 0.18f), 9f);
         track.RaycastTarget = true;
@@ -51,8 +52,8 @@ public static class SettingsBuilder
         s.SenstivityVol = slider;
         var keys = root.AddComponent<SliderKeys>();
         keys.slider = slider;
-        UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -410f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
-        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -438f), new Vector2(400f, 24f), 16, color: Quiet);
+        UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -494f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
+        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -522f), new Vector2(400f, 24f), 16, color: Quiet);
 
         var keysPanel = KeysDialogBuilder.Build(c.Canvas);
         // the taller settings card would peek out above the keys card
@@ -66,7 +67,7 @@ public static class SettingsBuilder
         close.onClick.Add(s, nameof(gamesettings._disableSettings));
 
         var grid = root.AddComponent<FocusGrid>();
-        grid.items = new Button?[] { sound, music, mouse, keysButton, close };
+        grid.items = new Button?[] { sound, music, mouse, minimap, keysButton, close };
         grid.inDialog = true;
         grid.verticalOnly = true;
     }
@@ -83,6 +84,21 @@ public static class SettingsBuilder
         toggle.onSprite = Circle;
         toggle.offSprite = Ring;
         b.onClick.Add(toggle, nameof(MouseLookToggle.Toggle));
+        return b;
+    }
+
+    private static Button Minimap(Image card, Vector2 at)
+    {
+        var b = MenuUiKit.Button(card, "Minimap", "", Top, at, new Vector2(520f, 68f), PanelLight);
+        UiKit.Label(b, "Caption", "MINIMAP", Left, new Vector2(20f, 0f), new Vector2(200f, 50f), 30, TextAlignment.MiddleLeft);
+        var state = UiKit.Label(b, "State", MinimapHeadingToggle.NorthUpText, Right, new Vector2(-80f, 0f), new Vector2(220f, 50f), 28, TextAlignment.MiddleRight, Coin);
+        var image = Icon(b, "Icon", Ring, Right, new Vector2(-20f, 0f), new Vector2(40f, 40f), Good);
+        var toggle = b.Object.AddComponent<MinimapHeadingToggle>();
+        toggle.caption = state;
+        toggle.icon = image;
+        toggle.onSprite = Circle;
+        toggle.offSprite = Ring;
+        b.onClick.Add(toggle, nameof(MinimapHeadingToggle.Toggle));
         return b;
     }
 
