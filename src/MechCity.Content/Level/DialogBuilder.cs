@@ -139,7 +139,7 @@ public sealed class DialogBuilder
     {
         var dim = Dimmer(canvas, "Settings Dialog");
         // opened from the pause panel: solid, so the pause buttons do not show through
-        var panel = UiKit.Panel(dim, "Settings Panel", Middle, new Vector2(0f, -30f), new Vector2(520f, 610f), Solid);
+        var panel = UiKit.Panel(dim, "Settings Panel", Middle, new Vector2(0f, 5f), new Vector2(520f, 610f), Solid);
         var settings = dim.Object.AddComponent<gamesettings>();
         settings._on = Sprite.FromShape(ShapeKind.Ring, "off state");
         settings._off = Sprite.FromShape(ShapeKind.Circle, "on state");
@@ -188,7 +188,7 @@ public sealed class DialogBuilder
         toggle.icon = b.GetComponent<Image>();
         toggle.onSprite = Sprite.FromShape(ShapeKind.Circle, "on state");
         toggle.offSprite = Sprite.FromShape(ShapeKind.Ring, "off state");
-        toggle.caption = UiKit.Label(panel, "Minimap State", MinimapHeadingToggle.NorthUpText, Top, new Vector2(175f, y), new Vector2(150f, 56f), 26,
+        toggle.caption = UiKit.Label(panel, "Minimap State", MinimapHeadingToggle.NorthUpText, Top, new Vector2(182f, y), new Vector2(150f, 56f), 22,
             TextAlignment.MiddleLeft, HudBuilder.Gold);
     }
 
