@@ -179,6 +179,7 @@ public class CarController : Behaviour
             // steering needs rolling: none at a standstill, full from walking pace; reversed in reverse
             float roll = Math.Clamp(MathF.Abs(forward) / 4f, 0f, 1f) * MathF.Sign(forward);
             _yaw -= steer * SteerRateAt(MathF.Abs(forward)) * MathF.PI / 180f * roll * dt;
+            Glance(position, ref velocity, dt);
         }
 
         _body.Velocity = velocity;
@@ -218,6 +219,45 @@ public class CarController : Behaviour
     public float PullFade;
     /// <summary>Share of <see cref="Acceleration"/> still pulling just under the top speed when faded.</summary>
     public float MinimumPull = 0.04f;
+
+    /// <summary>A wall met at less than this many degrees off its face turns the car along it instead of stopping it dead.</summary>
+    public float GlanceAngle = 50f;
+    /// <summary>Share of the speed a glance off a wall keeps at the steepest glancing angle; more at a shallower one.</summary>
+    public float GlanceKeep = 0.7f;
+
+    // a wall coming up at a slant within the next few steps: slide along it, as a car scraping a
+    // wall does, with some speed lost; square on, the car still meets it
+    private void Glance(Vector3 position, ref Vector3 velocity, float dt)
+    {
+        var flat = new Vector3(velocity.X, 0f, velocity.Z);
+        float speed = flat.Length();
+        if (speed < 3f || GlanceAngle <= 0f)
+        {
+            return;
+        }
+        var dir = flat / speed;
+        // from just off the nose, clear of the car's own body
+        var origin = position + dir * (WheelBase * 0.5f + 1f);
+        if (!PhysicsQuery.Raycast(origin, dir, speed * dt * 3f + 0.5f, GroundMask, out var hit) || hit.Rigidbody != null)
+        {
+            return;
+        }
+        var n = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
+        if (n.LengthSquared() < 0.25f)
+        {
+            return;
+        }
+        n = Vector3.Normalize(n);
+        float into = -Vector3.Dot(dir, n);
+        if (into <= 0f || into > MathF.Sin(GlanceAngle * MathF.PI / 180f))
+        {
+            return;
+        }
+        var along = Vector3.Normalize(dir + n * into);
+        float keep = 1f - (1f - Math.Clamp(GlanceKeep, 0f, 1f)) * into / MathF.Sin(GlanceAngle * MathF.PI / 180f);
+        velocity = along * (speed * keep) + Vector3.UnitY * velocity.Y;
+        _yaw = MathF.Atan2(-along.X, -along.Z);
+    }
 
     /// <summary>Degrees per second of turn at full lock at this speed: tight in town, easing off smoothly towards speed.</summary>
     public float SteerRateAt(float speed)

@@ -211,4 +211,35 @@ public class CarControllerTests
         Assert.True(overshoot < 24f, $"ran {overshoot} m on into the crossing");
         Assert.True(car.ForwardSpeed <= car.CornerSpeed + 1f, $"still at {car.ForwardSpeed} m/s");
     }
+
+    /// <summary>A wall met at a slant is scraped along; met square on, it stops the car.</summary>
+    [Theory]
+    [InlineData(25f, true)]
+    [InlineData(45f, true)]
+    [InlineData(85f, false)]
+    public void A_wall_met_at_a_slant_turns_the_car_along_it(float degreesOffTheWall, bool slides)
+    {
+        Ground();
+        // a long wall along X, 30 m ahead (-Z) of the start
+        Box("wall", new Vector3(0f, 2f, -30f), new Vector3(400f, 4f, 1f));
+        var car = Car(new Vector3(0f, 0f, 0f), yawDegrees: 90f - degreesOffTheWall);
+        car.TopSpeed = 20f;
+        _vertical = 1f;
+        var body = car.GetComponent<Rigidbody>()!;
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            Frames(1);
+        }
+        Assert.True(car.Transform.Position.Z > -30f, "went through the wall");
+        float speed = body.Velocity.Length();
+        if (slides)
+        {
+            Assert.True(speed > 10f, $"stopped at the wall: {speed} m/s");
+            Assert.True(MathF.Abs(car.Transform.Forward.Z) < 0.2f, $"not along the wall: facing {car.Transform.Forward}");
+        }
+        else
+        {
+            Assert.True(speed < 5f, $"slid along a wall met square on at {speed} m/s");
+        }
+    }
 }
