@@ -121,6 +121,35 @@ public sealed class PowersLevelTests : IDisposable
         Assert.InRange(car.Position.Y, -1f, 4f);
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void A_car_wedged_fast_while_the_player_drives_at_it_is_put_back_on_a_road(bool wedged, int rescues)
+    {
+        Start(3);
+        var gm = GameManager.instance!;
+        var car = gm.carPlayer;
+        var body = car.Object.GetComponent<Rigidbody>()!;
+        var at = car.Position;
+        InputState.SetAxisOverride(InputNames.Vertical, 1f);
+        for (int i = 0; i < 60 * 4.5f; i++)
+        {
+            if (wedged && gm.GetComponent<WorldEdgeGuard>()!.Rescues == 0)
+            {
+                // held where it is, as between two buildings
+                body.Position = at;
+                body.Velocity = Vector3.Zero;
+            }
+            if (i == 60 * 3.5f)
+            {
+                Assert.Equal(0, gm.GetComponent<WorldEdgeGuard>()!.Rescues);
+            }
+            _host.RunFrame();
+        }
+        InputState.SetAxisOverride(InputNames.Vertical, 0f);
+        Assert.Equal(rescues, gm.GetComponent<WorldEdgeGuard>()!.Rescues);
+    }
+
     [Fact]
     public void Leaving_the_level_in_the_middle_of_a_stunt_leaves_no_slow_motion_behind()
     {

@@ -236,9 +236,10 @@ public class CarController : Behaviour
             return;
         }
         var dir = flat / speed;
-        // from just off the nose, clear of the car's own body
+        // from just off the nose (or the tail), clear of the body, far enough out that a corner of the car
+        // meeting the wall at a slant finds it before it touches
         var origin = position + dir * (WheelBase * 0.5f + 1f);
-        if (!PhysicsQuery.Raycast(origin, dir, speed * dt * 3f + 0.5f, GroundMask, out var hit) || hit.Rigidbody != null)
+        if (!PhysicsQuery.Raycast(origin, dir, speed * dt * 3f + TrackWidth + 0.5f, GroundMask, out var hit) || hit.Rigidbody != null)
         {
             return;
         }
@@ -256,7 +257,14 @@ public class CarController : Behaviour
         var along = Vector3.Normalize(dir + n * into);
         float keep = 1f - (1f - Math.Clamp(GlanceKeep, 0f, 1f)) * into / MathF.Sin(GlanceAngle * MathF.PI / 180f);
         velocity = along * (speed * keep) + Vector3.UnitY * velocity.Y;
-        _yaw = MathF.Atan2(-along.X, -along.Z);
+        // the body follows the slide only when it was going its own way, nose or tail first
+        var nose = new Vector3(-MathF.Sin(_yaw), 0f, -MathF.Cos(_yaw));
+        float lined = Vector3.Dot(nose, dir);
+        if (MathF.Abs(lined) > 0.7f)
+        {
+            var face = lined > 0f ? along : -along;
+            _yaw = MathF.Atan2(-face.X, -face.Z);
+        }
     }
 
     /// <summary>Degrees per second of turn at full lock at this speed: tight in town, easing off smoothly towards speed.</summary>

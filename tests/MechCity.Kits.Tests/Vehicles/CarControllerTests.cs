@@ -242,4 +242,24 @@ public class CarControllerTests
             Assert.True(speed < 5f, $"slid along a wall met square on at {speed} m/s");
         }
     }
+
+    [Fact]
+    public void Backing_into_a_wall_at_a_slant_slides_along_it_tail_first_without_turning_round()
+    {
+        Ground();
+        // the wall behind the car (+Z), met 30 degrees off its face
+        Box("wall", new Vector3(0f, 2f, 10f), new Vector3(400f, 4f, 1f));
+        var car = Car(Vector3.Zero, yawDegrees: -60f);
+        car.ReverseSpeed = 8f;
+        _vertical = -1f;
+        var before = car.Transform.Forward;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            Frames(1);
+        }
+        Assert.True(car.Transform.Position.Z < 10f, "went through the wall");
+        var after = car.Transform.Forward;
+        Assert.True(Vector3.Dot(before, after) > 0f, $"turned round: from {before} to {after}");
+        Assert.True(MathF.Abs(after.Z) < 0.2f, $"not along the wall: facing {after}");
+    }
 }
