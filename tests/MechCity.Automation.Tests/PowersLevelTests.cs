@@ -121,33 +121,35 @@ public sealed class PowersLevelTests : IDisposable
         Assert.InRange(car.Position.Y, -1f, 4f);
     }
 
+    // held where it is, as between two buildings, or free; the player at the pedal forward, then back
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void A_car_wedged_fast_while_the_player_drives_at_it_is_put_back_on_a_road(bool wedged, int rescues)
+    [InlineData(true, true, 1)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 0)]
+    public void A_car_wedged_fast_while_the_player_drives_at_it_both_ways_is_put_back_on_a_road(bool wedged, bool backs, int rescues)
     {
         Start(3);
         var gm = GameManager.instance!;
-        var car = gm.carPlayer;
-        var body = car.Object.GetComponent<Rigidbody>()!;
-        var at = car.Position;
-        InputState.SetAxisOverride(InputNames.Vertical, 1f);
+        var body = gm.carPlayer.Object.GetComponent<Rigidbody>()!;
+        var at = body.Position;
+        var guard = gm.GetComponent<WorldEdgeGuard>()!;
         for (int i = 0; i < 60 * 4.5f; i++)
         {
-            if (wedged && gm.GetComponent<WorldEdgeGuard>()!.Rescues == 0)
+            // only pushed at what holds it, the car could still back away
+            InputState.SetAxisOverride(InputNames.Vertical, backs && i / 60 % 2 == 1 ? -1f : 1f);
+            if (wedged && guard.Rescues == 0)
             {
-                // held where it is, as between two buildings
                 body.Position = at;
                 body.Velocity = Vector3.Zero;
             }
             if (i == 60 * 3.5f)
             {
-                Assert.Equal(0, gm.GetComponent<WorldEdgeGuard>()!.Rescues);
+                Assert.Equal(0, guard.Rescues);
             }
             _host.RunFrame();
         }
         InputState.SetAxisOverride(InputNames.Vertical, 0f);
-        Assert.Equal(rescues, gm.GetComponent<WorldEdgeGuard>()!.Rescues);
+        Assert.Equal(rescues, guard.Rescues);
     }
 
     [Fact]

@@ -23,13 +23,18 @@ public class WorldEdgeGuard : Behaviour
     /// <summary>How far above the road the form is put down, so it settles rather than sticks.</summary>
     public float lift = 1.5f;
     public SceneObject? notice;
-    /// <summary>Seconds of the pedal held (either way) without the vehicle getting <see cref="wedgedReach"/> metres anywhere.</summary>
+    /// <summary>
+    /// Seconds of the pedal held without the vehicle getting <see cref="wedgedReach"/> metres anywhere,
+    /// with both forward and reverse tried in that time: a car only pushed at a wall can still back away.
+    /// </summary>
     public float wedgedSeconds = 4f;
     public float wedgedReach = 1f;
 
     private static readonly int VerticalId = InputState.IdOf(InputNames.Vertical);
     private Vector3 _wedgedAt;
     private float _wedgedSince = -1f;
+    private bool _triedForward;
+    private bool _triedBack;
 
     public int Rescues { get; private set; }
 
@@ -54,15 +59,19 @@ public class WorldEdgeGuard : Behaviour
     private void Wedged(SceneObject form, Vector3 p)
     {
         var car = form.GetComponent<CarController>();
-        bool driving = car != null && car.Enabled && wedgedSeconds > 0f
-            && (car.GasPedal || MathF.Abs(InputState.GetAxis(VerticalId)) >= 0.5f);
+        float pedal = car == null ? 0f : car.GasPedal ? 1f : InputState.GetAxis(VerticalId);
+        bool driving = car != null && car.Enabled && wedgedSeconds > 0f && MathF.Abs(pedal) >= 0.5f;
         if (!driving || _wedgedSince < 0f || Vector3.DistanceSquared(p, _wedgedAt) > wedgedReach * wedgedReach)
         {
             _wedgedAt = p;
             _wedgedSince = driving ? Clock.Time : -1f;
+            _triedForward = driving && pedal > 0f;
+            _triedBack = driving && pedal < 0f;
             return;
         }
-        if (Clock.Time - _wedgedSince >= wedgedSeconds)
+        _triedForward |= pedal > 0f;
+        _triedBack |= pedal < 0f;
+        if (_triedForward && _triedBack && Clock.Time - _wedgedSince >= wedgedSeconds)
         {
             _wedgedSince = -1f;
             Rescue(form, p);
