@@ -36,6 +36,8 @@ public static class Program
                 return AutoplayBench.Run(args);
             case "combat":
                 return CombatBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless", args.Length > 2 && args[2] != "headless" ? args[2] : null);
+            case "novice-lap":
+                return NoviceLapBench.Run(args[1..]);
             default:
                 Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill, minimap, powers, combat, autoplay");
                 return 2;

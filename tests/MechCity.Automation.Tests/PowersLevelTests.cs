@@ -115,6 +115,37 @@ public sealed class PowersLevelTests : CityFixture
         Assert.InRange(car.Position.Y, -1f, 4f);
     }
 
+    // held where it is, as between two buildings, or free; the player at the pedal forward, then back
+    [Theory]
+    [InlineData(true, true, 1)]
+    [InlineData(true, false, 0)]
+    [InlineData(false, true, 0)]
+    public void A_car_wedged_fast_while_the_player_drives_at_it_both_ways_is_put_back_on_a_road(bool wedged, bool backs, int rescues)
+    {
+        Start(3);
+        var gm = GameManager.instance!;
+        var body = gm.carPlayer.Object.GetComponent<Rigidbody>()!;
+        var at = body.Position;
+        var guard = gm.GetComponent<WorldEdgeGuard>()!;
+        for (int i = 0; i < 60 * 4.5f; i++)
+        {
+            // only pushed at what holds it, the car could still back away
+            InputState.SetAxisOverride(InputNames.Vertical, backs && i / 60 % 2 == 1 ? -1f : 1f);
+            if (wedged && guard.Rescues == 0)
+            {
+                body.Position = at;
+                body.Velocity = Vector3.Zero;
+            }
+            if (i == 60 * 3.5f)
+            {
+                Assert.Equal(0, guard.Rescues);
+            }
+            Host.RunFrame();
+        }
+        InputState.SetAxisOverride(InputNames.Vertical, 0f);
+        Assert.Equal(rescues, guard.Rescues);
+    }
+
     [Fact]
     public void Leaving_the_level_in_the_middle_of_a_stunt_leaves_no_slow_motion_behind()
     {

@@ -114,6 +114,24 @@ internal static class Display
     private static extern int setenv(string name, string value, int overwrite);
 }
 
+/// <summary>
+/// Takes pictures for a person to look at, in a window on the wall clock, so it runs only when asked:
+/// with MECHCITY_LOOK_DIR set to the folder the pictures go to. What it shows is tested headless.
+/// </summary>
+public sealed class LookFactAttribute : FactAttribute
+{
+    public LookFactAttribute()
+    {
+        string? skip = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("MECHCITY_LOOK_DIR"))
+            ? "takes pictures on the wall clock: set MECHCITY_LOOK_DIR to run it"
+            : Display.SkipFor(Display.CanOpen, Display.InCi);
+        if (skip != null)
+        {
+            Skip = skip;
+        }
+    }
+}
+
 /// <summary>A test that needs a window; skipped with the reason when no display can be had.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {

@@ -40,7 +40,7 @@ public sealed class HitLookWindowTests : IDisposable
         }
     }
 
-    [WindowFact]
+    [LookFact]
     public void Hits_read_on_the_screen_of_the_level()
     {
         var options = new HostOptions { ProfileDir = Path.Combine(_dir, "profile"), Width = 1280, Height = 720, Seed = 1 };

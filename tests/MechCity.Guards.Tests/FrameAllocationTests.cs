@@ -78,7 +78,8 @@ public sealed class FrameAllocationTests : IDisposable
         {
             InputState.SetAxisOverride(InputNames.MouseX, 3f);
         }
-        Run(host, 600);
+        // the car's first knock on the sea wall (a one-off) comes after about eleven seconds of full throttle
+        Run(host, move == Move.Driving ? 900 : 600);
 
         Measure(host);
 

@@ -41,6 +41,7 @@ public static class MinimapBuilder
         minimap.worldSize = new Vector2(CitySize + RoadWidth * 2f, CitySize + RoadWidth * 2f);
         minimap.track = track;
         minimap.picture = texture;
+        minimap.Data = g.Data;
         // plain squares: one cheap draw each
         minimap.streetStart = TrackBuilder.Road(0);
         minimap.streetPitch = Pitch;

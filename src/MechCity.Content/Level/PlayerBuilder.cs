@@ -141,6 +141,7 @@ public sealed class PlayerBuilder
         var control = car.AddComponent<CarPhysics>();
         control.TopSpeed = topSpeed;
         control.RideHeight = ride;
+        control.PullFade = 1f;
         control.Axes = InputState.GetAxis;
         control.Enabled = false;
         var health = car.AddComponent<StandaloneCharacter>();

@@ -29,8 +29,11 @@ public sealed class TrackBuilder
     public static readonly Color Inactive = new(0.07f, 0.08f, 0.11f);
 
     public const float BeamHeight = 260f;
-    public const float BeamWidth = 2.2f;
-    private static readonly Color BeamColor = new(0.4f, 1f, 0.5f, 0.85f);
+    public const float BeamWidth = 3f;
+    // a saturated green: against a pale sky the colour carries the beam, not its brightness, so
+    // the glow added on top is kept small enough not to wash the core out to white
+    private static readonly Color BeamColor = new(0.12f, 1f, 0.28f, 0.92f);
+    private static readonly Color BeamGlow = new(0.04f, 0.25f, 0.08f);
 
     public TrackManager Track { get; private set; } = null!;
     public TrackLine Line { get; private set; } = null!;
@@ -93,7 +96,7 @@ public sealed class TrackBuilder
         root.SetActive(true);
 
         var beam = parent.CreateChild("Gate Beam");
-        SceneKit.Renderer(beam, BeamMesh(), new Material("gate beam", BeamColor) { EmissionColor = BeamColor, Unlit = true });
+        SceneKit.Renderer(beam, BeamMesh(), new Material("gate beam", BeamColor) { EmissionColor = BeamGlow, Unlit = true });
         var beams = root.AddComponent<GateBeam>();
         beams.track = Track;
         beams.beam = beam;
@@ -209,14 +212,17 @@ public sealed class TrackBuilder
     private static void Anchor(SceneObject gate, string name, Vector3 world)
         => gate.Transform.CreateChild(name).Transform.Position = world;
 
-    // a bright core in a wider, fainter glow, rising from the top of the arch
+    // a solid core in a wider, fainter glow rising from the top of the arch, flared at its foot
+    // so that from the street, where little of the column shows between the roofs, it still reads
     private static Mesh BeamMesh()
     {
         var b = new MeshBuilder();
         float bottom = GateHeight + 0.6f;
         var centre = new Vector3(0f, bottom + BeamHeight * 0.5f, 0f);
         b.AddCylinder(MeshBuilder.Trs(centre, Quaternion.Identity, new Vector3(BeamWidth, BeamHeight, BeamWidth)), Color.White, 12);
-        b.AddCylinder(MeshBuilder.Trs(centre, Quaternion.Identity, new Vector3(BeamWidth * 2.4f, BeamHeight, BeamWidth * 2.4f)), new Color(1f, 1f, 1f, 0.45f), 12);
+        b.AddCylinder(MeshBuilder.Trs(centre, Quaternion.Identity, new Vector3(BeamWidth * 2.6f, BeamHeight, BeamWidth * 2.6f)), new Color(1f, 1f, 1f, 0.4f), 12);
+        const float flare = 14f;
+        b.AddCylinder(MeshBuilder.Trs(new Vector3(0f, bottom + flare * 0.5f, 0f), Quaternion.Identity, new Vector3(BeamWidth * 4.2f, flare, BeamWidth * 4.2f)), new Color(1f, 1f, 1f, 0.3f), 12);
         return b.ToMesh("gate beam");
     }
 

@@ -17,7 +17,9 @@ public static class SettingsBuilder
 {
     public const float MinSensitivity = 0.5f;
     public const float MaxSensitivity = 5f;
-    public static readonly Vector2 Size = new(600f, 604f);
+    public static readonly Vector2 Size = new(600f, 618f);
+    // five rows and the slider fit above the keys and close buttons and clear of the advert strip at 720 high
+    private const float RowHeight = 60f;
 
     public static void Build(MenuContext c)
     {
@@ -40,13 +42,14 @@ public static class SettingsBuilder
         s._on = Ring;
         s._off = Circle;
 
-        var sound = Toggle(card, "Sound", "SOUND", new Vector2(0f, -96f), s, nameof(gamesettings.setSounds), out s._Sound);
-        var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -172f), s, nameof(gamesettings.setMusic), out s._music);
+        var sound = Toggle(card, "Sound", "SOUND", new Vector2(0f, -90f), s, nameof(gamesettings.setSounds), out s._Sound);
+        var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -154f), s, nameof(gamesettings.setMusic), out s._music);
 
-        var mouse = MouseLook(card, new Vector2(0f, -248f), out _);
-        var buttons = ButtonSize(card, new Vector2(0f, -324f));
+        var mouse = MouseLook(card, new Vector2(0f, -218f), out _);
+        var buttons = ButtonSize(card, new Vector2(0f, -282f));
+        var minimap = Minimap(card, new Vector2(0f, -346f));
 
-        var row = Group(card, "Sensitivity", Top, new Vector2(0f, -406f), new Vector2(520f, 60f));
+        var row = Group(card, "Sensitivity", Top, new Vector2(0f, -412f), new Vector2(520f, 60f));
         UiKit.Label(row, "Caption", "CAMERA SPEED", Left, Vector2.Zero, new Vector2(200f, 50f), 24, TextAlignment.MiddleLeft);
         var track = UiKit.Panel(row, "SenstivityVol", Right, new Vector2(-10f, 0f), new Vector2(290f, 18f), new UiColor(1f, 1f, 1f, 0.18f), 9f);
         track.RaycastTarget = true;
@@ -66,8 +69,8 @@ public static class SettingsBuilder
         s.SenstivityVol = slider;
         var keys = root.AddComponent<SliderKeys>();
         keys.slider = slider;
-        UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -458f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
-        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -486f), new Vector2(400f, 24f), 16, color: Quiet);
+        UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -478f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
+        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -506f), new Vector2(400f, 24f), 16, color: Quiet);
 
         var keysPanel = KeysDialogBuilder.Build(canvas);
         // the taller settings card would peek out above the keys card
@@ -84,7 +87,7 @@ public static class SettingsBuilder
         close.onClick.Add(s, nameof(gamesettings._disableSettings));
 
         var grid = root.AddComponent<FocusGrid>();
-        grid.items = new Button?[] { sound, music, mouse, buttons, keysButton, close };
+        grid.items = new Button?[] { sound, music, mouse, buttons, minimap, keysButton, close };
         grid.inDialog = true;
         grid.verticalOnly = true;
         return s;
@@ -92,7 +95,7 @@ public static class SettingsBuilder
 
     private static Button MouseLook(Image card, Vector2 at, out MouseLookToggle toggle)
     {
-        var b = MenuUiKit.Button(card, "Mouse Look", "", Top, at, new Vector2(520f, 68f), PanelLight);
+        var b = MenuUiKit.Button(card, "Mouse Look", "", Top, at, new Vector2(520f, RowHeight), PanelLight);
         UiKit.Label(b, "Caption", "MOUSE LOOK (F8)", Left, new Vector2(20f, 0f), new Vector2(300f, 50f), 30, TextAlignment.MiddleLeft);
         var state = UiKit.Label(b, "State", MouseLookToggle.OffText, Right, new Vector2(-80f, 0f), new Vector2(90f, 50f), 28, TextAlignment.MiddleRight, Coin);
         var image = Icon(b, "Icon", Ring, Right, new Vector2(-20f, 0f), new Vector2(40f, 40f), Good);
@@ -107,7 +110,7 @@ public static class SettingsBuilder
 
     private static Button ButtonSize(Image card, Vector2 at)
     {
-        var b = MenuUiKit.Button(card, "Button Size", "", Top, at, new Vector2(520f, 68f), PanelLight);
+        var b = MenuUiKit.Button(card, "Button Size", "", Top, at, new Vector2(520f, RowHeight), PanelLight);
         UiKit.Label(b, "Caption", "ON-SCREEN BUTTONS", Left, new Vector2(20f, 0f), new Vector2(300f, 50f), 28, TextAlignment.MiddleLeft);
         var state = UiKit.Label(b, "State", ButtonSizeToggle.CompactText, Right, new Vector2(-20f, 0f), new Vector2(170f, 50f), 28, TextAlignment.MiddleRight, Coin);
         var toggle = b.Object.AddComponent<ButtonSizeToggle>();
@@ -116,9 +119,24 @@ public static class SettingsBuilder
         return b;
     }
 
+    private static Button Minimap(Image card, Vector2 at)
+    {
+        var b = MenuUiKit.Button(card, "Minimap", "", Top, at, new Vector2(520f, RowHeight), PanelLight);
+        UiKit.Label(b, "Caption", "MINIMAP", Left, new Vector2(20f, 0f), new Vector2(200f, 50f), 30, TextAlignment.MiddleLeft);
+        var state = UiKit.Label(b, "State", MinimapHeadingToggle.NorthUpText, Right, new Vector2(-80f, 0f), new Vector2(220f, 50f), 28, TextAlignment.MiddleRight, Coin);
+        var image = Icon(b, "Icon", Ring, Right, new Vector2(-20f, 0f), new Vector2(40f, 40f), Good);
+        var toggle = b.Object.AddComponent<MinimapHeadingToggle>();
+        toggle.caption = state;
+        toggle.icon = image;
+        toggle.onSprite = Circle;
+        toggle.offSprite = Ring;
+        b.onClick.Add(toggle, nameof(MinimapHeadingToggle.Toggle));
+        return b;
+    }
+
     private static Button Toggle(Image card, string name, string caption, Vector2 at, gamesettings s, string operation, out SceneObject? icon)
     {
-        var b = MenuUiKit.Button(card, name, "", Top, at, new Vector2(520f, 68f), PanelLight);
+        var b = MenuUiKit.Button(card, name, "", Top, at, new Vector2(520f, RowHeight), PanelLight);
         UiKit.Label(b, "Caption", caption, Left, new Vector2(20f, 0f), new Vector2(200f, 50f), 30, TextAlignment.MiddleLeft);
         var state = UiKit.Label(b, "State", "ON", Right, new Vector2(-80f, 0f), new Vector2(90f, 50f), 28, TextAlignment.MiddleRight, Coin);
         var image = Icon(b, "Icon", Circle, Right, new Vector2(-20f, 0f), new Vector2(40f, 40f), Good);

@@ -81,6 +81,15 @@ internal sealed class ImagePainter
 
     private static void DrawTexture(Texture2D gpu, Rectangle source, UiRect rect, Color tint, Image image, float amount)
     {
+        if (amount >= 1f && image.Rotation != 0f)
+        {
+            // turned about its middle and kept inside its own box
+            Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+            var middle = new Rectangle(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f, rect.Width, rect.Height);
+            Raylib.DrawTexturePro(gpu, source, middle, new Vector2(rect.Width * 0.5f, rect.Height * 0.5f), image.Rotation, tint);
+            Raylib.EndScissorMode();
+            return;
+        }
         if (amount >= 1f)
         {
             Raylib.DrawTexturePro(gpu, source, rect.ToRaylib(), Vector2.Zero, 0f, tint);

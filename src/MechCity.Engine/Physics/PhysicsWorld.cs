@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> _triggers = new();
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _subtree = new();
+    private readonly List<Collider> _prepared = new();
     // a Jitter body cannot be added back once removed: one taken out of play is kept, empty and still,
     // for the next, so traffic and pickups that come and go allocate nothing (sized for a city's spares)
     private readonly Stack<RigidBody> _spareStatic = new(256);
@@ -317,6 +318,55 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>The nearest enabled Rigidbody on the collider's object or above it.</summary>
+    /// <summary>
+    /// Builds the shapes of an object that is kept switched off for later (a spare car), where its body
+    /// will hold them, so that waking it in play makes none.
+    /// </summary>
+    public void PrepareShapes(SceneObject root)
+    {
+        _prepared.Clear();
+        root.GetComponentsInChildren(_prepared, includeInactive: true);
+        for (int i = 0; i < _prepared.Count; i++)
+        {
+            var c = _prepared[i];
+            if (c.Shape != null || c.SpareShape != null)
+            {
+                continue;
+            }
+            if (c.World != this)
+            {
+                ForgetRuntime(c);
+                c.World = this;
+                c.Id = ++_nextId;
+            }
+            var scale = Vector3.Abs(c.Transform.LossyScale);
+            var rb = BodyAbove(c);
+            var offset = c.Center * scale;
+            var rotation = Quaternion.Identity;
+            if (rb != null)
+            {
+                RelativePose(c, rb, out var position, out rotation);
+                offset = position + Vector3.Transform(offset, rotation);
+            }
+            c.SpareShape = new ColliderShape(c, c.CreatePrimitive(scale), scale, offset, rotation);
+        }
+        _prepared.Clear();
+    }
+
+    // as FindRigidbody, for an object that is switched off
+    private static Rigidbody? BodyAbove(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.Object.GetComponent<Rigidbody>();
+            if (rb != null && rb.Enabled)
+            {
+                return rb;
+            }
+        }
+        return null;
+    }
+
     internal static Rigidbody? FindRigidbody(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
@@ -432,9 +482,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         var spare = c.SpareShape;
         c.SpareShape = null;
-        return spare != null && spare.Fits(scale, offset, rotation)
-            ? spare
-            : new ColliderShape(c, c.CreatePrimitive(scale), scale, offset, rotation);
+        if (spare == null || !spare.FitsBut(scale))
+        {
+            return new ColliderShape(c, c.CreatePrimitive(scale), scale, offset, rotation);
+        }
+        if (!spare.Fits(scale, offset, rotation))
+        {
+            // a wreck's body gone, a spare car's body back: the same shape, placed anew
+            spare.Repose(offset, rotation);
+        }
+        return spare;
     }
 
     /// <summary>Keeps an emptied body out of the way: no shapes, no motion, nothing pulling it.</summary>

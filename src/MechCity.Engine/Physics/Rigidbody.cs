@@ -23,7 +23,7 @@ public sealed class Rigidbody : Component
 
     [NotCopied] internal PhysicsWorld? World;
     [NotCopied] internal RigidBody? Body;
-    [NotCopied] internal readonly List<Collider> Colliders = new();
+    [NotCopied] internal readonly List<Collider> Colliders = new(4); // sized up front: a body woken in play allocates nothing
     [NotCopied] internal bool MassDirty;
     [NotCopied] internal int WrittenVersion;
     [NotCopied] internal Vector3 PendingAcceleration;

@@ -50,6 +50,8 @@ public class _prefsController
     public string maps = "pc_maps_";
     // the best lap ever driven, per mode: the mode's number is appended
     public string bestLap = "pc_bestLap_";
+    // 1: the minimap turns with the player's heading; anything else keeps north up
+    public string minimapHeadingUp = "pc_minimapHeadingUp_";
 
     private readonly PrefsStore? _store;
     private bool _warnedNoStore;

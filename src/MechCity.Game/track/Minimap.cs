@@ -9,8 +9,9 @@ using MechCity.Game.state;
 namespace MechCity.Game.track;
 
 /// <summary>
-/// The city map in a HUD corner, north (-Z) up: the player with its heading, enemies, pickups and
-/// the active and next gates move over a map drawn once. Nothing is allocated per frame.
+/// The city map in a HUD corner, north (-Z) up or turned with the player's heading (a setting kept
+/// in the profile): the player with its heading, enemies, pickups and the active and next gates move
+/// over a map drawn once. Nothing is allocated per frame.
 /// </summary>
 public class Minimap : Behaviour
 {
@@ -39,6 +40,8 @@ public class Minimap : Behaviour
     public float routeSpacing = 7f;
     /// <summary>How often the enemies around are looked for again; they move every frame in between.</summary>
     public float rescanSeconds = 0.5f;
+    /// <summary>The stored settings: their minimap key says whether the map turns with the heading.</summary>
+    public _prefsController? Data;
 
     private readonly List<Transform> _pickups = new();
     private readonly List<Transform> _enemies = new();
@@ -52,6 +55,11 @@ public class Minimap : Behaviour
     /// <summary>The route last drawn: its points and how many there are.</summary>
     public ReadOnlySpan<Vector3> Route => _route.AsSpan(0, _routePoints);
     private int _routePoints;
+    private Image? _mapImage;
+    private float _turn;
+
+    /// <summary>Degrees the map is turned by, clockwise on screen: 0 with north up.</summary>
+    public float Turn => _turn * 180f / MathF.PI;
 
     protected override void Start()
     {
@@ -64,6 +72,7 @@ public class Minimap : Behaviour
             _pickups.Add(pickups[i].Transform);
         }
         _shown = new bool[_pickups.Count];
+        _mapImage = map?.GetComponent<Image>();
         if (picture != null)
         {
             _plain = (byte[])picture.Pixels.Clone();
@@ -77,15 +86,25 @@ public class Minimap : Behaviour
             return;
         }
         var player = GameManager.instance?.CurrentPlayer;
-        if (player != null && playerArrow != null)
+        bool headingUp = Data != null && Data.getPrefInt(Data.minimapHeadingUp) == 1;
+        if (player != null)
         {
-            var rt = playerArrow.GetComponent<RectTransform>()!;
-            Place(rt, player.Transform.Position);
             var f = player.Transform.Forward;
-            if (f.X * f.X + f.Z * f.Z > 1e-6f)
+            float heading = f.X * f.X + f.Z * f.Z > 1e-6f ? MathF.Atan2(f.X, -f.Z) : _turn;
+            _turn = headingUp ? heading : 0f;
+            if (playerArrow != null)
             {
-                playerArrow.Rotation = MathF.Atan2(f.X, -f.Z) * 180f / MathF.PI;
+                Place(playerArrow.GetComponent<RectTransform>()!, player.Transform.Position);
+                playerArrow.Rotation = (heading - _turn) * 180f / MathF.PI;
             }
+        }
+        else if (!headingUp)
+        {
+            _turn = 0f;
+        }
+        if (_mapImage != null)
+        {
+            _mapImage.Rotation = -Turn;
         }
         Gates();
         DrawRoute(player);
@@ -236,7 +255,7 @@ public class Minimap : Behaviour
     /// <summary>Puts a blip where the world point falls on the map; false when it is off the map.</summary>
     public bool Place(RectTransform blip, Vector3 world)
     {
-        var at = ToMap(world);
+        var at = OnMap(world);
         if (at.X < 0f || at.X > 1f || at.Y < 0f || at.Y > 1f)
         {
             return false;
@@ -246,7 +265,21 @@ public class Minimap : Behaviour
         return true;
     }
 
-    /// <summary>A world point as a share of the map, left to right and bottom to top (-Z is up).</summary>
+    /// <summary>Where a world point shows in the map's frame, the map turned with the heading when it is.</summary>
+    public Vector2 OnMap(Vector3 world)
+    {
+        var at = ToMap(world);
+        if (_turn == 0f)
+        {
+            return at;
+        }
+        // the heading goes up: the map turns the other way, about its middle
+        var d = at - new Vector2(0.5f, 0.5f);
+        float c = MathF.Cos(_turn), s = MathF.Sin(_turn);
+        return new Vector2(0.5f + d.X * c - d.Y * s, 0.5f + d.X * s + d.Y * c);
+    }
+
+    /// <summary>A world point as a share of the map's picture, left to right and bottom to top (-Z is up).</summary>
     public Vector2 ToMap(Vector3 world)
         => new((world.X - worldMin.X) / worldSize.X, 1f - (world.Z - worldMin.Y) / worldSize.Y);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechCity.Engine.Core;
+using MechCity.Engine.Physics;
 
 namespace MechCity.Kits.Traffic;
 
@@ -138,6 +139,7 @@ public class TrafficSpawner : Behaviour
         }
         var instance = SceneObject.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
         instance.SetActive(false);
+        PhysicsWorld.Current.PrepareShapes(instance);
         spares.Add(new Copy(instance, template));
     }
 

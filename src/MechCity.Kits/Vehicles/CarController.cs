@@ -33,13 +33,13 @@ public class CarController : Behaviour
     /// <summary>Degrees per second of turn at full lock at town pace: tight enough for a street corner.</summary>
     public float SteerRate = 120f;
     /// <summary>Degrees per second of turn at full lock from <see cref="HighSteerSpeed"/> up: calm at speed.</summary>
-    public float HighSpeedSteerRate = 55f;
+    public float HighSpeedSteerRate = 70f;
     /// <summary>Metres per second below which the car turns at <see cref="SteerRate"/>.</summary>
     public float LowSteerSpeed = 5f;
     public float HighSteerSpeed = 30f;
     /// <summary>At full lock the car sheds speed down to this (m/s), so a corner taken flat out still comes round.</summary>
     public float CornerSpeed = 15f;
-    public float CornerDeceleration = 14f;
+    public float CornerDeceleration = 30f;
     /// <summary>How quickly the wheel follows the steering input, per second; a key gives full lock over a few frames.</summary>
     public float SteerResponse = 8f;
     /// <summary>How much of the sideways slide is taken out per second.</summary>
@@ -147,7 +147,7 @@ public class CarController : Behaviour
                 }
                 else if (forward < MathF.Min(top, corner))
                 {
-                    change = MathF.Min(Acceleration * throttle * dt, MathF.Min(top, corner) - forward);
+                    change = MathF.Min(Pull(forward, top) * throttle * dt, MathF.Min(top, corner) - forward);
                 }
                 else if (forward < top)
                 {
@@ -179,6 +179,7 @@ public class CarController : Behaviour
             // steering needs rolling: none at a standstill, full from walking pace; reversed in reverse
             float roll = Math.Clamp(MathF.Abs(forward) / 4f, 0f, 1f) * MathF.Sign(forward);
             _yaw -= steer * SteerRateAt(MathF.Abs(forward)) * MathF.PI / 180f * roll * dt;
+            Glance(position, ref velocity, dt);
         }
 
         _body.Velocity = velocity;
@@ -199,6 +200,70 @@ public class CarController : Behaviour
         if (FollowCamera != null && !FollowCamera.IsDestroyed)
         {
             FollowCamera.FieldOfView = CameraFieldOfView;
+        }
+    }
+
+    /// <summary>
+    /// Metres per second squared of drive at this speed. With <see cref="PullFade"/> the pull fades
+    /// towards the top speed, so a city street is not long enough to reach a speed no corner can be
+    /// taken at, and the boost's higher top speed is felt as a stronger pull.
+    /// </summary>
+    public float Pull(float speed, float top)
+    {
+        float left = top > 0f ? Math.Clamp(1f - speed / top, 0f, 1f) : 0f;
+        float faded = MathF.Max(left * left, MinimumPull);
+        return Acceleration * (1f + (faded - 1f) * Math.Clamp(PullFade, 0f, 1f));
+    }
+
+    /// <summary>0: the full pull up to the top speed; 1: a pull that fades with the square of the speed left.</summary>
+    public float PullFade;
+    /// <summary>Share of <see cref="Acceleration"/> still pulling just under the top speed when faded.</summary>
+    public float MinimumPull = 0.04f;
+
+    /// <summary>A wall met at less than this many degrees off its face turns the car along it instead of stopping it dead.</summary>
+    public float GlanceAngle = 50f;
+    /// <summary>Share of the speed a glance off a wall keeps at the steepest glancing angle; more at a shallower one.</summary>
+    public float GlanceKeep = 0.7f;
+
+    // a wall coming up at a slant within the next few steps: slide along it, as a car scraping a
+    // wall does, with some speed lost; square on, the car still meets it
+    private void Glance(Vector3 position, ref Vector3 velocity, float dt)
+    {
+        var flat = new Vector3(velocity.X, 0f, velocity.Z);
+        float speed = flat.Length();
+        if (speed < 3f || GlanceAngle <= 0f)
+        {
+            return;
+        }
+        var dir = flat / speed;
+        // from just off the nose (or the tail), clear of the body, far enough out that a corner of the car
+        // meeting the wall at a slant finds it before it touches
+        var origin = position + dir * (WheelBase * 0.5f + 1f);
+        if (!PhysicsQuery.Raycast(origin, dir, speed * dt * 3f + TrackWidth + 0.5f, GroundMask, out var hit) || hit.Rigidbody != null)
+        {
+            return;
+        }
+        var n = new Vector3(hit.Normal.X, 0f, hit.Normal.Z);
+        if (n.LengthSquared() < 0.25f)
+        {
+            return;
+        }
+        n = Vector3.Normalize(n);
+        float into = -Vector3.Dot(dir, n);
+        if (into <= 0f || into > MathF.Sin(GlanceAngle * MathF.PI / 180f))
+        {
+            return;
+        }
+        var along = Vector3.Normalize(dir + n * into);
+        float keep = 1f - (1f - Math.Clamp(GlanceKeep, 0f, 1f)) * into / MathF.Sin(GlanceAngle * MathF.PI / 180f);
+        velocity = along * (speed * keep) + Vector3.UnitY * velocity.Y;
+        // the body follows the slide only when it was going its own way, nose or tail first
+        var nose = new Vector3(-MathF.Sin(_yaw), 0f, -MathF.Cos(_yaw));
+        float lined = Vector3.Dot(nose, dir);
+        if (MathF.Abs(lined) > 0.7f)
+        {
+            var face = lined > 0f ? along : -along;
+            _yaw = MathF.Atan2(-face.X, -face.Z);
         }
     }
 

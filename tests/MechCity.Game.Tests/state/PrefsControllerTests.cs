@@ -23,6 +23,7 @@ public sealed class PrefsControllerTests : IDisposable
         "modes", "modepurchased3", "allmaps", "maps",
         // the lap record, added after the first set
         "bestLap",
+        "minimapHeadingUp",
     };
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "mechcity-test-" + Guid.NewGuid().ToString("N"));

@@ -165,9 +165,9 @@ public class CarControllerTests
     [Theory]
     [InlineData(0f, 120f)]
     [InlineData(5f, 120f)]
-    [InlineData(17.5f, 87.5f)]
-    [InlineData(30f, 55f)]
-    [InlineData(90f, 55f)]
+    [InlineData(17.5f, 95f)]
+    [InlineData(30f, 70f)]
+    [InlineData(90f, 70f)]
     public void The_wheel_turns_the_car_tightly_in_town_and_calmly_at_speed(float speed, float degreesPerSecond)
     {
         var car = new SceneObject("car").AddComponent<CarController>();
@@ -210,5 +210,56 @@ public class CarControllerTests
         float overshoot = entry.Z - car.Transform.Position.Z;
         Assert.True(overshoot < 24f, $"ran {overshoot} m on into the crossing");
         Assert.True(car.ForwardSpeed <= car.CornerSpeed + 1f, $"still at {car.ForwardSpeed} m/s");
+    }
+
+    /// <summary>A wall met at a slant is scraped along; met square on, it stops the car.</summary>
+    [Theory]
+    [InlineData(25f, true)]
+    [InlineData(45f, true)]
+    [InlineData(85f, false)]
+    public void A_wall_met_at_a_slant_turns_the_car_along_it(float degreesOffTheWall, bool slides)
+    {
+        Ground();
+        // a long wall along X, 30 m ahead (-Z) of the start
+        Box("wall", new Vector3(0f, 2f, -30f), new Vector3(400f, 4f, 1f));
+        var car = Car(new Vector3(0f, 0f, 0f), yawDegrees: 90f - degreesOffTheWall);
+        car.TopSpeed = 20f;
+        _vertical = 1f;
+        var body = car.GetComponent<Rigidbody>()!;
+        for (int i = 0; i < 60 * 5; i++)
+        {
+            Frames(1);
+        }
+        Assert.True(car.Transform.Position.Z > -30f, "went through the wall");
+        float speed = body.Velocity.Length();
+        if (slides)
+        {
+            Assert.True(speed > 10f, $"stopped at the wall: {speed} m/s");
+            Assert.True(MathF.Abs(car.Transform.Forward.Z) < 0.2f, $"not along the wall: facing {car.Transform.Forward}");
+        }
+        else
+        {
+            Assert.True(speed < 5f, $"slid along a wall met square on at {speed} m/s");
+        }
+    }
+
+    [Fact]
+    public void Backing_into_a_wall_at_a_slant_slides_along_it_tail_first_without_turning_round()
+    {
+        Ground();
+        // the wall behind the car (+Z), met 30 degrees off its face
+        Box("wall", new Vector3(0f, 2f, 10f), new Vector3(400f, 4f, 1f));
+        var car = Car(Vector3.Zero, yawDegrees: -60f);
+        car.ReverseSpeed = 8f;
+        _vertical = -1f;
+        var before = car.Transform.Forward;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            Frames(1);
+        }
+        Assert.True(car.Transform.Position.Z < 10f, "went through the wall");
+        var after = car.Transform.Forward;
+        Assert.True(Vector3.Dot(before, after) > 0f, $"turned round: from {before} to {after}");
+        Assert.True(MathF.Abs(after.Z) < 0.2f, $"not along the wall: facing {after}");
     }
 }
