@@ -121,7 +121,7 @@ public static class Boot
         SceneManager.SetBuildList(scenes);
         if (SceneManager.IndexOf(options.Scene) < 0)
         {
-            error = $"unknown scene '{options.Scene}'; the scenes are {string.Join(", ", scenes.Select(s => s.Name))}";
+            error = $"unknown scene '{Printable.Of(options.Scene)}'; the scenes are {string.Join(", ", scenes.Select(s => s.Name))}";
             return null;
         }
 
@@ -163,7 +163,7 @@ public static class Boot
         {
             Runtime.AddFrameHook(FramePhase.Store, logFile.Flush);
         }
-        Log.Info($"{Application.ProductName}: profile {folder}, seed {options.Seed}, scene {options.Scene}{(options.Headless ? ", headless" : "")}");
+        Log.Info($"{Application.ProductName}: profile {Printable.Of(folder, 4096)}, seed {options.Seed}, scene {options.Scene}{(options.Headless ? ", headless" : "")}");
         SceneManager.LoadScene(options.Scene);
         return new Session(options, folder, store, logFile, sink, profileLock, profileProblem);
     }
@@ -181,15 +181,19 @@ public static class Boot
         var options = HostOptions.Parse(args, out string? problem);
         if (options == null)
         {
-            errors.WriteLine(problem);
+            errors.WriteLine(Printable.Line(problem ?? ""));
             errors.WriteLine(HostOptions.Usage);
             return BadOptionsExitCode;
+        }
+        foreach (string warning in options.Warnings)
+        {
+            Log.Warn(warning);
         }
         using var signals = QuitSignals.Listen();
         using var session = Start(options, out problem);
         if (session == null)
         {
-            errors.WriteLine(problem);
+            errors.WriteLine(Printable.Line(problem ?? ""));
             if (!options.Headless && problem != null)
             {
                 showProblem?.Invoke(problem);
@@ -255,18 +259,21 @@ public static class Boot
         try
         {
             string path = Path.Combine(folder, LogFileName);
-            if (File.Exists(path))
+            if (ProfileEntry.Inspect(path) == EntryKind.File)
             {
                 // the log of a run that went wrong is what the player sends in, after starting again
-                File.Move(path, Path.Combine(folder, PreviousLogFileName), overwrite: true);
+                string previous = Path.Combine(folder, PreviousLogFileName);
+                ProfileEntry.ClearWay(previous, "Log");
+                File.Move(path, previous, overwrite: true);
             }
+            ProfileEntry.ClearWay(path, "Log");
             var file = new LogFile(path);
             Log.AddSink(file.Write);
             return (file, file.Write);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"no log file in {folder}: {e.Message}");
+            Log.Warn($"no log file in {Printable.Of(folder, 4096)}: {e.Message}");
             return (null, null);
         }
     }

@@ -34,7 +34,11 @@ public static class ProfileFolder
         string probe = Path.Combine(folder, "mechcity.write-test");
         try
         {
-            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (!ProfileEntry.ClearWay(probe, "Profile folder"))
+            {
+                throw new IOException(probe + " is in the way");
+            }
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.WriteByte(1);
                 stream.Flush(flushToDisk: true);
@@ -50,10 +54,36 @@ public static class ProfileFolder
 
     internal static string Unusable(string folder, Exception e)
     {
-        string why = File.Exists(folder) ? "it is a file, not a folder"
-            : e is UnauthorizedAccessException ? "it cannot be written"
+        string why = File.Exists(folder) ? "it is a file, not a folder: move it away or pick another --profile"
+            : !Directory.Exists(folder) ? Unmade(folder)
+            : e is UnauthorizedAccessException ? "it cannot be written: give yourself write access to it or pick another --profile"
             : e.Message;
-        return $"The profile folder {folder} cannot hold the game's files ({why}): progress cannot be saved";
+        return $"The profile folder {Core.Printable.Of(folder, 4096)} cannot hold the game's files ({why}): progress cannot be saved";
+    }
+
+    // the folder was to be made at start; say which folder above it stopped that
+    private static string Unmade(string folder)
+    {
+        string? parent = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(folder));
+        while (parent != null && !Directory.Exists(parent))
+        {
+            parent = Path.GetDirectoryName(parent);
+        }
+        string where = parent == null ? "" : " in " + Core.Printable.Of(parent, 4096);
+        string cause = "";
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            cause = ", which cannot be written";
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException)
+        {
+            cause = " (" + e.Message + ")";
+        }
+        return "it does not exist and could not be made" + where + cause + ": make it yourself or pick another --profile";
     }
 
     internal static string Choose(string? commandLineProfile, Func<string, string?> getEnvironment, bool xdg)
