@@ -18,6 +18,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
 
     private readonly SceneRenderer? _renderer;
     private readonly FrameOverlay _overlay = new();
+    private readonly AddressDialog _address = new();
     private Input.DesktopIo? _io;
     private AsciiLine[] _notice = Array.Empty<AsciiLine>();
     private float _frameTime;
@@ -30,6 +31,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
     public WindowHost(HostOptions options, bool vsync)
     {
         Options = options;
+        Application.SetUrlHandler(new PageOpener(PageOpener.StartDetached, PageOpener.FindOnPath, _address.Show, PageOpener.Current).Open);
         Runtime.AddFrameHook(FramePhase.Input, PollInput);
         Runtime.AddFrameHook(FramePhase.Draw, Draw);
         Runtime.AddFrameHook(FramePhase.Audio, SyncAudio);
@@ -138,6 +140,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         {
             _overlay.Visible = !_overlay.Visible;
         }
+        _address.Poll(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     private void Draw()
@@ -205,6 +208,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
             }
         }
         DrawNotice(w);
+        _address.Draw(w, h);
     }
 
     /// <summary>Stays on screen for the whole run: the player must not believe that progress is kept.</summary>
@@ -305,6 +309,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
             return;
         }
         _disposed = true;
+        Application.SetUrlHandler(null);
         Runtime.RemoveFrameHook(FramePhase.Input, PollInput);
         Runtime.RemoveFrameHook(FramePhase.Draw, Draw);
         Runtime.RemoveFrameHook(FramePhase.Audio, SyncAudio);
