@@ -75,7 +75,9 @@ public static class SoakBench
                         {
                             buttons.Clear();
                             SceneObject.FindObjectsOfType(buttons);
-                            buttons.RemoveAll(b => !b.IsInteractable);
+                            // the exit dialog's yes ends a run early; let one in ten through, so quitting is tried too
+                            bool letQuit = random.Next(10) == 0;
+                            buttons.RemoveAll(b => !b.IsInteractable || !letQuit && b.onClick.Calls("_yes", null));
                             if (buttons.Count > 0)
                             {
                                 buttons[random.Next(buttons.Count)].Click();

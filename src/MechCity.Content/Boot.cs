@@ -217,7 +217,7 @@ public static class Boot
             }
             if (!session.Flush())
             {
-                errors.WriteLine($"the settings could not be written to {session.Store.FilePath}");
+                errors.WriteLine($"the settings could not be written to {Printable.Of(session.Store.FilePath, 4096)}");
                 code = code == 0 ? 1 : code;
             }
             return code;
@@ -227,7 +227,7 @@ public static class Boot
             // nothing the player had is lost: the settings go to disk before the message
             session.Flush();
             Log.Error($"the game stopped on a fault: {e}");
-            errors.WriteLine($"the game stopped on a fault: {e.GetType().Name}: {e.Message} (details in {Path.Combine(session.ProfileFolder, LogFileName)})");
+            errors.WriteLine(Printable.Line($"the game stopped on a fault: {e.GetType().Name}: {e.Message} (details in {Path.Combine(session.ProfileFolder, LogFileName)})"));
             return CrashExitCode;
         }
         finally
@@ -250,7 +250,7 @@ public static class Boot
         var driver = new ScriptDriver(host, session.ResolveKeyField, output);
         var start = driver.EnterScene(session.Options.Scene, MaxStartFrames);
         var result = start.Success ? driver.RunFile(path) : start;
-        (result.Success ? output : errors).WriteLine(result.Message);
+        (result.Success ? output : errors).WriteLine(Printable.Line(result.Message));
         return result.ExitCode;
     }
 

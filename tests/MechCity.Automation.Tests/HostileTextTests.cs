@@ -36,7 +36,7 @@ public sealed class HostileTextTests : IDisposable
     public static TheoryData<string, int> Echoes()
     {
         var data = new TheoryData<string, int>();
-        foreach (string echo in new[] { "scene", "unknown option", "seed", "width", "frames", "profile", "script line", "script name" })
+        foreach (string echo in new[] { "scene", "unknown option", "seed", "width", "frames", "profile", "script line", "script log", "script name" })
         {
             for (int i = 0; i < Hostile.Length; i++)
             {
@@ -61,6 +61,7 @@ public sealed class HostileTextTests : IDisposable
             "frames" => new[] { "--headless", "--profile", profile, "--frames", text },
             "profile" => new[] { "--headless", "--frames", "2", "--profile", _root.File("p" + text) },
             "script line" => new[] { "--headless", "--profile", profile, "--script", Script("frobnicate " + text) },
+            "script log" => new[] { "--headless", "--profile", profile, "--script", Script("log " + text) },
             _ => new[] { "--headless", "--profile", profile, "--script", _root.File("missing" + text) },
         };
 
@@ -74,7 +75,7 @@ public sealed class HostileTextTests : IDisposable
         {
             echoed.Add(File.ReadAllText(logFile));
         }
-        if (echo != "script line" || which != 5) // a script is UTF-8: half a pair cannot be written into one
+        if (!echo.StartsWith("script l", StringComparison.Ordinal) || which != 5) // a script is UTF-8: half a pair cannot be written into one
         {
             Assert.Contains(echoed, e => e.Contains("\\u", StringComparison.Ordinal) || e.Contains("\\r", StringComparison.Ordinal));
         }
