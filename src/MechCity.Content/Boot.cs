@@ -126,10 +126,15 @@ public static class Boot
         }
 
         string folder = ProfileFolder.Resolve(options.ProfileDir);
+        // what is said before the log is open (a lock or an old log moved aside) goes into it as well
+        var early = new List<(LogLevel Level, string Text)>();
+        Action<LogLevel, string> hold = (level, text) => early.Add((level, text));
+        Log.AddSink(hold);
         // before any file of the profile is touched
         var profileLock = ProfileLock.TryTake(folder, out string? lockProblem, out bool heldElsewhere);
         if (heldElsewhere)
         {
+            Log.RemoveSink(hold);
             error = lockProblem;
             return null;
         }
@@ -138,6 +143,7 @@ public static class Boot
         {
             if (options.Headless)
             {
+                Log.RemoveSink(hold);
                 profileLock?.Dispose();
                 error = profileProblem;
                 return null;
@@ -146,6 +152,11 @@ public static class Boot
             Log.Error(profileProblem);
         }
         var (logFile, sink) = OpenLog(folder);
+        Log.RemoveSink(hold);
+        foreach (var (level, text) in early)
+        {
+            logFile?.Write(level, text);
+        }
         var store = PrefsStore.Open(folder);
         PrefsStore.Current = store;
         LocalServices.Reset(folder);

@@ -110,7 +110,9 @@ public sealed class ProfileObstacleTests : IDisposable
         {
             Assert.Equal(EntryKind.File, ProfileEntry.Inspect(_profile.File(own)));
         }
-        Assert.Contains("a line the log must hold", ReadShared(_profile.File(Boot.LogFileName)));
+        string logText = ReadShared(_profile.File(Boot.LogFileName));
+        Assert.Contains("a line the log must hold", logText);
+        Assert.Contains("moved to " + path + ".damaged-", logText); // said where the player will look, even before the log was open
 
         string aside = Assert.Single(Directory.GetFileSystemEntries(_profile.Path, name + ".damaged-*"));
         switch (kind)
