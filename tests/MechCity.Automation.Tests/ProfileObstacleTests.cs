@@ -181,7 +181,7 @@ public sealed class ProfileObstacleTests : IDisposable
     }
 
     [Fact]
-    public void AProfileInAReadOnlyParentNamesTheParentNotTheLockFile()
+    public void AProfileUnderAFileNamesTheFileNotTheLockFile()
     {
         // root may write anywhere: a plain file as the parent stops the folder being made for anyone
         string parent = _profile.File("not-a-folder");
@@ -192,7 +192,7 @@ public sealed class ProfileObstacleTests : IDisposable
         var options = HostOptions.Parse(new[] { "--headless", "--profile", folder }, out _)!;
         Assert.Null(Boot.Start(options, out string? error));
 
-        Assert.Contains("does not exist and could not be made in " + _profile.Path, error);
+        Assert.Contains("it cannot be made: " + parent + " is a file, not a folder", error);
         Assert.DoesNotContain("mechcity.lock", error);
     }
 

@@ -61,15 +61,23 @@ public static class ProfileFolder
         return $"The profile folder {Core.Printable.Of(folder, 4096)} cannot hold the game's files ({why}): progress cannot be saved";
     }
 
-    // the folder was to be made at start; say which folder above it stopped that
+    // the folder was to be made at start; say what above it stopped that
     private static string Unmade(string folder)
     {
-        string? parent = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(folder));
-        while (parent != null && !Directory.Exists(parent))
+        string? above = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(folder));
+        while (above != null && !Path.Exists(above))
         {
-            parent = Path.GetDirectoryName(parent);
+            above = Path.GetDirectoryName(above);
         }
-        string where = parent == null ? "" : " in " + Core.Printable.Of(parent, 4096);
+        if (above == null)
+        {
+            return "it does not exist and could not be made: make it yourself or pick another --profile";
+        }
+        string shown = Core.Printable.Of(above, 4096);
+        if (!Directory.Exists(above))
+        {
+            return $"it cannot be made: {shown} is a file, not a folder; pick another --profile";
+        }
         string cause = "";
         try
         {
@@ -83,7 +91,7 @@ public static class ProfileFolder
         {
             cause = " (" + e.Message + ")";
         }
-        return "it does not exist and could not be made" + where + cause + ": make it yourself or pick another --profile";
+        return $"it does not exist and could not be made in {shown}{cause}: make it yourself or pick another --profile";
     }
 
     internal static string Choose(string? commandLineProfile, Func<string, string?> getEnvironment, bool xdg)
