@@ -1,4 +1,3 @@
-using System.Globalization;
 using MechCity.Engine.Core;
 
 namespace MechCity.Engine.Storage;
