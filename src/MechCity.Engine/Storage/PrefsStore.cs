@@ -524,8 +524,8 @@ public sealed class PrefsStore
         }
         IsDirty = true;
         Log.Warn("Stored settings: written out, the values would take more than the " + BoundedFile.Describe(MaxFileBytes)
-            + " a settings file may hold, so the largest " + Entries(dropped.Count) + " (" + Printable.Of(string.Join(", ", dropped))
-            + ") were left out" + (kept != null ? "; the whole file was kept as " + Printable.Of(kept) : "") + ".");
+            + " a settings file may hold, so " + (dropped.Count == 1 ? "the largest entry" : "the largest " + Entries(dropped.Count))
+            + " (" + Printable.Of(string.Join(", ", dropped)) + (dropped.Count == 1 ? ") was" : ") were") + " left out" + (kept != null ? "; the whole file was kept as " + Printable.Of(kept) : "") + ".");
     }
 
     private static long Footprint(KeyValuePair<string, PrefValue> entry) =>
