@@ -121,15 +121,20 @@ public static class Boot
         SceneManager.SetBuildList(scenes);
         if (SceneManager.IndexOf(options.Scene) < 0)
         {
-            error = $"unknown scene '{options.Scene}'; the scenes are {string.Join(", ", scenes.Select(s => s.Name))}";
+            error = $"unknown scene '{Printable.Of(options.Scene)}'; the scenes are {string.Join(", ", scenes.Select(s => s.Name))}";
             return null;
         }
 
         string folder = ProfileFolder.Resolve(options.ProfileDir);
+        // what is said before the log is open (a lock or an old log moved aside) goes into it as well
+        var early = new List<(LogLevel Level, string Text)>();
+        Action<LogLevel, string> hold = (level, text) => early.Add((level, text));
+        Log.AddSink(hold);
         // before any file of the profile is touched
         var profileLock = ProfileLock.TryTake(folder, out string? lockProblem, out bool heldElsewhere);
         if (heldElsewhere)
         {
+            Log.RemoveSink(hold);
             error = lockProblem;
             return null;
         }
@@ -138,6 +143,7 @@ public static class Boot
         {
             if (options.Headless)
             {
+                Log.RemoveSink(hold);
                 profileLock?.Dispose();
                 error = profileProblem;
                 return null;
@@ -146,6 +152,11 @@ public static class Boot
             Log.Error(profileProblem);
         }
         var (logFile, sink) = OpenLog(folder);
+        Log.RemoveSink(hold);
+        foreach (var (level, text) in early)
+        {
+            logFile?.Write(level, text);
+        }
         var store = PrefsStore.Open(folder);
         PrefsStore.Current = store;
         LocalServices.Reset(folder);
@@ -163,7 +174,7 @@ public static class Boot
         {
             Runtime.AddFrameHook(FramePhase.Store, logFile.Flush);
         }
-        Log.Info($"{Application.ProductName}: profile {folder}, seed {options.Seed}, scene {options.Scene}{(options.Headless ? ", headless" : "")}");
+        Log.Info($"{Application.ProductName}: profile {Printable.Of(folder, 4096)}, seed {options.Seed}, scene {options.Scene}{(options.Headless ? ", headless" : "")}");
         SceneManager.LoadScene(options.Scene);
         return new Session(options, folder, store, logFile, sink, profileLock, profileProblem);
     }
@@ -181,15 +192,19 @@ public static class Boot
         var options = HostOptions.Parse(args, out string? problem);
         if (options == null)
         {
-            errors.WriteLine(problem);
+            errors.WriteLine(Printable.Line(problem ?? ""));
             errors.WriteLine(HostOptions.Usage);
             return BadOptionsExitCode;
+        }
+        foreach (string warning in options.Warnings)
+        {
+            Log.Warn(warning);
         }
         using var signals = QuitSignals.Listen();
         using var session = Start(options, out problem);
         if (session == null)
         {
-            errors.WriteLine(problem);
+            errors.WriteLine(Printable.Line(problem ?? ""));
             if (!options.Headless && problem != null)
             {
                 showProblem?.Invoke(problem);
@@ -213,7 +228,7 @@ public static class Boot
             }
             if (!session.Flush())
             {
-                errors.WriteLine($"the settings could not be written to {session.Store.FilePath}");
+                errors.WriteLine($"the settings could not be written to {Printable.Of(session.Store.FilePath, 4096)}");
                 code = code == 0 ? 1 : code;
             }
             return code;
@@ -223,7 +238,7 @@ public static class Boot
             // nothing the player had is lost: the settings go to disk before the message
             session.Flush();
             Log.Error($"the game stopped on a fault: {e}");
-            errors.WriteLine($"the game stopped on a fault: {e.GetType().Name}: {e.Message} (details in {Path.Combine(session.ProfileFolder, LogFileName)})");
+            errors.WriteLine(Printable.Line($"the game stopped on a fault: {e.GetType().Name}: {e.Message} (details in {Path.Combine(session.ProfileFolder, LogFileName)})"));
             return CrashExitCode;
         }
         finally
@@ -246,7 +261,7 @@ public static class Boot
         var driver = new ScriptDriver(host, session.ResolveKeyField, output);
         var start = driver.EnterScene(session.Options.Scene, MaxStartFrames);
         var result = start.Success ? driver.RunFile(path) : start;
-        (result.Success ? output : errors).WriteLine(result.Message);
+        (result.Success ? output : errors).WriteLine(Printable.Line(result.Message));
         return result.ExitCode;
     }
 
@@ -255,18 +270,21 @@ public static class Boot
         try
         {
             string path = Path.Combine(folder, LogFileName);
-            if (File.Exists(path))
+            if (ProfileEntry.Inspect(path) == EntryKind.File)
             {
                 // the log of a run that went wrong is what the player sends in, after starting again
-                File.Move(path, Path.Combine(folder, PreviousLogFileName), overwrite: true);
+                string previous = Path.Combine(folder, PreviousLogFileName);
+                ProfileEntry.ClearWay(previous, "Log");
+                File.Move(path, previous, overwrite: true);
             }
+            ProfileEntry.ClearWay(path, "Log");
             var file = new LogFile(path);
             Log.AddSink(file.Write);
             return (file, file.Write);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warn($"no log file in {folder}: {e.Message}");
+            Log.Warn($"no log file in {Printable.Of(folder, 4096)}: {e.Message}");
             return (null, null);
         }
     }

@@ -74,6 +74,28 @@ public sealed class MenuBehaviourTests : ContentFixture
     }
 
     [Fact]
+    public void Confirm_on_a_grid_with_no_usable_button_but_with_covers_does_nothing()
+    {
+        // found by random input: no focus is -1, and the covers were looked up at that index
+        var b = Buttons(2);
+        b[0].Interactable = false;
+        b[1].Interactable = false;
+        var cover = new SceneObject("cover");
+        cover.AddComponent<Button>();
+        var grid = Make<FocusGrid>("grid", g =>
+        {
+            g.items = b;
+            g.blockers = new SceneObject?[] { cover, null };
+        });
+
+        Keys();
+        Keys(confirm: true);
+
+        Assert.Null(grid.Focused);
+        Assert.Empty(_log.Clicks);
+    }
+
+    [Fact]
     public void The_focus_follows_the_pointer_onto_a_button_and_the_arrows_take_it_from_there()
     {
         Screen.SetSize(1280, 720);

@@ -143,7 +143,7 @@ public sealed class FocusGrid : Behaviour
 
     private Button? Target(int i)
     {
-        if (i < blockers.Length && blockers[i] is { ActiveInHierarchy: true } cover && cover.GetComponent<Button>() is { } b)
+        if (i >= 0 && i < blockers.Length && blockers[i] is { ActiveInHierarchy: true } cover && cover.GetComponent<Button>() is { } b)
         {
             return b;
         }

@@ -124,7 +124,7 @@ public sealed class KeyMap : IKeyBindings
         string? problem = Parse(text, parsed);
         if (problem != null)
         {
-            Log.Warn($"keys: the stored key table is not usable ({problem}); using the default keys");
+            Log.Warn($"keys: the stored key table is not usable ({Printable.Of(problem)}); using the default keys");
             return;
         }
         Array.Copy(parsed, Bindings, parsed.Length);

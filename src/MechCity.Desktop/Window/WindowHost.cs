@@ -1,6 +1,7 @@
 using MechCity.Desktop.Rendering;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
+using MechCity.Engine.Services;
 using Raylib_cs;
 
 namespace MechCity.Desktop.Window;
@@ -18,8 +19,12 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
 
     private readonly SceneRenderer? _renderer;
     private readonly FrameOverlay _overlay = new();
+    private readonly AddressDialog _address = new();
     private Input.DesktopIo? _io;
     private AsciiLine[] _notice = Array.Empty<AsciiLine>();
+    private AsciiLine[] _toast = Array.Empty<AsciiLine>();
+    private double _toastUntil;
+    private string? _screenshots;
     private float _frameTime;
     private bool _quit;
     private bool _disposed;
@@ -30,6 +35,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
     public WindowHost(HostOptions options, bool vsync)
     {
         Options = options;
+        Application.SetUrlHandler(new PageOpener(PageOpener.StartDetached, PageOpener.FindOnPath, _address.Show, PageOpener.Current).Open);
         Runtime.AddFrameHook(FramePhase.Input, PollInput);
         Runtime.AddFrameHook(FramePhase.Draw, Draw);
         Runtime.AddFrameHook(FramePhase.Audio, SyncAudio);
@@ -61,6 +67,14 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
             return;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (ServiceFiles.Folder != null)
+        {
+            _screenshots = ScreenshotFolder.Prepare(ServiceFiles.Folder);
+            if (_screenshots != null)
+            {
+                ScreenshotFolder.CatchRaylibShots(_screenshots);
+            }
+        }
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
@@ -138,6 +152,11 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         {
             _overlay.Visible = !_overlay.Visible;
         }
+        _address.Poll(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (Raylib.IsKeyPressed(KeyboardKey.F12) || _io?.WasPressed(KeyboardKey.F12) == true)
+        {
+            SaveScreenshot();
+        }
     }
 
     private void Draw()
@@ -205,6 +224,44 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
             }
         }
         DrawNotice(w);
+        DrawToast(w);
+        _address.Draw(w, h);
+    }
+
+    /// <summary>F12: the picture goes to the profile's screenshots folder, and a notice says where.</summary>
+    private void SaveScreenshot()
+    {
+        string text;
+        if (_screenshots == null)
+        {
+            text = "Screenshot not saved: there is no screenshots folder in the profile";
+        }
+        else
+        {
+            ScreenshotFolder.DropRaylibShots(_screenshots);
+            string path = ScreenshotFolder.NextPath(_screenshots, DateTime.Now);
+            _toastUntil = 0; // the notice of the press before is not in the picture
+            text = TakeScreenshot(path, out string note) ? "Screenshot saved to " + path : "Screenshot not saved: " + note;
+        }
+        Log.Info(text);
+        _toast = NoticeText.Wrap(Printable.Of(text, 4096), Math.Max(20, (Width - 32) / 11));
+        _toastUntil = Raylib.GetTime() + 4.0;
+    }
+
+    private void DrawToast(int width)
+    {
+        if (_toast.Length == 0 || Raylib.GetTime() > _toastUntil)
+        {
+            return;
+        }
+        Raylib.DrawRectangle(0, 0, width, 16 + _toast.Length * 24, new Color(20, 60, 30, 220));
+        for (int i = 0; i < _toast.Length; i++)
+        {
+            fixed (sbyte* text = _toast[i].Bytes)
+            {
+                Raylib.DrawText(text, 16, 8 + i * 24, 20, Color.RayWhite);
+            }
+        }
     }
 
     /// <summary>Stays on screen for the whole run: the player must not believe that progress is kept.</summary>
@@ -305,6 +362,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
             return;
         }
         _disposed = true;
+        Application.SetUrlHandler(null);
         Runtime.RemoveFrameHook(FramePhase.Input, PollInput);
         Runtime.RemoveFrameHook(FramePhase.Draw, Draw);
         Runtime.RemoveFrameHook(FramePhase.Audio, SyncAudio);

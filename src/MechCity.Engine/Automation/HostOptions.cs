@@ -1,4 +1,5 @@
 using System.Globalization;
+using MechCity.Engine.Core;
 
 namespace MechCity.Engine.Automation;
 
@@ -16,6 +17,9 @@ public sealed class HostOptions
     /// <summary>Quit after this many frames; 0 runs until the player quits.</summary>
     public int Frames { get; set; }
 
+    /// <summary>Options that were taken but do nothing together, for the log.</summary>
+    public List<string> Warnings { get; } = new();
+
     /// <summary>No display is larger; the window is fitted to the real one when it opens.</summary>
     public const int MaxWindowSide = 16384;
 
@@ -28,9 +32,16 @@ public sealed class HostOptions
     {
         var o = new HostOptions();
         error = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            if (a.StartsWith("--", StringComparison.Ordinal) && !seen.Add(a))
+            {
+                // which of the two was meant cannot be told
+                error = $"{Printable.Of(a)} is given twice; give it once";
+                return null;
+            }
             string? Next()
             {
                 if (i + 1 < args.Count)
@@ -68,7 +79,7 @@ public sealed class HostOptions
                     if (!int.TryParse(number, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
                         || (a != "--seed" && n < (a == "--frames" ? 0 : 1)))
                     {
-                        error = $"{a} needs a {(a == "--seed" ? "whole number" : "positive whole number")}, not '{number}'";
+                        error = $"{a} needs a {(a == "--seed" ? "whole number" : "positive whole number")}, not '{Printable.Of(number)}'";
                         return null;
                     }
                     if (a is "--width" or "--height" && n > MaxWindowSide)
@@ -82,9 +93,13 @@ public sealed class HostOptions
                     else { o.Frames = n; }
                     break;
                 default:
-                    error = $"unknown option '{a}'";
+                    error = $"unknown option '{Printable.Of(a)}'";
                     return null;
             }
+        }
+        if (o.Headless && o.Fullscreen)
+        {
+            o.Warnings.Add("--fullscreen does nothing with --headless: there is no window");
         }
         return o;
     }

@@ -249,7 +249,7 @@ public sealed class ScriptDriver
                 Screenshot(NeedRest(line, 1, "a file name"));
                 break;
             case "log":
-                _output.WriteLine(line.Rest(1) ?? "");
+                _output.WriteLine(Printable.Line(line.Rest(1) ?? ""));
                 break;
             default:
                 throw new ScriptError($"unknown command {command}");
@@ -710,11 +710,11 @@ public sealed class ScriptDriver
         }
         if (_host.TakeScreenshot(path, out string note))
         {
-            _output.WriteLine($"screenshot {path}");
+            _output.WriteLine($"screenshot {Printable.Of(path, 4096)}");
         }
         else if (_host.IsHeadless)
         {
-            _output.WriteLine(note);
+            _output.WriteLine(Printable.Line(note));
         }
         else
         {

@@ -31,6 +31,6 @@ public static class Log
             return;
         }
         string prefix = level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "" };
-        Console.Error.WriteLine(prefix + message);
+        Console.Error.WriteLine(prefix + Printable.Line(message));
     }
 }

@@ -13,10 +13,13 @@ public sealed class LogFile : IDisposable
     private readonly object _gate = new();
     private bool _disposed;
 
-    /// <summary>Starts an empty log at <paramref name="path"/>; throws as <see cref="StreamWriter"/> does.</summary>
+    /// <summary>
+    /// Starts a log at <paramref name="path"/>, which must be free: the file is made new, so a link
+    /// left there is never followed. Throws as <see cref="FileStream"/> does.
+    /// </summary>
     public LogFile(string path)
     {
-        _writer = new StreamWriter(path, append: false) { AutoFlush = false };
+        _writer = new StreamWriter(new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read)) { AutoFlush = false };
     }
 
     /// <summary>A sink for <see cref="Log.AddSink"/>; safe from any thread.</summary>
@@ -32,7 +35,7 @@ public sealed class LogFile : IDisposable
             }
             try
             {
-                _writer.WriteLine(stamp + prefix + message);
+                _writer.WriteLine(stamp + prefix + Printable.Line(message));
                 if (level == LogLevel.Error)
                 {
                     _writer.Flush();

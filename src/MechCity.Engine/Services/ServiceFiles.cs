@@ -1,4 +1,5 @@
 using MechCity.Engine.Core;
+using MechCity.Engine.Storage;
 
 namespace MechCity.Engine.Services;
 
@@ -28,11 +29,17 @@ public static class ServiceFiles
         try
         {
             Directory.CreateDirectory(Folder!);
+            // a link is not appended through, and a directory or FIFO does not block every event
+            if (!ProfileEntry.ClearWay(path, "Local services"))
+            {
+                return false;
+            }
             if (rotateAtBytes > 0)
             {
                 var info = new FileInfo(path);
                 if (info.Exists && info.Length + text.Length > rotateAtBytes)
                 {
+                    ProfileEntry.ClearWay(path + ".1", "Local services");
                     File.Move(path, path + ".1", overwrite: true);
                 }
             }
@@ -41,7 +48,7 @@ public static class ServiceFiles
         }
         catch (Exception e)
         {
-            Log.Error($"could not write {path}: {e.Message}");
+            Log.Error($"could not write {Printable.Of(path)}: {e.Message}");
             return false;
         }
     }
@@ -58,13 +65,14 @@ public static class ServiceFiles
         try
         {
             Directory.CreateDirectory(Folder!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = ProfileEntry.CreateFresh(temp, "Local services"))
             using (var writer = new StreamWriter(stream))
             {
                 writer.Write(text);
                 writer.Flush();
                 stream.Flush(flushToDisk: true);
             }
+            ProfileEntry.ClearWay(path, "Local services");
             File.Move(temp, path, overwrite: true);
             return true;
         }
@@ -79,7 +87,8 @@ public static class ServiceFiles
     public static string? Read(string fileName)
     {
         string? path = PathOf(fileName);
-        if (path == null || !File.Exists(path))
+        // a link is not followed; anything but a file is moved aside by the next write
+        if (path == null || ProfileEntry.Inspect(path, probeEmpty: false) != EntryKind.File)
         {
             return null;
         }

@@ -137,6 +137,7 @@ internal static class PrefsFile
         var reader = new Utf8JsonReader(data, new JsonReaderOptions { MaxDepth = 64 });
         int badEntries = 0;
         string? shape = null;
+        int? unknownVersion = null;
         try
         {
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
@@ -153,8 +154,13 @@ internal static class PrefsFile
                 switch (name)
                 {
                     case "version":
-                        if (sawVersion || reader.TokenType != JsonTokenType.Number
-                            || !reader.TryGetInt32(out int version) || version != Version)
+                        if (!sawVersion && reader.TokenType == JsonTokenType.Number
+                            && reader.TryGetInt32(out int version) && version != Version)
+                        {
+                            unknownVersion = version;
+                        }
+                        else if (sawVersion || reader.TokenType != JsonTokenType.Number
+                            || !reader.TryGetInt32(out version) || version != Version)
                         {
                             shape ??= "its version is not " + Version;
                         }
@@ -181,13 +187,15 @@ internal static class PrefsFile
                 }
                 badEntries += ReadSection(ref reader, kind, values);
             }
-            if (reader.TokenType != JsonTokenType.EndObject)
+            string? broken = reader.TokenType != JsonTokenType.EndObject ? "it is not a JSON object"
+                : reader.Read() ? "there is more after the end" : null;
+            if (broken != null)
             {
-                return "it is not a JSON object";
-            }
-            if (reader.Read())
-            {
-                return "there is more after the end";
+                if (unknownVersion != null)
+                {
+                    values.Clear();
+                }
+                return broken;
             }
             if (!sawVersion)
             {
@@ -200,7 +208,18 @@ internal static class PrefsFile
         }
         catch (JsonException e)
         {
+            if (unknownVersion != null)
+            {
+                values.Clear();
+            }
             return "it is not valid JSON (" + e.Message + ")";
+        }
+        if (unknownVersion != null)
+        {
+            // a newer game's file may mean something else by the same keys: none of it is taken
+            values.Clear();
+            return "it is of version " + unknownVersion.Value.ToString(CultureInfo.InvariantCulture)
+                + ", from another version of the game, and was not read";
         }
         if (shape != null)
         {

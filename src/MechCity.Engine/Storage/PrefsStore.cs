@@ -1,4 +1,3 @@
-using System.Globalization;
 using MechCity.Engine.Core;
 
 namespace MechCity.Engine.Storage;
@@ -25,6 +24,8 @@ public sealed class PrefsStore
     private bool _warnedNullKey;
     // a damaged prefs.json that could not be moved aside; writing over it would destroy it
     private bool _damagedMainInPlace;
+    // a background write failed: the next one runs here, where what is in the way can be moved aside and said
+    private bool _clearBeforeWrite;
     // what prefs.json holds, known sound: the next write makes it the backup
     private byte[]? _onDisk;
     // a change counter, so that a store refused as too large is not serialized again until it changes
@@ -114,7 +115,7 @@ public sealed class PrefsStore
             return false;
         }
         _lastTimedWrite = realtimeNow;
-        if (_damagedMainInPlace || _refusedAt == _changes)
+        if (_damagedMainInPlace || _clearBeforeWrite || _refusedAt == _changes)
         {
             return Write();
         }
@@ -233,12 +234,12 @@ public sealed class PrefsStore
         string? backupError = null;
         try
         {
-            WriteWhole(TempPath, bytes);
+            WriteWhole(TempPath, bytes, clear: false);
             if (previous != null)
             {
                 try
                 {
-                    WriteWhole(BackupTempPath, previous);
+                    WriteWhole(BackupTempPath, previous, clear: false);
                     File.Move(BackupTempPath, BackupPath, overwrite: true);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -281,6 +282,7 @@ public sealed class PrefsStore
         }
         if (outcome.Error != null)
         {
+            _clearBeforeWrite = true;
             if (!_writeFailing)
             {
                 Log.Error("Stored settings: could not write " + FilePath + " (" + outcome.Error
@@ -324,11 +326,17 @@ public sealed class PrefsStore
                 return false;
             }
             WriteWhole(TempPath, bytes);
+            ProfileEntry.ClearWay(BackupPath, "Stored settings");
             KeepBackup();
+            if (!ProfileEntry.ClearWay(FilePath, "Stored settings"))
+            {
+                throw new IOException(Printable.Of(FilePath) + " is in the way and could not be moved aside");
+            }
             // rename is atomic: a crash leaves either the old or the new file, never half of one
             File.Move(TempPath, FilePath, overwrite: true);
             _onDisk = bytes;
             IsDirty = false;
+            _clearBeforeWrite = false;
             if (_writeFailing)
             {
                 Log.Info("Stored settings: " + FilePath + " written again.");
@@ -348,9 +356,10 @@ public sealed class PrefsStore
         }
     }
 
-    private static void WriteWhole(string path, byte[] bytes)
+    // made new every time: a link or a FIFO left at the temporary name is never written through
+    private static void WriteWhole(string path, byte[] bytes, bool clear = true)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var stream = ProfileEntry.CreateFresh(path, "Stored settings", clear);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }
@@ -394,14 +403,19 @@ public sealed class PrefsStore
         {
             try
             {
-                if (File.Exists(path))
+                // a directory or a link there is not a file of ours: it is moved aside, never deleted
+                if (ProfileEntry.Inspect(path) == EntryKind.File)
                 {
                     File.Delete(path);
+                }
+                else
+                {
+                    ProfileEntry.ClearWay(path, "Stored settings");
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warn("Stored settings: could not remove the stale " + path + ": " + e.Message);
+                Log.Warn("Stored settings: could not remove the stale " + Printable.Of(path) + ": " + e.Message);
             }
         }
     }
@@ -418,6 +432,7 @@ public sealed class PrefsStore
             }
             _onDisk = mainBytes;
             CheckBackup();
+            KeepWithinLimit(mainRead: true);
             return;
         }
 
@@ -433,7 +448,7 @@ public sealed class PrefsStore
         {
             string? moved = MoveAside(FilePath);
             _damagedMainInPlace = moved == null;
-            message += FilePath + " is damaged (" + mainProblem + ") and "
+            message += FilePath + " cannot be used (" + mainProblem + ") and "
                 + (moved != null ? "was moved to " + moved : "could not be moved aside; it is left as it is");
         }
         else
@@ -444,7 +459,7 @@ public sealed class PrefsStore
         if (backupExists && backupProblem != null)
         {
             string? moved = MoveAside(BackupPath);
-            message += "; the backup is damaged too (" + backupProblem + ")"
+            message += "; the backup cannot be used either (" + backupProblem + ")"
                 + (moved != null ? " and was moved to " + moved : "");
         }
 
@@ -469,10 +484,52 @@ public sealed class PrefsStore
         message += sources.Count == 0
             ? "; started empty."
             : "; started from " + string.Join(" and ", sources) + " (" + Entries(_values.Count) + ").";
-        Log.Warn(message);
+        Log.Warn(Printable.Line(message));
         // write a good file soon
         IsDirty = true;
+        KeepWithinLimit(mainRead: false);
     }
+
+    /// <summary>
+    /// A file near the limit can be written back larger than it was read (its spacing, its escapes):
+    /// then it could never be saved again. The largest entries go until the rest fits, with a line,
+    /// and a prefs.json that still held them is kept aside whole.
+    /// </summary>
+    private void KeepWithinLimit(bool mainRead)
+    {
+        long size = PrefsFile.Serialize(_values).LongLength;
+        if (size <= MaxFileBytes)
+        {
+            return;
+        }
+        var dropped = new List<string>();
+        var largest = new List<KeyValuePair<string, PrefValue>>(_values);
+        largest.Sort((a, b) => Footprint(b).CompareTo(Footprint(a)));
+        int next = 0;
+        while (size > MaxFileBytes && next < largest.Count)
+        {
+            long excess = size - MaxFileBytes;
+            for (long freed = 0; freed < excess && next < largest.Count; next++)
+            {
+                _values.Remove(largest[next].Key);
+                dropped.Add(largest[next].Key);
+                freed += Footprint(largest[next]);
+            }
+            size = PrefsFile.Serialize(_values).LongLength;
+        }
+        string? kept = mainRead ? ProfileEntry.MoveAside(FilePath) : null;
+        if (kept != null)
+        {
+            _onDisk = null; // it is no backup: a later write would replace the copy that still has everything
+        }
+        IsDirty = true;
+        Log.Warn("Stored settings: written out, the values would take more than the " + BoundedFile.Describe(MaxFileBytes)
+            + " a settings file may hold, so " + (dropped.Count == 1 ? "the largest entry" : "the largest " + Entries(dropped.Count))
+            + " (" + Printable.Of(string.Join(", ", dropped)) + (dropped.Count == 1 ? ") was" : ") were") + " left out" + (kept != null ? "; the whole file was kept as " + Printable.Of(kept) : "") + ".");
+    }
+
+    private static long Footprint(KeyValuePair<string, PrefValue> entry) =>
+        16 + 6L * entry.Key.Length + 6L * (entry.Value.Str?.Length ?? 0);
 
     private static string Entries(int n) => n == 1 ? "1 entry" : n + " entries";
 
@@ -497,6 +554,30 @@ public sealed class PrefsStore
     /// <summary>Null when the file is missing or sound, else what is wrong with it.</summary>
     private static string? ReadFile(string path, Dictionary<string, PrefValue> values, out bool exists, out byte[]? data)
     {
+        data = null;
+        exists = true;
+        // looked at first without opening: a link is not followed, and an empty entry (perhaps a FIFO) not opened
+        var kind = ProfileEntry.Inspect(path, probeEmpty: false);
+        if (kind == EntryKind.Missing)
+        {
+            exists = false;
+            return null;
+        }
+        if (kind != EntryKind.File)
+        {
+            return ProfileEntry.Describe(path, kind);
+        }
+        try
+        {
+            if (new FileInfo(path).Length == 0)
+            {
+                return "it is empty (or not a regular file)";
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "it could not be read: " + e.Message;
+        }
         data = BoundedFile.Read(path, MaxFileBytes, out exists, out string? problem);
         if (data == null)
         {
@@ -505,24 +586,6 @@ public sealed class PrefsStore
         return PrefsFile.Parse(data, values);
     }
 
-    /// <summary>Renames a damaged file to a name of its own; never deletes it. Null when that failed.</summary>
-    private static string? MoveAside(string path)
-    {
-        try
-        {
-            string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-            string target = stem;
-            for (int n = 2; File.Exists(target); n++)
-            {
-                target = stem + "-" + n;
-            }
-            File.Move(path, target);
-            return target;
-        }
-        catch (Exception e)
-        {
-            Log.Error("Stored settings: could not move the damaged " + path + " aside: " + e.Message);
-            return null;
-        }
-    }
+    /// <summary>Renames a file that cannot be used to a free name of its own; never deletes it. Null when that failed.</summary>
+    private static string? MoveAside(string path) => ProfileEntry.MoveAside(path);
 }

@@ -34,7 +34,11 @@ public static class ProfileFolder
         string probe = Path.Combine(folder, "mechcity.write-test");
         try
         {
-            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (!ProfileEntry.ClearWay(probe, "Profile folder"))
+            {
+                throw new IOException(probe + " is in the way");
+            }
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.WriteByte(1);
                 stream.Flush(flushToDisk: true);
@@ -50,10 +54,44 @@ public static class ProfileFolder
 
     internal static string Unusable(string folder, Exception e)
     {
-        string why = File.Exists(folder) ? "it is a file, not a folder"
-            : e is UnauthorizedAccessException ? "it cannot be written"
+        string why = File.Exists(folder) ? "it is a file, not a folder: move it away or pick another --profile"
+            : !Directory.Exists(folder) ? Unmade(folder)
+            : e is UnauthorizedAccessException ? "it cannot be written: give yourself write access to it or pick another --profile"
             : e.Message;
-        return $"The profile folder {folder} cannot hold the game's files ({why}): progress cannot be saved";
+        return $"The profile folder {Core.Printable.Of(folder, 4096)} cannot hold the game's files ({why}): progress cannot be saved";
+    }
+
+    // the folder was to be made at start; say what above it stopped that
+    private static string Unmade(string folder)
+    {
+        string? above = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(folder));
+        while (above != null && !Path.Exists(above))
+        {
+            above = Path.GetDirectoryName(above);
+        }
+        if (above == null)
+        {
+            return "it does not exist and could not be made: make it yourself or pick another --profile";
+        }
+        string shown = Core.Printable.Of(above, 4096);
+        if (!Directory.Exists(above))
+        {
+            return $"it cannot be made: {shown} is a file, not a folder; pick another --profile";
+        }
+        string cause = "";
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            cause = ", which cannot be written";
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException)
+        {
+            cause = " (" + e.Message + ")";
+        }
+        return $"it does not exist and could not be made in {shown}{cause}: make it yourself or pick another --profile";
     }
 
     internal static string Choose(string? commandLineProfile, Func<string, string?> getEnvironment, bool xdg)

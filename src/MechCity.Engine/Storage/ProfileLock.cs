@@ -25,13 +25,15 @@ public sealed class ProfileLock : IDisposable
         string path = Path.Combine(folder, FileName);
         try
         {
+            // a directory, link or FIFO there would refuse every start, or lock someone else's file
+            ProfileEntry.ClearWay(path, "Profile lock");
             // opening an existing lock file changes nothing in it, so a refused copy leaves the folder as it was
             return new ProfileLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
         catch (IOException e) when (IsHeldElsewhere(e))
         {
             heldElsewhere = true;
-            problem = $"MechCity is already running on the profile {folder}: close it first, or start with another --profile (nothing was changed)";
+            problem = $"MechCity is already running on the profile {Core.Printable.Of(folder, 4096)}: close it first, or start with another --profile (nothing was changed)";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

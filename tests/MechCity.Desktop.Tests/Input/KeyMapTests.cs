@@ -96,6 +96,20 @@ public sealed class KeyMapTests : IDisposable
         Assert.Contains(_lines, l => l.StartsWith("keys:", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("ToCar=\u001b[2J\u001b]0;x\u0007")]
+    [InlineData("\u202EToCar=Nine")]
+    public void A_stored_table_with_escape_sequences_is_logged_escaped(string stored)
+    {
+        _store.SetString(KeyMap.StoreKey, stored);
+        new KeyMap(InputBindings.Default).Load(_store);
+
+        string line = Assert.Single(_lines, l => l.StartsWith("keys:", StringComparison.Ordinal));
+        Assert.DoesNotContain('\u001b', line);
+        Assert.DoesNotContain('\u0007', line);
+        Assert.DoesNotContain('\u202E', line);
+    }
+
     [Fact]
     public void A_key_another_action_has_swaps_them_and_a_fixed_one_is_refused()
     {

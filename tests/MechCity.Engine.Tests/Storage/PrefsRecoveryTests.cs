@@ -39,7 +39,7 @@ public sealed class PrefsRecoveryTests : IDisposable
             { "a JSON string", Utf8("\"prefs\""), "" },
             { "unknown shape", Utf8("{\"foo\":{\"a\":1}}"), "" },
             { "a part of the wrong kind", Utf8("{\"version\":1,\"ints\":[1,2],\"floats\":{\"f\":2.5},\"strings\":{}}"), "f=2.5" },
-            { "newer version", Utf8("{\"version\":2,\"ints\":{\"a\":1},\"floats\":{},\"strings\":{}}"), "a=1" },
+            { "newer version", Utf8("{\"version\":2,\"ints\":{\"a\":1},\"floats\":{},\"strings\":{}}"), "" },
             { "no version", Utf8("{\"ints\":{\"a\":1},\"floats\":{},\"strings\":{}}"), "a=1" },
             {
                 "values of the wrong type",

@@ -16,6 +16,24 @@ public sealed class PrefsStoreTests : IDisposable
 
     private PrefsStore Open() => PrefsStore.Open(_dir.Path);
 
+    /// <summary>The profile folder swapped for a plain file until disposed.</summary>
+    private IDisposable BlockFolder()
+    {
+        string away = _dir.Path + ".away";
+        Directory.Move(_dir.Path, away);
+        File.WriteAllText(_dir.Path, "not a folder");
+        return new Restore(() =>
+        {
+            File.Delete(_dir.Path);
+            Directory.Move(away, _dir.Path);
+        });
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
     private PrefsStore Reopen(PrefsStore store)
     {
         Assert.True(store.Flush());
@@ -250,8 +268,8 @@ public sealed class PrefsStoreTests : IDisposable
         var store = Open();
         store.SetInt("a", 1);
         store.Flush();
-        // a folder where the temp file should go makes every write fail
-        Directory.CreateDirectory(store.TempPath);
+        // the folder gone and a file in its place makes every write fail, even as root
+        var blocked = BlockFolder();
 
         store.SetInt("a", 2);
         for (int frame = 0; frame < 20; frame++)
@@ -264,9 +282,9 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.True(store.IsDirty);
         Assert.Equal(2, store.GetInt("a"));
         Assert.Single(_log.Of(LogLevel.Error));
+        blocked.Dispose();
         Assert.Equal(1, Open().GetInt("a")); // the last good file is untouched
 
-        Directory.Delete(store.TempPath);
         Assert.True(store.WriteIfDirty(100.0));
         Assert.False(store.IsDirty);
         Assert.Equal(2, Open().GetInt("a"));
@@ -352,7 +370,7 @@ public sealed class PrefsStoreTests : IDisposable
         var store = Open();
         store.SetInt("a", 1);
         store.Flush();
-        Directory.CreateDirectory(store.TempPath);
+        var blocked = BlockFolder();
 
         store.SetInt("a", 2);
         for (int frame = 0; frame < 6; frame++)
@@ -362,9 +380,9 @@ public sealed class PrefsStoreTests : IDisposable
         }
         Assert.True(store.IsDirty);
         Assert.Single(_log.Of(LogLevel.Error));
+        blocked.Dispose();
         Assert.Equal(1, Open().GetInt("a"));
 
-        Directory.Delete(store.TempPath);
         Assert.True(store.WriteIfDirtySoon(100.0));
         Assert.True(store.Flush());
         Assert.False(store.IsDirty);
