@@ -1,7 +1,7 @@
 namespace MechCity.Bench;
 
 /// <summary>
-/// Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|kill|minimap|powers|combat] [frames or runs];
+/// Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|kill|minimap|powers|combat|audio] [frames or runs];
 /// level also takes a window size (level 1200 1920x1080) or "headless".
 /// </summary>
 public static class Program
@@ -34,8 +34,10 @@ public static class Program
                 return PowersBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             case "combat":
                 return CombatBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless", args.Length > 2 && args[2] != "headless" ? args[2] : null);
+            case "audio":
+                return AudioBench.Run(args.Length > 1 ? args[1] : null);
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill, minimap, powers, combat");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill, minimap, powers, combat, audio");
                 return 2;
         }
     }

@@ -245,7 +245,7 @@ public sealed class DroidBuilder
         weapon.FireRate = tune.Rate;
         weapon.Range = tune.Range;
         weapon.Spread = kind == Kind.Wheeler ? 4f : 1.5f;
-        var shotSound = Sound(root, "Shot Sound", kind switch { Kind.Hover => DroidSounds.Laser, Kind.Turret => DroidSounds.Cannon, _ => DroidSounds.Rocket }, 0.8f);
+        var shotSound = Sound(root, "Shot Sound", kind switch { Kind.Hover => DroidSounds.Laser, Kind.Turret => DroidSounds.Cannon, _ => DroidSounds.Rocket }, 0.8f, category: AudioCategory.Shot);
         weapon.OnFire.Add(shotSound.GetComponent<AudioSource>()!, nameof(AudioSource.Play));
 
         var damage = root.AddComponent<DamageManager>();
@@ -421,7 +421,7 @@ public sealed class DroidBuilder
         e.effectForce = 6f;
         e.effectLayers = LayerMask.Of(DroidLayer);
         o.AddComponent<CameraShake>();
-        Sound(o, "Bang", DroidSounds.Bang, 1f, playOnEnable: true, far: 120f);
+        Sound(o, "Bang", DroidSounds.Bang, 1f, playOnEnable: true, far: 120f, category: AudioCategory.Explosion);
         return o;
     }
 
@@ -456,13 +456,15 @@ public sealed class DroidBuilder
 
     private static Material Glow(Color color) => new("glow", color) { Unlit = true, EmissionColor = color };
 
-    private static SceneObject Sound(SceneObject parent, string name, AudioClip clip, float volume, bool loop = false, bool playOnEnable = false, float far = 70f)
+    private static SceneObject Sound(SceneObject parent, string name, AudioClip clip, float volume, bool loop = false, bool playOnEnable = false, float far = 70f,
+        AudioCategory category = AudioCategory.Effect)
     {
         var o = parent.Transform.CreateChild(name);
         var source = o.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = loop;
         source.PlayOnAwake = playOnEnable;
+        source.Category = category;
         var place = o.AddComponent<PositionalSound>();
         place.Source = source;
         place.Volume = volume;

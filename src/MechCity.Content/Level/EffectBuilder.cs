@@ -20,6 +20,8 @@ public static class EffectBuilder
         var bang = o.AddComponent<AudioSource>();
         bang.Clip = Synth.Boom("crash", 0.8f);
         bang.PlayOnAwake = true;
+        bang.Spatial = true;
+        bang.Category = AudioCategory.Explosion;
         return o;
     }
 

@@ -18,8 +18,8 @@ public sealed class LevelAudio
         DroneMusic = Music("zazadGPsnd", Synth.Loop("drone music", new[] { A4, 0f, E5, 0f, D5, 0f, C5, A4, G4, 0f, A4, 0f, E4, G4, A4, 0f }, 0.22f, Waveform.Triangle, 0.26f));
 
         Explosions = Root.Transform.CreateChild("Explosion Sounds");
-        Effect(Explosions, "explosion 0", Synth.Boom("explosion 0", 0.9f));
-        Effect(Explosions, "explosion 1", Synth.Boom("explosion 1", 1.3f, 0.7f));
+        Effect(Explosions, "explosion 0", Synth.Boom("explosion 0", 0.9f)).Category = AudioCategory.Explosion;
+        Effect(Explosions, "explosion 1", Synth.Boom("explosion 1", 1.3f, 0.7f)).Category = AudioCategory.Explosion;
         Pickups = Root.Transform.CreateChild("Pickup Sounds");
         Effect(Pickups, "coin blip", ToneSynth.Sweep("coin blip", Waveform.Square, 988f, 1318f, 0.12f, 0.3f));
         Effect(Pickups, "ring blip", Synth.Phrase("ring blip", Waveform.Sine, new[] { 1046f, 1318f, 1568f }, 0.06f, 0.35f));
@@ -50,6 +50,7 @@ public sealed class LevelAudio
         source.Clip = clip;
         source.Loop = true;
         source.Volume = 0.5f;
+        source.Category = AudioCategory.Music;
         source.PlayOnAwake = true;
         // a music object is in its form's controller list: on with the form, off without it
         source.Object.SetActive(false);
