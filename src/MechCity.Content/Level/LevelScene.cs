@@ -55,6 +55,7 @@ public static class LevelScene
         var timer = controller.AddComponent<Timer>();
         var own = controller.AddComponent<AudioSource>();
         own.PlayOnAwake = false;
+        g.HurtSound = PlayerSounds.Hurt(controller);
         var dressing = controller.AddComponent<customizationCustomForGP>();
         controller.AddComponent<FormChain>();
         var stats = controller.AddComponent<LevelStats>();

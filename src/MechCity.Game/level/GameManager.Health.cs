@@ -20,6 +20,7 @@ public partial class GameManager
     public void updatedplayerhealth()
     {
         HealthSlider.Value = healthvalupdatedvexum;
+        HurtSound?.Follow(healthvalupdatedvexum);
         if (_updatehealth)
         {
             return;

@@ -93,6 +93,7 @@ public partial class GameManager : Behaviour
     public bool _updatehealth;
     public int healthvalupdatedvexum = StartHealth;
     public SceneObject _redzone = null!;
+    public player.PlayerHurtSound? HurtSound;
     public SceneObject levelupobj = null!;
     public SceneObject _coinobject = null!;
     public SceneObject _gemobject = null!;
