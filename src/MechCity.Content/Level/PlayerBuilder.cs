@@ -143,6 +143,7 @@ public sealed class PlayerBuilder
         control.RideHeight = ride;
         control.Axes = InputState.GetAxis;
         control.Enabled = false;
+        VehicleSounds.Attach(car, control, heavy: name == "Jeep");
         var health = car.AddComponent<StandaloneCharacter>();
         health.MaxHealth = Game.level.GameManager.StartHealth;
         health.CurrentHealth = health.MaxHealth;

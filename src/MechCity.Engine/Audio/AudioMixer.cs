@@ -259,6 +259,25 @@ public sealed class AudioMixer
         double rate = voice.Rate;
         float l = voice.CurrentLeft, r = voice.CurrentRight;
         float tl = voice.TargetLeft, tr = voice.TargetRight;
+        if (l == 0f && r == 0f && tl == 0f && tr == 0f && !voice.Releasing)
+        {
+            // silent, waiting for a place in its budget: it only keeps time
+            if (!voice.Paused)
+            {
+                pos += rate * frames;
+                if (pos >= length)
+                {
+                    if (!voice.Loop)
+                    {
+                        voice = default;
+                        return;
+                    }
+                    pos %= length;
+                }
+                voice.Position = pos;
+            }
+            return;
+        }
         for (int f = 0; f < frames; f++)
         {
             // levels slide toward their targets: a start, a stop or a jump in level never steps

@@ -12,6 +12,9 @@ public sealed class Limiter
     private readonly float[] _need;    // the gain each frame in the window needs
     private readonly float[] _held;    // the last window's held gains, averaged into the gain applied
     private readonly float _release;
+    private readonly (long At, float Need)[] _lows;
+    private int _lowsStart, _lowsLength;
+    private long _count;
     private int _at;
     private float _hold = 1f;
     private double _sum;
@@ -23,6 +26,7 @@ public sealed class Limiter
         _delay = new float[_ahead * 2];
         _need = new float[_ahead];
         _held = new float[_ahead];
+        _lows = new (long, float)[_ahead];
         _release = 1f / (releaseSeconds * sampleRate);
         Reset();
     }
@@ -51,10 +55,7 @@ public sealed class Limiter
             _delay[2 * slot] = l;
             _delay[2 * slot + 1] = r;
             _need[slot] = peak > Ceiling ? Ceiling / peak : 1f;
-            for (int i = 0; i < _ahead; i++)
-            {
-                low = MathF.Min(low, _need[i]);
-            }
+            low = MathF.Min(low, WindowLow(slot));
             _hold = MathF.Min(low, _hold + _release);
             // a window's average of gains each at most what the outgoing frame needs is at most that too
             _sum += _hold - _held[slot];
@@ -66,6 +67,27 @@ public sealed class Limiter
         }
     }
 
+    // the lowest need in the window, kept as a queue of falling needs: each frame enters and leaves it once
+    private float WindowLow(int written)
+    {
+        long now = ++_count;
+        float need = _need[written];
+        while (_lowsLength > 0 && _lows[Back()].Need >= need)
+        {
+            _lowsLength--;
+        }
+        _lows[(_lowsStart + _lowsLength) % _ahead] = (now, need);
+        _lowsLength++;
+        while (_lows[_lowsStart].At <= now - _ahead)
+        {
+            _lowsStart = (_lowsStart + 1) % _ahead;
+            _lowsLength--;
+        }
+        return _lows[_lowsStart].Need;
+    }
+
+    private int Back() => (_lowsStart + _lowsLength - 1) % _ahead;
+
     public void Reset()
     {
         Array.Clear(_delay);
@@ -74,6 +96,8 @@ public sealed class Limiter
         _sum = _ahead;
         _hold = 1f;
         _at = 0;
+        _lowsStart = _lowsLength = 0;
+        _count = 0;
         Gain = 1f;
     }
 }
