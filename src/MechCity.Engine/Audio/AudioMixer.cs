@@ -1,4 +1,5 @@
 using System.Numerics;
+using MechCity.Engine.Core;
 using MechCity.Engine.Rendering;
 
 namespace MechCity.Engine.Audio;
@@ -78,6 +79,8 @@ public sealed class AudioMixer
         bool hasEars = camera != null && !camera.IsDestroyed;
         Vector3 ears = hasEars ? camera!.Transform.Position : Vector3.Zero;
         Quaternion turn = hasEars ? Quaternion.Inverse(camera!.Transform.Rotation) : Quaternion.Identity;
+        // the world's sounds live in its time: stopped (paused, a result shown), they hold silent
+        bool worldStopped = Clock.TimeScale <= 0f;
         for (int i = 0; i < AudioRegistry.Count; i++)
         {
             var source = AudioRegistry.Get(i);
@@ -91,7 +94,7 @@ public sealed class AudioMixer
                 StereoPan.Gains(Vector3.Transform(source.Transform.Position - ears, turn), out left, out right);
             }
             float level = source.EffectiveVolume * CategoryGain(source.Category);
-            bool paused = source.IsPaused;
+            bool paused = source.IsPaused || (worldStopped && source.Spatial);
             float step = source.Pitch;
             if (source.ClipActive && source.Clip != null)
             {

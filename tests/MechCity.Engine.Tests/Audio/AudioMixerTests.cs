@@ -169,6 +169,7 @@ public sealed class AudioMixerTests : IDisposable
     [InlineData("pause")]
     [InlineData("disable")]
     [InlineData("silence")]
+    [InlineData("world stopped")]
     public void A_start_and_a_stop_fade_without_a_step(string how)
     {
         Ears();
@@ -186,7 +187,8 @@ public sealed class AudioMixerTests : IDisposable
             case "stop": source.Stop(); break;
             case "pause": source.Pause(); break;
             case "disable": source.Object.SetActive(false); break;
-            default: source.Volume = 0f; break;
+            case "silence": source.Volume = 0f; break;
+            default: source.Spatial = true; Clock.TimeScale = 0f; break;
         }
         Frames(mixer, buffer, 20, ref n);
 
