@@ -142,6 +142,7 @@ public static class LevelScene
 
         ui.Data = g.Data;
         ui.loseAud = audio.Lose;
+        g.resultBeds = new AudioSource?[] { LevelAudio.Bed(ui.WinDialouge, audio.WinBed), LevelAudio.Bed(ui.LoseDialouge, audio.LoseBed) };
         ui.stopAudios = new AudioSource?[] { audio.RoboMusic, audio.CarMusic, audio.DroneMusic };
         var controls = new List<SceneObject?>();
         controls.AddRange(hud.RobotControls);

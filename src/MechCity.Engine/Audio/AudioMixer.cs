@@ -21,12 +21,17 @@ public sealed class AudioMixer
     /// <summary>Seconds a voice takes to go to silence when it stops, is cut or is paused.</summary>
     public const float FadeOutSeconds = 0.025f;
     public const int MaxVoices = 160;
+    /// <summary>A piece of music that stops plays on this long for the next one to take over (a transformation's gap).</summary>
+    public const float HandOverSeconds = 2.5f;
+    /// <summary>Seconds a stopped piece takes to give way to the next.</summary>
+    public const float CrossFadeSeconds = 0.8f;
 
     private readonly MixVoice[] _voices = new MixVoice[MaxVoices];
     private readonly int[] _categoryCount = new int[CategoryCount];
     private readonly Limiter _limiter;
     private readonly float _fadeIn;
     private readonly float _fadeOut;
+    private readonly float _crossFade;
     private int _stamp;
     private const int CategoryCount = (int)AudioCategory.Music + 1;
 
@@ -36,6 +41,7 @@ public sealed class AudioMixer
         _limiter = new Limiter(sampleRate, Ceiling);
         _fadeIn = 1f / (FadeInSeconds * sampleRate);
         _fadeOut = 1f / (FadeOutSeconds * sampleRate);
+        _crossFade = 1f / (CrossFadeSeconds * sampleRate);
     }
 
     public int SampleRate { get; }
@@ -110,13 +116,36 @@ public sealed class AudioMixer
         for (int v = 0; v < MaxVoices; v++)
         {
             ref var voice = ref _voices[v];
-            if (voice.Clip != null && voice.Stamp != _stamp)
+            if (voice.Clip != null && voice.Stamp != _stamp && !voice.Releasing)
             {
                 voice.Releasing = true; // stopped, cut or gone: fade out, then free
                 voice.TargetLeft = voice.TargetRight = 0f;
+                voice.FadeOut = _fadeOut;
+                if (voice.Category == AudioCategory.Music && voice.CurrentLeft + voice.CurrentRight > 0f)
+                {
+                    // music plays on until the next piece comes in, then the two cross
+                    voice.HoldFrames = (int)(HandOverSeconds * SampleRate);
+                    voice.TargetLeft = voice.WantLeft;
+                    voice.TargetRight = voice.WantRight;
+                    voice.FadeOut = _crossFade;
+                }
             }
         }
         ApplyBudgets();
+        bool musicPlays = false;
+        for (int v = 0; v < MaxVoices; v++)
+        {
+            ref var voice = ref _voices[v];
+            musicPlays |= voice.Clip != null && !voice.Releasing && voice.Category == AudioCategory.Music && voice.TargetLeft + voice.TargetRight > 0f;
+        }
+        for (int v = 0; v < MaxVoices; v++)
+        {
+            ref var voice = ref _voices[v];
+            if (voice.Clip != null && voice.Releasing && (musicPlays || voice.HoldFrames <= 0))
+            {
+                voice.TargetLeft = voice.TargetRight = 0f;
+            }
+        }
     }
 
     private void Follow(AudioSource source, AudioClip clip, int serial, bool loop, float left, float right, float pitch, bool paused)
@@ -146,6 +175,8 @@ public sealed class AudioMixer
         fresh.Clip = clip;
         fresh.Serial = serial;
         fresh.Category = source.Category;
+        // a piece comes in slowly: under the one it takes over from, or from silence
+        fresh.FadeIn = source.Category == AudioCategory.Music ? _crossFade : _fadeIn;
         Set(ref fresh, loop, left, right, pitch, paused);
     }
 
@@ -284,8 +315,8 @@ public sealed class AudioMixer
         for (int f = 0; f < frames; f++)
         {
             // levels slide toward their targets: a start, a stop or a jump in level never steps
-            l = Slide(l, tl);
-            r = Slide(r, tr);
+            l = Slide(l, tl, voice.FadeIn, voice.FadeOut);
+            r = Slide(r, tr, voice.FadeIn, voice.FadeOut);
             if (l == 0f && r == 0f && tl == 0f && tr == 0f)
             {
                 if (voice.Releasing)
@@ -329,15 +360,16 @@ public sealed class AudioMixer
         voice.Position = pos;
         voice.CurrentLeft = l;
         voice.CurrentRight = r;
+        voice.HoldFrames -= frames;
     }
 
-    private float Slide(float current, float target)
+    private float Slide(float current, float target, float fadeIn, float fadeOut)
     {
         if (current < target)
         {
-            return MathF.Min(target, current + _fadeIn);
+            return MathF.Min(target, current + (fadeIn > 0f ? fadeIn : _fadeIn));
         }
-        return current > target ? MathF.Max(target, current - _fadeOut) : current;
+        return current > target ? MathF.Max(target, current - (fadeOut > 0f ? fadeOut : _fadeOut)) : current;
     }
 
     /// <summary>Drops every voice at once (a scene torn down, not a stop in play).</summary>
@@ -358,6 +390,9 @@ public sealed class AudioMixer
         public bool Loop;
         public bool Paused;
         public bool Releasing;
+        public int HoldFrames;
+        public float FadeOut;
+        public float FadeIn;
         public bool Waiting;
         public double Position;
         public double Rate;

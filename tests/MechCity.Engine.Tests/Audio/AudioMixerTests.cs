@@ -310,4 +310,38 @@ public sealed class AudioMixerTests : IDisposable
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData(1.8f, true)]
+    [InlineData(0f, false)]
+    public void A_piece_that_stops_plays_on_until_the_next_comes_in_and_the_two_cross_without_a_gap(float gapSeconds, bool next)
+    {
+        Ears();
+        var first = Source(Vector3.Zero, spatial: false, AudioCategory.Music);
+        first.Clip = Constant(0.3f, 10f);
+        first.Loop = true;
+        var second = Source(Vector3.Zero, spatial: false, AudioCategory.Music);
+        second.Clip = Constant(-0.3f, 10f);
+        second.Loop = true;
+        var mixer = new AudioMixer(Rate);
+        var buffer = new float[FrameSamples * 2 * 60 * 8];
+        int n = 0;
+        first.Play();
+        Frames(mixer, buffer, 60, ref n);
+        first.Object.SetActive(false); // its form goes
+        int gap = (int)(gapSeconds * 60);
+        Frames(mixer, buffer, gap, ref n);
+        if (next)
+        {
+            second.Play();
+        }
+        Frames(mixer, buffer, 60 * 7 - gap, ref n);
+
+        // through the gap the first piece still sounds; at the end only the next one, or silence
+        float duringGap = buffer[FrameSamples * 2 * (60 + gap) - 2];
+        float level = 0.3f * AudioMixer.CategoryGain(AudioCategory.Music);
+        Assert.Equal(level, duringGap, 2);
+        Assert.Equal(next ? -level : 0f, buffer[^2], 2);
+        Assert.True(LargestStep(buffer) < 0.005f, $"step {LargestStep(buffer)}");
+    }
 }
