@@ -190,7 +190,7 @@ public sealed class DroidBuilder
                 active = new AnimationClip("Active", 2f, loop: true)
                     .Position("Body", 0f, Vector3.Zero).Position("Body", 1f, new Vector3(0f, 0.18f, 0f)).Position("Body", 2f, Vector3.Zero)
                     .Scale("Body/Thruster", 0f, Vector3.One).Scale("Body/Thruster", 1f, new Vector3(1.15f, 1f, 1.15f)).Scale("Body/Thruster", 2f, Vector3.One);
-                hum = Sound(root, "Hum", DroidSounds.Hum, 0.5f, loop: true);
+                hum = Sound(root, "Hum", DroidSounds.Hum, 0.5f, loop: true, category: AudioCategory.Ambient);
                 break;
             }
             case Kind.Turret:
@@ -399,7 +399,7 @@ public sealed class DroidBuilder
         e.effectDamage = 0f;
         e.effectForce = 1.5f;
         e.effectLayers = LayerMask.All.Without(DroidLayer);
-        Sound(o, "Crack", DroidSounds.Hit, 0.6f, playOnEnable: true);
+        Sound(o, "Crack", DroidSounds.Hit, 0.6f, playOnEnable: true, category: AudioCategory.Shot);
         o.AddComponent<ParticleLifetime>();
         return o;
     }

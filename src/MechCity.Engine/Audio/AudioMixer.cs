@@ -66,6 +66,8 @@ public sealed class AudioMixer
         AudioCategory.Explosion => 6,
         AudioCategory.Ui => 6,
         AudioCategory.Music => 4,
+        // sixty hovering droids are a hum from the nearest few, not a wall
+        AudioCategory.Ambient => 4,
         _ => 24,
     };
 

@@ -13,7 +13,7 @@ public sealed class PlayerHurtSound : Behaviour
     public const int HeavyHit = 300;
     public const float WarningSeconds = 0.9f;
     /// <summary>Hits closer together than this are heard as one (a burst of bolts does not stutter).</summary>
-    public const float MinGapSeconds = 0.06f;
+    public const float MinGapSeconds = 0.15f;
 
     public AudioSource? Source;
     public AudioClip? Light;
