@@ -26,20 +26,26 @@ public sealed class EngineSound : Behaviour
     /// <summary>How quickly pitch and level follow the car (per second).</summary>
     public float Response = 6f;
 
+    /// <summary>Past the normal top speed (a boost) the engine keeps climbing up to this share of it.</summary>
+    public const float MostShare = 1.4f;
+
     [NotCopied] private float _pitch = IdlePitch;
+    [NotCopied] private float _normalTop;
     [NotCopied] private float _squeal;
 
     public float Pitch => _pitch;
 
     /// <summary>The engine's pitch at a share of the top speed (0..1) and a pedal (-1..1).</summary>
     public static float PitchAt(float speedShare, float throttle)
-        => IdlePitch + SpeedPitch * Math.Clamp(speedShare, 0f, 1f) + ThrottlePitch * Math.Clamp(MathF.Abs(throttle), 0f, 1f);
+        => IdlePitch + SpeedPitch * Math.Clamp(speedShare, 0f, MostShare) + ThrottlePitch * Math.Clamp(MathF.Abs(throttle), 0f, 1f);
 
     protected override void OnEnable()
     {
         if (Car != null)
         {
             Car.Landed += OnLanded;
+            // the speed the car is built for: a boost raising the top speed must not drop the engine's note
+            _normalTop = Car.TopSpeed;
         }
     }
 
@@ -57,7 +63,8 @@ public sealed class EngineSound : Behaviour
         {
             return;
         }
-        float share = Car.TopSpeed > 0f ? MathF.Abs(Car.ForwardSpeed) / Car.TopSpeed : 0f;
+        float top = _normalTop > 0f ? _normalTop : Car.TopSpeed;
+        float share = top > 0f ? MathF.Abs(Car.ForwardSpeed) / top : 0f;
         float throttle = Car.Throttle;
         // in the air the wheels spin free: the engine revs up as if the pedal met no road
         if (!Car.IsGrounded)

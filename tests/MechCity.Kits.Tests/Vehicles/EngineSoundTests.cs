@@ -62,6 +62,13 @@ public sealed class EngineSoundTests
         Assert.True(sound.Engine.Volume > idleVolume);
         Assert.True(sound.Engine.IsPlaying);
 
+        // a boost raises the top speed: the note climbs on, it does not drop to a lower share
+        float beforeBoost = sound.Pitch;
+        car.TopSpeed *= 1.5f;
+        TestFrames.Run(60);
+        Assert.True(sound.Pitch >= beforeBoost, $"boost {sound.Pitch} after {beforeBoost}");
+        lastPitch = sound.Pitch;
+
         // off the pedal the engine falls back as the car coasts
         _vertical = 0f;
         TestFrames.Run(60);
