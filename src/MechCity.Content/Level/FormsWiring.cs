@@ -235,6 +235,7 @@ public static class FormsWiring
         var anim = drone.AddComponent<Animator>();
         anim.Controller = new AnimatorController().AddBool("fly").AddState("hover", new AnimationClip("hover", 1f, loop: true)).SetDefaultState("hover");
         drone.AddComponent(new CustomControllerDrone { droneMovementController = flight, _anim = anim });
+        VehicleSounds.AttachRotor(drone, flight);
 
     }
 }

@@ -110,6 +110,7 @@ public sealed class PlayerBuilder
         health.MaxHealth = Game.level.GameManager.StartHealth;
         health.CurrentHealth = health.MaxHealth;
         var walk = robot.AddComponent<ThirdPersonController>();
+        PlayerSounds.Walk(robot, walk);
         walk.RunSpeed = 8f;
         walk.CapsuleHeight = 2.7f;
         walk.CapsuleRadius = 0.55f;

@@ -3,6 +3,7 @@ using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Game.level;
 using MechCity.Game.player;
+using MechCity.Kits.Character;
 
 namespace MechCity.Content.Level;
 
@@ -23,6 +24,38 @@ public static class PlayerSounds
         // two soft beats, a heart under strain
         hurt.Warning = Synth.Phrase("low health", Waveform.Sine, new[] { 880f, 660f }, 0.09f, 0.35f);
         return hurt;
+    }
+
+    /// <summary>The robot's steps and servo whir, in time with its walk.</summary>
+    public static FootstepSound Walk(SceneObject robot, ThirdPersonController walker)
+    {
+        var steps = robot.Transform.CreateChild("Step Sound").AddComponent<AudioSource>();
+        steps.PlayOnAwake = false;
+        steps.Spatial = true;
+        var servos = robot.Transform.CreateChild("Servo Sound").AddComponent<AudioSource>();
+        servos.Clip = Servo();
+        servos.Loop = true;
+        servos.Volume = 0f;
+        servos.Spatial = true;
+        var walk = robot.AddComponent<FootstepSound>();
+        walk.Walker = walker;
+        walk.Source = steps;
+        walk.Servos = servos;
+        walk.Step = Knock("robot step", 0.2f, 120f, 45f, 0.6f);
+        return walk;
+    }
+
+    // a small motor: a whine at 300 Hz with its fifth, whole cycles so it loops clean
+    private static AudioClip Servo()
+    {
+        int n = ToneSynth.DefaultSampleRate / 2;
+        var data = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            double t = (double)i / ToneSynth.DefaultSampleRate;
+            data[i] = (float)(0.12 * Math.Sin(2 * Math.PI * 300 * t) + 0.06 * Math.Sin(2 * Math.PI * 450 * t) + 0.04 * Math.Sin(2 * Math.PI * 900 * t));
+        }
+        return new AudioClip("servo whir", data, 1, ToneSynth.DefaultSampleRate);
     }
 
     private static AudioClip Knock(string name, float seconds, float from, float to, float volume)

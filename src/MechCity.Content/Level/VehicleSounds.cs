@@ -9,7 +9,7 @@ public static class VehicleSounds
 {
     private const int Rate = ToneSynth.DefaultSampleRate;
 
-    private static AudioClip? _carEngine, _jeepEngine, _squeal, _thump, _boost;
+    private static AudioClip? _carEngine, _jeepEngine, _squeal, _thump, _boost, _rotor;
 
     /// <summary>A light engine: 55 Hz firing, bright.</summary>
     public static AudioClip CarEngine => _carEngine ??= Engine("car engine", 400, 0.75f);
@@ -19,6 +19,19 @@ public static class VehicleSounds
     public static AudioClip Thump => _thump ??= MakeThump();
     /// <summary>The boost's held roar: steady, so holding it is one sound and not a sweep starting over.</summary>
     public static AudioClip BoostRoar => _boost ??= Roar();
+
+    /// <summary>The drone's rotors: a blade chop over a hum, whole cycles.</summary>
+    public static AudioClip Rotor => _rotor ??= MakeRotor();
+
+    /// <summary>Gives the drone its rotor loop, which follows its speed and climb.</summary>
+    public static RotorSound AttachRotor(SceneObject drone, DroneFlight flight)
+    {
+        var source = Loop(drone, "Rotor Sound", Rotor);
+        var rotor = drone.AddComponent<RotorSound>();
+        rotor.Flight = flight;
+        rotor.Source = source;
+        return rotor;
+    }
 
     /// <summary>Gives a car its engine, tyres and landing thump; they sound while the car's object is on.</summary>
     public static EngineSound Attach(SceneObject car, CarController control, bool heavy)
@@ -98,6 +111,26 @@ public static class VehicleSounds
             data[i] = (float)(Math.Sin(2 * Math.PI * phase) * 0.8 + dust * 0.3 * (1 - t)) * MathF.Exp(-6f * t) * attack * (1f - t);
         }
         return new AudioClip("landing thump", data, 1, Rate);
+    }
+
+    private static AudioClip MakeRotor()
+    {
+        const int period = 450; // 49 blade passes a second
+        int cycles = Rate / period;
+        var data = new float[period * cycles];
+        uint noise = 0x85EBCA6Bu;
+        float air = 0f;
+        for (int i = 0; i < data.Length; i++)
+        {
+            double phase = (double)(i % period) / period;
+            air += (Noise(ref noise) - air) * 0.15f;
+            // each blade passing is a puff of air, between them the motor's whine
+            float chop = (float)Math.Exp(-8.0 * phase);
+            float whine = (float)(0.06 * Math.Sin(2 * Math.PI * 8 * phase));
+            data[i] = air * 0.5f * (0.25f + chop) + whine + (float)(0.1 * Math.Sin(2 * Math.PI * phase));
+        }
+        Smooth(data, 64);
+        return new AudioClip("drone rotors", data, 1, Rate);
     }
 
     private static AudioClip Roar()

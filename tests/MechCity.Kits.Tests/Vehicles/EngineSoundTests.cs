@@ -111,3 +111,35 @@ public sealed class EngineSoundTests
         Assert.Equal(thumps, heard);
     }
 }
+
+public sealed class RotorSoundTests
+{
+    [Fact]
+    public void The_rotors_rise_with_speed_and_more_with_a_climb()
+    {
+        EngineState.Reset();
+        var o = new SceneObject("drone");
+        o.Transform.Position = new Vector3(0f, 20f, 0f);
+        var flight = o.AddComponent<DroneFlight>();
+        var source = o.AddComponent<AudioSource>();
+        source.Clip = new AudioClip("rotor", new float[2205], 1, 22050);
+        source.Loop = true;
+        var rotor = o.AddComponent(new RotorSound { Flight = flight, Source = source });
+        TestFrames.Run(120);
+        float hover = rotor.Pitch;
+        flight.Forward = 1f;
+        TestFrames.Run(120);
+        float flying = rotor.Pitch;
+        flight.Upward = 1f;
+        TestFrames.Run(120);
+        float climbing = rotor.Pitch;
+        flight.Upward = 0f;
+        flight.Downward = 1f;
+        TestFrames.Run(120);
+        Assert.True(flying > hover + 0.1f, $"{hover} -> {flying}");
+        Assert.True(climbing > flying + 0.1f, $"{flying} -> {climbing}");
+        Assert.True(rotor.Pitch < flying, $"descending {rotor.Pitch}");
+        Assert.Equal(rotor.Pitch, source.Pitch);
+        Assert.True(source.IsPlaying);
+    }
+}
