@@ -28,6 +28,9 @@ public static class SettingsBuilder
 
         var sound = Toggle(card, "Sound", "SOUND", new Vector2(0f, -100f), s, nameof(gamesettings.setSounds), out s._Sound);
         var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -184f), s, nameof(gamesettings.setMusic), out s._music);
+        // after the switch: sound turned on clicks, sound turned off is already quiet
+        sound.onClick.Add(c.Menu, nameof(MainMenuScript.PlayClickSound));
+        music.onClick.Add(c.Menu, nameof(MainMenuScript.PlayClickSound));
 
         var mouse = MouseLook(card, new Vector2(0f, -268f), out var mouseState);
 
