@@ -166,7 +166,7 @@ public static class CombatBench
         }
     }
 
-    private static void Kill(List<DroidBrain> droids)
+    internal static void Kill(List<DroidBrain> droids)
     {
         foreach (var d in droids)
         {
@@ -184,10 +184,10 @@ public static class CombatBench
         }
     }
 
-    private static HostOptions Options(string profile, bool window)
+    internal static HostOptions Options(string profile, bool window)
         => new() { ProfileDir = profile, Scene = GameScenes.Level, Headless = !window, Seed = 1, Width = 1280, Height = 720 };
 
-    private static Boot.Session Start(HostOptions options)
+    internal static Boot.Session Start(HostOptions options)
     {
         Log.ConsoleEnabled = false;
         var session = Boot.Start(options, out var error) ?? throw new InvalidOperationException(error);
@@ -200,7 +200,7 @@ public static class CombatBench
     }
 
     /// <summary>The level started, 60 droids in a ring round the player, awake, unkillable and firing fast; then a warm-up.</summary>
-    private static List<DroidBrain> Arena(IFrameHost host)
+    internal static List<DroidBrain> Arena(IFrameHost host)
     {
         for (int i = 0; i < 5; i++)
         {

@@ -40,8 +40,10 @@ public static class Program
                 return CombatBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless", args.Length > 2 && args[2] != "headless" ? args[2] : null);
             case "novice-lap":
                 return NoviceLapBench.Run(args[1..]);
+            case "audio":
+                return AudioBench.Run(args.Length > 1 ? args[1] : null);
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill, soak, minimap, powers, combat, autoplay, novice-lap");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, kill, soak, minimap, powers, combat, autoplay, novice-lap, audio");
                 return 2;
         }
     }

@@ -30,6 +30,7 @@ public static class EngineState
         Application.Reset();
         RenderSettings.Reset();
         AudioListener.Volume = 1f;
+        AudioListener.Master = 1f;
         PrefsStore.Current = null;
         LocalServices.Reset(null);
         ServiceClock.Reset();

@@ -219,7 +219,7 @@ public sealed class DroidBuilder
                 active = new AnimationClip("Active", 2f, loop: true)
                     .Position("Body", 0f, Vector3.Zero).Position("Body", 1f, new Vector3(0f, 0.18f, 0f)).Position("Body", 2f, Vector3.Zero)
                     .Scale("Body/Thruster", 0f, Vector3.One).Scale("Body/Thruster", 1f, new Vector3(1.15f, 1f, 1.15f)).Scale("Body/Thruster", 2f, Vector3.One);
-                hum = Sound(root, "Hum", DroidSounds.Hum, 0.5f, loop: true);
+                hum = Sound(root, "Hum", DroidSounds.Hum, 0.5f, loop: true, category: AudioCategory.Ambient);
                 break;
             }
             case Kind.Turret:
@@ -274,7 +274,7 @@ public sealed class DroidBuilder
         weapon.FireRate = tune.Rate * _curve.FireScale;
         weapon.Range = tune.Range;
         weapon.Spread = kind == Kind.Wheeler ? 4f : 1.5f;
-        var shotSound = Sound(root, "Shot Sound", kind switch { Kind.Hover => DroidSounds.Laser, Kind.Turret => DroidSounds.Cannon, _ => DroidSounds.Rocket }, 0.8f);
+        var shotSound = Sound(root, "Shot Sound", kind switch { Kind.Hover => DroidSounds.Laser, Kind.Turret => DroidSounds.Cannon, _ => DroidSounds.Rocket }, 0.8f, category: AudioCategory.Shot);
         weapon.OnFire.Add(shotSound.GetComponent<AudioSource>()!, nameof(AudioSource.Play));
 
         var damage = root.AddComponent<DamageManager>();
@@ -429,7 +429,7 @@ public sealed class DroidBuilder
         e.effectDamage = 0f;
         e.effectForce = 1.5f;
         e.effectLayers = LayerMask.All.Without(DroidLayer);
-        Sound(o, "Crack", DroidSounds.Hit, 0.6f, playOnEnable: true);
+        Sound(o, "Crack", DroidSounds.Hit, 0.6f, playOnEnable: true, category: AudioCategory.Shot);
         o.AddComponent<ParticleLifetime>();
         return o;
     }
@@ -451,7 +451,7 @@ public sealed class DroidBuilder
         e.effectForce = 6f;
         e.effectLayers = LayerMask.Of(DroidLayer);
         o.AddComponent<CameraShake>();
-        Sound(o, "Bang", DroidSounds.Bang, 1f, playOnEnable: true, far: 120f);
+        Sound(o, "Bang", DroidSounds.Bang, 1f, playOnEnable: true, far: 120f, category: AudioCategory.Explosion);
         return o;
     }
 
@@ -486,13 +486,15 @@ public sealed class DroidBuilder
 
     private static Material Glow(Color color) => new("glow", color) { Unlit = true, EmissionColor = color };
 
-    private static SceneObject Sound(SceneObject parent, string name, AudioClip clip, float volume, bool loop = false, bool playOnEnable = false, float far = 70f)
+    private static SceneObject Sound(SceneObject parent, string name, AudioClip clip, float volume, bool loop = false, bool playOnEnable = false, float far = 70f,
+        AudioCategory category = AudioCategory.Effect)
     {
         var o = parent.Transform.CreateChild(name);
         var source = o.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Loop = loop;
         source.PlayOnAwake = playOnEnable;
+        source.Category = category;
         var place = o.AddComponent<PositionalSound>();
         place.Source = source;
         place.Volume = volume;

@@ -39,6 +39,7 @@ public sealed class PositionalSound : Behaviour
         {
             return;
         }
+        Source.Spatial = true;
         var camera = Camera.Current;
         float d = camera != null ? Vector3.Distance(camera.Transform.Position, Transform.Position) : Near;
         float t = Far > Near ? Math.Clamp((d - Near) / (Far - Near), 0f, 1f) : 0f;

@@ -25,5 +25,29 @@ public static class DroidSounds
     public static AudioClip Hum => _hum ??= ToneSynth.Tone("hover hum", Waveform.Saw, 82f, 1f, 0.12f);
     /// <summary>A short low knock when a shot lands on the player.</summary>
     public static AudioClip PlayerHurt => _hurt ??= ToneSynth.Sweep("player hurt", Waveform.Square, 260f, 90f, 0.1f, 0.32f);
-    public static AudioClip PlayerGun => _gun ??= ToneSynth.Sweep("player gun", Waveform.Square, 1800f, 700f, 0.09f, 0.22f);
+    public static AudioClip PlayerGun => _gun ??= Gun();
+
+    // a crack that starts at once, then the body: a low punch under a short tail of noise
+    private static AudioClip Gun()
+    {
+        const int rate = ToneSynth.DefaultSampleRate;
+        int n = (int)(0.2f * rate);
+        var data = new float[n];
+        uint x = 0x27D4EB2Fu;
+        double phase = 0;
+        float low = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)n;
+            x ^= x << 13; x ^= x >> 17; x ^= x << 5;
+            float noise = x / (float)uint.MaxValue * 2f - 1f;
+            low += (noise - low) * 0.3f;
+            phase += (180.0 - 120.0 * t) / rate;
+            float crack = noise * MathF.Exp(-t * 40f) * 0.7f;
+            float body = (float)Math.Sin(2 * Math.PI * phase) * MathF.Exp(-t * 9f) * 0.6f + low * MathF.Exp(-t * 14f) * 0.5f;
+            // a 1 ms rise: sharp, yet no click
+            data[i] = (crack + body) * MathF.Min(1f, i / 22f) * (1f - t);
+        }
+        return new AudioClip("player gun", data, 1, rate);
+    }
 }

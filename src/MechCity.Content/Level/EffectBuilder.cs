@@ -21,6 +21,8 @@ public static class EffectBuilder
         var bang = o.AddComponent<AudioSource>();
         bang.Clip = Synth.Boom("crash", 0.8f);
         bang.PlayOnAwake = true;
+        bang.Spatial = true;
+        bang.Category = AudioCategory.Explosion;
         // switched off once it has died out, so the copies can be woken again
         o.AddComponent<ParticleLifetime>();
         return o;

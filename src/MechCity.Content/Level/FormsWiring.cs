@@ -198,7 +198,7 @@ public static class FormsWiring
         UiKit.Label(rt, "Boost label", "NITRO", Middle, Vector2.Zero, new Vector2(110f, 110f), 24).Color = new UiColor(0.1f, 0.08f, 0.05f);
 
         var roar = rt.Object.AddComponent<AudioSource>();
-        roar.Clip = ToneSynth.Sweep("boost roar", Waveform.Saw, 90f, 160f, 1f, 0.3f);
+        roar.Clip = VehicleSounds.BoostRoar;
         roar.Loop = true;
         roar.PlayOnAwake = false;
         var nos = new nosController { gas = player.Car, player = car, _cam = car };
@@ -239,6 +239,7 @@ public static class FormsWiring
         var anim = drone.AddComponent<Animator>();
         anim.Controller = new AnimatorController().AddBool("fly").AddState("hover", new AnimationClip("hover", 1f, loop: true)).SetDefaultState("hover");
         drone.AddComponent(new CustomControllerDrone { droneMovementController = flight, _anim = anim });
+        VehicleSounds.AttachRotor(drone, flight);
 
     }
 }

@@ -70,7 +70,8 @@ public static class HitMarksBuilder
         var sound = root.AddComponent<AudioSource>();
         sound.Clip = DroidSounds.PlayerHurt;
         sound.PlayOnAwake = false;
-        sound.Volume = 0.8f;
+        // under the hurt sound, which says how much: this one only marks that a shot struck home
+        sound.Volume = 0.45f;
         arcs.hitSound = sound;
     }
 

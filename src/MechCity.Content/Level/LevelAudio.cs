@@ -13,13 +13,21 @@ public sealed class LevelAudio
     public LevelAudio(Transform parent)
     {
         Root = parent.CreateChild("Audio");
-        RoboMusic = Music("roboGPsnd", Synth.Loop("robot music", new[] { A3, C4, E4, A4, G4, E4, D4, E4, A3, C4, E4, G4, A4, G4, E4, C4 }, 0.2f, Waveform.Square));
-        CarMusic = Music("carGPsnd", Synth.Loop("car music", new[] { E4, E4, G4, E4, A4, G4, E4, D4, E4, E4, G4, A4, C5, A4, G4, E4 }, 0.16f, Waveform.Saw, 0.16f));
-        DroneMusic = Music("zazadGPsnd", Synth.Loop("drone music", new[] { A4, 0f, E5, 0f, D5, 0f, C5, A4, G4, 0f, A4, 0f, E4, G4, A4, 0f }, 0.22f, Waveform.Triangle, 0.26f));
+        RoboMusic = Music("roboGPsnd", MusicComposer.Piece(new PieceStyle("robot music", A3, 118f, Waveform.Square,
+            new[] { new[] { 0, 5, 2, 6 }, new[] { 3, 0, 4, 0 }, new[] { 5, 6, 3, 4 } }, "AABACB", 3)));
+        CarMusic = Music("carGPsnd", MusicComposer.Piece(new PieceStyle("car music", E4 * 0.5f, 136f, Waveform.Saw,
+            new[] { new[] { 0, 6, 5, 6 }, new[] { 0, 3, 4, 0 }, new[] { 5, 3, 6, 4 } }, "AABBCAB", 5)));
+        DroneMusic = Music("zazadGPsnd", MusicComposer.Piece(new PieceStyle("drone music", D4 * 0.5f, 100f, Waveform.Triangle,
+            new[] { new[] { 0, 3, 0, 4 }, new[] { 5, 6, 0, 0 }, new[] { 2, 3, 5, 4 } }, "ABACB", 7)));
+        // quiet beds under the result dialogs: pads and a slow line, no drums
+        WinBed = MusicComposer.Piece(new PieceStyle("win bed", C4, 64f, Waveform.Sine,
+            new[] { new[] { 0, 3, 4, 0 }, new[] { 5, 3, 1, 4 } }, "AB", 11, Drums: false, Minor: false));
+        LoseBed = MusicComposer.Piece(new PieceStyle("lose bed", A3, 64f, Waveform.Sine,
+            new[] { new[] { 0, 5, 3, 4 }, new[] { 0, 3, 6, 0 } }, "AB", 13, Drums: false));
 
         Explosions = Root.Transform.CreateChild("Explosion Sounds");
-        Effect(Explosions, "explosion 0", Synth.Boom("explosion 0", 0.9f));
-        Effect(Explosions, "explosion 1", Synth.Boom("explosion 1", 1.3f, 0.7f));
+        Effect(Explosions, "explosion 0", Synth.Boom("explosion 0", 0.9f)).Category = AudioCategory.Explosion;
+        Effect(Explosions, "explosion 1", Synth.Boom("explosion 1", 1.3f, 0.7f)).Category = AudioCategory.Explosion;
         Pickups = Root.Transform.CreateChild("Pickup Sounds");
         Effect(Pickups, "coin blip", ToneSynth.Sweep("coin blip", Waveform.Square, 988f, 1318f, 0.12f, 0.3f));
         Effect(Pickups, "ring blip", Synth.Phrase("ring blip", Waveform.Sine, new[] { 1046f, 1318f, 1568f }, 0.06f, 0.35f));
@@ -41,8 +49,23 @@ public sealed class LevelAudio
     public SceneObject Pickups { get; }
     public SceneObject WinSounds { get; }
     public AudioClip Lose { get; }
+    public AudioClip WinBed { get; }
+    public AudioClip LoseBed { get; }
     public AudioSource Power { get; }
     public AudioSource Jump { get; }
+
+    /// <summary>A quiet bed that plays while its dialog is up and fades when it goes.</summary>
+    public static AudioSource Bed(SceneObject dialog, AudioClip clip)
+    {
+        var source = dialog.Transform.CreateChild("Bed").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = true;
+        source.Volume = 0.3f;
+        source.Category = AudioCategory.Music;
+        source.IgnoreListenerVolume = true;
+        source.PlayOnAwake = true;
+        return source;
+    }
 
     private AudioSource Music(string name, AudioClip clip)
     {
@@ -50,6 +73,7 @@ public sealed class LevelAudio
         source.Clip = clip;
         source.Loop = true;
         source.Volume = 0.5f;
+        source.Category = AudioCategory.Music;
         source.PlayOnAwake = true;
         // a music object is in its form's controller list: on with the form, off without it
         source.Object.SetActive(false);

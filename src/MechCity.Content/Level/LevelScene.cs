@@ -57,6 +57,7 @@ public static class LevelScene
         var timer = controller.AddComponent<Timer>();
         var own = controller.AddComponent<AudioSource>();
         own.PlayOnAwake = false;
+        g.HurtSound = PlayerSounds.Hurt(controller);
         var dressing = controller.AddComponent<customizationCustomForGP>();
         controller.AddComponent<FormChain>();
         var stats = controller.AddComponent<LevelStats>();
@@ -143,6 +144,7 @@ public static class LevelScene
 
         ui.Data = g.Data;
         ui.loseAud = audio.Lose;
+        g.resultBeds = new AudioSource?[] { LevelAudio.Bed(ui.WinDialouge, audio.WinBed), LevelAudio.Bed(ui.LoseDialouge, audio.LoseBed) };
         ui.stopAudios = new AudioSource?[] { audio.RoboMusic, audio.CarMusic, audio.DroneMusic };
         var controls = new List<SceneObject?>();
         controls.AddRange(hud.RobotControls);

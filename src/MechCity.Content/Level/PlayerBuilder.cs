@@ -110,6 +110,7 @@ public sealed class PlayerBuilder
         health.MaxHealth = Game.level.GameManager.StartHealth;
         health.CurrentHealth = health.MaxHealth;
         var walk = robot.AddComponent<ThirdPersonController>();
+        PlayerSounds.Walk(robot, walk);
         walk.RunSpeed = 8f;
         walk.CapsuleHeight = 2.7f;
         walk.CapsuleRadius = 0.55f;
@@ -144,6 +145,7 @@ public sealed class PlayerBuilder
         control.PullFade = 1f;
         control.Axes = InputState.GetAxis;
         control.Enabled = false;
+        VehicleSounds.Attach(car, control, heavy: name == "Jeep");
         var health = car.AddComponent<StandaloneCharacter>();
         health.MaxHealth = Game.level.GameManager.StartHealth;
         health.CurrentHealth = health.MaxHealth;

@@ -69,6 +69,12 @@ public static class PowersBuilder
         p.miniGun = MiniGun(scene, t);
         p.playerMiniGunLeft = p.miniGun;
         robot.AddComponent(p);
+        var fight = FightSounds.Attach(robot, audio);
+        var run = robot.GetComponent<runningEffect>();
+        if (run != null)
+        {
+            run.sounds = fight;
+        }
 
         Clips(robot.GetComponent<Animator>()!);
         Buttons(g, p, hud);
@@ -242,7 +248,8 @@ public static class PowersBuilder
             .Euler(BodyPath, 0f, Vector3.Zero).Euler(BodyPath, 0.45f, new Vector3(-25f, 0f, 0f)).Euler(BodyPath, 1.2f, Vector3.Zero)
             .Event(0.05f, nameof(PowersHandler1.StartParticle), 2)
             .Event(0.1f, nameof(PowersHandler1.GlowPlayer))
-            .Event(0.3f, nameof(PowersHandler1.PlayAudio))
+            .Event(0.3f, nameof(CombatSounds.PowerSound), FightSounds.Knee)
+            .Event(0.5f, nameof(CombatSounds.ImpactSound))
             .Event(0.5f, nameof(PowersHandler1.MidParticle), 2)
             .Event(0.5f, nameof(PowersHandler1.CameraShakeHere))
             .Event(1f, nameof(PowersHandler1.EndParticle), 2)
@@ -253,7 +260,7 @@ public static class PowersBuilder
             .Euler(BodyPath, 2.4f, new Vector3(0f, 1080f, 0f)).Euler(BodyPath, 3f, new Vector3(0f, 1080f, 0f))
             .Position(BodyPath, 0f, Vector3.Zero).Position(BodyPath, 1.5f, new Vector3(0f, 0.5f, 0f)).Position(BodyPath, 3f, Vector3.Zero)
             .Event(0f, nameof(PowersHandler1.GlowPlayer))
-            .Event(0.1f, nameof(PowersHandler1.PlayAudio))
+            .Event(0.1f, nameof(CombatSounds.PowerSound), FightSounds.Spin)
             .Event(0.2f, nameof(PowersHandler1.StartParticle), 0)
             .Event(2f, nameof(PowersHandler1.MidParticle), 0)
             .Event(2.6f, nameof(PowersHandler1.GlowPlayerOff))
@@ -264,26 +271,29 @@ public static class PowersBuilder
             .Position(BodyPath, 1.6f, Vector3.Zero).Position(BodyPath, 2.4f, Vector3.Zero)
             .Euler(BodyPath, 0f, Vector3.Zero).Euler(BodyPath, 1.3f, new Vector3(-20f, 0f, 0f)).Euler(BodyPath, 1.6f, new Vector3(15f, 0f, 0f)).Euler(BodyPath, 2.4f, Vector3.Zero)
             .Event(0f, nameof(PowersHandler1.BigGlowOn))
-            .Event(0.1f, nameof(PowersHandler1.PlayAudio))
+            .Event(0.1f, nameof(CombatSounds.PowerSound), FightSounds.Fly)
             .Event(0.15f, nameof(PowersHandler1.StartParticle), 1)
             .Event(0.8f, nameof(PowersHandler1.chestPower))
             .Event(1.4f, nameof(PowersHandler1.ChestParticleOff))
             .Event(1.6f, nameof(PowersHandler1.forDamageSphere))
+            .Event(1.6f, nameof(CombatSounds.ImpactSound))
             .Event(1.6f, nameof(PowersHandler1.MidParticle), 1)
             .Event(1.65f, nameof(PowersHandler1.CameraShakeHere))
             .Event(2f, nameof(PowersHandler1.EndParticle), 1)
             .Event(2.35f, nameof(PowersHandler1.disablecoll1));
         var axe = new AnimationClip(AxeHit, 1.2f)
             .Euler(BodyPath, 0f, Vector3.Zero).Euler(BodyPath, 0.35f, new Vector3(0f, -60f, 0f)).Euler(BodyPath, 0.6f, new Vector3(0f, 300f, 0f)).Euler(BodyPath, 1.2f, new Vector3(0f, 360f, 0f))
-            .Event(0.3f, nameof(PowersHandler1.PlayAudio))
+            .Event(0.3f, nameof(CombatSounds.PowerSound), FightSounds.Axe)
             .Event(0.4f, nameof(PowersHandler1.enableo))
             .Event(0.45f, nameof(PowersHandler1.StartParticle), 3)
             .Event(1.15f, nameof(PowersHandler1.disablecoll1));
         var kick = new AnimationClip(PowersHandler1.KickTrigger, 0.9f)
             .Euler(BodyPath, 0f, Vector3.Zero).Euler(BodyPath, 0.3f, new Vector3(35f, 0f, 0f)).Euler(BodyPath, 0.9f, Vector3.Zero)
             .Position(BodyPath, 0f, Vector3.Zero).Position(BodyPath, 0.3f, new Vector3(0f, 0.3f, 0.3f)).Position(BodyPath, 0.9f, Vector3.Zero)
+            .Event(0.15f, nameof(CombatSounds.SwingSound))
             .Event(0.25f, nameof(PowersHandler1.enableo))
             .Event(0.3f, nameof(PowersHandler1.SuperKickCollider))
+            .Event(0.3f, nameof(CombatSounds.ImpactSound))
             .Event(0.6f, nameof(PowersHandler1.disablecoll1))
             .Event(0.85f, nameof(PowersHandler1.OnCompleteSuperKick));
         foreach (var (name, clip) in new[] { (PowersHandler1.KneeHit, knee), (PowersHandler1.SpinAttack, spin), (FlyHit, fly), (AxeHit, axe), (PowersHandler1.KickTrigger, kick) })

@@ -38,7 +38,7 @@ public static class CoinsStoreBuilder
             InputNames.Jump, fontSize: 28);
         video.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
         video.onClick.Add(m, nameof(MainMenuScript.showrewardedvideo));
-        TimedPrizeBuilder.Build(content, "Store Prize", Top, new Vector2(0f, -160f), new Vector2(420f, 72f));
+        TimedPrizeBuilder.Build(content, "Store Prize", Top, new Vector2(0f, -160f), new Vector2(420f, 72f)).onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
 
         var close = MenuUiKit.Button(card, "Close", "CLOSE", Bottom, new Vector2(0f, 22f), new Vector2(200f, 60f), PanelLight, InputNames.Pause, fontSize: 26);
         close.onClick.Add(c.Panels, nameof(MenuSwitch.close), root);

@@ -35,6 +35,7 @@ public static class MainPanelBuilder
         free.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
         c.Defer(() => free.onClick.Add(c.Panels, nameof(MenuSwitch.open), m.videoIsAvailable!));
         var prize = TimedPrizeBuilder.Build(column, "Timed Prize", Bottom, new Vector2(0f, 26f), new Vector2(300f, 72f));
+        prize.onClick.Add(c.Menu, nameof(MainMenuScript.PlayClickSound));
 
         var links = Group(panel, "Links", BottomLeft, new Vector2(20f, 20f), new Vector2(230f, 184f));
         var rate = Link(links, "Rate", "RATE US", 128f, m, nameof(MainMenuScript.RateUsButton));

@@ -26,9 +26,11 @@ public static class MenuScene
         var click = root.AddComponent<AudioSource>();
         click.Clip = sounds.Click;
         click.PlayOnAwake = false;
+        click.Category = AudioCategory.Ui;
         var gadgets = root.AddComponent<Robotcustomization>();
         var panels = root.AddComponent<MenuSwitch>();
         menu._bg = Source(root, "Menu Music", sounds.Music, loop: true, playOnAwake: true);
+        menu._bg.Category = AudioCategory.Music;
         menu._audio = Source(root, "One Shots", null);
         menu.givereward = Source(root, "Reward Sound", sounds.Reward);
 

@@ -33,6 +33,7 @@ public static class RobotPanelBuilder
         keys.next = next;
 
         var select = MenuUiKit.Button(panel, "Select", "SELECT", Bottom, new Vector2(0f, 112f), new Vector2(320f, 90f), Good, InputNames.Jump, fontSize: 40);
+        select.onClick.Add(m, nameof(MainMenuScript.PlayClickSound));
         select.onClick.Add(m, nameof(MainMenuScript.selectRobot));
         // the side panels come back once an owned robot is chosen
         select.onClick.Add(c.Gadgets, nameof(Robotcustomization.movethistoo1));

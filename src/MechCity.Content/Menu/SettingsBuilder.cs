@@ -44,6 +44,12 @@ public static class SettingsBuilder
 
         var sound = Toggle(card, "Sound", "SOUND", new Vector2(0f, -90f), s, nameof(gamesettings.setSounds), out s._Sound);
         var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -154f), s, nameof(gamesettings.setMusic), out s._music);
+        if (menu != null)
+        {
+            // after the switch: sound turned on clicks, sound turned off is already quiet
+            sound.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
+            music.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
+        }
 
         var mouse = MouseLook(card, new Vector2(0f, -218f), out _);
         var buttons = ButtonSize(card, new Vector2(0f, -282f));

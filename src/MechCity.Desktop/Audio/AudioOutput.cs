@@ -14,6 +14,6 @@ public static class AudioOutput
             Log.Warn("audio: no sound device could be opened, the game runs silent");
             return new SilentAudioOutput();
         }
-        return new RaylibAudioOutput();
+        return new StreamAudioOutput();
     }
 }

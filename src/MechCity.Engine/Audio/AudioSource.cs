@@ -60,6 +60,10 @@ public sealed class AudioSource : Behaviour
     }
 
     public bool Loop { get; set; }
+    /// <summary>Sits in the world: panned by its direction from the listener (the camera).</summary>
+    public bool Spatial { get; set; }
+    /// <summary>Which voice budget of the mixer it plays in.</summary>
+    public AudioCategory Category { get; set; }
     public bool Mute { get; set; }
     /// <summary>Plays the clip each time the source becomes active and enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;

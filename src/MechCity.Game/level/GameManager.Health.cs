@@ -24,6 +24,7 @@ public partial class GameManager
         {
             HealthExtraSlider.Value = healthvalupdatedvexum - StartHealth;
         }
+        HurtSound?.Follow(healthvalupdatedvexum);
         if (_updatehealth)
         {
             return;

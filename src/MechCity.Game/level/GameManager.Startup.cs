@@ -139,6 +139,13 @@ public partial class GameManager
         MusicSource(carGPsnd).Mute = musicOff;
         MusicSource(roboGPsnd).Mute = musicOff;
         MusicSource(zazadGPsnd).Mute = musicOff;
+        foreach (var bed in resultBeds)
+        {
+            if (bed != null)
+            {
+                bed.Mute = musicOff;
+            }
+        }
         SetSettingsImage(_gamesettings._music, musicOff);
         AudioListener.Volume = Data.getPrefFloat(Data.soundsVol);
 

@@ -183,6 +183,7 @@ public partial class GameManager
         SetInteractable(jumpbtn, false);
         img?.SetActive(true);
         RobotAnimator()?.Play("jump1");
+        robotPlayer?.GetComponent<player.CombatSounds>()?.JumpSound();
     }
 
     public void playGolaAnimation()

@@ -95,6 +95,9 @@ public partial class GameManager : Behaviour
     public bool _updatehealth;
     public int healthvalupdatedvexum = StartHealth;
     public SceneObject _redzone = null!;
+    public player.PlayerHurtSound? HurtSound;
+    /// <summary>The music under the result dialogs; it follows the music setting with the level's music.</summary>
+    public AudioSource?[] resultBeds = Array.Empty<AudioSource?>();
     public SceneObject levelupobj = null!;
     public SceneObject _coinobject = null!;
     public SceneObject _gemobject = null!;

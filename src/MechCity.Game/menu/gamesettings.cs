@@ -127,6 +127,13 @@ public class gamesettings : Behaviour
                 source.Mute = mute;
             }
         }
+        foreach (var bed in level.resultBeds)
+        {
+            if (bed != null && !bed.IsDestroyed)
+            {
+                bed.Mute = mute;
+            }
+        }
         Sources.Clear();
     }
 

@@ -163,6 +163,7 @@ public class PowersHandler1 : Behaviour
             obj.Enabled = true;
             Invoke(nameof(disablecoll), MeleeSeconds);
             isrt = true;
+            GetComponent<CombatSounds>()?.Melee();
         }
     }
 

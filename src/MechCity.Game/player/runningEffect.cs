@@ -18,6 +18,7 @@ public class runningEffect : Behaviour
 
     public Collider? _collider;
     public SceneObject? wind;
+    public CombatSounds? sounds;
 
     protected override void Update()
     {
@@ -27,6 +28,7 @@ public class runningEffect : Behaviour
             _collider.Enabled = running;
         }
         wind?.SetActive(running);
+        sounds?.Running(running);
     }
 
     protected override void OnTriggerEnter(Collider other)

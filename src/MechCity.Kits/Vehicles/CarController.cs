@@ -81,6 +81,10 @@ public class CarController : Behaviour
     /// <summary>Metres per second along the car's heading (negative in reverse).</summary>
     public float ForwardSpeed { get; private set; }
     public bool IsGrounded => _grounded;
+    /// <summary>The pedal this step, -1 (brake, reverse) .. 1.</summary>
+    public float Throttle { get; private set; }
+    /// <summary>Metres per second the car slid sideways this step before the tyres caught it.</summary>
+    public float SideSlip { get; private set; }
     /// <summary>Seconds off the ground so far in this flight.</summary>
     public float AirTime => _airTime;
     /// <summary>Seconds the last flight lasted.</summary>
@@ -114,6 +118,8 @@ public class CarController : Behaviour
         float dt = Clock.DeltaTime;
         float throttle = GasPedal ? 1f : Math.Clamp(Axis(InputNames.Vertical, VerticalId), -1f, 1f);
         float steer = Wheel(Math.Clamp(Axis(InputNames.Horizontal, HorizontalId), -1f, 1f), dt);
+        Throttle = throttle;
+        SideSlip = 0f;
 
         var position = _body.Position;
         bool grounded = Probe(position, out var normal, out float height);
@@ -174,6 +180,7 @@ public class CarController : Behaviour
             float speedShare = top > 0f ? Math.Clamp(MathF.Abs(forward) / top, 0f, 1f) : 0f;
             float grip = MathF.Max(Grip, 0f) * (1f - Drift * MathF.Abs(steer) * speedShare);
             float slide = Vector3.Dot(velocity, right);
+            SideSlip = slide;
             velocity -= right * (slide * MathF.Min(1f, grip * dt));
 
             // steering needs rolling: none at a standstill, full from walking pace; reversed in reverse

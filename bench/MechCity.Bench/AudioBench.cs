@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Numerics;
+using MechCity.Engine.Audio;
+using MechCity.Engine.Automation;
+using MechCity.Engine.Core;
+using MechCity.Engine.Rendering;
+using MechCity.Engine.Storage;
+
+namespace MechCity.Bench;
+
+/// <summary>
+/// The combat scene's mix, rendered headless into a buffer: 60 droids round the player firing about 200 shots,
+/// then 20 of them going up at once, for 10 s. Prints the peak, the clipped samples, how far left and right
+/// differ, and the mixer's time and allocation per frame.
+/// Run: dotnet run -c Release --project bench/MechCity.Bench audio [wav file to write]
+/// </summary>
+public static class AudioBench
+{
+    private const int Seconds = 10;
+    private const int Fps = 60;
+    private const int BurstAt = 8 * Fps;
+    private const int Burst = 20;
+
+    public static int Run(string? wav)
+    {
+        string profile = Path.Combine(Path.GetTempPath(), "mechcity-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var options = CombatBench.Options(profile, window: false);
+            using var session = CombatBench.Start(options);
+            // sound and music on, as a player who never turned them off hears the level
+            var keys = new Game.state._prefsController();
+            PrefsStore.Current!.SetFloat(keys.soundsVol, 1f);
+            PrefsStore.Current.SetFloat(keys.musicVol, 1f);
+            var host = new HeadlessHost(options);
+            var droids = CombatBench.Arena(host);
+            var mixer = new AudioMixer();
+            int perFrame = mixer.SampleRate / Fps;
+            var mix = new float[perFrame * 2 * Seconds * Fps];
+            var sw = new Stopwatch();
+            double mixMs = 0;
+            long bytes = 0;
+            for (int f = 0; f < Seconds * Fps; f++)
+            {
+                if (f == BurstAt)
+                {
+                    // the nearest on each side of the camera, so the burst comes from both
+                    var eye = Camera.Current!.Transform;
+                    var doomed = droids.Where(d => !d.IsDestroyed)
+                        .OrderBy(d => Vector3.DistanceSquared(d.Position, eye.Position)).Take(Burst).ToList();
+                    CombatBench.Kill(doomed);
+                }
+                host.RunFrame();
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                sw.Restart();
+                mixer.Update();
+                mixer.Render(mix.AsSpan(f * perFrame * 2, perFrame * 2));
+                mixMs += sw.Elapsed.TotalMilliseconds;
+                if (f >= Fps) // the first second warms the voices
+                {
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+                }
+            }
+            Report(mix, mixer.SampleRate, mixMs / (Seconds * Fps), bytes / (double)((Seconds - 1) * Fps));
+            if (wav != null)
+            {
+                Write(wav, mix, mixer.SampleRate);
+            }
+            return 0;
+        }
+        finally
+        {
+            Log.ConsoleEnabled = true;
+            if (Directory.Exists(profile))
+            {
+                Directory.Delete(profile, recursive: true);
+            }
+        }
+    }
+
+    private static void Report(float[] mix, int rate, double ms, double bytes)
+    {
+        float peak = 0f;
+        int clipped = 0;
+        foreach (float s in mix)
+        {
+            peak = MathF.Max(peak, MathF.Abs(s));
+            clipped += MathF.Abs(s) >= 0.999f ? 1 : 0;
+        }
+        // how far the ears differ, window by window (50 ms), over the windows with sound in them
+        int window = rate / 20;
+        double sum = 0;
+        int counted = 0;
+        for (int at = 0; at + window <= mix.Length / 2; at += window)
+        {
+            double l = 0, r = 0;
+            for (int i = at; i < at + window; i++)
+            {
+                l += mix[2 * i] * (double)mix[2 * i];
+                r += mix[2 * i + 1] * (double)mix[2 * i + 1];
+            }
+            if (l + r < 1e-8 * window)
+            {
+                continue;
+            }
+            sum += Math.Abs(10 * Math.Log10((l + 1e-12) / (r + 1e-12)));
+            counted++;
+        }
+        double diff = counted > 0 ? sum / counted : 0;
+        double db = peak > 0 ? 20 * Math.Log10(peak) : -999;
+        Console.WriteLine($"audio: peak {db:F2} dBFS, clipped {clipped} samples, left-right difference {diff:F1} dB, mix {ms:F3} ms/frame, {bytes:F0} bytes/frame");
+    }
+
+    private static void Write(string path, float[] mix, int rate)
+    {
+        using var w = new BinaryWriter(File.Create(path));
+        int bytes = mix.Length * 2;
+        w.Write("RIFF"u8); w.Write(36 + bytes); w.Write("WAVEfmt "u8); w.Write(16); w.Write((short)1); w.Write((short)2);
+        w.Write(rate); w.Write(rate * 4); w.Write((short)4); w.Write((short)16); w.Write("data"u8); w.Write(bytes);
+        foreach (float s in mix)
+        {
+            w.Write((short)MathF.Round(Math.Clamp(s, -1f, 1f) * 32767f));
+        }
+    }
+}
