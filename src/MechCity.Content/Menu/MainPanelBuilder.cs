@@ -26,6 +26,11 @@ public static class MainPanelBuilder
         play.onClick.Add(m, nameof(MainMenuScript.colrchanger), 1);
         play.onClick.Add(m, nameof(MainMenuScript.colrchangerCar), 1);
 
+        var door = panel.Object.AddComponent<TrainingDoor>();
+        door.menu = m;
+        var training = MenuUiKit.Button(panel, "Training", "TRAINING", Bottom, new Vector2(0f, 30f), new Vector2(240f, 60f), PanelLight, fontSize: 26);
+        training.onClick.Add(door, nameof(TrainingDoor.Open));
+
         var column = Group(panel, "Offers", Right, new Vector2(-20f, 10f), new Vector2(300f, 300f));
         var coins = MenuUiKit.Button(column, "Coins Store", "COINS STORE", Top, Vector2.Zero, new Vector2(300f, 72f), PanelLight, fontSize: 26);
         CoinIcon(coins, Left, new Vector2(14f, 0f), 40f);
@@ -46,7 +51,7 @@ public static class MainPanelBuilder
         exit.onClick.Add(m, nameof(MainMenuScript._exit));
 
         var grid = panel.Object.AddComponent<FocusGrid>();
-        grid.items = new Button?[] { play, coins, free, prize, c.SettingsButton, rate, more, privacy, exit };
+        grid.items = new Button?[] { play, training, coins, free, prize, c.SettingsButton, rate, more, privacy, exit };
     }
 
     private static Button Link(Component parent, string name, string caption, float y, MainMenuScript menu, string operation)
