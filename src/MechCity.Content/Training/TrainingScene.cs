@@ -126,9 +126,9 @@ public static class TrainingScene
         var ramp = SceneKit.Box("Ramp", new Vector3(RampX, 0.9f, z), new Vector3(8f, 0.4f, 9f), m.Ramp, parent);
         ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 12f * MathF.PI / 180f);
         var landing = parent.CreateChild("Ramp Landing");
-        landing.Transform.Position = new Vector3(0f, 0f, z - 13f);
+        landing.Transform.Position = new Vector3(RampX, 0f, z - 13f);
         var box = landing.AddComponent<BoxCollider>();
-        box.Size = new Vector3(HalfWidth * 2f, 4f, 4f);
+        box.Size = new Vector3(10f, 6f, 4f);
         box.Center = new Vector3(0f, 2f, 0f);
         box.IsTrigger = true;
         var trigger = landing.AddComponent<DemoTrigger>();
@@ -145,8 +145,8 @@ public static class TrainingScene
         capsule.Height = 2.7f;
         capsule.Radius = 0.55f;
         capsule.Center = new Vector3(0f, 1.35f, 0f);
+        // the motor keeps the body upright and turns it itself
         var body = robot.AddComponent<Rigidbody>();
-        body.FreezeRotation = true;
         body.Mass = 200f;
         RobotLook.Dress(robot, robot.Transform.CreateChild("Robot Body"), FinishMaterials.Shared);
         var motor = robot.AddComponent<FreeMovementMotor>();

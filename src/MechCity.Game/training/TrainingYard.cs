@@ -23,6 +23,8 @@ public class TrainingYard : Behaviour
     public const float JumpSpeed = 6f;
     public const float ShotReach = 40f;
     public const int ShotDamage = 25;
+    /// <summary>The cosine of the widest angle off the robot's facing a shot still finds the droid at.</summary>
+    public const float AimCone = 0.75f;
     public const float LookTurnNeeded = 0.5f;
     public const float DroneHeightNeeded = 6f;
     public const float HoverRiseNeeded = 2f;
@@ -78,7 +80,6 @@ public class TrainingYard : Behaviour
     [NotCopied] private int _zone = -1;
     [NotCopied] private Form _form;
     [NotCopied] private float _looked;
-    [NotCopied] private bool _droveCar;
     [NotCopied] private float _boardedAt;
     [NotCopied] private bool _keyUp;
     [NotCopied] private bool _keyDown;
@@ -165,10 +166,6 @@ public class TrainingYard : Behaviour
         _zone = lesson;
         _looked = 0f;
         Tick(Lesson.Walk);
-        if (lesson == (int)Lesson.Ramp && _form == Form.Car && _droveCar)
-        {
-            Tick(Lesson.Ramp);
-        }
         Show();
     }
 
@@ -181,7 +178,7 @@ public class TrainingYard : Behaviour
         }
     }
 
-    /// <summary>The ramp's landing zone: reached in the car, the ramp lesson is done.</summary>
+    /// <summary>The ramp's landing, in the ramp's own lane: reached in the car, the ramp lesson is done.</summary>
     public void Landed()
     {
         if (_form == Form.Car)
@@ -243,9 +240,6 @@ public class TrainingYard : Behaviour
         {
             case Form.Robot:
                 RobotLessons();
-                break;
-            case Form.Car:
-                _droveCar = true;
                 break;
             case Form.Drone:
                 if (drone != null && drone.Transform.Position.Y > DroneHeightNeeded)
@@ -315,17 +309,28 @@ public class TrainingYard : Behaviour
         }
     }
 
+    /// <summary>A shot at the practice droid when it is roughly ahead and in sight; the yard's gun aims a little for a new player.</summary>
     private void Fire()
     {
-        var t = robot!.Transform;
-        var from = t.Position + new Vector3(0f, 1.3f, 0f) + t.Forward * 1.2f;
-        if (PhysicsQuery.Raycast(from, t.Forward, ShotReach, LayerMask.All, out var hit) && hit.Collider != null)
+        var droid = practice;
+        if (droid == null || droid.IsDestroyed || droid.isDead)
         {
-            var target = hit.Collider.Object.GetComponentInParent<DamageManager>();
-            if (target != null && target == practice && !target.isDead)
-            {
-                target.ApplyDamage(ShotDamage);
-            }
+            return;
+        }
+        var t = robot!.Transform;
+        var from = t.Position + new Vector3(0f, 1.3f, 0f);
+        var to = droid.Transform.Position + new Vector3(0f, 1.2f, 0f) - from;
+        float distance = to.Length();
+        if (distance > ShotReach || distance < 1e-3f || Vector3.Dot(to / distance, t.Forward) < AimCone)
+        {
+            return;
+        }
+        var dir = to / distance;
+        // from outside the robot's own capsule
+        if (PhysicsQuery.Raycast(from + dir, dir, distance, LayerMask.All, out var hit) && hit.Collider != null
+            && hit.Collider.Object.GetComponentInParent<DamageManager>() == droid)
+        {
+            droid.ApplyDamage(ShotDamage);
         }
     }
 
