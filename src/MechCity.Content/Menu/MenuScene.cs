@@ -28,6 +28,7 @@ public static class MenuScene
         click.PlayOnAwake = false;
         var gadgets = root.AddComponent<Robotcustomization>();
         var panels = root.AddComponent<MenuSwitch>();
+        root.AddComponent(new Game.effects.callSplash { _name = SceneNames.MainMenu });
         menu._bg = Source(root, "Menu Music", sounds.Music, loop: true, playOnAwake: true);
         menu._audio = Source(root, "One Shots", null);
         menu.givereward = Source(root, "Reward Sound", sounds.Reward);

@@ -7,6 +7,7 @@ using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
+using MechCity.Game.effects;
 using MechCity.Game.enemies;
 using MechCity.Game.player;
 using MechCity.Game.state;
@@ -45,6 +46,7 @@ public static class TrainingScene
         var root = scene.Create("Training");
         root.SetActive(false);
         var yard = root.AddComponent<TrainingYard>();
+        root.AddComponent(new callSplash { _name = SceneNames.Training });
         var m = new YardMaterials();
 
         Ground(root.Transform, m);
