@@ -1,10 +1,11 @@
 using MechCity.Content.Level;
 using MechCity.Engine.Core;
+using MechCity.Game.level;
 using MechCity.Game.player;
 
 namespace MechCity.Automation.Tests;
 
-/// <summary>Behaviours placed in the city for the look of it: the park's and plaza's bystanders.</summary>
+/// <summary>Behaviours placed in the city for the look of it: the park's and plaza's bystanders, the coin burst.</summary>
 public sealed class PlacedBehaviourTests : CityFixture
 {
     public PlacedBehaviourTests()
@@ -32,5 +33,40 @@ public sealed class PlacedBehaviourTests : CityFixture
             Assert.False(crowd.Object.ActiveSelf);
             Assert.All(crowd.obje, p => Assert.False(p!.ActiveSelf));
         }
+    }
+
+    [Fact]
+    public void Coins_paid_pop_a_burst_over_the_player_one_coin_at_a_time_that_then_goes()
+    {
+        var result = Driver.Run("pref int @mode 1\npref int @_selectedLevelNo 1\nload Zaro_Dizav\npress _startmission\nwait 0.5\n");
+        Assert.True(result.Success, result.Message);
+        var gm = GameManager.instance!;
+        var burst = gm.coinBurst!;
+        Assert.False(burst.Object.ActiveSelf);
+
+        gm.ondeathAddScore(200, 3);
+        Assert.True(burst.Object.ActiveInHierarchy);
+        Assert.True(System.Numerics.Vector3.Distance(gm.CurrentPlayer.Transform.Position + GameManager.CoinBurstOffset, burst.Transform.Position) < 1e-3f);
+        Assert.True(Driver.Run("wait 0.25\n").Success);
+        int shown = Shown(burst);
+        Assert.InRange(shown, 1, CoinBurstBuilder.Coins - 1);
+        Assert.True(Driver.Run("wait 0.5\n").Success);
+        Assert.Equal(CoinBurstBuilder.Coins, Shown(burst));
+
+        // paid again mid-burst: it starts over
+        gm.ondeathAddScore(5, 0);
+        Assert.Equal(0, Shown(burst));
+        Assert.True(Driver.Run("wait 3.5\n").Success);
+        Assert.False(burst.Object.ActiveSelf);
+    }
+
+    private static int Shown(activeCoins burst)
+    {
+        int n = 0;
+        for (int i = 0; i < burst.Transform.ChildCount; i++)
+        {
+            n += burst.Transform.GetChild(i).Object.ActiveSelf ? 1 : 0;
+        }
+        return n;
     }
 }

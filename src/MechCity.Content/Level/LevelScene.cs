@@ -61,6 +61,7 @@ public static class LevelScene
         controller.AddComponent<FormChain>();
         var stats = controller.AddComponent<LevelStats>();
         controller.AddComponent(new Game.effects.callSplash { _name = SceneNames.Level });
+        g.coinBurst = CoinBurstBuilder.Build(city.Transform);
         stats.time = LevelTime;
         // the interface goes on and off as one at the opening flyover's hand-over
         var face = scene.Create("Interface");
