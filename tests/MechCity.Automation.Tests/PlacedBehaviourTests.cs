@@ -60,6 +60,30 @@ public sealed class PlacedBehaviourTests : CityFixture
         Assert.False(burst.Object.ActiveSelf);
     }
 
+    [Fact]
+    public void The_pause_and_result_panels_show_a_house_advert_once_open_and_take_it_away_when_they_close()
+    {
+        Assert.True(Driver.Run("pref int @mode 1\npref int @_selectedLevelNo 1\nload Zaro_Dizav\npress _startmission\nwait 0.5\n").Success);
+        var ads = Engine.Services.AdService.Current;
+
+        Assert.True(Driver.Run("press Pause\nframes 2\n").Success);
+        var pause = SceneObject.FindObjectOfType<Game.services.IconAdHolder>()!;
+        Assert.Equal("Pause Advert", pause.Name);
+        var shown = ads.IconAdIn(pause.Object);
+        Assert.NotNull(shown);
+        Assert.Contains(shown!.Placeholder.Transform.GetChild(0).Object.GetComponent<Engine.UI.Text>()!.Value, Content.Boot.HouseAdverts);
+        Assert.True(Driver.Run("press Resume\nframes 2\n").Success);
+        Assert.Null(ads.IconAdIn(pause.Object));
+        Assert.True(shown.Placeholder.IsDestroyed);
+
+        Assert.True(Driver.Run("call GameManager.callLevelFailed\nwait 3.2\n").Success);
+        Assert.Null(ads.NativeHost); // the panel's own items first
+        Assert.True(Driver.Run("wait 2\n").Success);
+        Assert.Equal("Lose Advert", ads.NativeHost?.Name);
+        Assert.True(Driver.Run("press Restart\nwait 1\n").Success);
+        Assert.Null(ads.NativeHost);
+    }
+
     private static int Shown(activeCoins burst)
     {
         int n = 0;

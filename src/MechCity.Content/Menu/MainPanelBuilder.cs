@@ -41,6 +41,8 @@ public static class MainPanelBuilder
         c.Defer(() => free.onClick.Add(c.Panels, nameof(MenuSwitch.open), m.videoIsAvailable!));
         var prize = TimedPrizeBuilder.Build(column, "Timed Prize", Bottom, new Vector2(0f, 26f), new Vector2(300f, 72f));
 
+        AdPlaces.Icon(panel, "Menu Advert", TopLeft, new Vector2(30f, -160f), new Vector2(260f, 84f), "menu").SetActive(true);
+
         var links = Group(panel, "Links", BottomLeft, new Vector2(20f, 20f), new Vector2(230f, 184f));
         var rate = Link(links, "Rate", "RATE US", 128f, m, nameof(MainMenuScript.RateUsButton));
         var more = Link(links, "More Games", "MORE GAMES", 64f, m, nameof(MainMenuScript.MoreGamesButton));
