@@ -78,6 +78,16 @@ public static class TrainingScene
         yard.hoverMin = new Vector2(-HalfWidth + 3f, Far + 4f);
         yard.hoverMax = new Vector2(HalfWidth - 3f, BasinNear - 4f);
 
+        // a restart puts the robot and the camera back on these marks
+        var startMark = root.Transform.CreateChild("Start Mark");
+        startMark.Transform.Position = start;
+        var cameraMark = root.Transform.CreateChild("Camera Mark");
+        cameraMark.Transform.Position = eye.Transform.Position;
+        cameraMark.Transform.Rotation = eye.Transform.Rotation;
+        var back = root.Transform.CreateChild("Back To Start");
+        back.AddComponent(new onEnableChangEval { _playre = robot.Transform, _cam = eye.Transform, _playrePos = startMark.Transform, _camPs = cameraMark.Transform });
+        yard.backToStart = back;
+
         TrainingHud.Build(scene, yard);
         eye.Object.SetActive(true);
         root.SetActive(true);
@@ -94,7 +104,10 @@ public static class TrainingScene
         SceneKit.Box("Wall Back", new Vector3(0f, 1.5f, Near + 0.5f), new Vector3(HalfWidth * 2f + 2f, 3f, 1f), m.Wall, parent);
         SceneKit.Box("Wall Far", new Vector3(0f, 1.5f, Far - 0.5f), new Vector3(HalfWidth * 2f + 2f, 3f, 1f), m.Wall, parent);
         SceneKit.Box("Sea Wall", new Vector3(0f, 0.6f, BasinNear), new Vector3(HalfWidth * 2f, 1.2f, 1f), m.Wall, parent);
-        SceneKit.Box("Water", new Vector3(0f, 0.05f, (BasinNear + Far) * 0.5f), new Vector3(HalfWidth * 2f, 0.1f, BasinNear - Far - 1f), m.Water, parent, collider: false);
+        var water = SceneKit.Box("Water", new Vector3(0f, 0.05f, (BasinNear + Far) * 0.5f), new Vector3(HalfWidth * 2f, 0.1f, BasinNear - Far - 1f), m.Water, parent, collider: false);
+        water.GetComponent<MeshRenderer>()!.IsStatic = false;
+        // the ripples drift across the basin
+        water.AddComponent<changeMatTiling>();
         // a hurdle to jump in the jump lesson
         SceneKit.Box("Hurdle", new Vector3(HurdleX, 0.3f, ZoneZ[(int)TrainingYard.Lesson.Jump] - 1f), new Vector3(6f, 0.6f, 0.4f), m.Trim, parent);
     }
@@ -248,6 +261,22 @@ public static class TrainingScene
         return damage;
     }
 
+    private static Texture Ripples()
+    {
+        const int size = 32;
+        var t = new Texture(size, size, "yard ripples");
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float wave = MathF.Sin((y + 2.5f * MathF.Sin(x * MathF.PI * 2f / size)) * MathF.PI * 2f / 8f);
+                byte light = (byte)(wave > 0.85f ? 70 : 0);
+                t.SetPixel(x, y, (byte)(26 + light), (byte)(90 + light), (byte)(153 + light));
+            }
+        }
+        return t;
+    }
+
     private sealed class YardMaterials
     {
         public Material Ground { get; } = new("yard ground", new Color(0.42f, 0.44f, 0.47f));
@@ -256,7 +285,7 @@ public static class TrainingScene
         public Material Ramp { get; } = new("yard ramp", new Color(1f, 0.85f, 0.1f));
         public Material Pad { get; } = new("lesson pad", new Color(0.2f, 0.45f, 0.85f));
         public Material Done { get; } = new("lesson done", new Color(0.25f, 0.8f, 0.35f));
-        public Material Water { get; } = new("yard water", new Color(0.1f, 0.35f, 0.6f));
+        public Material Water { get; } = new("yard water", Color.White) { MainTexture = Ripples(), MainTextureScale = new Vector2(6f, 5f) };
         public Material Skirt { get; } = new("hover skirt", new Color(0.12f, 0.12f, 0.14f));
         public Material Hull { get; } = new("hover hull", new Color(0.95f, 0.95f, 0.97f));
         public Material Glass { get; } = new("hover glass", new Color(0.3f, 0.6f, 0.8f));

@@ -75,6 +75,11 @@ public class TrainingYard : Behaviour
     public Text? progress;
     /// <summary>The hovercraft's on-screen hold buttons, shown while riding.</summary>
     public SceneObject? hoverButtons;
+    /// <summary>Switched off and on again, it puts the robot and the camera back at the yard's start.</summary>
+    public SceneObject? backToStart;
+    /// <summary>The "lesson done" note, shown afresh at each lesson done; it goes by itself.</summary>
+    public SceneObject? doneNote;
+    public Text? doneText;
 
     [NotCopied] private readonly bool[] _done = new bool[Titles.Length];
     [NotCopied] private int _zone = -1;
@@ -198,13 +203,46 @@ public class TrainingYard : Behaviour
         Log.Info("Training: lesson done " + Titles[i]);
         Save();
         Show();
+        if (doneNote != null)
+        {
+            if (doneText != null)
+            {
+                doneText.Value = Titles[i] + " DONE!";
+            }
+            doneNote.SetActive(false);
+            doneNote.SetActive(true);
+        }
     }
 
-    /// <summary>Forgets every lesson done, for a new run of the course.</summary>
+    /// <summary>Forgets every lesson done and puts the robot back at the start, for a new run of the course.</summary>
     public void Restart()
     {
+        if (_form != Form.Robot)
+        {
+            Switch(Form.Robot);
+        }
         Array.Clear(_done);
         Save();
+        if (backToStart != null)
+        {
+            backToStart.SetActive(false);
+            backToStart.SetActive(true);
+        }
+        if (robot != null)
+        {
+            // the marks move the transform; the body follows it here, or it would pull the robot back
+            Place(robot, robot.Transform.Position, robot.Transform.Rotation);
+        }
+        var walker = robot?.GetComponent<DemoPlayer>();
+        if (walker != null)
+        {
+            walker.destination = null;
+        }
+        if (view != null && robot != null)
+        {
+            view.offset = view.Transform.Position - robot.Transform.Position;
+        }
+        _zone = -1;
         Show();
     }
 
