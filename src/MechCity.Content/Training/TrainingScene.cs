@@ -138,7 +138,8 @@ public static class TrainingScene
     private static void Ramp(Transform parent, TrainingYard yard, YardMaterials m)
     {
         float z = ZoneZ[(int)TrainingYard.Lesson.Ramp] - 12f;
-        var ramp = SceneKit.Box("Ramp", new Vector3(RampX, 0.9f, z), new Vector3(8f, 0.4f, 9f), m.Ramp, parent);
+        // its near edge sunk level with the ground, so a wheel meets no lip
+        var ramp = SceneKit.Box("Ramp", new Vector3(RampX, 0.72f, z), new Vector3(8f, 0.4f, 9f), m.Ramp, parent);
         ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 12f * MathF.PI / 180f);
         var landing = parent.CreateChild("Ramp Landing");
         landing.Transform.Position = new Vector3(RampX, 0f, z - 13f);
