@@ -262,22 +262,6 @@ public static class TrainingScene
         return damage;
     }
 
-    private static Texture Ripples()
-    {
-        const int size = 32;
-        var t = new Texture(size, size, "yard ripples");
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float wave = MathF.Sin((y + 2.5f * MathF.Sin(x * MathF.PI * 2f / size)) * MathF.PI * 2f / 8f);
-                byte light = (byte)(wave > 0.85f ? 70 : 0);
-                t.SetPixel(x, y, (byte)(26 + light), (byte)(90 + light), (byte)(153 + light));
-            }
-        }
-        return t;
-    }
-
     private sealed class YardMaterials
     {
         public Material Ground { get; } = new("yard ground", new Color(0.42f, 0.44f, 0.47f));
@@ -286,7 +270,7 @@ public static class TrainingScene
         public Material Ramp { get; } = new("yard ramp", new Color(1f, 0.85f, 0.1f));
         public Material Pad { get; } = new("lesson pad", new Color(0.2f, 0.45f, 0.85f));
         public Material Done { get; } = new("lesson done", new Color(0.25f, 0.8f, 0.35f));
-        public Material Water { get; } = new("yard water", Color.White) { MainTexture = Ripples(), MainTextureScale = new Vector2(6f, 5f) };
+        public Material Water { get; } = new("yard water", Color.White) { MainTexture = WaterTexture.Ripples(26, 90, 153), MainTextureScale = new Vector2(6f, 5f) };
         public Material Skirt { get; } = new("hover skirt", new Color(0.12f, 0.12f, 0.14f));
         public Material Hull { get; } = new("hover hull", new Color(0.95f, 0.95f, 0.97f));
         public Material Glass { get; } = new("hover glass", new Color(0.3f, 0.6f, 0.8f));
