@@ -15,6 +15,15 @@ namespace MechCity.Content;
 /// </summary>
 public static class Boot
 {
+    /// <summary>Our own modes and levels, shown where an icon or native ad would go.</summary>
+    public static readonly string[] HouseAdverts =
+    {
+        "NEW? TRY THE TRAINING YARD",
+        "CAR DRIVE: RACE THE NEON GATES",
+        "SURVIVAL: HOW LONG CAN YOU LAST?",
+        "EVERY 5TH LEVEL: WIN BY A LAP",
+    };
+
     public const int BadOptionsExitCode = 2;
     public const int CrashExitCode = 3;
     public const string LogFileName = "mechcity.log";
@@ -161,6 +170,7 @@ public static class Boot
         PrefsStore.Current = store;
         LocalServices.Reset(folder);
         AdService.Current.Cap = InterstitialCap.FromProfile(store);
+        AdService.Current.HouseAdverts = HouseAdverts;
         // a window's frame must not wait for the disk; headless runs stay exact: the file is written when the frame ends
         if (options.Headless)
         {

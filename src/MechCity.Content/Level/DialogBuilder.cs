@@ -133,6 +133,7 @@ public sealed class DialogBuilder
         var open = panel.Object.AddComponent<ShowObject>();
         open.Target = settings.Object;
         UiKit.Button(panel, "Pause Settings", "SETTINGS", Top, new Vector2(0f, -316f), new Vector2(310f, 62f), open, nameof(ShowObject.Show));
+        AdPlaces.Reveal(panel.Object, AdPlaces.Icon(panel, "Pause Advert", Bottom, new Vector2(0f, 5f), new Vector2(310f, 30f), "pause"), paused: true);
         dim.Object.SetActive(false);
     }
 
@@ -176,6 +177,7 @@ public sealed class DialogBuilder
         // where restart and menu go when there is no next level
         ui.restartPos = UiKit.Rect(wp, "Restart Place", Top, new Vector2(-95f, -250f), new Vector2(170f, 64f)).Transform;
         ui.homePos = UiKit.Rect(wp, "Menu Place", Top, new Vector2(95f, -250f), new Vector2(170f, 64f)).Transform;
+        AdPlaces.Reveal(wp.Object, AdPlaces.Native(wp, "Win Advert", Bottom, new Vector2(0f, 8f), new Vector2(520f, 56f), "result"), paused: false);
         win.Object.SetActive(false);
 
         var lose = Dimmer(canvas, "Lose Dialog");
@@ -197,6 +199,7 @@ public sealed class DialogBuilder
             shortcut: InputNames.Jump, shortcutLabel: "Space");
         UiKit.Button(lp, "Lose Menu", "MENU", Top, new Vector2(0f, -295f), new Vector2(340f, 76f), ui, nameof(UIManager.Menu),
             shortcut: InputNames.Pause, shortcutLabel: "Esc");
+        AdPlaces.Reveal(lp.Object, AdPlaces.Native(lp, "Lose Advert", Bottom, new Vector2(0f, 5f), new Vector2(520f, 38f), "result"), paused: false);
         lose.Object.SetActive(false);
     }
 

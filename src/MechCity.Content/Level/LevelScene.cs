@@ -10,6 +10,7 @@ using MechCity.Engine.UI;
 using MechCity.Game.level;
 using MechCity.Game.menu;
 using MechCity.Game.services;
+using MechCity.Game.state;
 using MechCity.Game.track;
 using MechCity.Game.ui;
 using static MechCity.Content.Level.LevelLayout;
@@ -42,6 +43,7 @@ public static class LevelScene
         var droids = new DroidBuilder(curve);
         droids.Build(city.Transform, templates.Transform, cityBuilder.StartPoints[0].Position);
         droids.JoinWaves(enemies);
+        CrowdBuilder.Build(city.Transform, enemies.Zones);
         templates.SetActive(false);
 
         // the player's vehicles wait on the road beside the plaza, on the right-hand lane, facing -Z
@@ -61,6 +63,8 @@ public static class LevelScene
         var dressing = controller.AddComponent<customizationCustomForGP>();
         controller.AddComponent<FormChain>();
         var stats = controller.AddComponent<LevelStats>();
+        controller.AddComponent(new Game.effects.callSplash { _name = SceneNames.Level });
+        g.coinBurst = CoinBurstBuilder.Build(city.Transform);
         stats.time = LevelTime;
         // the interface goes on and off as one at the opening flyover's hand-over
         var face = scene.Create("Interface");

@@ -9,6 +9,8 @@ public sealed class WaveZone : Behaviour
 {
     public SceneObject? Wave;
     public SceneObject? Marker;
+    /// <summary>The bystanders of the area, who clear off when the wave comes in.</summary>
+    public SceneObject? Crowd;
     public bool Released;
 
     protected override void OnTriggerEnter(Collider other)
@@ -26,6 +28,7 @@ public sealed class WaveZone : Behaviour
             Released = true;
             Wave?.SetActive(true);
             Marker?.SetActive(false);
+            Crowd?.SetActive(false);
         }
     }
 }

@@ -32,7 +32,7 @@ public static class WorldEdgeBuilder
         float centre = inner + WallThickness * 0.5f;
         float span = CitySize + 2f * (Verge + WallThickness);
         var stripe = new Material("sea wall stripe", new Color(1f, 0.78f, 0.1f));
-        var water = new Material("harbour", new Color(0.22f, 0.5f, 0.72f));
+        var water = new Material("harbour", Color.White) { MainTexture = WaterTexture.Ripples(56, 128, 184), MainTextureScale = new Vector2(24f, 24f) };
         float sea = GroundSize * 0.5f - inner;
         for (int side = 0; side < 4; side++)
         {
@@ -48,7 +48,12 @@ public static class WorldEdgeBuilder
 
             var seaAt = alongX ? new Vector3(0f, 0.04f, sign * (inner + sea * 0.5f)) : new Vector3(sign * (inner + sea * 0.5f), 0.04f, 0f);
             var seaSize = alongX ? new Vector3(GroundSize, 0.02f, sea) : new Vector3(sea, 0.02f, GroundSize);
-            SceneKit.Box("Harbour " + side, seaAt, seaSize, water, edge.Transform, collider: false);
+            var harbour = SceneKit.Box("Harbour " + side, seaAt, seaSize, water, edge.Transform, isStatic: false, collider: false);
+            if (side == 0)
+            {
+                // one drift for the shared material moves all four sides
+                harbour.AddComponent<changeMatTiling>();
+            }
         }
 
         var canvas = hud.Hud.GetComponent<Canvas>()!;

@@ -26,6 +26,11 @@ public static class MainPanelBuilder
         play.onClick.Add(m, nameof(MainMenuScript.colrchanger), 1);
         play.onClick.Add(m, nameof(MainMenuScript.colrchangerCar), 1);
 
+        var door = panel.Object.AddComponent<TrainingDoor>();
+        door.menu = m;
+        var training = MenuUiKit.Button(panel, "Training", "TRAINING", Bottom, new Vector2(0f, 30f), new Vector2(240f, 60f), PanelLight, fontSize: 26);
+        training.onClick.Add(door, nameof(TrainingDoor.Open));
+
         var column = Group(panel, "Offers", Right, new Vector2(-20f, 10f), new Vector2(300f, 300f));
         var coins = MenuUiKit.Button(column, "Coins Store", "COINS STORE", Top, Vector2.Zero, new Vector2(300f, 72f), PanelLight, fontSize: 26);
         CoinIcon(coins, Left, new Vector2(14f, 0f), 40f);
@@ -37,6 +42,8 @@ public static class MainPanelBuilder
         var prize = TimedPrizeBuilder.Build(column, "Timed Prize", Bottom, new Vector2(0f, 26f), new Vector2(300f, 72f));
         prize.onClick.Add(c.Menu, nameof(MainMenuScript.PlayClickSound));
 
+        AdPlaces.Icon(panel, "Menu Advert", TopLeft, new Vector2(30f, -160f), new Vector2(260f, 84f), "menu").SetActive(true);
+
         var links = Group(panel, "Links", BottomLeft, new Vector2(20f, 20f), new Vector2(230f, 184f));
         var rate = Link(links, "Rate", "RATE US", 128f, m, nameof(MainMenuScript.RateUsButton));
         var more = Link(links, "More Games", "MORE GAMES", 64f, m, nameof(MainMenuScript.MoreGamesButton));
@@ -47,7 +54,7 @@ public static class MainPanelBuilder
         exit.onClick.Add(m, nameof(MainMenuScript._exit));
 
         var grid = panel.Object.AddComponent<FocusGrid>();
-        grid.items = new Button?[] { play, coins, free, prize, c.SettingsButton, rate, more, privacy, exit };
+        grid.items = new Button?[] { play, training, coins, free, prize, c.SettingsButton, rate, more, privacy, exit };
     }
 
     private static Button Link(Component parent, string name, string caption, float y, MainMenuScript menu, string operation)

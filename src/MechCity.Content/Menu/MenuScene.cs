@@ -29,6 +29,7 @@ public static class MenuScene
         click.Category = AudioCategory.Ui;
         var gadgets = root.AddComponent<Robotcustomization>();
         var panels = root.AddComponent<MenuSwitch>();
+        root.AddComponent(new Game.effects.callSplash { _name = SceneNames.MainMenu });
         menu._bg = Source(root, "Menu Music", sounds.Music, loop: true, playOnAwake: true);
         menu._bg.Category = AudioCategory.Music;
         menu._audio = Source(root, "One Shots", null);

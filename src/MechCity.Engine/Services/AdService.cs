@@ -266,6 +266,24 @@ public sealed class AdService
 
     // ---- icon and native ads ----
 
+    /// <summary>The game's own adverts shown in icon and native ad places, in turn; none leaves the plain labels.</summary>
+    public IReadOnlyList<string> HouseAdverts { get; set; } = Array.Empty<string>();
+
+    private int _nextHouseAdvert;
+
+    /// <summary>The house advert an ad place shows next.</summary>
+    public string NextHouseAdvert(string fallback)
+    {
+        var adverts = HouseAdverts;
+        if (adverts.Count == 0)
+        {
+            return fallback;
+        }
+        string text = adverts[_nextHouseAdvert % adverts.Count];
+        _nextHouseAdvert = (_nextHouseAdvert + 1) % adverts.Count;
+        return text;
+    }
+
     /// <summary>Puts a labelled icon-ad placeholder into the host; a second show in the same host replaces the first.</summary>
     public void ShowIconAd(SceneObject host, IconAnimation animation, bool isAnimationInfinite, string placement)
     {
@@ -274,7 +292,7 @@ public sealed class AdService
         {
             return;
         }
-        var placeholder = AdPlaceholder.Build(host, "IconAd", "AD");
+        var placeholder = AdPlaceholder.Build(host, "IconAd", NextHouseAdvert("AD"));
         _iconAds[host] = new IconAd(host, animation, isAnimationInfinite, placement ?? "", placeholder);
     }
 
@@ -296,7 +314,7 @@ public sealed class AdService
         {
             return;
         }
-        _nativePlaceholder = AdPlaceholder.Build(host, "NativeAd", "Sponsored");
+        _nativePlaceholder = AdPlaceholder.Build(host, "NativeAd", NextHouseAdvert("Sponsored"));
         NativeHost = host;
         NativePlacement = placement ?? "";
     }

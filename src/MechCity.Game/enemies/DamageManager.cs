@@ -15,7 +15,8 @@ namespace MechCity.Game.enemies;
 
 /// <summary>
 /// Integer hit points of a player form, traffic car, enemy or enemy drone. A player form keeps no
-/// count of its own: it mirrors the shared player health of the level controller.
+/// count of its own: it mirrors the shared player health of the level controller. Nor does a droid:
+/// its hits and its death go to the droid's own health, so every source wears down the one number.
 /// </summary>
 public class DamageManager : Behaviour
 {
@@ -31,7 +32,8 @@ public class DamageManager : Behaviour
     private static readonly Quaternion DeathParticleTurn = Transform.FromEuler(new Vector3(-90f, -90f, 0f));
 
     public SceneObject? Effect;
-    public int HP = 100;
+    private int _hp = 100;
+    [NotCopied] private DroidHealth? _droid;
     public PooledObject? objPool;
     public SceneObject? LatestHit;
     public bool isEnemy;
@@ -47,6 +49,42 @@ public class DamageManager : Behaviour
     public SceneObject? deathParticle;
     /// <summary>The spawner whose horse-enemy count an enemy drone belongs to; the scene's one when unset.</summary>
     public TrafficSpawner? spawner;
+
+    /// <summary>The hit points; a droid's are its health's, whole points, above 0 while it lives.</summary>
+    public int HP
+    {
+        get
+        {
+            var droid = Droid;
+            return droid != null ? (int)MathF.Ceiling(droid.Health) : _hp;
+        }
+        set
+        {
+            var droid = Droid;
+            if (droid != null)
+            {
+                droid.Health = value;
+            }
+            else
+            {
+                _hp = value;
+            }
+        }
+    }
+
+    /// <summary>The droid health this forwards to, when on a droid.</summary>
+    public DroidHealth? Droid
+    {
+        get
+        {
+            if (_droid == null || _droid.Object != Object)
+            {
+                _droid = GetComponent<DroidHealth>();
+            }
+            return _droid;
+        }
+    }
+
 
     /// <summary>Effect copies kept ready for the first deaths, so a wreck in play makes no new ones.</summary>
     public const int EffectsKept = 4;
@@ -105,6 +143,11 @@ public class DamageManager : Behaviour
             }
             return;
         }
+        if (Droid is { } droid)
+        {
+            Forward(droid, damage);
+            return;
+        }
         if (HP < 0)
         {
             Dead();
@@ -140,6 +183,12 @@ public class DamageManager : Behaviour
             }
             return;
         }
+        if (Droid is { } droid)
+        {
+            LatestHit = owner;
+            Forward(droid, damage.Damage);
+            return;
+        }
         if (HP < 0)
         {
             return;
@@ -163,6 +212,12 @@ public class DamageManager : Behaviour
     {
         if (isDead)
         {
+            return;
+        }
+        if (Droid is { } droid)
+        {
+            // a droid crushed still leaves its debris and pays
+            droid.OnDead();
             return;
         }
         isDead = true;
@@ -219,6 +274,15 @@ public class DamageManager : Behaviour
             var gm = GameManager.instance;
             return gm != null && !gm.IsDestroyed ? gm : null;
         }
+    }
+
+    private void Forward(DroidHealth droid, int damage)
+    {
+        if (droid.Dead || droid.IsDestroyed)
+        {
+            return;
+        }
+        droid.TakeHit(damage);
     }
 
     private void TakeHit(int damage)

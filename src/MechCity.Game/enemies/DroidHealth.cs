@@ -10,7 +10,8 @@ namespace MechCity.Game.enemies;
 /// <summary>
 /// A droid's health: no damage until the brain has woken, a survived hit sets the droid on the player,
 /// and death leaves debris in the droid's pose and pays the droid's coins once. Outright kills of the
-/// vehicle damage path (running attack, car contacts, power strikes) reach it as "OnDead".
+/// vehicle damage path (running attack, car contacts, power strikes) reach it as "OnDead", and its
+/// hits (mini-gun, powers, contacts) through <see cref="TakeHit"/>: one number, whatever the mix.
 /// </summary>
 public class DroidHealth : HealthComponent, IDamageReceiver<DamageInfo>
 {
@@ -85,11 +86,34 @@ public class DroidHealth : HealthComponent, IDamageReceiver<DamageInfo>
         }
     }
 
+    /// <summary>
+    /// A hit by the vehicle damage path: it counts whether the droid is awake or not (a sleeping droid
+    /// still feels a mini-gun), and wakes it when survived.
+    /// </summary>
+    public void TakeHit(float amount)
+    {
+        if (Dead)
+        {
+            return;
+        }
+        HitMarks.Report(Transform);
+        TakeDamage(amount);
+        if (!Dead)
+        {
+            ai?.OnSpotted();
+        }
+    }
+
     /// <summary>The vehicle damage path's death message: the droid dies at once, awake or not.</summary>
     public void OnDead() => Die();
 
     protected override void OnDeath()
     {
+        var bridge = GetComponent<DamageManager>();
+        if (bridge != null)
+        {
+            bridge.isDead = true;
+        }
         Pay();
         var t = Transform;
         if (debris != null && !debris.IsDestroyed)

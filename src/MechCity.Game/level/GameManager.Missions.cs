@@ -23,6 +23,10 @@ public partial class GameManager
         currencyText.Value = coins;
         currencyTextsurvivalmode.Value = coins;
         Data.setPrefInt(Data._totoalcurrency, Coins.Plus(Data.getPrefInt(Data._totoalcurrency), val));
+        if (val > 0)
+        {
+            ShowCoinBurst();
+        }
         checkLevelData();
     }
 

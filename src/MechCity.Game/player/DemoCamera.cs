@@ -32,7 +32,8 @@ public class DemoCamera : Behaviour
 
     protected override void Update()
     {
-        if (!InputState.GetPointerButtonDown(PointerButton.Left))
+        // a click on a button is the button's, not a walk
+        if (!InputState.GetPointerButtonDown(PointerButton.Left) || InputState.PointerOverUi)
         {
             return;
         }
@@ -46,6 +47,11 @@ public class DemoCamera : Behaviour
         {
             var to = new Vector3(hit.Point.X, 0f, hit.Point.Z) - target.Position;
             motor.MovementDirection = to.LengthSquared() > 1e-8f ? Vector3.Normalize(to) : Vector3.Zero;
+            var walker = target.Object.GetComponent<DemoPlayer>();
+            if (walker != null)
+            {
+                walker.destination = new Vector3(hit.Point.X, 0f, hit.Point.Z);
+            }
         }
     }
 

@@ -8,4 +8,7 @@ public static class SceneNames
 
     /// <summary>The level scene of every mode and level.</summary>
     public const string Level = "Zaro_Dizav";
+
+    /// <summary>The training yard, opened from the menu.</summary>
+    public const string Training = "Training";
 }
