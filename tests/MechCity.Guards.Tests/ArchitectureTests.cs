@@ -47,6 +47,15 @@ public sealed partial class ArchitectureTests
         Assert.True(offenders.Count == 0, "the physics library is named outside src/MechCity.Engine/Physics:\n" + string.Join("\n", offenders));
     }
 
+    [Fact]
+    public void Runtime_state_says_NotCopied_not_NonSerialized()
+    {
+        // the copier reads only our own attribute: a borrowed one would be copied into every clone
+        var offenders = LinesMatching(Path.Combine(RepositoryRoot(), "src"), BorrowsNonSerialized(), _ => false);
+
+        Assert.True(offenders.Count == 0, "mark fields a copy starts fresh with [NotCopied]:\n" + string.Join("\n", offenders));
+    }
+
     /// <summary>A builder that made an object through the current scene would put it wherever that is when it runs.</summary>
     [Fact]
     public void Content_makes_every_object_through_its_scene_or_its_parent()
@@ -99,6 +108,9 @@ public sealed partial class ArchitectureTests
     // a using of it or a qualified name in it; not the word in a comment
     [GeneratedRegex(@"^\s*(global\s+)?using\s+(static\s+)?(\w+\s*=\s*)?Jitter2\b|^[^/]*\bJitter2\.\w")]
     private static partial Regex NamesPhysicsLibrary();
+
+    [GeneratedRegex(@"^[^/]*\[\s*NonSerialized\b")]
+    private static partial Regex BorrowsNonSerialized();
 
     [GeneratedRegex(@"^[^/]*\bnew\s+SceneObject\s*\(")]
     private static partial Regex MakesObjectImplicitly();

@@ -154,8 +154,7 @@ internal static class ObjectCopier
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                // [NonSerialized] still counts until every field that means it says NotCopied
-                if (!f.IsDefined(typeof(NotCopiedAttribute), false) && !f.IsDefined(typeof(NonSerializedAttribute), false))
+                if (!f.IsDefined(typeof(NotCopiedAttribute), false))
                 {
                     list.Add(f);
                 }

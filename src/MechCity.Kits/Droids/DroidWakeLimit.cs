@@ -10,7 +10,7 @@ public class DroidWakeLimit : Behaviour
 {
     public int MaxAwake = int.MaxValue;
 
-    [NonSerialized] private readonly List<DroidBrain> _awake = new(32);
+    [NotCopied] private readonly List<DroidBrain> _awake = new(32);
 
     public int Hunting
     {

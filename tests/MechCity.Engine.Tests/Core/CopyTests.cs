@@ -77,7 +77,6 @@ public class CopyTests
     {
         public int Kept;
         [NotCopied] public int Fresh;
-        [NonSerialized] public int FreshToo;
         [NotCopied] public List<int>? Scratch;
     }
 
@@ -87,14 +86,12 @@ public class CopyTests
         var template = new SceneObject("t").AddComponent<Cached>();
         template.Kept = 1;
         template.Fresh = 2;
-        template.FreshToo = 3;
         template.Scratch = new List<int> { 4 };
 
         var copy = SceneObject.Instantiate(template);
 
         Assert.Equal(1, copy.Kept);
         Assert.Equal(0, copy.Fresh);
-        Assert.Equal(0, copy.FreshToo);
         Assert.Null(copy.Scratch);
     }
 }
