@@ -1,3 +1,4 @@
+using MechCity.Content.Behaviours;
 using System.Diagnostics;
 using MechCity.Content;
 using MechCity.Engine.Automation;

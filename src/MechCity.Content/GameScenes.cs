@@ -1,3 +1,4 @@
+using MechCity.Content.Behaviours;
 using MechCity.Content.Level;
 using MechCity.Content.Menu;
 using MechCity.Content.Training;

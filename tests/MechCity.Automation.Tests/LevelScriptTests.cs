@@ -180,7 +180,7 @@ public sealed class LevelScriptTests : CityFixture
         Assert.True(restarted.Success, restarted.Message);
         var g = GameManager.instance!;
         var form = g.CurrentPlayer.Transform;
-        var zones = new List<Content.Level.WaveZone>();
+        var zones = new List<Content.Behaviours.WaveZone>();
         SceneObject.FindObjectsOfType(zones);
         zones.ForEach(z => z.Release());
         var brains = new List<Kits.Droids.DroidBrain>();

@@ -1,6 +1,7 @@
+using MechCity.Content.Behaviours;
 using System.Numerics;
 using MechCity.Content;
-using MechCity.Content.Kit;
+using MechCity.Content.Builders;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;

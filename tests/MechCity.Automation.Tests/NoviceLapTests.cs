@@ -1,3 +1,4 @@
+using MechCity.Content.Behaviours;
 using MechCity.Content.Automation;
 
 namespace MechCity.Automation.Tests;

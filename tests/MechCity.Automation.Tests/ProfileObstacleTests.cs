@@ -1,3 +1,4 @@
+using MechCity.Content.Behaviours;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using MechCity.Content;

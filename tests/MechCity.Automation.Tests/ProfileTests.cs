@@ -1,3 +1,4 @@
+using MechCity.Content.Behaviours;
 using System.Runtime.InteropServices;
 using MechCity.Content;
 using MechCity.Engine.Automation;

@@ -1,3 +1,4 @@
+using MechCity.Content.Behaviours;
 using System.Numerics;
 using MechCity.Content.Level;
 using MechCity.Engine.Audio;

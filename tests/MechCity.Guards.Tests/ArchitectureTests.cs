@@ -1,3 +1,4 @@
+using MechCity.Content.Behaviours;
 using System.Reflection;
 using System.Text.RegularExpressions;
 

@@ -1,3 +1,4 @@
+using MechCity.Content.Behaviours;
 using System.Text;
 using MechCity.Content;
 using MechCity.Content.Level;

@@ -1,3 +1,4 @@
+using MechCity.Content.Behaviours;
 using System.Globalization;
 using MechCity.Engine.Automation;
 using MechCity.Engine.Core;

@@ -1,3 +1,4 @@
+using MechCity.Content.Behaviours;
 using MechCity.Kits.Vehicles;
 using MechCity.Game.player;
 

@@ -1,5 +1,6 @@
+using MechCity.Content.Behaviours;
 using System.Numerics;
-using MechCity.Content.Kit;
+using MechCity.Content.Builders;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;

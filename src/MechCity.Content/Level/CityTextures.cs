@@ -1,3 +1,4 @@
+using MechCity.Content.Behaviours;
 using MechCity.Engine.Rendering;
 
 namespace MechCity.Content.Level;

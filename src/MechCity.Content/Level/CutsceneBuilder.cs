@@ -1,6 +1,7 @@
+using MechCity.Content.Behaviours;
 using System.Numerics;
 using MechCity.Engine.Core;
-using MechCity.Content.Kit;
+using MechCity.Content.Builders;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.UI;
 using MechCity.Game.effects;

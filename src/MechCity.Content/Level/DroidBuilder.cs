@@ -1,5 +1,6 @@
+using MechCity.Content.Behaviours;
 using System.Numerics;
-using MechCity.Content.Kit;
+using MechCity.Content.Builders;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;

@@ -1,6 +1,7 @@
+using MechCity.Content.Behaviours;
 using System.Numerics;
 using MechCity.Engine.Audio;
-using MechCity.Content.Kit;
+using MechCity.Content.Builders;
 using MechCity.Engine.Core;
 using MechCity.Engine.Rendering;
 using MechCity.Kits.Droids;

@@ -1,3 +1,4 @@
+using MechCity.Content.Behaviours;
 using MechCity.Engine.Core;
 using MechCity.Kits.Traffic;
 using MechCity.Engine.Rendering;

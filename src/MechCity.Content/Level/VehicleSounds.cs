@@ -1,3 +1,4 @@
+using MechCity.Content.Behaviours;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Kits.Vehicles;

@@ -1,9 +1,10 @@
+using MechCity.Content.Behaviours;
 using System.Numerics;
-using MechCity.Content.Kit;
+using MechCity.Content.Builders;
 using MechCity.Engine.Input;
 using MechCity.Engine.Services;
 using MechCity.Game.menu;
-using static MechCity.Content.Kit.MenuUiKit;
+using static MechCity.Content.Builders.MenuUiKit;
 
 namespace MechCity.Content.Menu;
 

@@ -1,13 +1,14 @@
+using MechCity.Content.Behaviours;
 using System.Globalization;
 using System.Numerics;
-using MechCity.Content.Kit;
+using MechCity.Content.Builders;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using MechCity.Engine.Tween;
 using MechCity.Engine.UI;
 using MechCity.Game.effects;
 using MechCity.Game.menu;
-using static MechCity.Content.Kit.MenuUiKit;
+using static MechCity.Content.Builders.MenuUiKit;
 
 namespace MechCity.Content.Menu;
 

@@ -1,4 +1,5 @@
-using MechCity.Content.Kit;
+using MechCity.Content.Behaviours;
+using MechCity.Content.Builders;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Game.menu;

@@ -1,11 +1,12 @@
+using MechCity.Content.Behaviours;
 using System.Numerics;
-using MechCity.Content.Kit;
+using MechCity.Content.Builders;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using MechCity.Engine.UI;
 using MechCity.Game.menu;
 using MechCity.Game.state;
-using static MechCity.Content.Kit.MenuUiKit;
+using static MechCity.Content.Builders.MenuUiKit;
 
 namespace MechCity.Content.Menu;
 

@@ -1,8 +1,9 @@
+using MechCity.Content.Behaviours;
 using System.Numerics;
-using MechCity.Content.Kit;
+using MechCity.Content.Builders;
 using MechCity.Engine.Core;
 using MechCity.Engine.UI;
-using static MechCity.Content.Kit.MenuUiKit;
+using static MechCity.Content.Builders.MenuUiKit;
 
 namespace MechCity.Content.Menu;
 

@@ -1,5 +1,6 @@
+using MechCity.Content.Behaviours;
 using System.Numerics;
-using MechCity.Content.Kit;
+using MechCity.Content.Builders;
 using MechCity.Content.Level;
 using MechCity.Content.Models;
 using MechCity.Engine.Animation;

@@ -11,7 +11,7 @@ namespace MechCity.Desktop.Input;
 /// </summary>
 public sealed class MouseCapture
 {
-    public const string PrefKey = MechCity.Content.Kit.MouseLookToggle.PrefKey;
+    public const string PrefKey = MechCity.Content.Behaviours.MouseLookToggle.PrefKey;
     public const KeyboardKey ToggleKey = KeyboardKey.F8;
 
     private bool _captured;
