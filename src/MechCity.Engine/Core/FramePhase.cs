@@ -2,7 +2,8 @@ namespace MechCity.Engine.Core;
 
 /// <summary>
 /// The phases of one frame, in the order <see cref="Runtime.Frame"/> runs them. Hosts and services hang
-/// their work on a phase with <see cref="Runtime.AddFrameHook"/>; the rest is the engine's own.
+/// their work on Input, Services, Store, Draw or Audio with <see cref="Runtime.AddFrameHook"/>; the rest
+/// are the engine's own.
 /// </summary>
 public enum FramePhase
 {

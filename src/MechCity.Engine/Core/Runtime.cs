@@ -46,6 +46,11 @@ public static class Runtime
     public static void AddFrameHook(FramePhase phase, Action hook)
     {
         ArgumentNullException.ThrowIfNull(hook);
+        if (phase is not (FramePhase.Input or FramePhase.Services or FramePhase.Store or FramePhase.Draw or FramePhase.Audio))
+        {
+            // the engine's own phases run nothing else: a hook there would never be called
+            throw new ArgumentException($"the {phase} phase is the engine's own; hang the hook on Input, Services, Store, Draw or Audio", nameof(phase));
+        }
         var hooks = PhaseHooks[(int)phase];
         if (!hooks.Contains(hook))
         {

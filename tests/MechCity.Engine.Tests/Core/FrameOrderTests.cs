@@ -77,6 +77,7 @@ public class FrameOrderTests
         order.Clear();
         TestFrames.Run(1);
         Assert.Empty(order);
+        Assert.Throws<ArgumentException>(() => Runtime.AddFrameHook(FramePhase.Update, () => order.Add("never")));
     }
 
     [Fact]
