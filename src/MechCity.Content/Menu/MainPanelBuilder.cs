@@ -29,7 +29,7 @@ public static class MainPanelBuilder
 
         var door = panel.Object.AddComponent<TrainingDoor>();
         door.menu = m;
-        var training = MenuUiKit.Button(panel, "Training", "TRAINING", Bottom, new Vector2(0f, 30f), new Vector2(240f, 60f), PanelLight, fontSize: 26);
+        var training = MenuUiKit.Button(panel, "Training", "TRAINING", Bottom, new Vector2(0f, 48f), new Vector2(240f, 56f), PanelLight, fontSize: 26);
         training.onClick.Add(door, nameof(TrainingDoor.Open));
 
         var column = Group(panel, "Offers", Right, new Vector2(-20f, 10f), new Vector2(300f, 300f));
