@@ -159,7 +159,7 @@ public sealed class CityBuilder
     {
         var o = parent.CreateChild("Fountain Spray");
         o.Transform.Position = at;
-        var fx = ParticleKit.Smoke(o, 70f, 1.1f, 7f, 10f, 0.3f, 0.12f, new Color(0.75f, 0.9f, 1f, 0.85f), new Color(0.6f, 0.8f, 1f, 0f), maxParticles: 90);
+        var fx = ParticleKit.Smoke(o, 130f, 1.2f, 9f, 12f, 0.55f, 0.25f, new Color(0.92f, 0.97f, 1f, 0.95f), new Color(0.7f, 0.85f, 1f, 0f), maxParticles: 180);
         fx.Gravity = 1f;
         fx.StartRadius = 0.25f;
         o.AddComponent<disableOntime>();

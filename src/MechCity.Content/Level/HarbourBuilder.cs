@@ -35,6 +35,8 @@ public static class HarbourBuilder
         float sea = GroundSize * 0.5f - wallOut;
         var craft = HovercraftKit.Build(root.Transform, new Vector3(PadX, 6f, wallOut + 14f), new Vector2(GroundSize, sea),
             new Vector2(0f, wallOut + sea * 0.5f), CameraPriority);
+        // moored along the wall, its nose to the east, so the quay and the city stand beside the first view
+        craft.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI * 0.5f);
         var ride = root.AddComponent<HarbourRide>();
         ride.hover = craft;
         ride.waterMin = new Vector2(-GroundSize * 0.5f + 6f, wallOut + 5f);
