@@ -31,7 +31,7 @@ public sealed class HudLayoutTests : IDisposable
     private readonly LogCapture _log = new();
     private Boot.Session? _session;
 
-    public enum Form { Robot, Car, Jeep, Drone }
+    public enum Form { Robot, Car, Jeep, Drone, Hover }
 
     public enum Extra { None, Popups, Notices, MiniGunLowHealthAndAxe, FirstFlight, GunPanel, Pause, Settings, Keys, Win, Lose }
 
@@ -43,6 +43,11 @@ public sealed class HudLayoutTests : IDisposable
             {
                 foreach (var form in Enum.GetValues<Form>())
                 {
+                    // the driving modes start in the car or jeep, never the robot, so no one boards the hovercraft there
+                    if (form == Form.Hover && mode is GameManager.CarDrivingMode or GameManager.JeepDrivingMode)
+                    {
+                        continue;
+                    }
                     yield return new object[] { mode, form, large };
                 }
             }
@@ -103,7 +108,21 @@ public sealed class HudLayoutTests : IDisposable
     {
         var g = GameManager.instance!;
         var ui = UIManager.instance!;
-        g.activeControllers(form == Form.Drone, form == Form.Robot, form == Form.Car, form == Form.Jeep);
+        if (form == Form.Hover)
+        {
+            // aboard the harbour's hovercraft: the robot's controls away, the hold buttons up
+            var ride = SceneObject.FindObjectOfType<HarbourRide>()!;
+            if (!ride.Riding)
+            {
+                g.activeControllers(false, true, false, false);
+                ride.Board();
+            }
+            Assert.True(ride.Riding, "the hovercraft takes the robot aboard");
+        }
+        else
+        {
+            g.activeControllers(form == Form.Drone, form == Form.Robot, form == Form.Car, form == Form.Jeep);
+        }
         switch (extra)
         {
             case Extra.Popups:

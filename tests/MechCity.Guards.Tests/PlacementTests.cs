@@ -18,8 +18,6 @@ public sealed class PlacementTests : IDisposable
         ["ScaleIncreaser1"] = "does nothing: kept only so old scene data that names it still loads",
         ["changeMaterialOfthisObject1"] = "does nothing: its operation is bound in old scene data but has no effect",
         ["changeMaterialOfthisObject"] = "no scene needs a shared material swapped for another",
-        ["LineRendererShader"] = "no shader of ours reads the camera position it feeds",
-        ["particleHandler1"] = "no effect in the scenes is switched off and brought back; the pooled ones come back through their pools",
     };
 
     private readonly TempFolder _profile = new("mechcity-placement");

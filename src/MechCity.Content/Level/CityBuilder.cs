@@ -4,6 +4,7 @@ using MechCity.Content.Builders;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
+using MechCity.Game.effects;
 using MechCity.Game.state;
 using static MechCity.Content.Level.LevelLayout;
 
@@ -150,6 +151,21 @@ public sealed class CityBuilder
         OpenSpots.Add(c + new Vector3(0f, 0f, -12f));
     }
 
+    /// <summary>Seconds the fountain rests between gushes; each gush lasts as long as <see cref="disableOntime"/> allows.</summary>
+    public const float SprayRest = 3f;
+
+    // the fountain gushes and rests: the spray puts itself away and comes back after a pause
+    private static void Spray(Vector3 at, Transform parent)
+    {
+        var o = parent.CreateChild("Fountain Spray");
+        o.Transform.Position = at;
+        var fx = ParticleKit.Smoke(o, 130f, 1.2f, 9f, 12f, 0.55f, 0.25f, new Color(0.92f, 0.97f, 1f, 0.95f), new Color(0.7f, 0.85f, 1f, 0f), maxParticles: 180);
+        fx.Gravity = 1f;
+        fx.StartRadius = 0.25f;
+        o.AddComponent<disableOntime>();
+        o.AddComponent<particleHandler1>().time = SprayRest;
+    }
+
     private void BuildPlaza(Vector3 c)
     {
         SceneKit.Box("Plaza Floor", c + new Vector3(0f, PavementHeight + 0.03f, 0f), new Vector3(BlockSize - 2f, 0.06f, BlockSize - 2f),
@@ -159,6 +175,7 @@ public sealed class CityBuilder
         SceneKit.Box("Fountain", c + new Vector3(0f, PavementHeight + 0.5f, 0f), new Vector3(6f, 1f, 6f), _m.Pavement, Root.Transform);
         SceneKit.Box("Fountain Water", c + new Vector3(0f, PavementHeight + 1.02f, 0f), new Vector3(5f, 0.04f, 5f),
             new Material("water", new Color(0.4f, 0.7f, 0.95f)), Root.Transform, collider: false);
+        Spray(c + new Vector3(0f, PavementHeight + 1.1f, 0f), Root.Transform);
         for (int k = 0; k < 3; k++)
         {
             float a = k * MathF.PI * 2f / 3f;

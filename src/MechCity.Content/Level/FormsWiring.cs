@@ -24,6 +24,7 @@ public static class FormsWiring
     public const float PowerStrikeDelay = 0.6f;
     /// <summary>Above the forms' cameras, below the end-of-level view.</summary>
     public const int SwirlCameraPriority = 35;
+    public const float DroneDiveSpeed = 18f;
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Vector2 BottomLeft = new(0f, 0f);
@@ -237,6 +238,8 @@ public static class FormsWiring
         body.Mass = 40f;
         var flight = drone.AddComponent<DroneFlight>();
         flight.Ceiling = CustomControllerDrone.Ceiling;
+        // a dive (sink and forward together) passes the ramp stunt's speed, which level flight does not
+        flight.DiveSpeed = DroneDiveSpeed;
         var anim = drone.AddComponent<Animator>();
         anim.Controller = new AnimatorController().AddBool("fly").AddState("hover", new AnimationClip("hover", 1f, loop: true)).SetDefaultState("hover");
         drone.AddComponent(new CustomControllerDrone { droneMovementController = flight, _anim = anim });

@@ -165,6 +165,7 @@ public static class LevelScene
         CamerasBuilder.Build(player);
         LoadoutBuilder.Build(g, dressing, player, hud);
         WorldEdgeBuilder.Build(g, roads, city.Transform, m, hud);
+        HarbourBuilder.Build(city.Transform, hud);
         var track = new TrackBuilder();
         track.Build(city.Transform, g);
         var focus = track.Track.Object.AddComponent<GateFocus>();

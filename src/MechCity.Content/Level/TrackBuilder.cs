@@ -6,6 +6,7 @@ using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.UI;
+using MechCity.Game.effects;
 using MechCity.Game.level;
 using MechCity.Game.track;
 using static MechCity.Content.Level.LevelLayout;
@@ -106,6 +107,8 @@ public sealed class TrackBuilder
         SceneKit.Renderer(line, new Mesh("track line"), new Material("track line", Color.White) { Unlit = true });
         Line = line.AddComponent<TrackLine>();
         Line.track = Track;
+        line.AddComponent<LineRendererShader>();
+        line.AddComponent<TrackLineGlow>();
         LapText.Warm();
     }
 

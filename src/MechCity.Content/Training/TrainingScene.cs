@@ -27,7 +27,7 @@ namespace MechCity.Content.Training;
 public static class TrainingScene
 {
     /// <summary>The layer only the hovercraft's own surface is on: the craft looks for nothing else.</summary>
-    public const int HoverLayer = 9;
+    public const int HoverLayer = HovercraftKit.HoverLayer;
     public const float HalfWidth = 22f;
     public const float Near = 10f;
     public const float Far = -150f;
@@ -55,7 +55,7 @@ public static class TrainingScene
         var robot = Robot(root.Transform, start);
         var car = Car(root.Transform);
         var drone = Drone(root.Transform);
-        var hover = Hovercraft(root.Transform, m);
+        var hover = Hovercraft(root.Transform);
         yard.robot = robot;
         yard.car = car;
         yard.drone = drone;
@@ -214,38 +214,8 @@ public static class TrainingScene
         return drone;
     }
 
-    private static kov_hoverCraftController Hovercraft(Transform parent, YardMaterials m)
-    {
-        var craft = parent.CreateChild("Hovercraft");
-        craft.Transform.Position = HoverAt;
-        SceneKit.Box("Skirt", new Vector3(0f, -0.5f, 0f), new Vector3(3.2f, 0.7f, 5f), m.Skirt, craft.Transform, isStatic: false, collider: false);
-        SceneKit.Box("Deck", new Vector3(0f, 0.05f, 0.2f), new Vector3(2.6f, 0.5f, 4.2f), m.Hull, craft.Transform, isStatic: false, collider: false);
-        SceneKit.Box("Cabin", new Vector3(0f, 0.6f, -0.6f), new Vector3(1.8f, 0.7f, 1.6f), m.Glass, craft.Transform, isStatic: false, collider: false);
-        SceneKit.Box("Fan", new Vector3(0f, 0.75f, 1.95f), new Vector3(1.6f, 0.9f, 0.25f), m.Trim, craft.Transform, isStatic: false, collider: false);
-        var kit = craft.AddComponent<HoverCraft>();
-        kit.GroundMask = LayerMask.Of(HoverLayer);
-        kit.Speed = 12f;
-        // quick to follow its surface: the hold buttons move it at 10 m/s and it must never fall behind
-        kit.Settle = 20f;
-        kit.Enabled = false;
-
-        // the surface the craft floats over; the hold buttons raise and lower it, the craft keeps its height above it
-        var plane = parent.CreateChild("Hover Surface");
-        var slab = plane.Transform.CreateChild("Surface");
-        slab.Layer = HoverLayer;
-        slab.Transform.LocalPosition = new Vector3(0f, -4.5f, 0f);
-        slab.AddComponent<BoxCollider>().Size = new Vector3(HalfWidth * 2f, 0.2f, BasinNear - Far);
-
-        var cam = craft.Transform.CreateChild("Hovercraft Camera");
-        cam.Transform.LocalPosition = new Vector3(0f, 5.5f, 11f);
-        cam.Transform.LookAt(craft.Transform.Position + new Vector3(0f, 0f, -7f));
-        var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 62f;
-        camera.Priority = 5;
-        camera.Enabled = false;
-
-        return craft.AddComponent(new kov_hoverCraftController { _controller = kit, _plane = plane, _player = camera });
-    }
+    private static kov_hoverCraftController Hovercraft(Transform parent)
+        => HovercraftKit.Build(parent, HoverAt, new Vector2(HalfWidth * 2f, BasinNear - Far), new Vector2(0f, (BasinNear + Far) * 0.5f), cameraPriority: 5);
 
     private static DamageManager PracticeDroid(Transform parent, Vector3 at)
     {
@@ -272,8 +242,5 @@ public static class TrainingScene
         public Material Pad { get; } = new("lesson pad", new Color(0.2f, 0.45f, 0.85f));
         public Material Done { get; } = new("lesson done", new Color(0.25f, 0.8f, 0.35f));
         public Material Water { get; } = new("yard water", Color.White) { MainTexture = WaterTexture.Ripples(26, 90, 153), MainTextureScale = new Vector2(6f, 5f) };
-        public Material Skirt { get; } = new("hover skirt", new Color(0.12f, 0.12f, 0.14f));
-        public Material Hull { get; } = new("hover hull", new Color(0.95f, 0.95f, 0.97f));
-        public Material Glass { get; } = new("hover glass", new Color(0.3f, 0.6f, 0.8f));
     }
 }

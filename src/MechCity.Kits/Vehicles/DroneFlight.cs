@@ -27,6 +27,11 @@ public class DroneFlight : Behaviour
     /// <summary>Metres per second at full forward, backward or sideways feed.</summary>
     public float Speed = 18f;
     public float ClimbSpeed = 8f;
+    /// <summary>
+    /// Metres per second of sinking while flying full forward: a dive, faster than a plain sink.
+    /// At or below <see cref="ClimbSpeed"/> the drone sinks at its climb speed whatever it does.
+    /// </summary>
+    public float DiveSpeed;
     /// <summary>Degrees per second at a full rotate feed.</summary>
     public float TurnRate = 120f;
     /// <summary>How quickly the velocity follows the feeds, per second.</summary>
@@ -63,6 +68,10 @@ public class DroneFlight : Behaviour
         _velocity = Vector3.Zero;
     }
 
+    // sinking and flying forward at once is a dive: the more forward, the faster down
+    private float VerticalSpeed(float climb, float forward)
+        => climb < 0f && forward > 0f && DiveSpeed > ClimbSpeed ? ClimbSpeed + (DiveSpeed - ClimbSpeed) * MathF.Min(forward, 1f) : ClimbSpeed;
+
     protected override void FixedUpdate()
     {
         float dt = Clock.DeltaTime;
@@ -77,7 +86,7 @@ public class DroneFlight : Behaviour
         float climb = Feed(Upward) - Feed(Downward);
         var wanted = heading * ((Feed(Forward) - Feed(Backward)) * Speed)
             + right * ((Feed(Rightward) - Feed(Leftward)) * Speed)
-            + Vector3.UnitY * (climb * ClimbSpeed);
+            + Vector3.UnitY * (climb * VerticalSpeed(climb, Feed(Forward) - Feed(Backward)));
         float k = 1f - MathF.Exp(-MathF.Max(Response, 0f) * dt);
         _velocity = Vector3.Lerp(_velocity, wanted, k);
 

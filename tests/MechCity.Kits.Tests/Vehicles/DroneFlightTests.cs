@@ -150,4 +150,22 @@ public class DroneFlightTests
         Frames(60 * 3);
         Assert.True(d.Transform.Position.Z > -10f);
     }
+    [Theory]
+    [InlineData(1f, 0f, 20f, 20f)]   // a dive at full forward sinks at the dive speed
+    [InlineData(0.5f, 0f, 20f, 14f)] // half forward, half way from the climb speed to it
+    [InlineData(0f, 0f, 20f, 8f)]    // a plain sink keeps the climb speed
+    [InlineData(1f, 1f, 20f, 8f)]    // forward and backward cancel: no dive
+    [InlineData(1f, 0f, 0f, 8f)]     // no dive speed set: the climb speed
+    [InlineData(1f, 0f, 5f, 8f)]     // a dive speed below the climb speed is not used
+    public void Sinking_while_flying_forward_dives_faster_than_a_plain_sink(float forward, float backward, float dive, float sink)
+    {
+        var d = Drone(new Vector3(0f, 140f, 0f), body: false);
+        d.Response = 1000f;
+        d.DiveSpeed = dive;
+        d.Forward = forward;
+        d.Backward = backward;
+        d.Downward = 1f;
+        Frames(30);
+        Assert.Equal(-sink, d.Velocity.Y, 2);
+    }
 }
