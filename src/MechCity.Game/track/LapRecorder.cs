@@ -89,10 +89,14 @@ public class LapRecorder : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (!_recording)
+        if (_recording)
         {
-            return;
+            Sample();
         }
+    }
+
+    private void Sample()
+    {
         var form = Followed();
         if (form == null || form.IsDestroyed)
         {
@@ -134,6 +138,8 @@ public class LapRecorder : Behaviour
         }
         if (track.waypointCounter == 0)
         {
+            // the pose at the finish, which the next step would have sampled
+            Sample();
             _recording = false;
             _lap.LapTime = track.lapTime;
             LapDone();
