@@ -172,6 +172,7 @@ public static class LevelScene
         focus.cameras = new ChaseCamera?[] { player.CarChase, player.JeepChase };
         LapHudBuilder.Build(g, track.Track);
         MinimapBuilder.Build(g, track.Track);
+        GhostBuilder.Build(g, player, track.Track, city.Transform);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {
