@@ -12,6 +12,9 @@ namespace MechCity.Game.track;
 /// </summary>
 public class LapRecorder : Behaviour
 {
+    /// <summary>How many of this run's laps the history keeps.</summary>
+    public const int HistoryLength = 5;
+
     /// <summary>Before the forms move in a step: a sample is the pose the step before left.</summary>
     public const int Order = -1000;
 
@@ -32,6 +35,9 @@ public class LapRecorder : Behaviour
     [NotCopied] private GatePassed? _onGate;
     [NotCopied] private int _splits;
     [NotCopied] private float _split;
+    [NotCopied] private readonly float[] _history = new float[HistoryLength];
+    [NotCopied] private int _laps;
+    [NotCopied] private float _runBest;
 
     public override int ExecutionOrder => Order;
 
@@ -51,6 +57,18 @@ public class LapRecorder : Behaviour
 
     /// <summary>The last split: seconds behind the ghost at that gate (negative: ahead).</summary>
     public float LastSplit => _split;
+
+    /// <summary>Laps finished in this run (the history keeps the last few).</summary>
+    public int Laps => _laps;
+
+    /// <summary>This run's fastest lap, 0 before the first.</summary>
+    public float RunBest => _runBest;
+
+    /// <summary>How many laps the history holds now.</summary>
+    public int HistoryCount => Math.Min(_laps, HistoryLength);
+
+    /// <summary>A lap of the history: 0 the last one, 1 the one before...</summary>
+    public float HistoryAt(int back) => back < 0 || back >= HistoryCount ? 0f : _history[(_laps - 1 - back) % HistoryLength];
 
     public string? GhostPath
     {
@@ -148,6 +166,15 @@ public class LapRecorder : Behaviour
 
     private void LapDone()
     {
+        if (LapRecord.IsLap(_lap.LapTime))
+        {
+            _history[_laps % HistoryLength] = _lap.LapTime;
+            _laps++;
+            if (_runBest == 0f || _lap.LapTime < _runBest)
+            {
+                _runBest = _lap.LapTime;
+            }
+        }
         if (_lap.Overflowed || _lap.Count < 2 || !LapRecord.IsLap(_lap.LapTime))
         {
             return;

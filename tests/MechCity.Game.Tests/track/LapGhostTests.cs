@@ -286,6 +286,29 @@ public class LapGhostTests : IDisposable
     }
 
     [Fact]
+    public void The_history_keeps_the_last_five_laps_of_the_run_newest_first_and_its_best()
+    {
+        Build();
+        Assert.Equal(0, _recorder.HistoryCount);
+        Assert.Equal(0f, _recorder.RunBest);
+        var times = new List<float>();
+        foreach (float speed in new[] { 20f, 24f, 18f, 30f, 22f, 19f, 21f })
+        {
+            Lap(speed);
+            times.Add(_f.Track.lapTime);
+        }
+        Assert.Equal(7, _recorder.Laps);
+        Assert.Equal(LapRecorder.HistoryLength, _recorder.HistoryCount);
+        for (int back = 0; back < 5; back++)
+        {
+            Assert.Equal(times[^(back + 1)], _recorder.HistoryAt(back));
+        }
+        Assert.Equal(0f, _recorder.HistoryAt(5));
+        Assert.Equal(times.Min(), _recorder.RunBest);
+        Assert.Equal(times.Min(), _recorder.Best!.LapTime);
+    }
+
+    [Fact]
     public void Recording_a_ten_thousand_frame_lap_with_the_ghost_racing_allocates_nothing_per_frame()
     {
         Build();
