@@ -10,11 +10,11 @@ namespace MechCity.Content.Level;
 
 /// <summary>
 /// The record lap's ghost: the recorder of every lap and the ghost on the track object, a look-only
-/// copy of each player form for the ghost to drive, and the split under the lap panel.
+/// copy of each player form for the ghost to drive, its dot on the minimap and the split under the lap panel.
 /// </summary>
 public static class GhostBuilder
 {
-    public static void Build(GameManager g, PlayerBuilder player, TrackManager track, Transform ghosts)
+    public static void Build(GameManager g, PlayerBuilder player, TrackManager track, Transform ghosts, Minimap minimap)
     {
         var forms = new SceneObject?[] { player.Robot, player.Car, player.Jeep, player.Drone };
         var recorder = track.Object.AddComponent<LapRecorder>();
@@ -31,6 +31,7 @@ public static class GhostBuilder
         ghost.track = track;
         ghost.Data = g.Data;
         ghost.forms = copies;
+        minimap.ghost = ghost;
 
         var hud = g._panel.GetComponent<RectTransform>()!;
         var split = hud.Object.AddComponent<LapSplit>();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
@@ -28,12 +29,19 @@ public class LapGhost : Behaviour
     [NotCopied] private double _start;
     [NotCopied] private int _shown = -1;
     [NotCopied] private GatePassed? _onGate;
+    [NotCopied] private Vector3 _position;
 
     public static bool Shown(_prefsController? data) => data == null || data.getPrefInt(data.ghost) != Hidden;
 
     public static void SetShown(_prefsController data, bool on) => data.setPrefInt(data.ghost, on ? 1 : Hidden);
 
     public bool Running => _running;
+
+    /// <summary>Whether a copy is on show.</summary>
+    public bool Showing => _shown >= 0;
+
+    /// <summary>Where the ghost was last put.</summary>
+    public Vector3 Position => _position;
 
     /// <summary>Seconds into the ghost's lap on the fixed-step clock: what the player's step is at.</summary>
     public float Time => _running ? (float)(Clock.FixedTimeAsDouble - _start) : 0f;
@@ -134,6 +142,7 @@ public class LapGhost : Behaviour
         }
         _lap.PoseAt(t, out var position, out var rotation, out byte form);
         Show(form);
+        _position = position;
         var copy = form < forms.Length ? forms[form] : null;
         if (copy != null)
         {

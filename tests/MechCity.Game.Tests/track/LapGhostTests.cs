@@ -309,6 +309,40 @@ public class LapGhostTests : IDisposable
     }
 
     [Fact]
+    public void The_minimap_shows_the_ghost_where_it_races_and_only_then()
+    {
+        Build();
+        var map = new SceneObject("Minimap").AddComponent<Minimap>();
+        map.map = new SceneObject("Roads", map.Transform).AddComponent<RectTransform>();
+        map.worldMin = new Vector2(-100f, -100f);
+        map.worldSize = new Vector2(400f, 200f);
+        map.ghost = _ghost;
+        map.ghostBlip = new SceneObject("Ghost Blip", map.map.Transform).AddComponent<RectTransform>();
+        TrackFixture.Step(1);
+        Assert.False(map.ghostBlip.Object.ActiveSelf);
+        Lap(20f);
+        Assert.False(map.ghostBlip.Object.ActiveSelf);
+
+        var seen = new List<Vector2>();
+        // the map is drawn in Update, the ghost placed after it: the map shows the frame before's ghost
+        bool showing = false;
+        Lap(20f, () =>
+        {
+            Assert.Equal(showing, map.ghostBlip.Object.ActiveSelf);
+            if (showing)
+            {
+                seen.Add(map.ghostBlip.AnchorMin);
+            }
+            showing = _ghost.Showing;
+        });
+        Assert.True(seen.Count > 60);
+        // eastward along the track: the dot moves right
+        Assert.True(seen[^1].X > seen[0].X + 0.1f, $"{seen[0]} to {seen[^1]}");
+        TrackFixture.Seconds(2f);
+        Assert.False(map.ghostBlip.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void Recording_a_ten_thousand_frame_lap_with_the_ghost_racing_allocates_nothing_per_frame()
     {
         Build();
