@@ -172,7 +172,8 @@ public static class LevelScene
         focus.track = track.Track;
         focus.cameras = new ChaseCamera?[] { player.CarChase, player.JeepChase };
         LapHudBuilder.Build(g, track.Track);
-        MinimapBuilder.Build(g, track.Track);
+        var minimap = MinimapBuilder.Build(g, track.Track);
+        GhostBuilder.Build(g, player, track.Track, city.Transform, minimap);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {

@@ -25,8 +25,9 @@ public static class MinimapBuilder
     private static readonly UiColor ActiveGate = new(0.25f, 1f, 0.35f);
     private static readonly UiColor NextGate = new(1f, 0.6f, 0.08f);
     private static readonly UiColor Enemy = new(1f, 0.22f, 0.2f);
+    private static readonly UiColor GhostBlip = new(0.55f, 0.85f, 1f);
 
-    public static void Build(GameManager g, TrackManager track)
+    public static Minimap Build(GameManager g, TrackManager track)
     {
         var hud = g._panel!.GetComponent<RectTransform>()!;
         var frame = UiKit.Panel(hud, "Minimap", new Vector2(0f, 0f), new Vector2(20f, 64f), new Vector2(Size, Size), new UiColor(0.05f, 0.07f, 0.11f, 0.82f), 14f);
@@ -51,10 +52,13 @@ public static class MinimapBuilder
         minimap.enemyBlips = Blips(picture, "Enemy", EnemyBlips, 6f, Enemy, ShapeKind.Rectangle);
         minimap.nextGate = Blip(picture, "Next Gate", 10f, NextGate, ShapeKind.Diamond);
         minimap.activeGate = Blip(picture, "Active Gate", 14f, ActiveGate, ShapeKind.Diamond);
+        minimap.ghostBlip = Blip(picture, "Ghost", 12f, GhostBlip, ShapeKind.Circle);
+        minimap.ghostBlip.Object.SetActive(false);
         var player = Blip(picture, "Player", 14f, UiKit.TextColor, ShapeKind.Triangle);
         minimap.playerArrow = player.Object.GetComponent<Image>();
 
         Marker(hud, track);
+        return minimap;
     }
 
     private static void Marker(RectTransform hud, TrackManager track)

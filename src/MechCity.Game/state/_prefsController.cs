@@ -52,6 +52,8 @@ public class _prefsController
     public string bestLap = "pc_bestLap_";
     // 1: the minimap turns with the player's heading; anything else keeps north up
     public string minimapHeadingUp = "pc_minimapHeadingUp_";
+    // -1: the record lap's ghost is not shown; anything else, never set included, shows it
+    public string ghost = "pc_ghost_";
 
     private readonly PrefsStore? _store;
     private bool _warnedNoStore;

@@ -25,6 +25,9 @@ public class Minimap : Behaviour
     public Image? playerArrow;
     public RectTransform? activeGate;
     public RectTransform? nextGate;
+    /// <summary>Where the record lap's ghost is while it races.</summary>
+    public LapGhost? ghost;
+    public RectTransform? ghostBlip;
     public RectTransform[] enemyBlips = Array.Empty<RectTransform>();
     /// <summary>The map's picture: pickups are dotted into it whenever one is taken or comes back, so they cost no draws.</summary>
     public Texture? picture;
@@ -107,6 +110,7 @@ public class Minimap : Behaviour
             _mapImage.Rotation = -Turn;
         }
         Gates();
+        Ghost();
         DrawRoute(player);
         if (Clock.UnscaledTime >= _nextScan && player != null)
         {
@@ -157,6 +161,23 @@ public class Minimap : Behaviour
             }
         }
         picture.MarkChanged();
+    }
+
+    private void Ghost()
+    {
+        if (ghostBlip == null)
+        {
+            return;
+        }
+        bool on = ghost != null && ghost.Showing;
+        if (ghostBlip.Object.ActiveSelf != on)
+        {
+            ghostBlip.Object.SetActive(on);
+        }
+        if (on)
+        {
+            Place(ghostBlip, ghost!.Position);
+        }
     }
 
     private void Gates()

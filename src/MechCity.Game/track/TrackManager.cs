@@ -38,6 +38,9 @@ public class TrackManager : Behaviour
     /// <summary>Raised at the end of every lap.</summary>
     public static event TrackManagerStatus? onTrackManagerFinished;
 
+    /// <summary>Raised for every gate passed, after the lap clock has seen it.</summary>
+    public static event GatePassed? onGatePassed;
+
     protected override void Awake()
     {
         // a track without gates does nothing
@@ -60,9 +63,11 @@ public class TrackManager : Behaviour
     public void PassedThroughThisPoint(Transform? waypoint)
     {
         DeactivateCurrentWayPoint();
+        int passed = waypointCounter;
         waypointCounter = waypointCounter + 1 == waypointArray.Length ? 0 : waypointCounter + 1;
         LapTimerMethod();
         ActivateNextWayPoint();
+        onGatePassed?.Invoke(passed);
     }
 
     public void LightRangeUpdate()
