@@ -29,6 +29,8 @@ public static class EngineState
         UiSystem.Reset();
         Application.Reset();
         RenderSettings.Reset();
+        DisplayOptions.Reset();
+        LookOptions.Reset();
         AudioListener.Volume = 1f;
         AudioListener.Master = 1f;
         PrefsStore.Current = null;

@@ -52,6 +52,14 @@ public class _prefsController
     public string bestLap = "pc_bestLap_";
     // 1: the minimap turns with the player's heading; anything else keeps north up
     public string minimapHeadingUp = "pc_minimapHeadingUp_";
+    // the video and controls choices, read at start by PlayerOptions: 0..1 volume, 1/0 flags, a cap in frames per second (0: none)
+    public string masterVolume = "pc_masterVolume_";
+    public string vsync = "pc_vsync_";
+    public string frameCap = "pc_frameCap_";
+    public string frameTime = "pc_frameTime_";
+    public string invertMouseY = "pc_invertMouseY_";
+    public string invertPadY = "pc_invertPadY_";
+    public string stickDeadZone = "pc_stickDeadZone_";
 
     private readonly PrefsStore? _store;
     private bool _warnedNoStore;
@@ -81,6 +89,8 @@ public class _prefsController
     public float getPrefFloat(string key) => Store(false)?.GetFloat(key) ?? 0f;
 
     public void setPrefFloat(string key, float value) => Store(true)?.SetFloat(key, value);
+
+    public bool hasPref(string key) => Store(false)?.HasKey(key) ?? false;
 
     /// <summary>Erases every stored value, written out at once.</summary>
     public void deleteAll() => Store(true)?.DeleteAll();

@@ -24,6 +24,7 @@ public sealed class PrefsControllerTests : IDisposable
         // the lap record, added after the first set
         "bestLap",
         "minimapHeadingUp",
+        "masterVolume", "vsync", "frameCap", "frameTime", "invertMouseY", "invertPadY", "stickDeadZone",
     };
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "mechcity-test-" + Guid.NewGuid().ToString("N"));
