@@ -40,9 +40,12 @@ public sealed class SettingsTabsTests : IDisposable
     [InlineData("ShowVideo", nameof(OptionsPanel.toggleVsync), "vsync", 0f)]
     [InlineData("ShowVideo", nameof(OptionsPanel.cycleFrameCap), "frameCap", 30f)]
     [InlineData("ShowVideo", nameof(OptionsPanel.toggleFrameTime), "frameTime", 1f)]
+    [InlineData("ShowVideo", nameof(OptionsPanel.cycleFieldOfView), "fieldOfView", 70f)]
     [InlineData("ShowControls", nameof(OptionsPanel.toggleInvertMouseY), "invertMouseY", 1f)]
     [InlineData("ShowControls", nameof(OptionsPanel.toggleInvertPadY), "invertPadY", 1f)]
     [InlineData("ShowControls", nameof(OptionsPanel.cycleDeadZone), "stickDeadZone", 0.2f)]
+    [InlineData("ShowControls", nameof(OptionsPanel.toggleCameraShake), "cameraShake", 0f)]
+    [InlineData("ShowControls", nameof(OptionsPanel.cycleChaseDistance), "chaseDistance", 2f)]
     public void A_click_applies_the_choice_at_once_keeps_it_and_the_next_start_applies_it_again(string tab, string operation, string field, float expected)
     {
         Run($"press settingsEnable\npress {tab}\npress {operation}\nexpect pref float @{field} {expected}\n");
@@ -51,6 +54,7 @@ public sealed class SettingsTabsTests : IDisposable
         // the next start: the engine begins from its defaults and reads the profile
         DisplayOptions.Reset();
         LookOptions.Reset();
+        CameraOptions.Reset();
         PlayerOptions.Load(new _prefsController(_session.Store));
         Assert.Equal(expected, Applied(field), 3);
     }
@@ -81,6 +85,13 @@ public sealed class SettingsTabsTests : IDisposable
         }
         Assert.Equal(new[] { 30, 60, 120, 144, 0 }, caps);
         Run("expect text OptionsPanel.frameCapText NONE\n");
+        var views = new List<float>();
+        for (int i = 0; i < 5; i++)
+        {
+            Run("press cycleFieldOfView\n");
+            views.Add(DisplayOptions.FieldOfView);
+        }
+        Assert.Equal(new[] { 70f, 80f, 90f, 100f, 60f }, views);
         var zones = new List<float>();
         for (int i = 0; i < PlayerOptions.DeadZones.Length; i++)
         {
@@ -102,6 +113,12 @@ public sealed class SettingsTabsTests : IDisposable
     [InlineData("invertPadY", 7f)]
     [InlineData("stickDeadZone", 0.9f)]
     [InlineData("stickDeadZone", -0.1f)]
+    [InlineData("cameraShake", 3f)]
+    [InlineData("fieldOfView", -30f)]
+    [InlineData("fieldOfView", 55f)]
+    [InlineData("fieldOfView", 140f)]
+    [InlineData("chaseDistance", 5f)]
+    [InlineData("chaseDistance", 1.5f)]
     public void A_stored_value_out_of_range_falls_back_to_its_default_with_a_warning(string field, float stored)
     {
         string key = (string)typeof(_prefsController).GetField(field)!.GetValue(_prefs)!;
@@ -128,6 +145,9 @@ public sealed class SettingsTabsTests : IDisposable
         Assert.False(LookOptions.InvertMouseY);
         Assert.False(LookOptions.InvertPadY);
         Assert.Equal(LookOptions.DefaultDeadZone, LookOptions.StickDeadZone);
+        Assert.True(CameraOptions.Shake);
+        Assert.Equal(DisplayOptions.DefaultFieldOfView, DisplayOptions.FieldOfView);
+        Assert.Equal(1f, CameraOptions.DistanceScale);
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
     }
 
@@ -197,6 +217,9 @@ public sealed class SettingsTabsTests : IDisposable
         "invertMouseY" => LookOptions.InvertMouseY ? 1f : 0f,
         "invertPadY" => LookOptions.InvertPadY ? 1f : 0f,
         "stickDeadZone" => LookOptions.StickDeadZone,
+        "cameraShake" => CameraOptions.Shake ? 1f : 0f,
+        "fieldOfView" => DisplayOptions.FieldOfView,
+        "chaseDistance" => PlayerOptions.ChaseDistance,
         _ => throw new ArgumentOutOfRangeException(nameof(field), field, "no such setting"),
     };
 

@@ -92,21 +92,24 @@ public static class SettingsBuilder
         var vsync = Choice(videoPage, "VSync", "VSYNC", new Vector2(0f, -90f), options, nameof(OptionsPanel.toggleVsync), out options.vsyncText);
         var cap = Choice(videoPage, "Frame Cap", "FRAME CAP", new Vector2(0f, -154f), options, nameof(OptionsPanel.cycleFrameCap), out options.frameCapText);
         var frameTime = Choice(videoPage, "Frame Time", "FRAME TIME (F3)", new Vector2(0f, -218f), options, nameof(OptionsPanel.toggleFrameTime), out options.frameTimeText);
-        var master = SliderRow(videoPage, "Master", "VOLUME", "MasterVol", new Vector2(0f, -284f), 0f, 1f);
+        var fov = Choice(videoPage, "Field Of View", "FIELD OF VIEW", new Vector2(0f, -282f), options, nameof(OptionsPanel.cycleFieldOfView), out options.fieldOfViewText);
+        var master = SliderRow(videoPage, "Master", "VOLUME", "MasterVol", new Vector2(0f, -348f), 0f, 1f);
         master.onValueChanged.Add(options, nameof(OptionsPanel.setMasterVolume), master);
         options.masterSlider = master;
         var masterKeys = video.AddComponent<SliderKeys>();
         masterKeys.slider = master;
         masterKeys.step = 0.1f;
-        UiKit.Label(videoPage, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -350f), new Vector2(400f, 24f), 16, color: Quiet);
+        UiKit.Label(videoPage, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -414f), new Vector2(400f, 24f), 16, color: Quiet);
 
         var controlsPage = controls.GetComponent<RectTransform>()!;
         var invertMouse = Choice(controlsPage, "Invert Mouse", "INVERT Y: MOUSE", new Vector2(0f, -90f), options, nameof(OptionsPanel.toggleInvertMouseY), out options.invertMouseText);
         var invertPad = Choice(controlsPage, "Invert Pad", "INVERT Y: PAD", new Vector2(0f, -154f), options, nameof(OptionsPanel.toggleInvertPadY), out options.invertPadText);
         var deadZone = Choice(controlsPage, "Dead Zone", "STICK DEAD ZONE", new Vector2(0f, -218f), options, nameof(OptionsPanel.cycleDeadZone), out options.deadZoneText);
+        var shake = Choice(controlsPage, "Camera Shake", "CAMERA SHAKE", new Vector2(0f, -282f), options, nameof(OptionsPanel.toggleCameraShake), out options.shakeText);
+        var distance = Choice(controlsPage, "Camera Distance", "CAMERA DISTANCE", new Vector2(0f, -346f), options, nameof(OptionsPanel.cycleChaseDistance), out options.distanceText);
         if (menu != null)
         {
-            foreach (var b in new[] { vsync, cap, frameTime, invertMouse, invertPad, deadZone })
+            foreach (var b in new[] { vsync, cap, frameTime, fov, invertMouse, invertPad, deadZone, shake, distance })
             {
                 b.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
             }
@@ -133,8 +136,8 @@ public static class SettingsBuilder
         {
             tabGeneral, tabVideo, tabControls,
             sound, music, mouse, buttons, minimap,
-            vsync, cap, frameTime,
-            invertMouse, invertPad, deadZone,
+            vsync, cap, frameTime, fov,
+            invertMouse, invertPad, deadZone, shake, distance,
             keysButton, close,
         };
         grid.inDialog = true;

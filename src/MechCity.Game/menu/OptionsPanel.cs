@@ -16,14 +16,18 @@ public sealed class OptionsPanel : Behaviour
     public const string On = "ON";
     public const string Off = "OFF";
     public const string NoCap = "NONE";
+    private static readonly string[] DistanceNames = { "NEAR", "NORMAL", "FAR" };
 
     public _prefsController Data = new();
     public Text? vsyncText;
     public Text? frameCapText;
     public Text? frameTimeText;
+    public Text? fieldOfViewText;
     public Text? invertMouseText;
     public Text? invertPadText;
     public Text? deadZoneText;
+    public Text? shakeText;
+    public Text? distanceText;
     public Slider? masterSlider;
 
     protected override void OnEnable() => Refresh();
@@ -46,6 +50,12 @@ public sealed class OptionsPanel : Behaviour
         Refresh();
     }
 
+    public void cycleFieldOfView()
+    {
+        PlayerOptions.SetFieldOfView(Data, PlayerOptions.NextFieldOfView(DisplayOptions.FieldOfView));
+        Refresh();
+    }
+
     public void toggleInvertMouseY()
     {
         PlayerOptions.SetInvertMouseY(Data, !LookOptions.InvertMouseY);
@@ -64,6 +74,18 @@ public sealed class OptionsPanel : Behaviour
         Refresh();
     }
 
+    public void toggleCameraShake()
+    {
+        PlayerOptions.SetCameraShake(Data, !CameraOptions.Shake);
+        Refresh();
+    }
+
+    public void cycleChaseDistance()
+    {
+        PlayerOptions.SetChaseDistance(Data, (PlayerOptions.ChaseDistance + 1) % PlayerOptions.ChaseScales.Length);
+        Refresh();
+    }
+
     public void setMasterVolume(Slider slider)
     {
         if (slider != null)
@@ -77,9 +99,12 @@ public sealed class OptionsPanel : Behaviour
         Show(vsyncText, DisplayOptions.VSync ? On : Off);
         Show(frameCapText, DisplayOptions.FrameCap > 0 ? DisplayOptions.FrameCap + " FPS" : NoCap);
         Show(frameTimeText, DisplayOptions.ShowFrameTime ? On : Off);
+        Show(fieldOfViewText, (int)MathF.Round(DisplayOptions.FieldOfView) + "\u00b0");
         Show(invertMouseText, LookOptions.InvertMouseY ? On : Off);
         Show(invertPadText, LookOptions.InvertPadY ? On : Off);
         Show(deadZoneText, (int)MathF.Round(LookOptions.StickDeadZone * 100f) + " %");
+        Show(shakeText, CameraOptions.Shake ? On : Off);
+        Show(distanceText, DistanceNames[PlayerOptions.ChaseDistance]);
         // only shows the value; opening the page must not write it back
         masterSlider?.SetValueWithoutNotify(AudioListener.Master);
     }

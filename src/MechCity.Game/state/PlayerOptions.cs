@@ -14,6 +14,10 @@ public static class PlayerOptions
     public const float MaxDeadZone = 0.5f;
     /// <summary>The dead zones the settings step through.</summary>
     public static readonly float[] DeadZones = { 0.05f, 0.1f, 0.15f, 0.2f, 0.25f, 0.3f };
+    /// <summary>Near, normal and far: the share of the rigs' own distance the camera stands back.</summary>
+    public static readonly float[] ChaseScales = { 0.8f, 1f, 1.3f };
+    public const int NormalDistance = 1;
+    public const float FieldOfViewStep = 10f;
 
     public static void Load(_prefsController prefs)
     {
@@ -24,6 +28,47 @@ public static class PlayerOptions
         LookOptions.InvertMouseY = Flag(prefs, prefs.invertMouseY, false);
         LookOptions.InvertPadY = Flag(prefs, prefs.invertPadY, false);
         LookOptions.StickDeadZone = Number(prefs, prefs.stickDeadZone, LookOptions.DefaultDeadZone, 0f, MaxDeadZone);
+        CameraOptions.Shake = Flag(prefs, prefs.cameraShake, true);
+        CameraOptions.DistanceScale = ChaseScales[Distance(prefs)];
+        DisplayOptions.FieldOfView = Number(prefs, prefs.fieldOfView, DisplayOptions.DefaultFieldOfView, DisplayOptions.MinFieldOfView, DisplayOptions.MaxFieldOfView);
+    }
+
+    public static void SetFieldOfView(_prefsController prefs, float degrees)
+    {
+        DisplayOptions.FieldOfView = float.IsFinite(degrees)
+            ? Math.Clamp(degrees, DisplayOptions.MinFieldOfView, DisplayOptions.MaxFieldOfView)
+            : DisplayOptions.DefaultFieldOfView;
+        prefs.setPrefFloat(prefs.fieldOfView, DisplayOptions.FieldOfView);
+    }
+
+    /// <summary>The next field of view in steps of <see cref="FieldOfViewStep"/>, round to the narrowest.</summary>
+    public static float NextFieldOfView(float degrees)
+    {
+        float next = MathF.Floor(degrees / FieldOfViewStep + 1e-3f) * FieldOfViewStep + FieldOfViewStep;
+        return next > DisplayOptions.MaxFieldOfView + 1e-3f ? DisplayOptions.MinFieldOfView : next;
+    }
+
+    /// <summary>The chase distance chosen, 0 near, 1 normal, 2 far, from the engine's scale.</summary>
+    public static int ChaseDistance
+    {
+        get
+        {
+            int i = Array.IndexOf(ChaseScales, CameraOptions.DistanceScale);
+            return i < 0 ? NormalDistance : i;
+        }
+    }
+
+    public static void SetCameraShake(_prefsController prefs, bool on)
+    {
+        CameraOptions.Shake = on;
+        prefs.setPrefFloat(prefs.cameraShake, on ? 1f : 0f);
+    }
+
+    public static void SetChaseDistance(_prefsController prefs, int choice)
+    {
+        int i = choice >= 0 && choice < ChaseScales.Length ? choice : NormalDistance;
+        CameraOptions.DistanceScale = ChaseScales[i];
+        prefs.setPrefFloat(prefs.chaseDistance, i);
     }
 
     public static void SetMasterVolume(_prefsController prefs, float volume)
@@ -119,6 +164,21 @@ public static class PlayerOptions
         }
         Log.Warn($"settings: {key} = {v} is neither 0 nor 1; using {(fallback ? 1 : 0)}");
         return fallback;
+    }
+
+    private static int Distance(_prefsController prefs)
+    {
+        if (!prefs.hasPref(prefs.chaseDistance))
+        {
+            return NormalDistance;
+        }
+        float v = prefs.getPrefFloat(prefs.chaseDistance);
+        if (v == 0f || v == 1f || v == 2f)
+        {
+            return (int)v;
+        }
+        Log.Warn($"settings: {prefs.chaseDistance} = {v} is not 0 (near), 1 (normal) or 2 (far); using normal");
+        return NormalDistance;
     }
 
     private static int Cap(_prefsController prefs)

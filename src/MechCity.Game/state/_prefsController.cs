@@ -60,6 +60,11 @@ public class _prefsController
     public string invertMouseY = "pc_invertMouseY_";
     public string invertPadY = "pc_invertPadY_";
     public string stickDeadZone = "pc_stickDeadZone_";
+    // 1/0; and the chase distance: 0 near, 1 normal, 2 far
+    public string cameraShake = "pc_cameraShake_";
+    public string chaseDistance = "pc_chaseDistance_";
+    // degrees, 60..100
+    public string fieldOfView = "pc_fieldOfView_";
 
     private readonly PrefsStore? _store;
     private bool _warnedNoStore;
