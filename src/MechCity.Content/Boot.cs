@@ -169,6 +169,7 @@ public static class Boot
         }
         var store = PrefsStore.Open(folder);
         PrefsStore.Current = store;
+        PlayerOptions.Load(new _prefsController(store));
         LocalServices.Reset(folder);
         AdService.Current.Cap = InterstitialCap.FromProfile(store);
         AdService.Current.HouseAdverts = HouseAdverts;

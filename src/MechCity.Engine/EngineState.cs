@@ -29,6 +29,9 @@ public static class EngineState
         UiSystem.Reset();
         Application.Reset();
         RenderSettings.Reset();
+        DisplayOptions.Reset();
+        LookOptions.Reset();
+        CameraOptions.Reset();
         AudioListener.Volume = 1f;
         AudioListener.Master = 1f;
         PrefsStore.Current = null;

@@ -120,6 +120,23 @@ public sealed class LevelBehaviourTests : ContentFixture
     }
 
     [Fact]
+    public void With_the_shake_turned_off_a_near_blast_leaves_the_camera_still()
+    {
+        CameraOptions.Shake = false;
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        var rest = new Vector3(0f, 5f, 0f);
+        camera.Transform.Position = rest;
+        var shake = Make<CameraShake>("blast", c => c.Transform.Position = new Vector3(0f, 0f, 5f));
+
+        for (int i = 0; i < 10; i++)
+        {
+            TestFrames.Run(1);
+            Assert.Equal(rest, camera.Transform.Position);
+        }
+        shake.Object.SetActive(false);
+    }
+
+    [Fact]
     public void A_blast_shakes_a_near_camera_for_a_while_and_gives_it_its_place_back()
     {
         var camera = new SceneObject("camera").AddComponent<Camera>();

@@ -88,6 +88,10 @@ public sealed class CameraShake : Behaviour
             return;
         }
         _left -= Clock.DeltaTime;
+        if (!CameraOptions.Shake)
+        {
+            return;
+        }
         float a = Amplitude * MathF.Max(_left / Seconds, 0f);
         _offset = new Vector3(Rng.Range(-a, a), Rng.Range(-a, a), Rng.Range(-a, a));
         var t = _camera.Transform;

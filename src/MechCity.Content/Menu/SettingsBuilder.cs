@@ -11,8 +11,9 @@ using static MechCity.Content.Builders.MenuUiKit;
 namespace MechCity.Content.Menu;
 
 /// <summary>
-/// The settings dialog, one look in the menu and in a level: sound, music, mouse look, the camera
-/// speed (the same slider range in both, so a stored value stands at the same place), keys and close.
+/// The settings dialog, one look in the menu and in a level, in three tabs: GENERAL (sound, music,
+/// mouse look, the on-screen buttons, the minimap and the camera speed, the same slider range in
+/// both so a stored value stands at the same place), VIDEO and CONTROLS; keys and close below.
 /// </summary>
 public static class SettingsBuilder
 {
@@ -43,8 +44,29 @@ public static class SettingsBuilder
         s._on = Ring;
         s._off = Circle;
 
-        var sound = Toggle(card, "Sound", "SOUND", new Vector2(0f, -90f), s, nameof(gamesettings.setSounds), out s._Sound);
-        var music = Toggle(card, "Music", "MUSIC", new Vector2(0f, -154f), s, nameof(gamesettings.setMusic), out s._music);
+        // the tabs stand in the title's place: the card has no room for another row
+        HideTitle(card);
+        var general = Fill(card, "General").Object;
+        var video = Fill(card, "Video").Object;
+        var controls = Fill(card, "Controls").Object;
+        var tabs = root.AddComponent<SettingsTabs>();
+        tabs.lit = Accent;
+        tabs.unlit = PanelLight;
+        var tabGeneral = Tab(card, "Tab General", "GENERAL", -180f, tabs, nameof(SettingsTabs.ShowGeneral));
+        var tabVideo = Tab(card, "Tab Video", "VIDEO", 0f, tabs, nameof(SettingsTabs.ShowVideo));
+        var tabControls = Tab(card, "Tab Controls", "CONTROLS", 180f, tabs, nameof(SettingsTabs.ShowControls));
+        tabs.pages = new SceneObject?[] { general, video, controls };
+        tabs.tabs = new Image?[] { tabGeneral.GetComponent<Image>(), tabVideo.GetComponent<Image>(), tabControls.GetComponent<Image>() };
+        if (menu != null)
+        {
+            tabGeneral.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
+            tabVideo.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
+            tabControls.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
+        }
+
+        var page = general.GetComponent<RectTransform>()!;
+        var sound = Toggle(page, "Sound", "SOUND", new Vector2(0f, -90f), s, nameof(gamesettings.setSounds), out s._Sound);
+        var music = Toggle(page, "Music", "MUSIC", new Vector2(0f, -154f), s, nameof(gamesettings.setMusic), out s._music);
         if (menu != null)
         {
             // after the switch: sound turned on clicks, sound turned off is already quiet
@@ -52,32 +74,47 @@ public static class SettingsBuilder
             music.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
         }
 
-        var mouse = MouseLook(card, new Vector2(0f, -218f), out _);
-        var buttons = ButtonSize(card, new Vector2(0f, -282f));
-        var minimap = Minimap(card, new Vector2(0f, -346f));
+        var mouse = MouseLook(page, new Vector2(0f, -218f), out _);
+        var buttons = ButtonSize(page, new Vector2(0f, -282f));
+        var minimap = Minimap(page, new Vector2(0f, -346f));
 
-        var row = Group(card, "Sensitivity", Top, new Vector2(0f, -412f), new Vector2(520f, 60f));
-        UiKit.Label(row, "Caption", "CAMERA SPEED", Left, Vector2.Zero, new Vector2(200f, 50f), 24, TextAlignment.MiddleLeft);
-        var track = UiKit.Panel(row, "SenstivityVol", Right, new Vector2(-10f, 0f), new Vector2(290f, 18f), new UiColor(1f, 1f, 1f, 0.18f), 9f);
-        track.RaycastTarget = true;
-        slider = track.Object.AddComponent<Slider>();
-        slider.MinValue = MinSensitivity;
-        slider.MaxValue = MaxSensitivity;
-        var fill = UiKit.Panel(track, "Fill", BottomLeft, Vector2.Zero, Vector2.Zero, Accent, 9f);
-        var fillRect = fill.RectTransform!;
-        fillRect.AnchorMin = Vector2.Zero;
-        fillRect.AnchorMax = new Vector2(0.5f, 1f);
-        fillRect.SizeDelta = Vector2.Zero;
-        fillRect.Pivot = Vector2.Zero;
-        slider.FillRect = fillRect;
-        var handle = Icon(track, "Handle", Circle, Middle, Vector2.Zero, new Vector2(40f, 40f), Ink);
-        slider.HandleRect = handle.RectTransform;
+        slider = SliderRow(page, "Sensitivity", "CAMERA SPEED", "SenstivityVol", new Vector2(0f, -412f), MinSensitivity, MaxSensitivity);
         slider.onValueChanged.Add(s, nameof(gamesettings.setSenstivity), slider);
         s.SenstivityVol = slider;
-        var keys = root.AddComponent<SliderKeys>();
+        var keys = general.AddComponent<SliderKeys>();
         keys.slider = slider;
-        UiKit.Label(card, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -478f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
-        UiKit.Label(card, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -506f), new Vector2(400f, 24f), 16, color: Quiet);
+        UiKit.Label(page, "Camera Line", SettingsText.CameraLine, Top, new Vector2(0f, -478f), new Vector2(560f, 26f), 18, color: Ink).Bold = false;
+        UiKit.Label(page, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -506f), new Vector2(400f, 24f), 16, color: Quiet);
+
+        var options = root.AddComponent<OptionsPanel>();
+        options.Data = s.Data;
+        var videoPage = video.GetComponent<RectTransform>()!;
+        var vsync = Choice(videoPage, "VSync", "VSYNC", new Vector2(0f, -90f), options, nameof(OptionsPanel.toggleVsync), out options.vsyncText);
+        var cap = Choice(videoPage, "Frame Cap", "FRAME CAP", new Vector2(0f, -154f), options, nameof(OptionsPanel.cycleFrameCap), out options.frameCapText);
+        var frameTime = Choice(videoPage, "Frame Time", "FRAME TIME (F3)", new Vector2(0f, -218f), options, nameof(OptionsPanel.toggleFrameTime), out options.frameTimeText);
+        var fov = Choice(videoPage, "Field Of View", "FIELD OF VIEW", new Vector2(0f, -282f), options, nameof(OptionsPanel.cycleFieldOfView), out options.fieldOfViewText);
+        var master = SliderRow(videoPage, "Master", "VOLUME", "MasterVol", new Vector2(0f, -348f), 0f, 1f);
+        master.onValueChanged.Add(options, nameof(OptionsPanel.setMasterVolume), master);
+        options.masterSlider = master;
+        var masterKeys = video.AddComponent<SliderKeys>();
+        masterKeys.slider = master;
+        masterKeys.step = 0.1f;
+        UiKit.Label(videoPage, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -414f), new Vector2(400f, 24f), 16, color: Quiet);
+
+        var controlsPage = controls.GetComponent<RectTransform>()!;
+        var invertMouse = Choice(controlsPage, "Invert Mouse", "INVERT Y: MOUSE", new Vector2(0f, -90f), options, nameof(OptionsPanel.toggleInvertMouseY), out options.invertMouseText);
+        var invertPad = Choice(controlsPage, "Invert Pad", "INVERT Y: PAD", new Vector2(0f, -154f), options, nameof(OptionsPanel.toggleInvertPadY), out options.invertPadText);
+        var deadZone = Choice(controlsPage, "Dead Zone", "STICK DEAD ZONE", new Vector2(0f, -218f), options, nameof(OptionsPanel.cycleDeadZone), out options.deadZoneText);
+        var shake = Choice(controlsPage, "Camera Shake", "CAMERA SHAKE", new Vector2(0f, -282f), options, nameof(OptionsPanel.toggleCameraShake), out options.shakeText);
+        var distance = Choice(controlsPage, "Camera Distance", "CAMERA DISTANCE", new Vector2(0f, -346f), options, nameof(OptionsPanel.cycleChaseDistance), out options.distanceText);
+        if (menu != null)
+        {
+            foreach (var b in new[] { vsync, cap, frameTime, fov, invertMouse, invertPad, deadZone, shake, distance })
+            {
+                b.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
+            }
+        }
+        tabs.Select(0);
 
         var keysPanel = KeysDialogBuilder.Build(canvas);
         // the taller settings card would peek out above the keys card
@@ -93,14 +130,66 @@ public static class SettingsBuilder
         var close = MenuUiKit.Button(card, "Close", "CLOSE", Bottom, new Vector2(115f, 22f), new Vector2(200f, 60f), PanelLight, InputNames.Pause, fontSize: 26);
         close.onClick.Add(s, nameof(gamesettings._disableSettings));
 
+        // the tabs first, then the shown page's rows (the hidden pages' buttons are skipped), then the card's buttons
         var grid = root.AddComponent<FocusGrid>();
-        grid.items = new Button?[] { sound, music, mouse, buttons, minimap, keysButton, close };
+        grid.items = new Button?[]
+        {
+            tabGeneral, tabVideo, tabControls,
+            sound, music, mouse, buttons, minimap,
+            vsync, cap, frameTime, fov,
+            invertMouse, invertPad, deadZone, shake, distance,
+            keysButton, close,
+        };
         grid.inDialog = true;
         grid.verticalOnly = true;
         return s;
     }
 
-    private static Button MouseLook(Image card, Vector2 at, out MouseLookToggle toggle)
+    private static void HideTitle(Image card)
+    {
+        var title = card.Transform.Find("Title");
+        title?.Object.SetActive(false);
+    }
+
+    private static Button Tab(Image card, string name, string caption, float x, SettingsTabs tabs, string operation)
+    {
+        var b = MenuUiKit.Button(card, name, caption, Top, new Vector2(x, -20f), new Vector2(170f, 54f), PanelLight, fontSize: 26);
+        b.onClick.Add(tabs, operation);
+        return b;
+    }
+
+    private static Slider SliderRow(RectTransform page, string name, string caption, string trackName, Vector2 at, float min, float max)
+    {
+        var row = Group(page, name, Top, at, new Vector2(520f, 60f));
+        UiKit.Label(row, "Caption", caption, Left, Vector2.Zero, new Vector2(200f, 50f), 24, TextAlignment.MiddleLeft);
+        var track = UiKit.Panel(row, trackName, Right, new Vector2(-10f, 0f), new Vector2(290f, 18f), new UiColor(1f, 1f, 1f, 0.18f), 9f);
+        track.RaycastTarget = true;
+        var slider = track.Object.AddComponent<Slider>();
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        var fill = UiKit.Panel(track, "Fill", BottomLeft, Vector2.Zero, Vector2.Zero, Accent, 9f);
+        var fillRect = fill.RectTransform!;
+        fillRect.AnchorMin = Vector2.Zero;
+        fillRect.AnchorMax = new Vector2(0.5f, 1f);
+        fillRect.SizeDelta = Vector2.Zero;
+        fillRect.Pivot = Vector2.Zero;
+        slider.FillRect = fillRect;
+        var handle = Icon(track, "Handle", Circle, Middle, Vector2.Zero, new Vector2(40f, 40f), Ink);
+        slider.HandleRect = handle.RectTransform;
+        return slider;
+    }
+
+    // a row whose right side names the current choice; a click moves to the next one
+    private static Button Choice(RectTransform page, string name, string caption, Vector2 at, OptionsPanel options, string operation, out Text? state)
+    {
+        var b = MenuUiKit.Button(page, name, "", Top, at, new Vector2(520f, RowHeight), PanelLight);
+        UiKit.Label(b, "Caption", caption, Left, new Vector2(20f, 0f), new Vector2(330f, 50f), 28, TextAlignment.MiddleLeft);
+        state = UiKit.Label(b, "State", OptionsPanel.Off, Right, new Vector2(-20f, 0f), new Vector2(150f, 50f), 28, TextAlignment.MiddleRight, Coin);
+        b.onClick.Add(options, operation);
+        return b;
+    }
+
+    private static Button MouseLook(RectTransform card, Vector2 at, out MouseLookToggle toggle)
     {
         var b = MenuUiKit.Button(card, "Mouse Look", "", Top, at, new Vector2(520f, RowHeight), PanelLight);
         UiKit.Label(b, "Caption", "MOUSE LOOK (F8)", Left, new Vector2(20f, 0f), new Vector2(300f, 50f), 30, TextAlignment.MiddleLeft);
@@ -115,7 +204,7 @@ public static class SettingsBuilder
         return b;
     }
 
-    private static Button ButtonSize(Image card, Vector2 at)
+    private static Button ButtonSize(RectTransform card, Vector2 at)
     {
         var b = MenuUiKit.Button(card, "Button Size", "", Top, at, new Vector2(520f, RowHeight), PanelLight);
         UiKit.Label(b, "Caption", "ON-SCREEN BUTTONS", Left, new Vector2(20f, 0f), new Vector2(300f, 50f), 28, TextAlignment.MiddleLeft);
@@ -126,7 +215,7 @@ public static class SettingsBuilder
         return b;
     }
 
-    private static Button Minimap(Image card, Vector2 at)
+    private static Button Minimap(RectTransform card, Vector2 at)
     {
         var b = MenuUiKit.Button(card, "Minimap", "", Top, at, new Vector2(520f, RowHeight), PanelLight);
         UiKit.Label(b, "Caption", "MINIMAP", Left, new Vector2(20f, 0f), new Vector2(200f, 50f), 30, TextAlignment.MiddleLeft);
@@ -141,7 +230,7 @@ public static class SettingsBuilder
         return b;
     }
 
-    private static Button Toggle(Image card, string name, string caption, Vector2 at, gamesettings s, string operation, out SceneObject? icon)
+    private static Button Toggle(RectTransform card, string name, string caption, Vector2 at, gamesettings s, string operation, out SceneObject? icon)
     {
         var b = MenuUiKit.Button(card, name, "", Top, at, new Vector2(520f, RowHeight), PanelLight);
         UiKit.Label(b, "Caption", caption, Left, new Vector2(20f, 0f), new Vector2(200f, 50f), 30, TextAlignment.MiddleLeft);

@@ -117,12 +117,12 @@ public sealed class InputMapper
         if (MouseCaptured || devices.IsMouseButtonDown(InputBindings.LookButton))
         {
             var d = devices.MouseDelta;
-            look = new Vector2(d.X, -d.Y) * InputBindings.MouseLookScale;
+            look = new Vector2(d.X, LookOptions.InvertMouseY ? d.Y : -d.Y) * InputBindings.MouseLookScale;
         }
         if (pad)
         {
-            var stick = ApplyDeadZone(new Vector2(devices.GamepadAxis(GamepadAxis.RightX), devices.GamepadAxis(GamepadAxis.RightY)), InputBindings.StickDeadZone);
-            look += new Vector2(stick.X, -stick.Y) * InputBindings.StickLookScale;
+            var stick = ApplyDeadZone(new Vector2(devices.GamepadAxis(GamepadAxis.RightX), devices.GamepadAxis(GamepadAxis.RightY)), LookOptions.StickDeadZone);
+            look += new Vector2(stick.X, LookOptions.InvertPadY ? stick.Y : -stick.Y) * InputBindings.StickLookScale;
         }
         InputState.SetAxis(_mouseX, look.X);
         InputState.SetAxis(_mouseY, look.Y);
@@ -270,7 +270,7 @@ public sealed class InputMapper
         var v = new Vector2(
             devices.GamepadAxis(left ? GamepadAxis.LeftX : GamepadAxis.RightX),
             devices.GamepadAxis(left ? GamepadAxis.LeftY : GamepadAxis.RightY));
-        v = ApplyDeadZone(v, InputBindings.StickDeadZone);
+        v = ApplyDeadZone(v, LookOptions.StickDeadZone);
         return axis is StickAxis.LeftX or StickAxis.RightX ? v.X : v.Y;
     }
 

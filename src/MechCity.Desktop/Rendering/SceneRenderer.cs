@@ -63,7 +63,7 @@ public sealed class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         var rotation = camera.Transform.Rotation;
 
-        Raylib.BeginMode3D(new Camera3D(eye, eye + camera.Transform.Forward, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        Raylib.BeginMode3D(new Camera3D(eye, eye + camera.Transform.Forward, Vector3.UnitY, camera.ViewFieldOfView, CameraProjection.Perspective));
         // our own matrices, so the camera's near and far planes hold
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
@@ -73,7 +73,7 @@ public sealed class SceneRenderer : IDisposable
         _debris.SetFrame(lighting);
 
         _shadows.Clear();
-        float pixelsPerUnit = height * 0.5f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float pixelsPerUnit = height * 0.5f / MathF.Tan(camera.ViewFieldOfView * MathF.PI / 360f);
         _dynamic.Collect(frustum, _shadows, eye, pixelsPerUnit);
 
         Rlgl.DisableColorBlend();

@@ -19,6 +19,8 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
 
     private readonly SceneRenderer? _renderer;
     private readonly FrameOverlay _overlay = new();
+    // null: the benchmark's host, which keeps vsync off and the frames uncapped whatever the profile says
+    private readonly FramePacer? _pacer;
     private readonly AddressDialog _address = new();
     private Input.DesktopIo? _io;
     private AsciiLine[] _notice = Array.Empty<AsciiLine>();
@@ -43,6 +45,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         if (vsync)
         {
             flags |= ConfigFlags.VSyncHint;
+            _pacer = new FramePacer();
         }
         using (var display = DisplayProbe.Hold())
         {
@@ -150,8 +153,10 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F3) || _io?.WasPressed(KeyboardKey.F3) == true)
         {
-            _overlay.Visible = !_overlay.Visible;
+            DisplayOptions.ShowFrameTime = !DisplayOptions.ShowFrameTime;
         }
+        _overlay.Visible = DisplayOptions.ShowFrameTime;
+        _pacer?.Follow();
         _address.Poll(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Raylib.IsKeyPressed(KeyboardKey.F12) || _io?.WasPressed(KeyboardKey.F12) == true)
         {
@@ -168,6 +173,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         Raylib.BeginDrawing();
         DrawFrame(_frameTime);
         Raylib.EndDrawing();
+        _pacer?.Wait();
     }
 
     private void SyncAudio()

@@ -15,6 +15,9 @@ public sealed class Camera : Component
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>The field of view drawn: this camera's own, widened by the player's choice over the default.</summary>
+    public float ViewFieldOfView => Math.Clamp(FieldOfView + DisplayOptions.FieldOfView - DisplayOptions.DefaultFieldOfView, 1f, 179f);
     public float Near { get; set; } = 0.3f;
     public float Far { get; set; } = 1000f;
     public int Priority { get; set; }
@@ -60,7 +63,7 @@ public sealed class Camera : Component
     {
         float near = MathF.Max(Near, 1e-4f);
         float far = MathF.Max(Far, near * 1.001f);
-        float f = 1f / MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float f = 1f / MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
         aspect = aspect > 0f && float.IsFinite(aspect) ? aspect : 1f;
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,

@@ -85,7 +85,7 @@ public class DestroyTrafficObject : Behaviour
         {
             return false;
         }
-        float tanY = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float tanY = MathF.Tan(camera.ViewFieldOfView * MathF.PI / 360f);
         float tanX = tanY * Screen.Width / Screen.Height;
         // distance from the centre to each side plane, padded by the bounding sphere
         return MathF.Abs(view.X) <= depth * tanX + radius * MathF.Sqrt(1f + tanX * tanX)

@@ -61,7 +61,7 @@ public class DemoCamera : Behaviour
         float w = MathF.Max(Screen.Width, 1), h = MathF.Max(Screen.Height, 1);
         float x = pointer.X / w * 2f - 1f;
         float y = 1f - pointer.Y / h * 2f;
-        float tan = MathF.Tan(Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float tan = MathF.Tan(view.ViewFieldOfView * MathF.PI / 360f);
         var t = view.Transform;
         var dir = t.Forward + t.Right * (x * tan * w / h) + t.Up * (y * tan);
         return Vector3.Normalize(dir);

@@ -54,6 +54,19 @@ public class _prefsController
     public string minimapHeadingUp = "pc_minimapHeadingUp_";
     // -1: the record lap's ghost is not shown; anything else, never set included, shows it
     public string ghost = "pc_ghost_";
+    // the video and controls choices, read at start by PlayerOptions: 0..1 volume, 1/0 flags, a cap in frames per second (0: none)
+    public string masterVolume = "pc_masterVolume_";
+    public string vsync = "pc_vsync_";
+    public string frameCap = "pc_frameCap_";
+    public string frameTime = "pc_frameTime_";
+    public string invertMouseY = "pc_invertMouseY_";
+    public string invertPadY = "pc_invertPadY_";
+    public string stickDeadZone = "pc_stickDeadZone_";
+    // 1/0; and the chase distance: 0 near, 1 normal, 2 far
+    public string cameraShake = "pc_cameraShake_";
+    public string chaseDistance = "pc_chaseDistance_";
+    // degrees, 60..100
+    public string fieldOfView = "pc_fieldOfView_";
 
     private readonly PrefsStore? _store;
     private bool _warnedNoStore;
@@ -83,6 +96,8 @@ public class _prefsController
     public float getPrefFloat(string key) => Store(false)?.GetFloat(key) ?? 0f;
 
     public void setPrefFloat(string key, float value) => Store(true)?.SetFloat(key, value);
+
+    public bool hasPref(string key) => Store(false)?.HasKey(key) ?? false;
 
     /// <summary>Erases every stored value, written out at once.</summary>
     public void deleteAll() => Store(true)?.DeleteAll();

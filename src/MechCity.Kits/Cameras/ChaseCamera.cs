@@ -103,7 +103,7 @@ public class ChaseCamera : Behaviour
         }
 
         var pivot = target.Position + Vector3.UnitY * LookHeight;
-        float distance = Distance + (FarDistance - Distance) * _pull;
+        float distance = (Distance + (FarDistance - Distance) * _pull) * CameraOptions.DistanceScale;
         float height = Height + (HighHeight - Height) * _pull;
         var back = -Flat(_yaw);
         var arm = back * distance + Vector3.UnitY * (height - LookHeight);

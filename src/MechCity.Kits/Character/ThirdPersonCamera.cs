@@ -99,7 +99,7 @@ public class ThirdPersonCamera : Behaviour
         var pivot = Target!.Position + Vector3.UnitY * state.Height;
         var back = Vector3.Transform(Vector3.UnitZ, rotation);
         Boom.Mask = CollisionMask;
-        float distance = Boom.Reach(pivot, back, MathF.Max(state.Distance, 0f), Target, Clock.DeltaTime);
+        float distance = Boom.Reach(pivot, back, MathF.Max(state.Distance, 0f) * CameraOptions.DistanceScale, Target, Clock.DeltaTime);
         Transform.Position = pivot + back * distance;
         Transform.Rotation = rotation;
         _placed = true;

@@ -223,6 +223,42 @@ public sealed class InputMapperTests
         Assert.Equal(10f * InputBindings.MouseLookScale, InputState.GetAxis(InputNames.MouseY), 4);
     }
 
+    // mouse up (a negative delta) and stick up (a negative Y) look up unless the player inverted that device
+    [Theory]
+    [InlineData(false, false, 1f, 1f)]
+    [InlineData(true, false, -1f, 1f)]
+    [InlineData(false, true, 1f, -1f)]
+    [InlineData(true, true, -1f, -1f)]
+    public void Invert_Y_turns_each_devices_vertical_look_on_its_own(bool invertMouse, bool invertPad, float mouseSign, float padSign)
+    {
+        LookOptions.InvertMouseY = invertMouse;
+        LookOptions.InvertPadY = invertPad;
+        _mapper.MouseCaptured = true;
+        _devices.MouseDelta = new Vector2(0f, -10f);
+        Poll();
+        Assert.Equal(mouseSign * 10f * InputBindings.MouseLookScale, InputState.GetAxis(InputNames.MouseY), 4);
+
+        _mapper.MouseCaptured = false;
+        _devices.MouseDelta = Vector2.Zero;
+        _devices.GamepadAvailable = true;
+        _devices.Axes[GamepadAxis.RightY] = -1f;
+        Poll();
+        Assert.Equal(padSign * InputBindings.StickLookScale, InputState.GetAxis(InputNames.MouseY), 4);
+    }
+
+    [Theory]
+    [InlineData(0.15f, 0.2f, true)]
+    [InlineData(0.3f, 0.2f, false)]
+    [InlineData(0.05f, 0.1f, true)]
+    public void The_players_dead_zone_decides_whether_a_light_push_moves(float deadZone, float push, bool moves)
+    {
+        LookOptions.StickDeadZone = deadZone;
+        _devices.GamepadAvailable = true;
+        _devices.Axes[GamepadAxis.LeftX] = push;
+        Poll();
+        Assert.Equal(moves, InputState.GetAxis(InputNames.Horizontal) != 0f);
+    }
+
     [Fact]
     public void A_captured_mouse_looks_around_without_the_right_button()
     {

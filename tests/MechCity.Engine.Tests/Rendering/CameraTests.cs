@@ -72,4 +72,22 @@ public sealed class CameraTests
         Assert.Equal(-1f, near.Z / near.W, 4);
         Assert.Equal(1f, far.Z / far.W, 4);
     }
+
+    // the player's choice widens every camera by what it is over the default; each camera keeps its own look
+    [Theory]
+    [InlineData(55f, 60f, 55f)]
+    [InlineData(55f, 90f, 85f)]
+    [InlineData(65f, 100f, 105f)]
+    [InlineData(170f, 100f, 179f)]
+    public void The_view_widens_by_the_players_field_of_view_over_the_default(float own, float chosen, float drawn)
+    {
+        var c = Make("view", 0);
+        c.FieldOfView = own;
+        DisplayOptions.FieldOfView = chosen;
+
+        Assert.Equal(drawn, c.ViewFieldOfView, 3);
+        float f = 1f / MathF.Tan(drawn * MathF.PI / 360f);
+        Assert.Equal(f, c.ProjectionMatrix(1f).M22, 4);
+        EngineState.Reset();
+    }
 }

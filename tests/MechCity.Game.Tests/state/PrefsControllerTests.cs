@@ -25,6 +25,8 @@ public sealed class PrefsControllerTests : IDisposable
         "bestLap",
         "minimapHeadingUp",
         "ghost",
+        "masterVolume", "vsync", "frameCap", "frameTime", "invertMouseY", "invertPadY", "stickDeadZone",
+        "cameraShake", "chaseDistance", "fieldOfView",
     };
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "mechcity-test-" + Guid.NewGuid().ToString("N"));

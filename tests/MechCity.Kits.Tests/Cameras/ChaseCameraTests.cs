@@ -93,4 +93,18 @@ public class ChaseCameraTests : KitFixture
         Seconds(2f);
         Assert.InRange(rig.SwingLag, -1f, 1f);
     }
+
+    // the player's near, normal and far: the camera stands back by that share of the rig's distance
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(1f)]
+    [InlineData(1.3f)]
+    public void The_players_distance_choice_scales_how_far_behind_the_camera_stands(float scale)
+    {
+        CameraOptions.DistanceScale = scale;
+        var rig = Chase(out var car);
+        Frames(30);
+
+        Assert.Equal(rig.Distance * scale, Behind(rig, car), 1);
+    }
 }
