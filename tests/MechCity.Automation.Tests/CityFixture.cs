@@ -35,6 +35,13 @@ public abstract class CityFixture : IDisposable
     /// <summary>What the scripts echoed, for a failure's message.</summary>
     protected StringWriter Output { get; } = new();
 
+    /// <summary>Runs a script that must pass; a failure names its line and what the scripts echoed.</summary>
+    protected void Run(string script)
+    {
+        var result = Driver.Run(script);
+        Assert.True(result.Success, result.Message + "\n" + Output);
+    }
+
     public void Dispose()
     {
         InputState.Reset();

@@ -15,12 +15,6 @@ public sealed class DroidFlowTests : CityFixture
     {
     }
 
-    private void Run(string script)
-    {
-        var result = Driver.Run(script.Replace("\n        ", "\n"));
-        Assert.True(result.Success, result.Message + "\n" + Output);
-    }
-
     [Fact]
     public void The_start_waves_droids_wake_shoot_the_player_and_fall_to_the_players_gun_for_their_coins()
     {

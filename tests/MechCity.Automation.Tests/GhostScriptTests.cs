@@ -70,12 +70,6 @@ public sealed class GhostScriptTests : CityFixture
         car.Transform.Rotation = gate.Rotation;
     }
 
-    private void Run(string script)
-    {
-        var result = Driver.Run(script);
-        Assert.True(result.Success, result.Message + "\n" + Output);
-    }
-
     private void Frames(int n)
     {
         for (int i = 0; i < n; i++)

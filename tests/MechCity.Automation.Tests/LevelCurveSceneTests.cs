@@ -13,30 +13,18 @@ using MechCity.Kits.Droids;
 namespace MechCity.Automation.Tests;
 
 /// <summary>The city level as the curve sets it up for the level chosen before it loads.</summary>
-public sealed class LevelCurveSceneTests : IDisposable
+public sealed class LevelCurveSceneTests : CityFixture
 {
-    private readonly string _profile = Path.Combine(Path.GetTempPath(), "mechcity-curve-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
-    private readonly Boot.Session _session;
-    private readonly HeadlessHost _host;
-    private readonly ScriptDriver _driver;
-    private readonly StringWriter _output = new();
 
     public LevelCurveSceneTests()
+        : base("curve", seed: 5)
     {
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
-        var options = new HostOptions { Headless = true, ProfileDir = _profile, Scene = GameScenes.MainMenu, Seed = 5 };
-        _session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
-        _host = new HeadlessHost(options);
-        _driver = new ScriptDriver(_host, _session.ResolveKeyField, _output);
-        Assert.True(_driver.EnterScene(GameScenes.MainMenu).Success);
-        _session.Store.SetInt(cutscenecontroller.SeenKey, 1);
     }
 
     private void Load(int mode, int level)
     {
-        var result = _driver.Run($"pref int @mode {mode}\npref int @_selectedLevelNo {level}\nload Zaro_Dizav");
-        Assert.True(result.Success, result.Message + "\n" + _output);
+        var result = Driver.Run($"pref int @mode {mode}\npref int @_selectedLevelNo {level}\nload Zaro_Dizav");
+        Assert.True(result.Success, result.Message + "\n" + Output);
     }
 
     [Theory]
@@ -94,20 +82,5 @@ public sealed class LevelCurveSceneTests : IDisposable
         SceneObject.FindObjectsOfType(guards);
         var turret = guards.First(g => g.Name == "Turret Droid");
         return (turret.WakeRange, turret.Weapon!.FireRate);
-    }
-
-    public void Dispose()
-    {
-        InputState.Reset();
-        _session.Dispose();
-        _host.Dispose();
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
-        try
-        {
-            Directory.Delete(_profile, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

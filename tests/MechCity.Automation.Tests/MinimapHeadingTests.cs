@@ -16,25 +16,12 @@ using CarPhysics = MechCity.Kits.Vehicles.CarController;
 namespace MechCity.Automation.Tests;
 
 /// <summary>The minimap keeps north up, or turns with the car's heading when the setting says so.</summary>
-public sealed class MinimapHeadingTests : IDisposable
+public sealed class MinimapHeadingTests : CityFixture
 {
-    private readonly string _profile = Path.Combine(Path.GetTempPath(), "mechcity-minimap-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
-    private readonly Boot.Session _session;
-    private readonly HeadlessHost _host;
-    private readonly ScriptDriver _driver;
-    private readonly StringWriter _output = new();
 
     public MinimapHeadingTests()
+        : base("minimap", seed: 7)
     {
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
-        var options = new HostOptions { Headless = true, ProfileDir = _profile, Scene = GameScenes.MainMenu, Seed = 7 };
-        _session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
-        _host = new HeadlessHost(options);
-        _driver = new ScriptDriver(_host, _session.ResolveKeyField, _output);
-        var entered = _driver.EnterScene(GameScenes.MainMenu);
-        Assert.True(entered.Success, entered.Message);
-        _session.Store.SetInt(cutscenecontroller.SeenKey, 1);
     }
 
     [Fact]
@@ -54,7 +41,7 @@ public sealed class MinimapHeadingTests : IDisposable
     [InlineData(true, 0f)]
     public void The_map_turns_with_the_heading_only_when_heading_up(bool headingUp, float heading)
     {
-        _session.Store.SetInt(new _prefsController().minimapHeadingUp, headingUp ? 1 : 0);
+        Session.Store.SetInt(new _prefsController().minimapHeadingUp, headingUp ? 1 : 0);
         Run("pref int @mode 3\npref int @_selectedLevelNo 1\nload Zaro_Dizav\nwait 3.2\npress _startmission\nwait 0.5\n");
         var car = GameManager.instance!.CurrentPlayer!;
         var map = SceneObject.FindObjectOfType<Minimap>()!;
@@ -67,7 +54,7 @@ public sealed class MinimapHeadingTests : IDisposable
         car.Transform.Rotation = turn;
         for (int i = 0; i < 5; i++)
         {
-            _host.RunFrame();
+            Host.RunFrame();
         }
 
         float expected = headingUp ? heading : 0f;
@@ -91,25 +78,4 @@ public sealed class MinimapHeadingTests : IDisposable
 
     private static float Wrap(float degrees) => MathF.IEEERemainder(degrees, 360f);
 
-    private void Run(string script)
-    {
-        var result = _driver.Run(script);
-        Assert.True(result.Success, result.Message + "\n" + _output);
-    }
-
-    public void Dispose()
-    {
-        InputState.Reset();
-        _session.Dispose();
-        _host.Dispose();
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
-        try
-        {
-            Directory.Delete(_profile, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        _output.Dispose();
-    }
 }

@@ -167,12 +167,6 @@ public sealed class PowersLevelTests : CityFixture
         Run($"pref int @mode {mode}\npref int @_selectedLevelNo 1\nload Zaro_Dizav\n{wait}press _startmission\n");
     }
 
-    private void Run(string script)
-    {
-        var result = Driver.Run(script);
-        Assert.True(result.Success, result.Message);
-    }
-
     private SceneObject FirstTrafficCar()
     {
         for (int i = 0; i < 600; i++)

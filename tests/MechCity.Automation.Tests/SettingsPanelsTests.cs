@@ -20,12 +20,6 @@ public sealed class SettingsPanelsTests : CityFixture
     {
     }
 
-    private void Run(string script)
-    {
-        var result = Driver.Run(script);
-        Assert.True(result.Success, result.Message);
-    }
-
     // where the handle stands along its track, 0 at the left end and 1 at the right, as laid out on screen
     private static (float Normalized, float Handle) Shown(Slider slider)
     {

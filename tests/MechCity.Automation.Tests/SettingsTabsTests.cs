@@ -12,27 +12,14 @@ using MechCity.Game.state;
 namespace MechCity.Automation.Tests;
 
 /// <summary>The settings card's tabs in the menu, and the VIDEO and CONTROLS choices kept in the profile and applied.</summary>
-public sealed class SettingsTabsTests : IDisposable
+public sealed class SettingsTabsTests : CityFixture
 {
-    private readonly string _profile = Path.Combine(Path.GetTempPath(), "mechcity-tabs-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
-    private readonly Boot.Session _session;
-    private readonly HeadlessHost _host;
-    private readonly ScriptDriver _driver;
-    private readonly StringWriter _output = new();
     private readonly _prefsController _prefs;
 
     public SettingsTabsTests()
+        : base("tabs", seed: 7)
     {
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
-        var options = new HostOptions { Headless = true, ProfileDir = _profile, Scene = GameScenes.MainMenu, Seed = 7 };
-        _session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
-        _host = new HeadlessHost(options);
-        _driver = new ScriptDriver(_host, _session.ResolveKeyField, _output);
-        var entered = _driver.EnterScene(GameScenes.MainMenu);
-        Assert.True(entered.Success, entered.Message);
-        _session.Store.SetInt(cutscenecontroller.SeenKey, 1);
-        _prefs = new _prefsController(_session.Store);
+        _prefs = new _prefsController(Session.Store);
     }
 
     // the tab, the button's operation, the setting's key field, and the value stored and applied after one click
@@ -55,7 +42,7 @@ public sealed class SettingsTabsTests : IDisposable
         DisplayOptions.Reset();
         LookOptions.Reset();
         CameraOptions.Reset();
-        PlayerOptions.Load(new _prefsController(_session.Store));
+        PlayerOptions.Load(new _prefsController(Session.Store));
         Assert.Equal(expected, Applied(field), 3);
     }
 
@@ -69,7 +56,7 @@ public sealed class SettingsTabsTests : IDisposable
         Assert.Equal(0.4f, _prefs.getPrefFloat(_prefs.masterVolume), 3);
 
         AudioListener.Master = 1f;
-        PlayerOptions.Load(new _prefsController(_session.Store));
+        PlayerOptions.Load(new _prefsController(Session.Store));
         Assert.Equal(0.4f, AudioListener.Master, 3);
     }
 
@@ -123,7 +110,7 @@ public sealed class SettingsTabsTests : IDisposable
     {
         string key = (string)typeof(_prefsController).GetField(field)!.GetValue(_prefs)!;
         float before = Applied(field);
-        _session.Store.SetFloat(key, stored);
+        Session.Store.SetFloat(key, stored);
         using var log = new LogCapture();
 
         PlayerOptions.Load(_prefs);
@@ -229,25 +216,4 @@ public sealed class SettingsTabsTests : IDisposable
         Run($"axis {InputNames.Vertical} {vertical}\naxis {InputNames.Jump} {(confirm ? 1 : 0)}\nframes 1\n");
     }
 
-    private void Run(string script)
-    {
-        var result = _driver.Run(script);
-        Assert.True(result.Success, result.Message + "\n" + _output);
-    }
-
-    public void Dispose()
-    {
-        InputState.Reset();
-        _session.Dispose();
-        _host.Dispose();
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
-        try
-        {
-            Directory.Delete(_profile, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-        _output.Dispose();
-    }
 }

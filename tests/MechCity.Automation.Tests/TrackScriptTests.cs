@@ -89,12 +89,6 @@ public sealed class TrackScriptTests : CityFixture
         car.Transform.Rotation = gate.Rotation;
     }
 
-    private void Run(string script)
-    {
-        var result = Driver.Run(script);
-        Assert.True(result.Success, result.Message + "\n" + Output);
-    }
-
     private void Frames(int n)
     {
         for (int i = 0; i < n; i++)

@@ -87,12 +87,6 @@ public sealed class TrainingTests : CityFixture
         return SceneObject.FindObjectOfType<TrainingYard>()!;
     }
 
-    private void Run(string script)
-    {
-        var result = Driver.Run(script);
-        Assert.True(result.Success, result.Message + "\n" + Output);
-    }
-
     private static string ScriptFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
