@@ -1,7 +1,10 @@
+using System.Numerics;
 using MechCity.Content.Behaviours;
 using MechCity.Content;
 using MechCity.Engine.Automation;
+using MechCity.Engine.Core;
 using MechCity.Engine.Input;
+using MechCity.Engine.Physics;
 using MechCity.Game.effects;
 
 namespace MechCity.Automation.Tests;
@@ -34,6 +37,27 @@ public abstract class CityFixture : IDisposable
     protected ScriptDriver Driver { get; }
     /// <summary>What the scripts echoed, for a failure's message.</summary>
     protected StringWriter Output { get; } = new();
+
+    protected void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Host.RunFrame();
+        }
+    }
+
+    // into the gate from just before it, heading the gate's way, at a driving pace
+    protected static void DriveInto(SceneObject car, Transform gate, float before = 3f)
+    {
+        var body = car.GetComponent<Rigidbody>()!;
+        var at = gate.Position - gate.Forward * before + new Vector3(0f, 1.2f, 0f);
+        body.Position = at;
+        body.Rotation = gate.Rotation;
+        body.Velocity = gate.Forward * 12f;
+        body.AngularVelocity = Vector3.Zero;
+        car.Transform.Position = at;
+        car.Transform.Rotation = gate.Rotation;
+    }
 
     /// <summary>Runs a script that must pass; a failure names its line and what the scripts echoed.</summary>
     protected void Run(string script)

@@ -32,11 +32,11 @@ public sealed class GhostScriptTests : CityFixture
         Assert.False(ghost.Running);
         var track = SceneObject.FindObjectOfType<TrackManager>()!;
         var car = GameManager.instance!.CurrentPlayer!;
-        Put(car, track.waypointArray[0]);
+        DriveInto(car, track.waypointArray[0]);
         Frames(90);
         Assert.True(ghost.Running);
         Assert.Contains(ghost.forms, f => f != null && f.ActiveSelf);
-        Put(car, track.waypointArray[1]);
+        DriveInto(car, track.waypointArray[1]);
         Frames(30);
         Assert.Equal(1, recorder.Splits);
         // slower than the record to this gate: shown in red, a plus
@@ -52,29 +52,9 @@ public sealed class GhostScriptTests : CityFixture
         var car = GameManager.instance!.CurrentPlayer!;
         for (int i = 0; i < track.waypointArray.Length; i++)
         {
-            Put(car, track.waypointArray[i]);
+            DriveInto(car, track.waypointArray[i]);
             Frames(framesEach);
         }
         Assert.Equal(0, track.waypointCounter);
-    }
-
-    private void Put(SceneObject car, Transform gate, float before = 3f)
-    {
-        var body = car.GetComponent<Rigidbody>()!;
-        var at = gate.Position - gate.Forward * before + new Vector3(0f, 1.2f, 0f);
-        body.Position = at;
-        body.Rotation = gate.Rotation;
-        body.Velocity = gate.Forward * 12f;
-        body.AngularVelocity = Vector3.Zero;
-        car.Transform.Position = at;
-        car.Transform.Rotation = gate.Rotation;
-    }
-
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Host.RunFrame();
-        }
     }
 }

@@ -26,7 +26,7 @@ public sealed class TrackScriptTests : CityFixture
         for (int i = 0; i < track.waypointArray.Length; i++)
         {
             Assert.True(i == track.waypointCounter, Output.ToString());
-            Put(car, track.waypointArray[i]);
+            DriveInto(car, track.waypointArray[i]);
             Frames(60);
             Output.WriteLine($"gate {i} at {track.waypointArray[i].Position} car {car.Transform.Position} counter {track.waypointCounter}");
         }
@@ -60,7 +60,7 @@ public sealed class TrackScriptTests : CityFixture
         }
         for (int i = 0; i < track.waypointArray.Length; i++)
         {
-            Put(robot, track.waypointArray[i], before: 0f);
+            DriveInto(robot, track.waypointArray[i], before: 0f);
             Frames(20);
         }
         Assert.Equal(0, track.waypointCounter);
@@ -74,26 +74,5 @@ public sealed class TrackScriptTests : CityFixture
     {
         Run("pref int @mode 1\npref int @_selectedLevelNo 15\nload Zaro_Dizav\n" +
             $"expect text GameManager.objectPanelTextLevelMode {TrackObjective.Briefing}\n");
-    }
-
-    // into the gate from just before it, heading the gate's way, at a driving pace
-    private void Put(SceneObject car, Transform gate, float before = 3f)
-    {
-        var body = car.GetComponent<Rigidbody>()!;
-        var at = gate.Position - gate.Forward * before + new Vector3(0f, 1.2f, 0f);
-        body.Position = at;
-        body.Rotation = gate.Rotation;
-        body.Velocity = gate.Forward * 12f;
-        body.AngularVelocity = Vector3.Zero;
-        car.Transform.Position = at;
-        car.Transform.Rotation = gate.Rotation;
-    }
-
-    private void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Host.RunFrame();
-        }
     }
 }

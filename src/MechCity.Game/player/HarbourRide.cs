@@ -15,8 +15,6 @@ namespace MechCity.Game.player;
 public class HarbourRide : Behaviour
 {
     private static readonly int ToRobotId = InputState.IdOf(InputNames.ToRobot);
-    private static readonly int UpId = InputState.IdOf(InputNames.DroneUp);
-    private static readonly int DownId = InputState.IdOf(InputNames.DroneDown);
 
     public kov_hoverCraftController? hover;
     /// <summary>The pad's trigger, armed again on the way off: the robot leaves it without walking out.</summary>
@@ -30,8 +28,7 @@ public class HarbourRide : Behaviour
     public Vector2 waterMax = new(1000f);
 
     [NotCopied] private bool _riding;
-    [NotCopied] private bool _keyUp;
-    [NotCopied] private bool _keyDown;
+    [NotCopied] private readonly HoverHoldKeys _keys = new();
 
     public bool Riding => _riding;
 
@@ -57,9 +54,7 @@ public class HarbourRide : Behaviour
         {
             return;
         }
-        hover._mouseUp_Up();
-        hover._mouseUp_down();
-        _keyUp = _keyDown = false;
+        _keys.Release(hover);
         _riding = false;
         SetRide(false);
         if (pad != null)
@@ -88,17 +83,7 @@ public class HarbourRide : Behaviour
             Leave();
             return;
         }
-        bool up = InputState.GetButton(UpId), down = InputState.GetButton(DownId);
-        if (up != _keyUp)
-        {
-            if (up) { hover._mouseDown_Up(); } else { hover._mouseUp_Up(); }
-            _keyUp = up;
-        }
-        if (down != _keyDown)
-        {
-            if (down) { hover._mouseDown_down(); } else { hover._mouseUp_down(); }
-            _keyDown = down;
-        }
+        _keys.Follow(hover);
     }
 
     protected override void LateUpdate()

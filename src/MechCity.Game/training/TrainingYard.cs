@@ -51,8 +51,6 @@ public class TrainingYard : Behaviour
     private static readonly int ToCarId = InputState.IdOf(InputNames.ToCar);
     private static readonly int ToDroneId = InputState.IdOf(InputNames.ToDrone);
     private static readonly int ToRobotId = InputState.IdOf(InputNames.ToRobot);
-    private static readonly int UpId = InputState.IdOf(InputNames.DroneUp);
-    private static readonly int DownId = InputState.IdOf(InputNames.DroneDown);
 
     public _prefsController Data = _prefsController.CreateDefault();
     public DemoCamera? view;
@@ -86,8 +84,7 @@ public class TrainingYard : Behaviour
     [NotCopied] private Form _form;
     [NotCopied] private float _looked;
     [NotCopied] private float _boardedAt;
-    [NotCopied] private bool _keyUp;
-    [NotCopied] private bool _keyDown;
+    [NotCopied] private readonly HoverHoldKeys _keys = new();
 
     /// <summary>The lesson zone the player stands in, -1 outside them all.</summary>
     public int Zone => _zone;
@@ -378,17 +375,7 @@ public class TrainingYard : Behaviour
         {
             return;
         }
-        bool up = InputState.GetButton(UpId), down = InputState.GetButton(DownId);
-        if (up != _keyUp)
-        {
-            if (up) { hover._mouseDown_Up(); } else { hover._mouseUp_Up(); }
-            _keyUp = up;
-        }
-        if (down != _keyDown)
-        {
-            if (down) { hover._mouseDown_down(); } else { hover._mouseUp_down(); }
-            _keyDown = down;
-        }
+        _keys.Follow(hover);
         if (hover._plane.Transform.Position.Y - _boardedAt >= HoverRiseNeeded)
         {
             Tick(Lesson.Hover);
@@ -406,9 +393,7 @@ public class TrainingYard : Behaviour
         }
         if (_form == Form.Hover)
         {
-            hover!._mouseUp_Up();
-            hover._mouseUp_down();
-            _keyUp = _keyDown = false;
+            _keys.Release(hover!);
             SetHover(false);
             at = pad != null ? pad.Position : at;
         }
