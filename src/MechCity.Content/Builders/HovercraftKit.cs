@@ -2,6 +2,8 @@ using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
+using MechCity.Engine.UI;
+using MechCity.Game.effects;
 using MechCity.Game.player;
 using MechCity.Kits.Vehicles;
 
@@ -51,5 +53,28 @@ public static class HovercraftKit
         camera.Enabled = false;
 
         return craft.AddComponent(new kov_hoverCraftController { _controller = kit, _plane = plane, _player = camera });
+    }
+
+    public static readonly Vector2 HoldButtonsSize = new(170f, 140f);
+
+    /// <summary>
+    /// The UP and DOWN hold buttons of a ride at the screen's lower right, switched off: pressing and
+    /// letting go are what count, not the click, and they take a press the moment they show.
+    /// </summary>
+    public static RectTransform HoldButtons(Component canvas, kov_hoverCraftController craft, Vector2 at)
+    {
+        var hold = UiKit.Rect(canvas, "Hover Buttons", new Vector2(1f, 0f), at, HoldButtonsSize);
+        var up = UiKit.Button(hold, "Hover Up", "UP  E", new Vector2(1f, 1f), Vector2.Zero, new Vector2(170f, 64f), craft, nameof(craft._mouseDown_Up));
+        var down = UiKit.Button(hold, "Hover Down", "DOWN  Q", new Vector2(1f, 0f), Vector2.Zero, new Vector2(170f, 64f), craft, nameof(craft._mouseDown_down));
+        up.onClick.Clear();
+        down.onClick.Clear();
+        up.onPointerDown.Add(craft, nameof(craft._mouseDown_Up));
+        up.onPointerUp.Add(craft, nameof(craft._mouseUp_Up));
+        down.onPointerDown.Add(craft, nameof(craft._mouseDown_down));
+        down.onPointerUp.Add(craft, nameof(craft._mouseUp_down));
+        hold.Object.AddComponent(new onenablebtn { btn = up });
+        hold.Object.AddComponent(new onenablebtn { btn = down });
+        hold.Object.SetActive(false);
+        return hold;
     }
 }

@@ -20,10 +20,7 @@ public static class HarbourBuilder
     public const float PadX = 30f;
     /// <summary>Above the form cameras, below the stunt, swirl and flyover shots.</summary>
     public const int CameraPriority = 20;
-    public static readonly Vector2 ButtonsSize = new(170f, 140f);
     public static readonly Vector2 ButtonsAt = new(-20f, 20f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
 
     /// <summary>The quay's edge: the inner face of the sea wall.</summary>
     public static float Quay => CitySize * 0.5f + WorldEdgeBuilder.Verge;
@@ -68,20 +65,6 @@ public static class HarbourBuilder
 
     private static SceneObject Buttons(Canvas canvas, kov_hoverCraftController craft)
     {
-        var hold = UiKit.Rect(canvas, "Hover Buttons", BottomRight, ButtonsAt, ButtonsSize);
-        // hold buttons: pressing and letting go are what count, not the click
-        var up = UiKit.Button(hold, "Hover Up", "UP  E", TopRight, Vector2.Zero, new Vector2(170f, 64f), craft, nameof(craft._mouseDown_Up));
-        var down = UiKit.Button(hold, "Hover Down", "DOWN  Q", BottomRight, Vector2.Zero, new Vector2(170f, 64f), craft, nameof(craft._mouseDown_down));
-        up.onClick.Clear();
-        down.onClick.Clear();
-        up.onPointerDown.Add(craft, nameof(craft._mouseDown_Up));
-        up.onPointerUp.Add(craft, nameof(craft._mouseUp_Up));
-        down.onPointerDown.Add(craft, nameof(craft._mouseDown_down));
-        down.onPointerUp.Add(craft, nameof(craft._mouseUp_down));
-        // the buttons must take a press the moment they show
-        hold.Object.AddComponent(new onenablebtn { btn = up });
-        hold.Object.AddComponent(new onenablebtn { btn = down });
-        hold.Object.SetActive(false);
-        return hold.Object;
+        return HovercraftKit.HoldButtons(canvas, craft, ButtonsAt).Object;
     }
 }

@@ -51,22 +51,9 @@ public static class TrainingHud
         note.Object.SetActive(false);
         yard.doneNote = note.Object;
 
-        var hold = UiKit.Rect(canvas, "Hover Buttons", BottomRight, new Vector2(-20f, 20f), new Vector2(170f, 140f));
-        var craft = yard.hover!;
-        // hold buttons: pressing and letting go are what count, not the click
-        var up = UiKit.Button(hold, "Hover Up", "UP  E", TopRight, Vector2.Zero, new Vector2(170f, 64f), craft, nameof(craft._mouseDown_Up));
-        var down = UiKit.Button(hold, "Hover Down", "DOWN  Q", BottomRight, Vector2.Zero, new Vector2(170f, 64f), craft, nameof(craft._mouseDown_down));
-        up.onClick.Clear();
-        down.onClick.Clear();
-        up.onPointerDown.Add(craft, nameof(craft._mouseDown_Up));
-        up.onPointerUp.Add(craft, nameof(craft._mouseUp_Up));
-        down.onPointerDown.Add(craft, nameof(craft._mouseDown_down));
-        down.onPointerUp.Add(craft, nameof(craft._mouseUp_down));
-        // the buttons must take a press the moment they show; no restart in mid-ride
-        hold.Object.AddComponent(new onenablebtn { btn = up });
-        hold.Object.AddComponent(new onenablebtn { btn = down });
+        var hold = HovercraftKit.HoldButtons(canvas, yard.hover!, new Vector2(-20f, 20f));
+        // no restart in mid-ride
         hold.Object.AddComponent(new ObjectOnOffSc1 { ObjectToOff = new SceneObject?[] { restart.Object } });
-        hold.Object.SetActive(false);
         yard.hoverButtons = hold.Object;
     }
 }
