@@ -57,8 +57,9 @@ public static class ShowroomBuilder
         ("droneshot", Bay + new Vector3(-1.9f, 1.9f, 3.7f), Bay + new Vector3(0f, 0.8f, 0f)),
     };
 
-    public static readonly Vector3 OverviewEye = new(0.4f, 3.1f, 9.4f);
-    public static readonly Vector3 OverviewLook = new(0.4f, 1.45f, 0f);
+    // back far enough that both turntables fit between the button columns
+    public static readonly Vector3 OverviewEye = new(1.0f, 3.3f, 10.9f);
+    public static readonly Vector3 OverviewLook = new(1.0f, 1.35f, 0f);
 
     public static Showroom Build(Scene scene)
     {
@@ -283,6 +284,8 @@ public static class ShowroomBuilder
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
 
         var camera = SceneKit.Camera(scene, "Menu Camera", OverviewEye, OverviewLook, fieldOfView: 50f);
+        // what 50 degrees shows across a 16:9 screen, kept on narrower ones
+        camera.MinHorizontalFieldOfView = 79.3f;
         camera.Object.AddComponent<CameraFollow>().shot = shot.Transform;
         return (camera.Object, rig);
     }

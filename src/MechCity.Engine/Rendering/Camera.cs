@@ -18,6 +18,11 @@ public sealed class Camera : Component
 
     /// <summary>The field of view drawn: this camera's own, widened by the player's choice over the default.</summary>
     public float ViewFieldOfView => Math.Clamp(FieldOfView + DisplayOptions.FieldOfView - DisplayOptions.DefaultFieldOfView, 1f, 179f);
+    /// <summary>
+    /// The least horizontal field of view in degrees, 0 for none: a screen narrower than the
+    /// framing was made for then widens the view instead of cutting its sides.
+    /// </summary>
+    public float MinHorizontalFieldOfView { get; set; }
     public float Near { get; set; } = 0.3f;
     public float Far { get; set; } = 1000f;
     public int Priority { get; set; }
@@ -63,8 +68,14 @@ public sealed class Camera : Component
     {
         float near = MathF.Max(Near, 1e-4f);
         float far = MathF.Max(Far, near * 1.001f);
-        float f = 1f / MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
         aspect = aspect > 0f && float.IsFinite(aspect) ? aspect : 1f;
+        float halfTan = MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
+        if (MinHorizontalFieldOfView > 0f)
+        {
+            float least = MathF.Tan(Math.Clamp(MinHorizontalFieldOfView, 1f, 179f) * MathF.PI / 360f) / aspect;
+            halfTan = MathF.Min(MathF.Max(halfTan, least), MathF.Tan(179f * MathF.PI / 360f));
+        }
+        float f = 1f / halfTan;
         return new Matrix4x4(
             f / aspect, 0f, 0f, 0f,
             0f, f, 0f, 0f,

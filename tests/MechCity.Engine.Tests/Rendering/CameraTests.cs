@@ -90,4 +90,20 @@ public sealed class CameraTests
         Assert.Equal(f, c.ProjectionMatrix(1f).M22, 4);
         EngineState.Reset();
     }
+
+    // a framing made for 16:9 keeps its width on a narrower screen and is left alone on a wider one
+    [Theory]
+    [InlineData(16f / 9f, 50f)]
+    [InlineData(21f / 9f, 50f)]
+    [InlineData(4f / 3f, 63.73f)]
+    [InlineData(1f, 79.3f)]
+    public void A_least_horizontal_view_widens_only_narrow_screens(float aspect, float vertical)
+    {
+        var c = Make("menu", 0);
+        c.FieldOfView = 50f;
+        c.MinHorizontalFieldOfView = 79.3f;
+
+        float f = 1f / MathF.Tan(vertical * MathF.PI / 360f);
+        Assert.Equal(f, c.ProjectionMatrix(aspect).M22, 2);
+    }
 }
