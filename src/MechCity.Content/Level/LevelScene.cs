@@ -37,7 +37,7 @@ public static class LevelScene
         var explosion = EffectBuilder.Explosion(templates.Transform);
         var traffic = new TrafficBuilder();
         traffic.Build(roads, city.Transform, templates.Transform, explosion);
-        var curve = LevelCurve.For(LevelNumber());
+        var curve = LevelCrowd.Apply(LevelCurve.For(LevelNumber()));
         PickupBuilder.Build(roads, cityBuilder.OpenSpots, city.Transform, curve, cityBuilder.StartPoints[0].Position);
         var enemies = new EnemyBuilder(curve);
         enemies.Build(city.Transform, templates.Transform, explosion, m);
