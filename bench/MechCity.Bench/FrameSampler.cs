@@ -14,10 +14,11 @@ public readonly record struct FrameSample(double Median, double P95, double Byte
     {
         var times = new double[frames];
         var sw = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int gc = GC.CollectionCount(0);
+        // the process handle is the sampler's own garbage, not the frames'
         var process = Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int gc = GC.CollectionCount(0);
         bool trace = Environment.GetEnvironmentVariable("BENCH_ALLOC") != null;
         for (int i = 0; i < frames; i++)
         {

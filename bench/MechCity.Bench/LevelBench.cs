@@ -34,6 +34,9 @@ public static class LevelBench
         string profile = Path.Combine(Path.GetTempPath(), "mechcity-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // first in the process: its first figure counts from the process start
+            Console.WriteLine(StartupMeasure.Describe(StartupMeasure.Measure(profile, windowed, width, height),
+                windowed ? $"window {width}x{height}" : "headless"));
             foreach (int hz in new[] { 60, 144 })
             {
                 var shown = MotionMeasure.StepRatio(profile, hz, blend: true);

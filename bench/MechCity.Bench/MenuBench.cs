@@ -8,8 +8,9 @@ using MechCity.Engine.Core;
 namespace MechCity.Bench;
 
 /// <summary>
-/// The menu as the game starts it: time from process start to the first drawn frame, then
-/// frame time and allocation per frame on the idle main panel, headless and in a window.
+/// The menu as the game starts it: time from process start to the first drawn frame and from the
+/// level selection's PLAY to the level's first frame, then frame time and allocation per frame on the
+/// idle main panel, headless and in a window.
 /// Run: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/MechCity.Bench menu [frames]
 /// </summary>
 public static class MenuBench
@@ -22,11 +23,13 @@ public static class MenuBench
         string profile = Path.Combine(Path.GetTempPath(), "mechcity-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
+            // first in the process: its first figure counts from the process start
+            Console.WriteLine(StartupMeasure.Describe(StartupMeasure.Measure(profile, windowed), windowed ? "window 1280x720" : "headless"));
             if (windowed)
             {
                 var window = Measure(profile, Math.Min(frames, 1200), window: true);
-                Console.WriteLine($"menu, window 1280x720: first frame {window.FirstFrame:F0} ms after process start " +
-                    $"(scene built in {window.Build:F0} ms); median {window.Median:F2} ms/frame, p95 {window.P95:F2} ms, " +
+                Console.WriteLine($"menu, window 1280x720: scene built and first frame drawn in {window.Build:F0} ms; " +
+                    $"median {window.Median:F2} ms/frame, p95 {window.P95:F2} ms, " +
                     $"{window.BytesPerFrame:F1} managed bytes per frame");
             }
             var headless = Measure(profile, frames, window: false);
@@ -43,7 +46,7 @@ public static class MenuBench
         }
     }
 
-    private readonly record struct Figures(double FirstFrame, double Build, double Median, double P95, double BytesPerFrame, int Collections);
+    private readonly record struct Figures(double Build, double Median, double P95, double BytesPerFrame, int Collections);
 
     private static Figures Measure(string profile, int frames, bool window)
     {
@@ -56,14 +59,13 @@ public static class MenuBench
         {
             host.RunFrame();
             double buildMs = build.Elapsed.TotalMilliseconds;
-            double first = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             // past the ad service's first loads, which finish a few seconds of real time in
             for (int i = 0; i < Warmup || Clock.RealtimeSinceStartup < SettleSeconds; i++)
             {
                 host.RunFrame();
             }
             var sample = FrameSample.Measure(host, frames);
-            return new Figures(first, buildMs, sample.Median, sample.P95, sample.BytesPerFrame, sample.Collections);
+            return new Figures(buildMs, sample.Median, sample.P95, sample.BytesPerFrame, sample.Collections);
         }
         finally
         {

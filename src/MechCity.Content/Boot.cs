@@ -1,4 +1,5 @@
 using MechCity.Content.Behaviours;
+using MechCity.Content.Menu;
 using System.Reflection;
 using MechCity.Engine;
 using MechCity.Engine.Automation;
@@ -187,6 +188,10 @@ public static class Boot
             Runtime.AddFrameHook(FramePhase.Store, logFile.Flush);
         }
         Log.Info($"{Application.ProductName}: profile {Printable.Of(folder, 4096)}, seed {options.Seed}, scene {options.Scene}{(options.Headless ? ", headless" : "")}");
+        if (options.Scene == GameScenes.MainMenu)
+        {
+            MenuScene.ComposeAhead();
+        }
         SceneManager.LoadScene(options.Scene);
         return new Session(options, folder, store, logFile, sink, profileLock, profileProblem);
     }

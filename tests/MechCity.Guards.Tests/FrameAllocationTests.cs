@@ -6,6 +6,7 @@ using MechCity.Engine.Input;
 using MechCity.Engine.Storage;
 using MechCity.Game.effects;
 using MechCity.Game.level;
+using MechCity.Game.player;
 using MechCity.Game.state;
 
 namespace MechCity.Guards.Tests;
@@ -24,6 +25,7 @@ public sealed class FrameAllocationTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly long[] _bytes = new long[Measured];
     private Boot.Session? _session;
+    private bool _slowed;
 
     [Fact]
     public void A_steady_menu_frame_allocates_nothing()
@@ -87,6 +89,63 @@ public sealed class FrameAllocationTests : IDisposable
         Assert.True(Total() == 0, $"{Total()} managed bytes over {Measured} frames of {move}: {Allocating()}");
     }
 
+    /// <summary>The robot walking and punching through the second of each power going off.</summary>
+    [Theory]
+    [InlineData(PowersHandler1.KneeHit)]
+    [InlineData(PowersHandler1.SpinAttack)]
+    [InlineData(PowersHandler1.FlyHit)]
+    [InlineData("AxeHit")]
+    public void The_frames_after_a_power_allocate_nothing(string power)
+    {
+        var host = StartPlaying(GameManager.LevelMode);
+        var powers = SceneObject.FindObjectOfType<PowersHandler1>();
+        Assert.NotNull(powers);
+        InputState.SetAxisOverride(InputNames.Vertical, 1f);
+        InputState.SetAxisOverride(InputNames.MeleeHit, 1f);
+        Run(host, 600);
+        // the first time round warms what a power wakes (its effects, its sounds)
+        powers!.TriggerSuperPower(power);
+        Run(host, 300);
+
+        powers.TriggerSuperPower(power);
+        // what the blow itself brings (a droid wrecked, its reward written to the profile) is an event, not a steady frame
+        Run(host, 60);
+        Measure(host);
+
+        Assert.True(Total() == 0, $"{Total()} managed bytes over {Measured} frames after {power}: {Allocating()}");
+    }
+
+    /// <summary>The car driving mode at full throttle through the streets, over the ramps and into the traffic.</summary>
+    [Fact]
+    public void A_steady_frame_of_the_car_mode_with_its_stunts_allocates_nothing()
+    {
+        var host = StartPlaying(GameManager.CarDrivingMode);
+        InputState.SetAxisOverride(InputNames.Vertical, 1f);
+        // the first street ramp comes after about five seconds and its slow motion lasts three: measured from
+        // just after the car lands (the physics engine's first contacts of a body are its own, once a run)
+        Run(host, 340);
+
+        Measure(host, () => _slowed |= Clock.TimeScale < 1f);
+
+        Assert.True(_slowed, "the car flew off no ramp while measured");
+
+        Assert.True(Total() == 0, $"{Total()} managed bytes over {Measured} frames of the car mode: {Allocating()}");
+    }
+
+    private HeadlessHost StartPlaying(int mode)
+    {
+        var store = PrefsStore.Open(_profile.Path);
+        var keys = new _prefsController();
+        store.SetInt(keys.mode, mode);
+        store.SetInt(keys._selectedLevelNo, 1);
+        store.SetInt(cutscenecontroller.SeenKey, 1);
+        store.Flush();
+        var host = Start(GameScenes.Level);
+        Run(host, 5);
+        GameManager.instance!._startmission();
+        return host;
+    }
+
     private HeadlessHost Start(string scene)
     {
         var options = new HostOptions { Headless = true, ProfileDir = _profile.Path, Scene = scene, Seed = 5 };
@@ -102,13 +161,14 @@ public sealed class FrameAllocationTests : IDisposable
         }
     }
 
-    private void Measure(HeadlessHost host)
+    private void Measure(HeadlessHost host, Action? afterFrame = null)
     {
         for (int i = 0; i < Measured; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.RunFrame();
             _bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            afterFrame?.Invoke();
         }
     }
 

@@ -11,20 +11,49 @@ public sealed class LevelAudio
     // A minor pentatonic, around A3..A5
     private const float A3 = 220f, C4 = 261.6f, D4 = 293.7f, E4 = 329.6f, G4 = 392f, A4 = 440f, C5 = 523.3f, D5 = 587.3f, E5 = 659.3f;
 
-    public LevelAudio(Transform parent)
+    /// <summary>The five pieces, each written on a core of its own; see <see cref="ComposeMusic"/>.</summary>
+    public sealed class Music
+    {
+        internal Music()
+        {
+            Robot = Task.Run(() => MusicComposer.Piece(new PieceStyle("robot music", A3, 118f, Waveform.Square,
+                new[] { new[] { 0, 5, 2, 6 }, new[] { 3, 0, 4, 0 }, new[] { 5, 6, 3, 4 } }, "AABACB", 3)));
+            Car = Task.Run(() => MusicComposer.Piece(new PieceStyle("car music", E4 * 0.5f, 136f, Waveform.Saw,
+                new[] { new[] { 0, 6, 5, 6 }, new[] { 0, 3, 4, 0 }, new[] { 5, 3, 6, 4 } }, "AABBCAB", 5)));
+            Drone = Task.Run(() => MusicComposer.Piece(new PieceStyle("drone music", D4 * 0.5f, 100f, Waveform.Triangle,
+                new[] { new[] { 0, 3, 0, 4 }, new[] { 5, 6, 0, 0 }, new[] { 2, 3, 5, 4 } }, "ABACB", 7)));
+            // quiet beds under the result dialogs: pads and a slow line, no drums
+            Win = Task.Run(() => MusicComposer.Piece(new PieceStyle("win bed", C4, 64f, Waveform.Sine,
+                new[] { new[] { 0, 3, 4, 0 }, new[] { 5, 3, 1, 4 } }, "AB", 11, Drums: false, Minor: false)));
+            Lose = Task.Run(() => MusicComposer.Piece(new PieceStyle("lose bed", A3, 64f, Waveform.Sine,
+                new[] { new[] { 0, 5, 3, 4 }, new[] { 0, 3, 6, 0 } }, "AB", 13, Drums: false)));
+        }
+
+        internal Task<AudioClip> Robot { get; }
+        internal Task<AudioClip> Car { get; }
+        internal Task<AudioClip> Drone { get; }
+        internal Task<AudioClip> Win { get; }
+        internal Task<AudioClip> Lose { get; }
+    }
+
+    /// <summary>
+    /// Starts writing the level's music on other cores (the pieces share nothing): started as the level's build
+    /// begins, they are done by the time the audio is wired, instead of adding a fifth of a second to the load.
+    /// </summary>
+    public static Music ComposeMusic() => new();
+
+    public LevelAudio(Transform parent) : this(parent, ComposeMusic())
+    {
+    }
+
+    public LevelAudio(Transform parent, Music music)
     {
         Root = parent.CreateChild("Audio");
-        RoboMusic = Music("roboGPsnd", MusicComposer.Piece(new PieceStyle("robot music", A3, 118f, Waveform.Square,
-            new[] { new[] { 0, 5, 2, 6 }, new[] { 3, 0, 4, 0 }, new[] { 5, 6, 3, 4 } }, "AABACB", 3)));
-        CarMusic = Music("carGPsnd", MusicComposer.Piece(new PieceStyle("car music", E4 * 0.5f, 136f, Waveform.Saw,
-            new[] { new[] { 0, 6, 5, 6 }, new[] { 0, 3, 4, 0 }, new[] { 5, 3, 6, 4 } }, "AABBCAB", 5)));
-        DroneMusic = Music("zazadGPsnd", MusicComposer.Piece(new PieceStyle("drone music", D4 * 0.5f, 100f, Waveform.Triangle,
-            new[] { new[] { 0, 3, 0, 4 }, new[] { 5, 6, 0, 0 }, new[] { 2, 3, 5, 4 } }, "ABACB", 7)));
-        // quiet beds under the result dialogs: pads and a slow line, no drums
-        WinBed = MusicComposer.Piece(new PieceStyle("win bed", C4, 64f, Waveform.Sine,
-            new[] { new[] { 0, 3, 4, 0 }, new[] { 5, 3, 1, 4 } }, "AB", 11, Drums: false, Minor: false));
-        LoseBed = MusicComposer.Piece(new PieceStyle("lose bed", A3, 64f, Waveform.Sine,
-            new[] { new[] { 0, 5, 3, 4 }, new[] { 0, 3, 6, 0 } }, "AB", 13, Drums: false));
+        RoboMusic = MusicSource("roboGPsnd", music.Robot.GetAwaiter().GetResult());
+        CarMusic = MusicSource("carGPsnd", music.Car.GetAwaiter().GetResult());
+        DroneMusic = MusicSource("zazadGPsnd", music.Drone.GetAwaiter().GetResult());
+        WinBed = music.Win.GetAwaiter().GetResult();
+        LoseBed = music.Lose.GetAwaiter().GetResult();
 
         Explosions = Root.Transform.CreateChild("Explosion Sounds");
         Effect(Explosions, "explosion 0", Synth.Boom("explosion 0", 0.9f)).Category = AudioCategory.Explosion;
@@ -68,7 +97,7 @@ public sealed class LevelAudio
         return source;
     }
 
-    private AudioSource Music(string name, AudioClip clip)
+    private AudioSource MusicSource(string name, AudioClip clip)
     {
         var source = Root.Transform.CreateChild(name).AddComponent<AudioSource>();
         source.Clip = clip;

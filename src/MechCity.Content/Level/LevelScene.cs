@@ -24,6 +24,7 @@ public static class LevelScene
 {
     public static void Build(Scene scene)
     {
+        var music = LevelAudio.ComposeMusic();
         SceneKit.Afternoon(scene, fogStart: 90f, fogEnd: 330f);
         RenderSettings.ShadowFloorTop = FloorTop;
         scene.Create("Ads").AddComponent<AdInitializer>();
@@ -37,7 +38,7 @@ public static class LevelScene
         var explosion = EffectBuilder.Explosion(templates.Transform);
         var traffic = new TrafficBuilder();
         traffic.Build(roads, city.Transform, templates.Transform, explosion);
-        var curve = LevelCurve.For(LevelNumber());
+        var curve = LevelCrowd.Apply(LevelCurve.For(LevelNumber()));
         PickupBuilder.Build(roads, cityBuilder.OpenSpots, city.Transform, curve, cityBuilder.StartPoints[0].Position);
         var enemies = new EnemyBuilder(curve);
         enemies.Build(city.Transform, templates.Transform, explosion, m);
@@ -82,7 +83,7 @@ public static class LevelScene
         release.Target = enemies.MissionWave;
         dialogs.StartButton.onClick.Add(release, nameof(ShowObject.Show));
 
-        var audio = new LevelAudio(controller.Transform);
+        var audio = new LevelAudio(controller.Transform, music);
         var complete = scene.Create("Level Complete");
         var completeCam = complete.Transform.CreateChild("Complete Camera");
         completeCam.Transform.Position = plaza + new Vector3(-40f, 45f, 40f);

@@ -34,7 +34,7 @@ public sealed class TrafficBuilder
         Manager.Roads = roads;
         Spawner = parent.CreateChild("Traffic Spawner").AddComponent<TrafficSpawner>();
         Spawner.Manager = Manager;
-        Spawner.MaxVehicles = Vehicles;
+        Spawner.MaxVehicles = LevelCrowd.Scaled(Vehicles, LevelCrowd.Traffic);
         Spawner.MaxPedestrians = Pedestrians;
         // a car taken away is moved to its new spot in the same frame only if one is found then; waking a
         // sleeping spare later makes its physics body anew

@@ -15,10 +15,18 @@ namespace MechCity.Content.Menu;
 /// </summary>
 public static class MenuScene
 {
+    private static Task<MenuSounds>? _composing;
+
+    /// <summary>
+    /// Starts writing the menu's music on another core, for the next menu built to take: begun as the program
+    /// starts, it is done while the window opens, a tenth of a second the first frame no longer waits for.
+    /// </summary>
+    public static void ComposeAhead() => _composing ??= Task.Run(MenuSounds.Make);
+
     public static void Build(Scene scene)
     {
         var showroom = ShowroomBuilder.Build(scene);
-        var sounds = MenuSounds.Make();
+        var sounds = Interlocked.Exchange(ref _composing, null)?.GetAwaiter().GetResult() ?? MenuSounds.Make();
 
         var root = scene.Create("MainMenuScript");
         root.SetActive(false);

@@ -19,7 +19,9 @@ internal sealed unsafe class SoftDisc : IDisposable
 
     public SoftDisc()
     {
-        var pixels = new byte[Size * Size * 4];
+        // the whole chain of smaller copies is made here: the GL driver's own mipmap pass takes about
+        // 70 ms of a software renderer's start-up for this one texture
+        var pixels = new byte[ChainBytes()];
         float radius = Half - 1f;
         for (int y = 0; y < Size; y++)
         {
@@ -32,12 +34,12 @@ internal sealed unsafe class SoftDisc : IDisposable
                 pixels[i + 3] = (byte)(Math.Clamp(radius - d + 0.5f, 0f, 1f) * 255f);
             }
         }
+        // smaller copies, so a disc drawn small still gets a soft rim rather than a sampled one
+        int levels = HalveDown(pixels);
         fixed (byte* p = pixels)
         {
-            _texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+            _texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = p, Width = Size, Height = Size, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
-        // smaller copies, so a disc drawn small still gets a soft rim rather than a sampled one
-        Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
         if (_texture.Id != 0)
@@ -47,6 +49,44 @@ internal sealed unsafe class SoftDisc : IDisposable
     }
 
     public bool IsReady => _texture.Id != 0;
+
+    internal static int ChainBytes()
+    {
+        int bytes = 0;
+        for (int side = Size; side >= 1; side /= 2)
+        {
+            bytes += side * side * 4;
+        }
+        return bytes;
+    }
+
+    /// <summary>Fills the levels after the first, each the 2x2 mean of the one before, as a GL driver does; returns the level count.</summary>
+    internal static int HalveDown(byte[] chain)
+    {
+        int levels = 1;
+        int from = 0;
+        for (int side = Size; side > 1; side /= 2)
+        {
+            int to = from + side * side * 4;
+            int half = side / 2;
+            for (int y = 0; y < half; y++)
+            {
+                for (int x = 0; x < half; x++)
+                {
+                    int a = from + ((2 * y) * side + 2 * x) * 4;
+                    int b = a + side * 4;
+                    int o = to + (y * half + x) * 4;
+                    for (int c = 0; c < 4; c++)
+                    {
+                        chain[o + c] = (byte)((chain[a + c] + chain[a + 4 + c] + chain[b + c] + chain[b + 4 + c] + 2) / 4);
+                    }
+                }
+            }
+            from = to;
+            levels++;
+        }
+        return levels;
+    }
 
     /// <summary>A circle, or an ellipse when the rectangle is not square.</summary>
     public void Circle(UiRect r, Color color) => Piece(0f, 0f, Size, Size, r.X, r.Y, r.Width, r.Height, color);

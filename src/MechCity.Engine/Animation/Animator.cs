@@ -196,6 +196,36 @@ public sealed class Animator : Behaviour
         }
     }
 
+    // the names the clips call are looked up as the animator starts, not at the frame of the first blow:
+    // a first lookup reflects over a behaviour's type and compiles the call, a hitch and a heap of garbage
+    protected internal override void Start()
+    {
+        var c = _controller;
+        if (c == null)
+        {
+            return;
+        }
+        var components = Object.Components;
+        for (int li = 0; li < c.Layers.Count; li++)
+        {
+            var states = c.Layers[li].States;
+            for (int si = 0; si < states.Count; si++)
+            {
+                var events = states[si].Clip?.Events;
+                for (int ei = 0; events != null && ei < events.Count; ei++)
+                {
+                    for (int k = 0; k < components.Count; k++)
+                    {
+                        if (components[k] is Behaviour b)
+                        {
+                            OperationTable.Find(b.GetType(), events[ei].Operation);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
     protected internal override void LateUpdate()
     {
         float dt = UpdateMode == AnimatorUpdateMode.UnscaledTime ? Clock.UnscaledDeltaTime : Clock.DeltaTime;

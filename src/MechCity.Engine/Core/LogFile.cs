@@ -26,7 +26,9 @@ public sealed class LogFile : IDisposable
     public void Write(LogLevel level, string message)
     {
         string prefix = level switch { LogLevel.Warning => " [warn] ", LogLevel.Error => " [error] ", _ => " " };
-        string stamp = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        // a shot logs every frame it touches something: the line is written in pieces, with no string made
+        Span<char> stamp = stackalloc char[32];
+        DateTime.UtcNow.TryFormat(stamp, out int stampLength, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
         lock (_gate)
         {
             if (_disposed)
@@ -35,7 +37,9 @@ public sealed class LogFile : IDisposable
             }
             try
             {
-                _writer.WriteLine(stamp + prefix + Printable.Line(message));
+                _writer.Write(stamp[..stampLength]);
+                _writer.Write(prefix);
+                _writer.WriteLine(Printable.Line(message));
                 if (level == LogLevel.Error)
                 {
                     _writer.Flush();

@@ -265,12 +265,15 @@ public sealed class Transform : Component
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        // walked over spans: an animator binds its curves by path as each new droid comes to life
+        var rest = path.AsSpan();
+        foreach (var range in rest.Split('/'))
         {
+            var part = rest[range];
             Transform? next = null;
             for (int i = 0; i < current._children.Count; i++)
             {
-                if (current._children[i].Object.Name == part)
+                if (part.SequenceEqual(current._children[i].Object.Name))
                 {
                     next = current._children[i];
                     break;

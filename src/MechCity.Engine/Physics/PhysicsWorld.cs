@@ -52,6 +52,29 @@ public sealed class PhysicsWorld : IFixedStepSystem
             Gravity = new JVector(0f, -9.81f, 0f),
             BroadPhaseFilter = new SolidPairFilter(),
         };
+        PrewarmContacts();
+    }
+
+    /// <summary>Contacts a busy moment may hold at once (a car landing in the traffic), made up front.</summary>
+    internal const int PrewarmedContacts = 512;
+
+    // Jitter makes a contact's bookkeeping when a pair first touches and pools it when they part: filled
+    // here once, so the first crash or landing of a run takes its contacts from the pool, not the heap
+    private void PrewarmContacts()
+    {
+        var a = _world.CreateRigidBody();
+        var b = _world.CreateRigidBody();
+        var made = new Arbiter[PrewarmedContacts];
+        for (int i = 0; i < made.Length; i++)
+        {
+            _world.GetOrCreateArbiter(ulong.MaxValue - (ulong)i, ulong.MaxValue - PrewarmedContacts - (ulong)i, a, b, out made[i]);
+        }
+        for (int i = 0; i < made.Length; i++)
+        {
+            _world.Remove(made[i]);
+        }
+        _world.Remove(a);
+        _world.Remove(b);
     }
 
     public static PhysicsWorld Current

@@ -1,4 +1,3 @@
-using System.Collections;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Engine.Physics;
@@ -30,8 +29,10 @@ public class otherPlayerIs : Behaviour
     public AudioSource? _sound;
     public SceneObject?[] btns = Array.Empty<SceneObject?>();
 
-    // the ramps whose stunt is under way, so one cut short by this form going away is still undone
-    private readonly List<Collider> _stunts = new();
+    // the ramps whose stunt is under way, so one cut short by this form going away is still undone,
+    // with the real time each ends: a timer here rather than a timed sequence keeps a stunt free of garbage
+    private readonly List<Collider> _stunts = new(4);
+    private readonly List<double> _stuntEnds = new(4);
 
     /// <summary>How many ramp stunts of this form are under way.</summary>
     public int StuntsRunning => _stunts.Count;
@@ -51,6 +52,22 @@ public class otherPlayerIs : Behaviour
             EndStunt(_stunts[i]);
         }
         _stunts.Clear();
+        _stuntEnds.Clear();
+    }
+
+    protected override void Update()
+    {
+        double now = Clock.RealtimeAsDouble;
+        for (int i = _stunts.Count - 1; i >= 0; i--)
+        {
+            if (now >= _stuntEnds[i])
+            {
+                var ramp = _stunts[i];
+                _stunts.RemoveAt(i);
+                _stuntEnds.RemoveAt(i);
+                EndStunt(ramp);
+            }
+        }
     }
 
     public void playsnd()
@@ -89,7 +106,7 @@ public class otherPlayerIs : Behaviour
         {
             return;
         }
-        StartCoroutine(Stunt(other));
+        BeginStunt(other);
     }
 
     private static bool DrivingMode()
@@ -103,9 +120,10 @@ public class otherPlayerIs : Behaviour
         return mode == 3 || mode == 4;
     }
 
-    private IEnumerator Stunt(Collider ramp)
+    private void BeginStunt(Collider ramp)
     {
         _stunts.Add(ramp);
+        _stuntEnds.Add(Clock.RealtimeAsDouble + StuntSeconds);
         for (int i = 0; i < btns.Length; i++)
         {
             btns[i]?.SetActive(false);
@@ -130,9 +148,6 @@ public class otherPlayerIs : Behaviour
                 _playerCam.Enabled = false;
             }
         }
-        yield return new WaitForSecondsRealtime(StuntSeconds);
-        EndStunt(ramp);
-        _stunts.Remove(ramp);
     }
 
     private void EndStunt(Collider ramp)

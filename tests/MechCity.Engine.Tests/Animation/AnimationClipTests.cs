@@ -147,3 +147,35 @@ public class AnimationClipTests
         }
     }
 }
+
+/// <summary>Its operation is looked up nowhere else, so the first event that calls it is the first lookup.</summary>
+public sealed class FirstBlowRecorder : Behaviour
+{
+    public int Blows;
+
+    public void Land() => Blows++;
+}
+
+public class AnimatorFirstEventTests
+{
+    public AnimatorFirstEventTests() => EngineState.Reset();
+
+    [Fact]
+    public void The_first_event_an_animator_fires_was_looked_up_as_it_started_and_allocates_nothing()
+    {
+        // the same path once with a warmed name, so the measured frames run code that is already compiled
+        Make(new AnimatorController().AddState("Warm", new AnimationClip("warm", 1f).Event(0.1f, "Ping")), out _);
+        RunSeconds(0.2f);
+        var o = new SceneObject("Fighter");
+        var blows = o.AddComponent<FirstBlowRecorder>();
+        o.AddComponent<Animator>().Controller = new AnimatorController().AddState("Punch", new AnimationClip("punch", 1f).Event(0.5f, "Land"));
+        Run(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(40);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, blows.Blows);
+        Assert.Equal(0, allocated);
+    }
+}
