@@ -90,23 +90,28 @@ public static class LevelBench
             variants.Add("all off");
         }
         var medians = variants.ToDictionary(v => v, _ => new List<double>());
-        for (int round = 0; round < 3; round++)
+        var cpus = variants.ToDictionary(v => v, _ => new List<double>());
+        int rounds = int.TryParse(Environment.GetEnvironmentVariable("BENCH_ROUNDS"), out int r) && r > 0 ? r : 3;
+        for (int round = 0; round < rounds; round++)
         {
             foreach (var v in variants)
             {
-                bool off(string n) => v == "all off" || v == "no " + n;
+                // "no a+b" turns both off at once
+                bool off(string n) => v == "all off" || (v.StartsWith("no ", StringComparison.Ordinal) && v[3..].Split('+').Contains(n));
                 Content.Level.CityLook.BakedShadows = !off("shadows");
                 Content.Level.CityLook.Roofs = !off("roofs");
                 Content.Level.CityLook.Mipmaps = !off("mipmaps");
                 var sample = Measure(profile, frames, window: true, width, height);
                 medians[v].Add(sample.Median);
+                cpus[v].Add(sample.CpuPerFrame);
                 Console.WriteLine($"round {round + 1}, {v}: median {sample.Median:F2} ms, p95 {sample.P95:F2} ms, cpu {sample.CpuPerFrame:F1} ms");
             }
         }
         Content.Level.CityLook.BakedShadows = Content.Level.CityLook.Roofs = Content.Level.CityLook.Mipmaps = true;
         foreach (var v in variants)
         {
-            Console.WriteLine($"{v}: {string.Join(", ", medians[v].Select(m => m.ToString("F2")))} ms ({width}x{height})");
+            Console.WriteLine($"{v}: {string.Join(", ", medians[v].Select(m => m.ToString("F2")))} ms, cpu on all threads " +
+                $"{string.Join(", ", cpus[v].Select(m => m.ToString("F1")))} ms ({width}x{height})");
         }
         return 0;
     }

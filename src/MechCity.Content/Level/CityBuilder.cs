@@ -59,7 +59,8 @@ public sealed class CityBuilder
         ground.Tag = Tags.Ground;
 
         _shadows = new GroundShadows(SunDirection);
-        var buildings = new GeometryBuffer();
+        // a mesh of buildings per block, so the blocks out of view are skipped with their tile
+        var city = Root.Transform.CreateChild("Buildings");
         var pavements = new MeshBuilder();
         var trees = new List<Vector3>();
         for (int j = 0; j < Blocks; j++)
@@ -85,7 +86,9 @@ public sealed class CityBuilder
                 }
                 else
                 {
+                    var buildings = new GeometryBuffer();
                     BuildLots(i, j, c, buildings);
+                    SceneKit.Renderer(city.Transform.CreateChild($"Buildings {i},{j}"), buildings.ToMesh("buildings"), _m.Buildings, isStatic: true);
                 }
             }
         }
@@ -102,8 +105,6 @@ public sealed class CityBuilder
                 slab.AddComponent<BoxCollider>().Size = new Vector3(BlockSize, PavementHeight, BlockSize);
             }
         }
-        var city = Root.Transform.CreateChild("Buildings");
-        SceneKit.Renderer(city, buildings.ToMesh("buildings"), _m.Buildings, isStatic: true);
 
         StreetTrees(trees);
         Planted(trees);

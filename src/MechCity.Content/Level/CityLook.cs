@@ -10,6 +10,6 @@ public static class CityLook
     public static bool BakedShadows { get; set; } = true;
     /// <summary>Parapets, rooftop boxes and the darker ground floor.</summary>
     public static bool Roofs { get; set; } = true;
-    /// <summary>Smaller copies of the city's textures for far-off surfaces.</summary>
+    /// <summary>Smaller copies of the windows for far-off walls.</summary>
     public static bool Mipmaps { get; set; } = true;
 }

@@ -79,7 +79,9 @@ public static class CityTextures
     {
         int w = RoadWidthPixels + 16;
         int h = RoadLengthPixels;
-        var t = new Texture(w, h, "road") { Mipmaps = CityLook.Mipmaps };
+        // no smaller copies: the road fills much of the screen and its coarse markings shimmer little,
+        // so they would cost more than they give
+        var t = new Texture(w, h, "road");
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
@@ -115,7 +117,7 @@ public static class CityTextures
     /// <summary>A mottled green for lawns and tree tops.</summary>
     public static Texture Grass()
     {
-        var t = new Texture(32, 32, "grass") { Mipmaps = CityLook.Mipmaps };
+        var t = new Texture(32, 32, "grass");
         for (int y = 0; y < 32; y++)
         {
             for (int x = 0; x < 32; x++)
