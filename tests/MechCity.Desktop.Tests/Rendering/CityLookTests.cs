@@ -110,6 +110,31 @@ public sealed class CityLookTests : IDisposable
         Assert.True(Luma(At(night, pane)) > Luma(At(night, dark)) + 60, $"at night the pane {At(night, pane)} does not outshine the wall {At(night, dark)}");
     }
 
+    [WindowFact]
+    public void The_sky_meets_the_open_sea_in_the_haze_without_a_band()
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogStart = 90f;
+        RenderSettings.FogEnd = 330f;
+        RenderSettings.FogColor = Sky.AfternoonFog;
+        RenderSettings.SkyMaterial = Sky.CreateAfternoon();
+        var eye = new SceneObject("camera");
+        eye.Transform.Position = new Vector3(0f, 5f, 0f);
+        eye.Transform.LookAt(new Vector3(0f, 5f, -100f));
+        _camera = eye.AddComponent<Camera>();
+        using var host = new WindowHost(new HostOptions { Width = 640, Height = 360 }, vsync: false);
+        var shot = Shot(host, "horizon.png");
+        var haze = Sky.AfternoonFog;
+        // half a degree above and below the horizon: the sky's lowest ring and the far sea, both the haze
+        foreach (float degrees in new[] { 0.5f, 0.1f, -0.5f })
+        {
+            float a = degrees * MathF.PI / 180f;
+            var c = At(shot, new Vector3(0f, 5f + MathF.Tan(a) * 600f, -600f));
+            Assert.True(Math.Abs(c.R - haze.R * 255f) < 6 && Math.Abs(c.G - haze.G * 255f) < 6 && Math.Abs(c.B - haze.B * 255f) < 6,
+                $"{degrees} degrees from the horizon: {c}, the haze is {haze}");
+        }
+    }
+
     private (int R, int G, int B) At(PngPixels png, Vector3 world)
     {
         var vp = _camera.WorldToViewportPoint(world, (float)png.Width / png.Height);
