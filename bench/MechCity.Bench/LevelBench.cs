@@ -32,6 +32,21 @@ public static class LevelBench
             return 2;
         }
         string profile = Path.Combine(Path.GetTempPath(), "mechcity-bench-" + Guid.NewGuid().ToString("N"));
+        string? looks = Environment.GetEnvironmentVariable("BENCH_LOOK");
+        if (windowed && !string.IsNullOrEmpty(looks))
+        {
+            try
+            {
+                return LookAB(profile, looks, Math.Min(frames, 1200), width, height);
+            }
+            finally
+            {
+                if (Directory.Exists(profile))
+                {
+                    Directory.Delete(profile, recursive: true);
+                }
+            }
+        }
         try
         {
             // first in the process: its first figure counts from the process start
@@ -62,6 +77,46 @@ public static class LevelBench
                 Directory.Delete(profile, recursive: true);
             }
         }
+    }
+
+    /// <summary>
+    /// BENCH_LOOK=shadows,roofs,mipmaps: the window frame with everything on and then with each of
+    /// the city's finishing touches off in turn, three rounds interleaved in this one process.
+    /// </summary>
+    private static int LookAB(string profile, string looks, int frames, int width, int height)
+    {
+        var names = looks.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var variants = new List<string> { "all on" };
+        variants.AddRange(names.Select(n => "no " + n));
+        if (names.Length > 1)
+        {
+            variants.Add("all off");
+        }
+        var medians = variants.ToDictionary(v => v, _ => new List<double>());
+        var cpus = variants.ToDictionary(v => v, _ => new List<double>());
+        int rounds = int.TryParse(Environment.GetEnvironmentVariable("BENCH_ROUNDS"), out int r) && r > 0 ? r : 3;
+        for (int round = 0; round < rounds; round++)
+        {
+            foreach (var v in variants)
+            {
+                // "no a+b" turns both off at once
+                bool off(string n) => v == "all off" || (v.StartsWith("no ", StringComparison.Ordinal) && v[3..].Split('+').Contains(n));
+                Content.Level.CityLook.BakedShadows = !off("shadows");
+                Content.Level.CityLook.Roofs = !off("roofs");
+                Content.Level.CityLook.Mipmaps = !off("mipmaps");
+                var sample = Measure(profile, frames, window: true, width, height);
+                medians[v].Add(sample.Median);
+                cpus[v].Add(sample.CpuPerFrame);
+                Console.WriteLine($"round {round + 1}, {v}: median {sample.Median:F2} ms, p95 {sample.P95:F2} ms, cpu {sample.CpuPerFrame:F1} ms");
+            }
+        }
+        Content.Level.CityLook.BakedShadows = Content.Level.CityLook.Roofs = Content.Level.CityLook.Mipmaps = true;
+        foreach (var v in variants)
+        {
+            Console.WriteLine($"{v}: {string.Join(", ", medians[v].Select(m => m.ToString("F2")))} ms, cpu on all threads " +
+                $"{string.Join(", ", cpus[v].Select(m => m.ToString("F1")))} ms ({width}x{height})");
+        }
+        return 0;
     }
 
     private static bool TryParseSize(string text, out int width, out int height)

@@ -59,16 +59,16 @@ public static class SceneKit
     public static Light Afternoon(Scene scene, float fogStart = 80f, float fogEnd = 420f)
     {
         RenderSettings.Reset();
-        RenderSettings.AmbientColor = new Color(0.46f, 0.49f, 0.56f);
+        RenderSettings.AmbientColor = Sky.AfternoonAmbient;
         RenderSettings.Fog = true;
-        RenderSettings.FogColor = new Color(0.74f, 0.82f, 0.9f);
+        RenderSettings.FogColor = Sky.AfternoonFog;
         RenderSettings.FogStart = fogStart;
         RenderSettings.FogEnd = fogEnd;
         RenderSettings.SkyMaterial = Sky.CreateAfternoon();
         var sun = scene.Create("Sun");
         sun.Transform.EulerAngles = new Vector3(-50f, 35f, 0f);
         var light = sun.AddComponent<Light>();
-        light.Intensity = 1.05f;
+        light.Intensity = Sky.AfternoonSun;
         return light;
     }
 }

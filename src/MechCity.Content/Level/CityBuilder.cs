@@ -25,6 +25,16 @@ public sealed class CityBuilder
 
     private readonly CityMaterials _m;
     private uint _seed = 0x9E3779B9u;
+    // the roofs draw from their own sequence, so the streets stay where they were
+    private uint _roofSeed = 0x85EBCA6Bu;
+    private GroundShadows _shadows = null!;
+    private const float Parapet = 0.9f;
+    private const float ShadowCell = Pitch;
+
+    private static readonly Color[] Billboards =
+    {
+        new(0.98f, 0.42f, 0.36f), new(0.3f, 0.66f, 0.98f), new(1f, 0.8f, 0.2f), new(0.5f, 0.85f, 0.45f),
+    };
 
     public CityBuilder(CityMaterials materials) => _m = materials;
 
@@ -33,6 +43,10 @@ public sealed class CityBuilder
     public List<SceneObject> Ramps { get; } = new();
     /// <summary>Open places for pickups and enemies, off the roads.</summary>
     public List<Vector3> OpenSpots { get; } = new();
+    /// <summary>The way the sunlight travels, for the baked shadows.</summary>
+    public Vector3 SunDirection { get; set; } = new(-0.37f, -0.77f, -0.53f);
+    /// <summary>The objects holding the baked ground shadows; empty when they are off.</summary>
+    public List<SceneObject> ShadowObjects { get; } = new();
 
     /// <summary>The centre of a block's square.</summary>
     public static Vector3 BlockCenter(int i, int j)
@@ -44,7 +58,9 @@ public sealed class CityBuilder
         var ground = SceneKit.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(GroundSize, 1f, GroundSize), _m.Ground, Root.Transform);
         ground.Tag = Tags.Ground;
 
-        var buildings = new GeometryBuffer();
+        _shadows = new GroundShadows(SunDirection);
+        // a mesh of buildings per block, so the blocks out of view are skipped with their tile
+        var city = Root.Transform.CreateChild("Buildings");
         var pavements = new MeshBuilder();
         var trees = new List<Vector3>();
         for (int j = 0; j < Blocks; j++)
@@ -52,6 +68,9 @@ public sealed class CityBuilder
             for (int i = 0; i < Blocks; i++)
             {
                 var c = BlockCenter(i, j);
+                bool open = (i, j) == Park || (i, j) == Plaza || (i, j) == StuntYard;
+                _shadows.Floor(new Vector2(c.X - BlockSize * 0.5f, c.Z - BlockSize * 0.5f), new Vector2(c.X + BlockSize * 0.5f, c.Z + BlockSize * 0.5f),
+                    open ? FloorTop : PavementHeight);
                 pavements.AddBox(c + new Vector3(0f, PavementHeight * 0.5f, 0f), new Vector3(BlockSize, PavementHeight, BlockSize), Color.White);
                 if ((i, j) == Park)
                 {
@@ -67,7 +86,9 @@ public sealed class CityBuilder
                 }
                 else
                 {
+                    var buildings = new GeometryBuffer();
                     BuildLots(i, j, c, buildings);
+                    SceneKit.Renderer(city.Transform.CreateChild($"Buildings {i},{j}"), buildings.ToMesh("buildings"), _m.Buildings, isStatic: true);
                 }
             }
         }
@@ -84,12 +105,12 @@ public sealed class CityBuilder
                 slab.AddComponent<BoxCollider>().Size = new Vector3(BlockSize, PavementHeight, BlockSize);
             }
         }
-        var city = Root.Transform.CreateChild("Buildings");
-        SceneKit.Renderer(city, buildings.ToMesh("buildings"), _m.Buildings, isStatic: true);
 
         StreetTrees(trees);
         Planted(trees);
         StreetLights();
+        Root.AddComponent<SkyTints>();
+        BakeShadows();
         return Root;
     }
 
@@ -124,10 +145,70 @@ public sealed class CityBuilder
             h = MathF.Round(h / StoreyHeight) * StoreyHeight;
             var foot = c + new Vector3(offset.X * (lot * 0.5f + 1f), PavementHeight, offset.Y * (lot * 0.5f + 1f));
             var color = Facades[(int)(Next() * Facades.Length) % Facades.Length];
-            buildings.Building(foot, new Vector3(w, h, d), WindowBay, StoreyHeight, 1f / TextureBays, new Vector2(0.01f, 0.01f), color);
+            float parapet = CityLook.Roofs ? Parapet : 0f;
+            buildings.Building(foot, new Vector3(w, h, d), WindowBay, StoreyHeight, 1f / TextureBays, RoofUv, color, parapet);
+            if (CityLook.Roofs)
+            {
+                RoofTop(buildings, foot + new Vector3(0f, h, 0f), w, d);
+            }
+            _shadows.Box(foot, new Vector3(w, h + parapet, d));
             var solid = Root.Transform.CreateChild("Building");
             solid.Transform.Position = foot + new Vector3(0f, h * 0.5f, 0f);
             solid.AddComponent<BoxCollider>().Size = new Vector3(w, h, d);
+        }
+    }
+
+    private static readonly Vector2 RoofUv = new(0.01f, 0.01f);
+
+    private float NextRoof()
+    {
+        _roofSeed = _roofSeed * 1664525u + 1013904223u;
+        return (_roofSeed >> 8) / 16777216f;
+    }
+
+    // one to three things on a roof, clear of the parapet: vents, a water tank, and on some a billboard facing the street
+    private void RoofTop(GeometryBuffer buildings, Vector3 roof, float w, float d)
+    {
+        int count = 1 + (int)(NextRoof() * 3f) % 3;
+        float hx = w * 0.5f - 2f, hz = d * 0.5f - 2f;
+        for (int k = 0; k < count; k++)
+        {
+            float kind = NextRoof();
+            var at = roof + new Vector3((NextRoof() * 2f - 1f) * hx * 0.6f, 0f, (NextRoof() * 2f - 1f) * hz * 0.6f);
+            if (k == 0 && kind < 0.3f)
+            {
+                // along the front edge, its face to the street
+                var colour = Billboards[(int)(NextRoof() * Billboards.Length) % Billboards.Length];
+                buildings.Block(roof + new Vector3(0f, 0f, hz + 1.2f), new Vector3(MathF.Min(w * 0.6f, 10f), 3.4f, 0.3f), RoofUv, colour);
+            }
+            else if (kind < 0.6f)
+            {
+                buildings.Block(at, new Vector3(2.6f, 2.4f, 2.6f), RoofUv, new Color(0.55f, 0.5f, 0.48f));
+            }
+            else
+            {
+                buildings.Block(at, new Vector3(1.6f + NextRoof(), 1.1f, 1.4f + NextRoof()), RoofUv, new Color(0.72f, 0.74f, 0.76f));
+            }
+        }
+    }
+
+    // what never moves throws its sun shadow once, here, as a few static meshes
+    private void BakeShadows()
+    {
+        if (!CityLook.BakedShadows)
+        {
+            return;
+        }
+        var holder = Root.Transform.CreateChild("Ground Shadows");
+        var meshes = _shadows.ToMeshes(RoadLift, ShadowCell);
+        var tints = Root.GetComponent<SkyTints>()!;
+        tints.Shadows = _m.Shadow;
+        tints.ShadowAlpha = _m.Shadow.Color.A;
+        foreach (var mesh in meshes)
+        {
+            var o = holder.Transform.CreateChild("Ground Shadow");
+            SceneKit.Renderer(o, mesh, _m.Shadow, isStatic: true);
+            ShadowObjects.Add(o);
         }
     }
 
@@ -256,7 +337,10 @@ public sealed class CityBuilder
             tree.Transform.EulerAngles = new Vector3(0f, Next() * 360f, 0f);
             float s = 0.8f + 0.5f * Next();
             tree.Transform.LocalScale = new Vector3(s, s, s);
-            SceneKit.Renderer(tree, mesh, _m.Props).CastShadow = true;
+            // a baked shadow on the ground where there is one, a blob under it otherwise
+            SceneKit.Renderer(tree, mesh, _m.Props).CastShadow = !CityLook.BakedShadows;
+            _shadows.Post(p, 2.6f * s, 0.35f * s);
+            _shadows.Ball(p + new Vector3(0f, 3.4f * s, 0f), 1.45f * s);
             // solid like the walls: a form stops at the trunk and the chase camera stays out of the crown
             var trunk = tree.AddComponent<BoxCollider>();
             trunk.Center = new Vector3(0f, 1.1f, 0f);
@@ -289,6 +373,8 @@ public sealed class CityBuilder
                 light.Transform.Position = corner;
                 light.Transform.EulerAngles = new Vector3(0f, 180f + 45f, 0f);
                 SceneKit.Renderer(light, pole, _m.Props);
+                _shadows.Post(corner, 6f, 0.22f);
+                _shadows.Bar(light.Transform.TransformPoint(new Vector3(0f, 6f, 0f)), light.Transform.TransformPoint(new Vector3(0f, 6f, 1.85f)), 0.16f);
                 var post = light.AddComponent<BoxCollider>();
                 post.Center = new Vector3(0f, 3f, 0f);
                 post.Size = new Vector3(0.22f, 6f, 0.22f);

@@ -16,5 +16,7 @@ public sealed class CityMaterials
     public readonly Material Props = new("props", Color.White);
     public readonly Material Lamp = new("lamp", new Color(1f, 0.95f, 0.7f)) { Unlit = true };
     public readonly Material Trim = new("trim", new Color(0.2f, 0.22f, 0.26f));
+    /// <summary>The baked sun shadows: black under the light, so the fog fades them as it fades the ground.</summary>
+    public readonly Material Shadow = new("ground shadow", new Color(0f, 0f, 0f, 0.38f));
     public readonly Material Zone = new("zone", new Color(1f, 0.25f, 0.2f, 0.35f)) { Unlit = true };
 }

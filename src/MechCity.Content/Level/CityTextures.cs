@@ -6,18 +6,19 @@ namespace MechCity.Content.Level;
 /// <summary>The small textures of the city, drawn pixel by pixel with a fixed pattern (the same every run).</summary>
 public static class CityTextures
 {
-    public const int BayPixels = 16;
+    public const int BayPixels = 32;
     public const int RoadWidthPixels = 48;
     public const int RoadLengthPixels = 160;
 
     /// <summary>
-    /// Window bays: a pale wall with a pane in each bay, some lit warm, most reflecting sky. The wall
-    /// stays near white so the building's colour tints it.
+    /// Window bays: a pale wall with a framed pane in each bay, some lit warm, most reflecting sky.
+    /// The wall stays near white so the building's colour tints it. A lit pane has no alpha: that
+    /// marks it as a light of its own, which shines after dark.
     /// </summary>
     public static Texture Windows()
     {
         int size = LevelLayout.TextureBays * BayPixels;
-        var t = new Texture(size, size, "windows");
+        var t = new Texture(size, size, "windows") { Mipmaps = CityLook.Mipmaps };
         uint seed = 0x2545F491u;
         for (int by = 0; by < LevelLayout.TextureBays; by++)
         {
@@ -29,26 +30,34 @@ public static class CityTextures
                 {
                     for (int x = 0; x < BayPixels; x++)
                     {
-                        bool pane = x >= 3 && x < BayPixels - 3 && y >= 4 && y < BayPixels - 3;
-                        bool sill = y == BayPixels - 3 && x >= 2 && x < BayPixels - 2;
+                        bool pane = x >= 6 && x < BayPixels - 6 && y >= 8 && y < BayPixels - 6;
+                        // a thin frame round the glass and a cross bar
+                        bool frame = !pane && x >= 5 && x < BayPixels - 5 && y >= 7 && y < BayPixels - 5;
+                        bool mullion = pane && (x == BayPixels / 2 || y == 15);
+                        bool sill = y >= BayPixels - 5 && y < BayPixels - 3 && x >= 4 && x < BayPixels - 4;
                         int px = bx * BayPixels + x;
                         int py = by * BayPixels + y;
-                        if (pane)
+                        if (pane && !mullion)
                         {
                             if (lit)
                             {
-                                t.SetPixel(px, py, 255, 226, 150);
+                                byte warm = (byte)(236 + y / 2);
+                                t.SetPixel(px, py, 255, warm, (byte)(128 + y), 0);
                             }
                             else
                             {
                                 // a little gradient reads as glass
-                                byte g = (byte)(120 + y * 4);
+                                byte g = (byte)(120 + y * 2);
                                 t.SetPixel(px, py, (byte)(g - 40), g, (byte)Math.Min(255, g + 60));
                             }
                         }
+                        else if (frame || mullion)
+                        {
+                            t.SetPixel(px, py, 176, 178, 186);
+                        }
                         else if (sill)
                         {
-                            t.SetPixel(px, py, 200, 200, 205);
+                            t.SetPixel(px, py, 205, 205, 210);
                         }
                         else
                         {
@@ -70,6 +79,8 @@ public static class CityTextures
     {
         int w = RoadWidthPixels + 16;
         int h = RoadLengthPixels;
+        // no smaller copies: the road fills much of the screen and its coarse markings shimmer little,
+        // so they would cost more than they give
         var t = new Texture(w, h, "road");
         for (int y = 0; y < h; y++)
         {

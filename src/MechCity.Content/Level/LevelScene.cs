@@ -25,13 +25,13 @@ public static class LevelScene
     public static void Build(Scene scene)
     {
         var music = LevelAudio.ComposeMusic();
-        SceneKit.Afternoon(scene, fogStart: 90f, fogEnd: 330f);
+        var sun = SceneKit.Afternoon(scene, fogStart: 90f, fogEnd: 330f);
         RenderSettings.ShadowFloorTop = FloorTop;
         scene.Create("Ads").AddComponent<AdInitializer>();
         var m = new CityMaterials();
         var templates = scene.Create("Templates");
 
-        var cityBuilder = new CityBuilder(m);
+        var cityBuilder = new CityBuilder(m) { SunDirection = sun.Direction };
         var city = cityBuilder.Build(scene);
         var roads = RoadBuilder.Network();
         RoadBuilder.Build(roads, m, city.Transform);

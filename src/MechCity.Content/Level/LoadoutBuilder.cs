@@ -45,11 +45,7 @@ public static class LoadoutBuilder
         dressing._carTextures = g._CarTextures;
         dressing.skyboxmat = new Material?[]
         {
-            Sky.CreateAfternoon(),
-            Sky.CreateMaterial(new Color(0.98f, 0.45f, 0.25f), new Color(1f, 0.75f, 0.45f), new Color(0.55f, 0.35f, 0.35f), 0.35f),
-            Sky.CreateMaterial(new Color(0.05f, 0.07f, 0.2f), new Color(0.25f, 0.2f, 0.45f), new Color(0.1f, 0.1f, 0.15f), 0.2f),
-            Sky.CreateMaterial(new Color(0.45f, 0.5f, 0.58f), new Color(0.7f, 0.74f, 0.8f), new Color(0.4f, 0.42f, 0.45f), 0.85f, 4f),
-            Sky.CreateMaterial(new Color(0.1f, 0.55f, 0.95f), new Color(0.6f, 0.9f, 1f), new Color(0.3f, 0.5f, 0.6f), 0.15f),
+            Sky.CreateAfternoon(), Sky.CreateDusk(), Sky.CreateNight(), Sky.CreateOvercast(), Sky.CreateClear(),
         };
 
         var canvas = hud.Hud.GetComponent<Canvas>()!;

@@ -35,6 +35,11 @@ public static class WorldEdgeBuilder
         var stripe = new Material("sea wall stripe", new Color(1f, 0.78f, 0.1f));
         var water = new Material("harbour", Color.White) { MainTexture = WaterTexture.Ripples(56, 128, 184), MainTextureScale = new Vector2(24f, 24f) };
         float sea = GroundSize * 0.5f - inner;
+        var tints = city.Object.GetComponent<SkyTints>();
+        if (tints != null)
+        {
+            tints.Sea = water;
+        }
         for (int side = 0; side < 4; side++)
         {
             bool alongX = side < 2;

@@ -74,11 +74,13 @@ public static class ShowroomBuilder
         robot.Transform.LocalScale = new Vector3(1.25f);
         models.Part("Head", RobotModel.Anchor(robot, RobotModel.HeadAnchorName), models.Heads[0], finishes.Robot, models.Glow);
         var robotRim = Rim(robot.Transform, new Vector3(0f, 1.4f, 0f));
+        ContactShadow(robot.Transform.Parent!, new Vector2(1.05f, 0.8f), 0f);
 
         var (vehicleTable, vehicleRest) = Turntable(scene, "Vehicle Turntable", VehicleTableAt, 50f);
         var car = models.Car("Showroom Car", Stand(vehicleTable));
         car.Transform.LocalEulerAngles = new Vector3(0f, -30f, 0f);
         var carRim = Rim(car.Transform, new Vector3(0f, 0.8f, 0f));
+        ContactShadow(car.Transform.Parent!, new Vector2(1.15f, 2.35f), -30f);
 
         var parts = new Dictionary<string, (SceneObject?[] Left, SceneObject?[] Right)>(StringComparer.Ordinal);
         var forms = GadgetBay(scene, models, parts);
@@ -167,6 +169,41 @@ public static class ShowroomBuilder
         var model = stand.Transform.CreateChild("On Stand");
         model.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         return model.Transform;
+    }
+
+    private static readonly Material ContactShade = new("contact shadow", new Color(0f, 0f, 0f, 0.62f));
+
+    // a soft dark patch where a model meets its turntable, so it stands on it rather than floats over it
+    private static void ContactShadow(Transform stand, Vector2 radii, float yaw)
+    {
+        const int segments = 20;
+        var positions = new Vector3[1 + segments * 2];
+        var colors = new Color[positions.Length];
+        var normals = new Vector3[positions.Length];
+        Array.Fill(normals, Vector3.UnitY);
+        colors[0] = Color.White;
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            var dir = new Vector3(MathF.Cos(a) * radii.X, 0f, MathF.Sin(a) * radii.Y);
+            positions[1 + i] = dir * 0.6f;
+            colors[1 + i] = new Color(1f, 1f, 1f, 0.8f);
+            positions[1 + segments + i] = dir;
+            colors[1 + segments + i] = new Color(1f, 1f, 1f, 0f);
+        }
+        var indices = new List<int>();
+        for (int i = 0; i < segments; i++)
+        {
+            int j = (i + 1) % segments;
+            indices.AddRange(new[] { 0, 1 + j, 1 + i });
+            indices.AddRange(new[] { 1 + i, 1 + j, 1 + segments + j, 1 + i, 1 + segments + j, 1 + segments + i });
+        }
+        var mesh = new Mesh("contact shadow");
+        mesh.SetData(positions, indices.ToArray(), normals, null, colors);
+        var o = stand.CreateChild("Contact Shadow");
+        o.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
+        o.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        SceneKit.Renderer(o, mesh, ContactShade);
     }
 
     private static ParticleEffect Rim(Transform parent, Vector3 at)

@@ -3,7 +3,10 @@ using MechCity.Engine.Rendering;
 
 namespace MechCity.Desktop.Rendering;
 
-/// <summary>This frame's light, ambient, fog and eye, as the lit programs take them.</summary>
+/// <summary>
+/// This frame's light, ambient, fog and eye, as the lit programs take them. A sky that carries its
+/// own light sets the sun's colour and strength, the ambient and the haze; the sun keeps its direction.
+/// </summary>
 internal struct FrameLighting
 {
     public Vector3 TowardsLight;
@@ -13,6 +16,8 @@ internal struct FrameLighting
     public Vector3 FogColor;
     /// <summary>start, 1 / (end - start), density, mode (0 off, 1 linear, 2 exponential).</summary>
     public Vector4 FogParams;
+    /// <summary>How brightly the windows' lit panes shine on their own.</summary>
+    public float WindowGlow;
     public PointLightSet Points;
 
     public static FrameLighting FromScene(Vector3 viewPosition)
@@ -31,6 +36,14 @@ internal struct FrameLighting
         }
         f.Ambient = Rgb(RenderSettings.AmbientColor);
         f.FogColor = Rgb(RenderSettings.FogColor);
+        var sky = RenderSettings.SkyMaterial;
+        if (Sky.HasLight(sky))
+        {
+            f.LightColor = Rgb(sky!.GetColor(Sky.SunColor)) * MathF.Max(0f, sky.GetFloat(Sky.SunStrength));
+            f.Ambient = Rgb(sky.GetColor(Sky.AmbientColor));
+            f.FogColor = Rgb(sky.GetColor(Sky.FogColor));
+            f.WindowGlow = Math.Clamp(sky.GetFloat(Sky.WindowGlow), 0f, 1f);
+        }
         if (RenderSettings.Fog)
         {
             float start = RenderSettings.FogStart;

@@ -91,6 +91,12 @@ internal sealed unsafe class GpuCache : IDisposable
                 {
                     Raylib.UpdateTexture(gpu.Texture, p);
                 }
+                if (texture.Mipmaps)
+                {
+                    var t = gpu.Texture;
+                    Raylib.GenTextureMipmaps(ref t);
+                    gpu.Texture = t;
+                }
                 gpu.Version = texture.Version;
             }
             return gpu.Texture;
@@ -106,7 +112,12 @@ internal sealed unsafe class GpuCache : IDisposable
             Log.Warn($"texture {texture.Name} could not be uploaded");
             return null;
         }
+        if (texture.Mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+        }
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        // with mipmaps, bilinear reads the nearest level
         Raylib.SetTextureFilter(tex, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
         _textures[texture] = new GpuTexture { Texture = tex, Version = texture.Version, LastUsedFrame = _frame };
         return tex;

@@ -14,6 +14,7 @@ internal sealed class LitProgram : IDisposable
     private readonly int _fogParams;
     private readonly int _pointPos;
     private readonly int _pointColor;
+    private readonly int _glow;
 
     public LitProgram(LitVariant variant)
     {
@@ -30,6 +31,7 @@ internal sealed class LitProgram : IDisposable
         _fogParams = Program.Location("fogParams");
         _pointPos = Program.Location("pointPos");
         _pointColor = Program.Location("pointColor");
+        _glow = Program.Location("glow");
         Program.Set(_uvTransform, new Vector4(1f, 1f, 0f, 0f));
     }
 
@@ -45,6 +47,7 @@ internal sealed class LitProgram : IDisposable
         Program.Set(_ambient, f.Ambient);
         Program.Set(_fogColor, f.FogColor);
         Program.Set(_fogParams, f.FogParams);
+        Program.Set(_glow, f.WindowGlow);
         var points = f.Points;
         Program.Set(_pointPos, points.Positions);
         Program.Set(_pointColor, points.Colors);

@@ -52,8 +52,6 @@ public sealed class SceneRenderer : IDisposable
         }
         _stats.HasCamera = true;
         var sky = RenderSettings.SkyMaterial;
-        var clear = sky != null ? RenderSettings.FogColor : camera.ClearColor;
-        Raylib.ClearBackground(NativeMesh.ToRaylib(clear.WithAlpha(1f)));
 
         float aspect = (float)width / height;
         var view = camera.ViewMatrix;
@@ -69,6 +67,9 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         var lighting = FrameLighting.FromScene(eye);
+        // under a sky the uncovered pixels end in the haze, whichever sky lights the scene
+        var clear = sky != null ? new Engine.Rendering.Color(lighting.FogColor.X, lighting.FogColor.Y, lighting.FogColor.Z) : camera.ClearColor;
+        Raylib.ClearBackground(NativeMesh.ToRaylib(clear.WithAlpha(1f)));
         _lit.BeginFrame(lighting);
         _debris.SetFrame(lighting);
 
@@ -83,7 +84,7 @@ public sealed class SceneRenderer : IDisposable
         DrawStatic(frustum, eye);
         RasterFlush.Now();
         Rlgl.EnableColorBlend();
-        if (_sky.Draw(sky, eye))
+        if (_sky.Draw(sky, eye, lighting))
         {
             _stats.DrawCalls++;
         }

@@ -91,6 +91,8 @@ internal static class ShaderSources
         #ifdef TEXTURED
         in vec2 fragUv;
         uniform sampler2D texture0;
+        // a texel's missing alpha marks it as a light of its own (a lit window) that shines after dark
+        uniform float glow;
         #endif
         #ifdef FOG
         in float fragDepth;
@@ -102,10 +104,13 @@ internal static class ShaderSources
         void main()
         {
             vec4 c = fragColor;
+            vec3 rgb = emission;
         #ifdef TEXTURED
-            c *= texture(texture0, fragUv);
+            vec4 t = texture(texture0, fragUv);
+            c *= t;
+            rgb += t.rgb * (glow * (1.0 - t.a));
         #endif
-            vec3 rgb = c.rgb + emission;
+            rgb += c.rgb;
         #ifdef FOG_EXP
             rgb = mix(rgb, fogColor, 1.0 - exp(-fogParams.z * fragDepth));
         #elif defined(FOG)
@@ -126,6 +131,11 @@ internal static class ShaderSources
         uniform float cloudCover;
         uniform vec2 cloudOffset;
         uniform vec2 rotation;
+        // the haze the scene fades into, the far sea under it, and the fog as the lit programs take it
+        uniform vec3 hazeColor;
+        uniform vec3 seaColor;
+        uniform vec4 fogParams;
+        uniform float eyeHeight;
         out vec3 fragColor;
         out vec2 fragUv;
         out float fragFade;
@@ -134,7 +144,22 @@ internal static class ShaderSources
             vec3 d = normalize(vertexPosition);
             d.xz = vec2(rotation.x * d.x - rotation.y * d.z, rotation.y * d.x + rotation.x * d.z);
             float h = d.y;
-            fragColor = h > 0.0 ? mix(horizonColor, topColor, pow(h, 0.55)) : mix(horizonColor, bottomColor, pow(-h, 0.35));
+            if (h > 0.0)
+            {
+                // the lowest ring is the haze itself, so the sky meets the fogged sea without a seam
+                fragColor = mix(hazeColor, mix(horizonColor, topColor, pow(h, 0.55)), smoothstep(0.0, 0.09, h));
+            }
+            else if (fogParams.w > 0.5)
+            {
+                // below the horizon lies the open sea beyond the harbour, fogged by its distance
+                float dist = eyeHeight / max(-h, 1e-3);
+                float f = fogParams.w > 1.5 ? 1.0 - exp(-fogParams.z * dist) : clamp((dist - fogParams.x) * fogParams.y, 0.0, 1.0);
+                fragColor = mix(seaColor, hazeColor, f);
+            }
+            else
+            {
+                fragColor = mix(hazeColor, seaColor, smoothstep(0.0, 0.2, -h));
+            }
             fragUv = d.xz / (max(h, 0.0) + 0.12) * 0.18 + cloudOffset;
             fragFade = cloudCover > 0.0 ? smoothstep(0.0, 0.22, h) : 0.0;
             vec4 p = mvp * vec4(vertexPosition, 1.0);

@@ -17,7 +17,9 @@ internal sealed unsafe class SkyPass : IDisposable
     private readonly GpuProgram _program;
     private readonly GpuPart _sphere;
     private readonly Texture2D _noise;
-    private readonly int _top, _horizon, _bottom, _cloudColor, _cover, _offset, _rotation;
+    private readonly int _top, _horizon, _bottom, _cloudColor, _cover, _offset, _rotation, _haze, _sea, _fog, _eyeHeight;
+    // the harbour's water under a white tint, as it looks from afar
+    private static readonly Vector3 DaySea = new(0.24f, 0.52f, 0.74f);
 
     public SkyPass()
     {
@@ -29,12 +31,16 @@ internal sealed unsafe class SkyPass : IDisposable
         _cover = _program.Location("cloudCover");
         _offset = _program.Location("cloudOffset");
         _rotation = _program.Location("rotation");
+        _haze = _program.Location("hazeColor");
+        _sea = _program.Location("seaColor");
+        _fog = _program.Location("fogParams");
+        _eyeHeight = _program.Location("eyeHeight");
         _sphere = Dome();
         _noise = MakeNoise();
         _program.SetTexture(_noise);
     }
 
-    public bool Draw(EngineMaterial? sky, Vector3 eye)
+    public bool Draw(EngineMaterial? sky, Vector3 eye, in FrameLighting lighting)
     {
         if (sky == null || !_program.IsOwn)
         {
@@ -43,6 +49,12 @@ internal sealed unsafe class SkyPass : IDisposable
         _program.Set(_top, FrameLighting.Rgb(sky.GetColor(Sky.TopColor)));
         _program.Set(_horizon, FrameLighting.Rgb(sky.GetColor(Sky.HorizonColor)));
         _program.Set(_bottom, FrameLighting.Rgb(sky.GetColor(Sky.BottomColor)));
+        bool fog = lighting.FogParams.W > 0.5f;
+        _program.Set(_haze, fog ? lighting.FogColor : FrameLighting.Rgb(sky.GetColor(Sky.HorizonColor)));
+        var tint = Sky.HasLight(sky) ? FrameLighting.Rgb(sky.GetColor(Sky.SeaColor)) : Vector3.One;
+        _program.Set(_sea, DaySea * tint * (lighting.Ambient + lighting.LightColor * 0.6f));
+        _program.Set(_fog, lighting.FogParams);
+        _program.Set(_eyeHeight, MathF.Max(eye.Y, 0.5f));
         _program.Set(_cloudColor, sky.GetColor(Sky.CloudColor).ToVector4());
         _program.Set(_cover, Math.Clamp(sky.GetFloat(Sky.CloudCover), 0f, 1f));
         float drift = Clock.Time * sky.GetFloat(Sky.CloudSpeed) * 0.002f;

@@ -23,6 +23,11 @@ public sealed class Texture
     public int Version { get; private set; }
     /// <summary>Nearest sampling keeps pixel-art textures crisp; false gives bilinear.</summary>
     public bool PointFilter { get; set; }
+    /// <summary>
+    /// Smaller copies for far-off surfaces, so a repeating pattern does not shimmer; each pixel
+    /// reads the nearest copy bilinearly (blending two copies costs too much here).
+    /// </summary>
+    public bool Mipmaps { get; set; }
 
     public void SetPixel(int x, int y, byte r, byte g, byte b, byte a = 255)
     {
