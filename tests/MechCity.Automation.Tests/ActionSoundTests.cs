@@ -100,4 +100,36 @@ public sealed class ActionSoundTests : CityFixture
         }
         Assert.True(heard > -40 && heard > before + 6, $"{action}: {heard:F1} dBFS in the 200 ms after, {before:F1} dBFS before");
     }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void A_droid_that_dies_to_one_side_is_heard_from_that_side(float side)
+    {
+        Run("pref float @soundsVol 1\npref float @musicVol 0\npref int @mode 1\npref int @_selectedLevelNo 1\nload Zaro_Dizav\npress _startmission\n");
+        Play(Fps);
+        var eye = Engine.Rendering.Camera.Current!.Transform;
+        var droids = new List<Game.enemies.DroidHealth>();
+        Engine.Core.SceneObject.FindObjectsOfType(droids);
+        var droid = droids.First(d => !d.IsDestroyed);
+        var at = eye.Position + eye.Right * (side * 12f) + eye.Forward * 2f;
+        var body = droid.Object.GetComponent<Engine.Physics.Rigidbody>();
+        if (body != null)
+        {
+            body.Position = at;
+        }
+        droid.Transform.Position = at;
+        int moment = _frame;
+        droid.OnDead();
+        Play(40);
+
+        double left = 0, right = 0;
+        for (int i = moment * PerFrame * 2; i < _frame * PerFrame * 2; i += 2)
+        {
+            left += _mix[i] * (double)_mix[i];
+            right += _mix[i + 1] * (double)_mix[i + 1];
+        }
+        double db = 10 * Math.Log10(left / right);
+        Assert.True(db * -side > 6, $"left against right {db:F1} dB for a blast at {side * 12f} m to the side");
+    }
 }

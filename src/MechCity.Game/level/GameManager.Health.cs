@@ -1,8 +1,10 @@
+using System.Numerics;
 using MechCity.Game.state;
 using System.Globalization;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
+using MechCity.Engine.Rendering;
 using MechCity.Kits.Character;
 using MechCity.Engine.Storage;
 using MechCity.Game.enemies;
@@ -114,7 +116,42 @@ public partial class GameManager
 
     public void playsound() => PlayRandomChild(_sounds);
 
-    public void _playSoundExpo() => PlayRandomChild(_expoSound);
+    /// <summary>Plays one of the explosion sounds: from where <see cref="ExplosionAt"/> last put it, or in the middle.</summary>
+    public void _playSoundExpo()
+    {
+        var source = RandomChild(_expoSound);
+        var at = _expoAt;
+        _expoAt = null;
+        if (source == null)
+        {
+            return;
+        }
+        source.Spatial = at.HasValue;
+        source.Volume = 1f;
+        if (at is Vector3 where)
+        {
+            var camera = Camera.Current;
+            float d = camera != null && !camera.IsDestroyed ? Vector3.Distance(camera.Transform.Position, where) : 0f;
+            float far = Math.Clamp((d - ExpoNear) / (ExpoFar - ExpoNear), 0f, 1f);
+            source.Transform.Position = where;
+            source.Volume = (1f - far) * (1f - far);
+        }
+        source.Play();
+    }
+
+    /// <summary>Inside this distance from the camera a blast sounds at full level; beyond <see cref="ExpoFar"/> it is not heard.</summary>
+    public const float ExpoNear = 8f, ExpoFar = 70f;
+
+    [NotCopied] private Vector3? _expoAt;
+
+    /// <summary>Where the next explosion sound goes off: it comes from that side of the camera, quieter far away.</summary>
+    public void ExplosionAt(Vector3 at) => _expoAt = at;
+
+    private static AudioSource? RandomChild(SceneObject holder)
+    {
+        int count = holder.Transform.ChildCount;
+        return count == 0 ? null : holder.Transform.GetChild(Rng.Range(0, count)).Object.GetComponent<AudioSource>();
+    }
 
     private static void PlayRandomChild(SceneObject holder)
     {
