@@ -45,6 +45,7 @@ public static class AudioBench
             var sw = new Stopwatch();
             double mixMs = 0;
             long bytes = 0;
+            var gains = new float[Seconds * Fps];
             for (int f = 0; f < Seconds * Fps; f++)
             {
                 if (f == BurstAt)
@@ -61,12 +62,15 @@ public static class AudioBench
                 mixer.Update();
                 mixer.Render(mix.AsSpan(f * perFrame * 2, perFrame * 2));
                 mixMs += sw.Elapsed.TotalMilliseconds;
+                gains[f] = mixer.LimiterGain;
                 if (f >= Fps) // the first second warms the voices
                 {
                     bytes += GC.GetAllocatedBytesForCurrentThread() - a0;
                 }
             }
             Report(mix, mixer.SampleRate, mixMs / (Seconds * Fps), bytes / (double)((Seconds - 1) * Fps));
+            Limiting("over the fight", gains.AsSpan(0, BurstAt));
+            Limiting("over the burst", gains.AsSpan(BurstAt));
             if (wav != null)
             {
                 Write(wav, mix, mixer.SampleRate);
@@ -101,6 +105,23 @@ public static class AudioBench
         Console.WriteLine($"audio: D is the mean over 50 ms windows with sound of |10 log10(L/R)|, L and R each ear's energy; " +
             $"{Difference(mix, rate, 0, burst):F1} dB over the fight, {Difference(mix, rate, burst, mix.Length / 2):F1} dB over the burst; " +
             $"the pan alone: a sound 10 m to the left {20 * Math.Log10(l / r):F1} dB, ahead {20 * Math.Log10(fl / fr):F1} dB");
+    }
+
+    // how hard and how unevenly the limiter works, frame by frame: a gain that swings wide and often is heard as pumping
+    private static void Limiting(string when, ReadOnlySpan<float> gains)
+    {
+        int held = 0;
+        double lowest = 0, sum = 0, swing = 0;
+        for (int f = 0; f < gains.Length; f++)
+        {
+            double db = 20 * Math.Log10(Math.Max(gains[f], 1e-6f));
+            held += db < -1 ? 1 : 0;
+            lowest = Math.Min(lowest, db);
+            sum += db;
+            swing += f > 0 ? Math.Abs(db - 20 * Math.Log10(Math.Max(gains[f - 1], 1e-6f))) : 0;
+        }
+        Console.WriteLine($"audio: {when} the limiter held the mix down by more than 1 dB in {100.0 * held / gains.Length:F0} % of the frames, " +
+            $"by {-sum / gains.Length:F1} dB on average and {-lowest:F1} dB at most, moving {swing / (gains.Length - 1):F2} dB a frame on average");
     }
 
     // how far the ears differ, window by window (50 ms), over the windows with sound in them
