@@ -132,4 +132,28 @@ public sealed class ActionSoundTests : CityFixture
         double db = 10 * Math.Log10(left / right);
         Assert.True(db * -side > 6, $"left against right {db:F1} dB for a blast at {side * 12f} m to the side");
     }
+
+    [Fact]
+    public void The_boost_roar_sits_on_top_of_the_engine_and_is_held_while_the_key_is()
+    {
+        Run("pref float @soundsVol 1\npref float @musicVol 0\npref int @mode 3\npref int @_selectedLevelNo 1\nload Zaro_Dizav\nwait 3\npress _startmission\n");
+        var roar = Engine.Core.SceneObject.FindObjectOfType<Game.player.nosController>()!.GetComponent<AudioSource>()!;
+        InputState.SetAxisOverride(InputNames.Vertical, 1f);
+        Play(Fps * 2);
+        double engine = Level(_frame - Fps / 2, _frame);
+        InputState.SetAxisOverride(InputNames.Boost, 1f);
+        Play(5);
+        int serial = roar.PlaySerial;
+        for (int i = 0; i < 3; i++)
+        {
+            Play(Fps / 2);
+            Assert.True(roar.IsPlaying, "the roar stops while the boost is held");
+            Assert.Equal(serial, roar.PlaySerial);
+        }
+        double boosted = Level(_frame - Fps / 2, _frame);
+        Assert.True(boosted > engine + 1.5, $"with the boost {boosted:F1} dBFS, the engine alone {engine:F1} dBFS");
+        InputState.SetAxisOverride(InputNames.Boost, 0f);
+        Play(Fps / 2);
+        Assert.False(roar.IsPlaying);
+    }
 }
