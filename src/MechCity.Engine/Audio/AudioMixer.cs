@@ -8,8 +8,8 @@ namespace MechCity.Engine.Audio;
 /// Mixes the scene's sources into interleaved stereo, in code, so the sound card only takes finished samples.
 /// <see cref="Update"/> follows the sources once a frame (starts, stops, levels, where each sits);
 /// <see cref="Render"/> makes the samples. Every start and stop is faded, 3D sources are panned by their
-/// direction from the camera, each category keeps its loudest voices within its budget, and a limiter
-/// holds the sum under the ceiling.
+/// direction from the camera, each category keeps its loudest voices within its budget and comes down as a
+/// whole when a crowd of them sounds, and a limiter holds the sum under the ceiling.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -304,7 +304,9 @@ public sealed class AudioMixer
     // few quiet ones are about two); it drops at once (each voice's own slide smooths the drop) and comes back slowly
     private void FollowBuses()
     {
-        float back = 1f - MathF.Exp(-1f / (BusReleaseSeconds * 60f));
+        // once a frame, whatever the frame rate: the release keeps its time in real seconds
+        float dt = Math.Clamp(Clock.UnscaledDeltaTime, 0f, 0.25f);
+        float back = 1f - MathF.Exp(-dt / BusReleaseSeconds);
         for (int c = 0; c < CategoryCount; c++)
         {
             float full = FullVoices((AudioCategory)c);

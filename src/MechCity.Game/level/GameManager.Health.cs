@@ -114,7 +114,7 @@ public partial class GameManager
 
     public void cargunDisable() => carGun.GetComponent<Animator>()?.SetBool("up", false);
 
-    public void playsound() => PlayRandomChild(_sounds);
+    public void playsound() => RandomChild(_sounds)?.Play();
 
     /// <summary>Plays one of the explosion sounds: from where <see cref="ExplosionAt"/> last put it, or in the middle.</summary>
     public void _playSoundExpo()
@@ -151,16 +151,6 @@ public partial class GameManager
     {
         int count = holder.Transform.ChildCount;
         return count == 0 ? null : holder.Transform.GetChild(Rng.Range(0, count)).Object.GetComponent<AudioSource>();
-    }
-
-    private static void PlayRandomChild(SceneObject holder)
-    {
-        int count = holder.Transform.ChildCount;
-        if (count == 0)
-        {
-            return;
-        }
-        holder.Transform.GetChild(Rng.Range(0, count)).Object.GetComponent<AudioSource>()?.Play();
     }
 
     public void _playSound(AudioClip clip) => _audio.PlayOneShot(clip, 1f);
