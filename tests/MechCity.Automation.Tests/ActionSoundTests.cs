@@ -156,4 +156,23 @@ public sealed class ActionSoundTests : CityFixture
         Play(Fps / 2);
         Assert.False(roar.IsPlaying);
     }
+
+    [Fact]
+    public void The_gun_is_heard_well_above_the_music()
+    {
+        Run("pref float @soundsVol 1\npref float @musicVol 1\npref int @mode 1\npref int @_selectedLevelNo 1\nload Zaro_Dizav\npress _startmission\n");
+        Play(Fps * 3);
+        double music = Level(_frame - Fps, _frame);
+        int moment = _frame;
+        InputState.SetAxisOverride(InputNames.Fire, 1f);
+        Play(20);
+        InputState.SetAxisOverride(InputNames.Fire, 0f);
+        double shot = double.MinValue;
+        for (int f = moment; f < moment + 12; f++)
+        {
+            shot = Math.Max(shot, Level(f, f + 1));
+        }
+        Assert.True(music > -40, $"the music plays at {music:F1} dBFS");
+        Assert.True(shot > music + 6, $"the gun {shot:F1} dBFS over the music's {music:F1} dBFS");
+    }
 }
