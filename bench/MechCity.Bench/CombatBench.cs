@@ -200,8 +200,12 @@ public static class CombatBench
         return session;
     }
 
-    /// <summary>The level started, 60 droids in a ring round the player, awake, unkillable and firing fast; then a warm-up.</summary>
-    internal static List<DroidBrain> Arena(IFrameHost host)
+    /// <summary>
+    /// The level started, 60 droids in a ring round the player, awake, unkillable and firing fast; then a warm-up.
+    /// With <paramref name="arcFrom"/> (degrees from the camera's heading, + to its right) they stand on an arc
+    /// of <paramref name="arcSpan"/> degrees instead, as a wave that comes at the player from one flank.
+    /// </summary>
+    internal static List<DroidBrain> Arena(IFrameHost host, float? arcFrom = null, float arcSpan = 360f)
     {
         for (int i = 0; i < 5; i++)
         {
@@ -212,6 +216,9 @@ public static class CombatBench
         // the player must outlive the run: a loss would stop the clock
         gm.healthvalupdatedvexum = int.MaxValue / 2;
         var centre = gm.CurrentPlayer.Transform.Position;
+        var view = Engine.Rendering.Camera.Current!.Transform;
+        var ahead = Vector3.Normalize(new Vector3(view.Forward.X, 0f, view.Forward.Z));
+        var right = new Vector3(-ahead.Z, 0f, ahead.X);
         var all = new List<DroidBrain>();
         SceneObject.FindObjectsOfType(all);
         var kinds = new[] { typeof(HoverAttackMoveController), typeof(StaticAttackController), typeof(WheelerAttackMoveController) };
@@ -221,9 +228,15 @@ public static class CombatBench
             var model = all.First(b => b.SpottedBehaviour!.GetType() == kinds[k]).Object;
             for (int n = 0; n < PerKind; n++)
             {
-                float a = (n * kinds.Length + k) * MathF.PI * 2f / (PerKind * kinds.Length);
+                int place = n * kinds.Length + k;
+                float a = place * MathF.PI * 2f / (PerKind * kinds.Length);
                 float r = 16f + (n % 4) * 7f;
                 var at = centre + new Vector3(MathF.Sin(a) * r, k == 0 ? 3f : 0f, MathF.Cos(a) * r);
+                if (arcFrom is float from)
+                {
+                    float b = (from + arcSpan * (place + 0.5f) / (PerKind * kinds.Length)) * MathF.PI / 180f;
+                    at = centre + (ahead * MathF.Cos(b) + right * MathF.Sin(b)) * r + new Vector3(0f, k == 0 ? 3f : 0f, 0f);
+                }
                 var copy = SceneObject.Instantiate(model, at, Quaternion.Identity);
                 var brain = copy.GetComponent<DroidBrain>()!;
                 copy.GetComponent<DroidHealth>()!.Invincible = true;

@@ -12,7 +12,7 @@ public static class FightSounds
     private const int Rate = ToneSynth.DefaultSampleRate;
 
     /// <summary>Powers in the order <see cref="CombatSounds.Powers"/> holds them.</summary>
-    public const int Knee = 0, Spin = 1, Fly = 2, Axe = 3;
+    public const int Knee = 0, Spin = 1, Fly = 2, Axe = 3, Nova = 4;
 
     public static CombatSounds Attach(SceneObject robot, AudioSource source)
     {
@@ -32,6 +32,7 @@ public static class FightSounds
             ToneSynth.Sweep("spin power", Waveform.Saw, 180f, 900f, 1.2f, 0.3f),
             Synth.Phrase("fly power", Waveform.Square, new[] { 392f, 523.3f, 784f }, 0.12f, 0.25f),
             Noise("axe power", 0.3f, 0.5f, bright: 0.8f, rise: 0.4f),
+            NovaBurst(),
         };
         return sounds;
     }
@@ -61,6 +62,24 @@ public static class FightSounds
             }
         }
         return new AudioClip(name, data, 1, Rate);
+    }
+
+    // the area strike: a charge that rises for a moment, then the blast rolls out over a deep drop
+    private static AudioClip NovaBurst()
+    {
+        var charge = ToneSynth.Sweep("nova charge", Waveform.Saw, 220f, 1100f, 0.25f, 0.22f).Data;
+        var blast = Punch("nova blast", 0.9f, 160f, 38f, 0.85f).Data;
+        int at = charge.Length * 4 / 5;
+        var data = new float[at + blast.Length];
+        for (int i = 0; i < charge.Length; i++)
+        {
+            data[i] = charge[i] * MathF.Min(1f, i / 200f);
+        }
+        for (int i = 0; i < blast.Length; i++)
+        {
+            data[at + i] += blast[i];
+        }
+        return new AudioClip("nova power", data, 1, Rate);
     }
 
     // a hit: a sharp click of noise over a falling low tone

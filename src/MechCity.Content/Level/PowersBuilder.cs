@@ -249,6 +249,8 @@ public static class PowersBuilder
             .Euler(BodyPath, 0f, Vector3.Zero).Euler(BodyPath, 0.45f, new Vector3(-25f, 0f, 0f)).Euler(BodyPath, 1.2f, Vector3.Zero)
             .Event(0.05f, nameof(PowersHandler1.StartParticle), 2)
             .Event(0.1f, nameof(PowersHandler1.GlowPlayer))
+            // the wind-up is heard at the key, the knee's own sound as it comes up
+            .Event(0.02f, nameof(CombatSounds.SwingSound))
             .Event(0.3f, nameof(CombatSounds.PowerSound), FightSounds.Knee)
             .Event(0.5f, nameof(CombatSounds.ImpactSound))
             .Event(0.5f, nameof(PowersHandler1.MidParticle), 2)
@@ -284,6 +286,7 @@ public static class PowersBuilder
             .Event(2.35f, nameof(PowersHandler1.disablecoll1));
         var axe = new AnimationClip(AxeHit, 1.2f)
             .Euler(BodyPath, 0f, Vector3.Zero).Euler(BodyPath, 0.35f, new Vector3(0f, -60f, 0f)).Euler(BodyPath, 0.6f, new Vector3(0f, 300f, 0f)).Euler(BodyPath, 1.2f, new Vector3(0f, 360f, 0f))
+            .Event(0.02f, nameof(CombatSounds.SwingSound))
             .Event(0.3f, nameof(CombatSounds.PowerSound), FightSounds.Axe)
             .Event(0.4f, nameof(PowersHandler1.enableo))
             .Event(0.45f, nameof(PowersHandler1.StartParticle), 3)
@@ -309,6 +312,7 @@ public static class PowersBuilder
         var nova = layer.States[layer.IndexOf("power2")].Clip;
         nova?.Event(0.98f, nameof(PowersHandler1.disablecoll1));
         nova?.Event(0.05f, nameof(PowersHandler1.StartParticle), 4);
+        nova?.Event(0.02f, nameof(CombatSounds.PowerSound), FightSounds.Nova);
     }
 
     private static void Buttons(GameManager g, PowersHandler1 p, HudBuilder hud)

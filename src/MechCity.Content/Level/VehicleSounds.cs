@@ -12,10 +12,10 @@ public static class VehicleSounds
 
     private static AudioClip? _carEngine, _jeepEngine, _squeal, _thump, _boost, _rotor;
 
-    /// <summary>A light engine: 55 Hz firing, bright.</summary>
+    /// <summary>A light engine: 110 Hz firing, bright.</summary>
     public static AudioClip CarEngine => _carEngine ??= Engine("car engine", 400, 0.75f);
-    /// <summary>A heavier one, lower and rougher.</summary>
-    public static AudioClip JeepEngine => _jeepEngine ??= Engine("jeep engine", 520, 0.55f);
+    /// <summary>A big slow engine of its own: lower firing, uneven, with a rumble under it.</summary>
+    public static AudioClip JeepEngine => _jeepEngine ??= Rumbler("jeep engine");
     public static AudioClip Squeal => _squeal ??= MakeSqueal();
     public static AudioClip Thump => _thump ??= MakeThump();
     /// <summary>The boost's held roar: steady, so holding it is one sound and not a sweep starting over.</summary>
@@ -79,6 +79,48 @@ public static class VehicleSounds
             data[i] = (float)(s * (0.35 + 0.65 * push) * 0.4) + rough * 0.15f;
         }
         Smooth(data, 64);
+        return new AudioClip(name, data, 1, Rate);
+    }
+
+    // a lumpy big-block: pairs of firings a little apart and unequal (the lope at half the firing rate),
+    // each a dull low thud, over a growl of low noise that swells with every stroke
+    private static AudioClip Rumbler(string name)
+    {
+        const int firing = 700; // 63 Hz at the clip's own pitch
+        const int pair = 2 * firing;
+        const int late = 60; // the second of a pair comes late: the uneven beat
+        int cycles = Rate / pair;
+        var data = new float[pair * cycles];
+        uint noise = 0x3C6EF372u;
+        float growl = 0f, deep = 0f;
+        float strong = 1f, weak = 0.65f;
+        for (int i = 0; i < data.Length; i++)
+        {
+            int inPair = i % pair;
+            if (inPair == 0)
+            {
+                // no two strokes alike: the roughness of a big engine
+                strong = 0.85f + 0.3f * (Noise(ref noise) * 0.5f + 0.5f);
+                weak = 0.5f + 0.3f * (Noise(ref noise) * 0.5f + 0.5f);
+            }
+            bool second = inPair >= firing + late;
+            int since = second ? inPair - firing - late : inPair;
+            double phase = (double)since / firing;
+            // each stroke comes in fast and dies before the next, so strokes meet without a step
+            float push = (float)((1 - Math.Exp(-40.0 * phase)) * Math.Exp(-4.0 * phase)) * (second ? weak : strong);
+            double s = 0;
+            for (int h = 1; h <= 8; h++)
+            {
+                s += Math.Sin(2 * Math.PI * h * phase) * Math.Pow(0.62, h - 1) / h;
+            }
+            // the lope: a tone at half the firing rate, which a smooth engine does not have
+            double lope = Math.Sin(2 * Math.PI * inPair / pair) * 0.25;
+            float n = Noise(ref noise);
+            growl += (n - growl) * 0.05f;
+            deep += (growl - deep) * 0.1f;
+            data[i] = (float)((s * push + lope * (0.5 + push)) * 0.7) + (growl * 0.5f + deep * 1.4f) * (0.3f + push) * 0.35f;
+        }
+        Smooth(data, 96);
         return new AudioClip(name, data, 1, Rate);
     }
 

@@ -15,6 +15,13 @@ public sealed unsafe class StreamAudioOutput : IAudioOutput
     /// <summary>Frames in each half of the card's buffer: about 23 ms.</summary>
     public const int BlockFrames = 1024;
 
+    /// <summary>
+    /// Raylib pans every stream as it mixes it for the card, with a law that leaves each side at 0.6875 in the
+    /// middle; the stream's volume undoes that, so the mix reaches the card at the level it was made and the
+    /// mixer's ceiling is the card's.
+    /// </summary>
+    public const float CentreMakeUp = 1f / 0.6875f;
+
     // the card's thread calls a static function: it finds the one open output here
     private static StreamAudioOutput? _open;
 
@@ -27,6 +34,7 @@ public sealed unsafe class StreamAudioOutput : IAudioOutput
     {
         Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
         _stream = Raylib.LoadAudioStream((uint)_mixer.SampleRate, 32, 2);
+        Raylib.SetAudioStreamVolume(_stream, CentreMakeUp);
         _open = this;
         Raylib.SetAudioStreamCallback(_stream, &Fill);
         Raylib.PlayAudioStream(_stream);

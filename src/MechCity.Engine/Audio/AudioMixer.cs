@@ -8,8 +8,8 @@ namespace MechCity.Engine.Audio;
 /// Mixes the scene's sources into interleaved stereo, in code, so the sound card only takes finished samples.
 /// <see cref="Update"/> follows the sources once a frame (starts, stops, levels, where each sits);
 /// <see cref="Render"/> makes the samples. Every start and stop is faded, 3D sources are panned by their
-/// direction from the camera, each category keeps its loudest voices within its budget, and a limiter
-/// holds the sum under the ceiling.
+/// direction from the camera, each category keeps its loudest voices within its budget and comes down as a
+/// whole when a crowd of them sounds, and a limiter holds the sum under the ceiling.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -28,6 +28,9 @@ public sealed class AudioMixer
 
     private readonly MixVoice[] _voices = new MixVoice[MaxVoices];
     private readonly int[] _categoryCount = new int[CategoryCount];
+    private readonly float[] _busSum = new float[CategoryCount];
+    private readonly float[] _busSquares = new float[CategoryCount];
+    private readonly float[] _bus = new float[CategoryCount];
     private readonly Limiter _limiter;
     private readonly float _fadeIn;
     private readonly float _fadeOut;
@@ -42,6 +45,7 @@ public sealed class AudioMixer
         _fadeIn = 1f / (FadeInSeconds * sampleRate);
         _fadeOut = 1f / (FadeOutSeconds * sampleRate);
         _crossFade = 1f / (CrossFadeSeconds * sampleRate);
+        _bus.AsSpan().Fill(1f);
     }
 
     public int SampleRate { get; }
@@ -70,6 +74,26 @@ public sealed class AudioMixer
         AudioCategory.Ambient => 4,
         _ => 24,
     };
+
+    /// <summary>
+    /// How many equally loud voices of a category sound at their full level together; more than that and the
+    /// category comes down as a whole (by the square root of how many more), so a crowd of shots sits in the mix
+    /// as a louder volley, not as a wall the limiter has to press down shot by shot.
+    /// </summary>
+    public static float FullVoices(AudioCategory category) => category switch
+    {
+        AudioCategory.Shot => 1.2f,
+        AudioCategory.Explosion => 2f,
+        AudioCategory.Ambient => 2f,
+        AudioCategory.Effect => 3f,
+        _ => float.PositiveInfinity,
+    };
+
+    /// <summary>Seconds a category's level takes to come back up after a crowd has thinned.</summary>
+    public const float BusReleaseSeconds = 0.4f;
+
+    /// <summary>The level a category is at now, 0..1 (1 while few of its voices sound).</summary>
+    public float BusLevel(AudioCategory category) => _bus[(int)category];
 
     /// <summary>Each category's level in the mix: shots and blasts sit above the music.</summary>
     public static float CategoryGain(AudioCategory category) => category switch
@@ -247,6 +271,20 @@ public sealed class AudioMixer
                 _voices[quietest].Waiting = true;
             }
         }
+        Array.Clear(_busSum);
+        Array.Clear(_busSquares);
+        for (int v = 0; v < MaxVoices; v++)
+        {
+            ref var voice = ref _voices[v];
+            if (voice.Clip == null || voice.Releasing || voice.Waiting)
+            {
+                continue;
+            }
+            float level = (voice.WantLeft + voice.WantRight) * 0.5f;
+            _busSum[(int)voice.Category] += level;
+            _busSquares[(int)voice.Category] += level * level;
+        }
+        FollowBuses();
         for (int v = 0; v < MaxVoices; v++)
         {
             ref var voice = ref _voices[v];
@@ -254,11 +292,28 @@ public sealed class AudioMixer
             {
                 continue;
             }
-            voice.TargetLeft = voice.Waiting ? 0f : voice.WantLeft;
-            voice.TargetRight = voice.Waiting ? 0f : voice.WantRight;
+            float bus = _bus[(int)voice.Category];
+            voice.TargetLeft = voice.Waiting ? 0f : voice.WantLeft * bus;
+            voice.TargetRight = voice.Waiting ? 0f : voice.WantRight * bus;
             audible += voice.Waiting || voice.WantLeft + voice.WantRight <= 0f ? 0 : 1;
         }
         Audible = audible;
+    }
+
+    // a category's level follows how many of its voices sound, counted by their loudness (two at full and a
+    // few quiet ones are about two); it drops at once (each voice's own slide smooths the drop) and comes back slowly
+    private void FollowBuses()
+    {
+        // once a frame, whatever the frame rate: the release keeps its time in real seconds
+        float dt = Math.Clamp(Clock.UnscaledDeltaTime, 0f, 0.25f);
+        float back = 1f - MathF.Exp(-dt / BusReleaseSeconds);
+        for (int c = 0; c < CategoryCount; c++)
+        {
+            float full = FullVoices((AudioCategory)c);
+            float voices = _busSquares[c] > 0f ? _busSum[c] * _busSum[c] / _busSquares[c] : 0f;
+            float want = voices > full ? MathF.Sqrt(full / voices) : 1f;
+            _bus[c] = want < _bus[c] ? want : _bus[c] + (want - _bus[c]) * back;
+        }
     }
 
     /// <summary>Mixes the next frames into <paramref name="stereo"/> (interleaved left, right), replacing what is there.</summary>
@@ -378,6 +433,7 @@ public sealed class AudioMixer
     public void Clear()
     {
         Array.Clear(_voices);
+        _bus.AsSpan().Fill(1f);
         _limiter.Reset();
         Audible = 0;
     }

@@ -329,6 +329,7 @@ public class DamageManager : Behaviour
             {
                 MeshShatter.Shatter(meshRender);
             }
+            Level?.ExplosionAt(Transform.Position);
             Level?._playSoundExpo();
             if (!isDragon && deathParticle != null && !deathParticle.IsDestroyed)
             {

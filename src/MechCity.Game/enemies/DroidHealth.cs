@@ -160,6 +160,7 @@ public class DroidHealth : HealthComponent, IDamageReceiver<DamageInfo>
             return;
         }
         gm.ondeathAddScore(coins, notice);
+        gm.ExplosionAt(Transform.Position);
         gm._playSoundExpo();
     }
 }

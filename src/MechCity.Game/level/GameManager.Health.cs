@@ -1,8 +1,10 @@
+using System.Numerics;
 using MechCity.Game.state;
 using System.Globalization;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
+using MechCity.Engine.Rendering;
 using MechCity.Kits.Character;
 using MechCity.Engine.Storage;
 using MechCity.Game.enemies;
@@ -112,18 +114,43 @@ public partial class GameManager
 
     public void cargunDisable() => carGun.GetComponent<Animator>()?.SetBool("up", false);
 
-    public void playsound() => PlayRandomChild(_sounds);
+    public void playsound() => RandomChild(_sounds)?.Play();
 
-    public void _playSoundExpo() => PlayRandomChild(_expoSound);
-
-    private static void PlayRandomChild(SceneObject holder)
+    /// <summary>Plays one of the explosion sounds: from where <see cref="ExplosionAt"/> last put it, or in the middle.</summary>
+    public void _playSoundExpo()
     {
-        int count = holder.Transform.ChildCount;
-        if (count == 0)
+        var source = RandomChild(_expoSound);
+        var at = _expoAt;
+        _expoAt = null;
+        if (source == null)
         {
             return;
         }
-        holder.Transform.GetChild(Rng.Range(0, count)).Object.GetComponent<AudioSource>()?.Play();
+        source.Spatial = at.HasValue;
+        source.Volume = 1f;
+        if (at is Vector3 where)
+        {
+            var camera = Camera.Current;
+            float d = camera != null && !camera.IsDestroyed ? Vector3.Distance(camera.Transform.Position, where) : 0f;
+            float far = Math.Clamp((d - ExpoNear) / (ExpoFar - ExpoNear), 0f, 1f);
+            source.Transform.Position = where;
+            source.Volume = (1f - far) * (1f - far);
+        }
+        source.Play();
+    }
+
+    /// <summary>Inside this distance from the camera a blast sounds at full level; beyond <see cref="ExpoFar"/> it is not heard.</summary>
+    public const float ExpoNear = 8f, ExpoFar = 70f;
+
+    [NotCopied] private Vector3? _expoAt;
+
+    /// <summary>Where the next explosion sound goes off: it comes from that side of the camera, quieter far away.</summary>
+    public void ExplosionAt(Vector3 at) => _expoAt = at;
+
+    private static AudioSource? RandomChild(SceneObject holder)
+    {
+        int count = holder.Transform.ChildCount;
+        return count == 0 ? null : holder.Transform.GetChild(Rng.Range(0, count)).Object.GetComponent<AudioSource>();
     }
 
     public void _playSound(AudioClip clip) => _audio.PlayOneShot(clip, 1f);

@@ -19,7 +19,7 @@ public sealed class CombatSounds : Behaviour
     public AudioClip? Swing;
     public AudioClip? Impact;
     public AudioClip? TakeOff;
-    /// <summary>Knee hit, spin attack, fly hit, axe: one each.</summary>
+    /// <summary>Knee hit, spin attack, fly hit, axe, nova: one each.</summary>
     public AudioClip?[] Powers = Array.Empty<AudioClip?>();
 
     [NotCopied] private bool _rushing;

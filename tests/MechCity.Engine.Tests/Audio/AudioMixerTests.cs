@@ -234,7 +234,8 @@ public sealed class AudioMixerTests : IDisposable
         {
             loudest += sources[i].Volume * 0.05f;
         }
-        Assert.Equal(loudest, buffer[n - 2], 3);
+        // the crowd sits at the level its category is brought to
+        Assert.Equal(loudest * mixer.BusLevel(AudioCategory.Shot), buffer[n - 2], 3);
 
         // the loudest stop: the waiting ones take their places
         for (int i = sources.Count - 3; i < sources.Count; i++)
@@ -243,6 +244,45 @@ public sealed class AudioMixerTests : IDisposable
         }
         Frames(mixer, buffer, 10, ref n);
         Assert.Equal(budget, mixer.Audible);
+    }
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(8, 0.3873f)] // the square root of 1.2 voices' worth in 8
+    public void A_crowd_of_shots_comes_down_as_a_whole_without_a_step_and_comes_back_when_it_thins(int shots, float bus)
+    {
+        Ears();
+        var bolt = Constant(0.1f, 3f);
+        var sources = new List<AudioSource>();
+        for (int i = 0; i < shots; i++)
+        {
+            sources.Add(Source(new Vector3(0f, 0f, -5f), category: AudioCategory.Shot));
+        }
+        var mixer = new AudioMixer(Rate);
+        var buffer = new float[FrameSamples * 2 * 200];
+        int n = 0;
+        TestFrames.Run(1);
+        foreach (var s in sources)
+        {
+            s.PlayOneShot(bolt);
+        }
+        Frames(mixer, buffer, 20, ref n);
+        Assert.Equal(bus, mixer.BusLevel(AudioCategory.Shot), 3);
+        Assert.Equal(0.1f * shots * bus, buffer[n - 2], 3);
+        // the limiter has nothing to do: the crowd alone keeps the mix in its place
+        Assert.True(mixer.LimiterGain > 0.999f, $"limiter {mixer.LimiterGain}");
+        Assert.True(LargestStep(buffer.AsSpan(0, n)) < 0.01f, $"step {LargestStep(buffer.AsSpan(0, n))}");
+
+        // all but one stop: the category comes back up over a fraction of a second, smoothly
+        for (int i = 1; i < shots; i++)
+        {
+            sources[i].Stop();
+        }
+        int thinned = n;
+        Frames(mixer, buffer, 120, ref n);
+        Assert.InRange(mixer.BusLevel(AudioCategory.Shot), 0.99f, 1f);
+        Assert.True(LargestStep(buffer.AsSpan(thinned, n - thinned)) < 0.01f);
+        Assert.Equal(0.1f, buffer[n - 2], 2);
     }
 
     [Fact]
