@@ -21,6 +21,7 @@ public sealed class GhostScriptTests : CityFixture
         Run(Start);
         Assert.Null(Recorder().Best);
         Lap(60);
+        Assert.True(GhostWriter.Shared.Finish());
         string file = GhostFile.PathFor(Path.GetDirectoryName(Session.Store.FilePath)!, 3);
         Assert.True(File.Exists(file), Output.ToString());
 

@@ -107,6 +107,8 @@ public class LapGhostTests : IDisposable
         _driver.driving = false;
         Assert.Equal(new[] { 0, 1, 2, 3 }, _gates.Select(g => g.Gate).ToArray());
         Assert.False(_recorder.Recording);
+        // a record goes to the disk off the main thread
+        Assert.True(GhostWriter.Shared.Finish());
     }
 
     // where the car was at a time into the lap just driven, from the driver's own log
@@ -371,6 +373,7 @@ public class LapGhostTests : IDisposable
 
     public void Dispose()
     {
+        GhostWriter.Shared.Finish();
         TrackManager.onGatePassed -= _onGate;
         PrefsStore.Current = null;
         try
