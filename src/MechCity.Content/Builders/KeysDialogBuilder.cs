@@ -41,6 +41,7 @@ public static class KeysDialogBuilder
         [InputNames.AxeHit] = "Axe",
         [InputNames.Kick] = "Kick",
         [InputNames.Pause] = "Pause / back",
+        [InputNames.WatchRecord] = "Watch record",
     };
 
     /// <summary>The actions listed: the key map's, or the known ones where there is no keyboard.</summary>

@@ -172,6 +172,13 @@ public class LapRecorder : Behaviour
         }
     }
 
+    /// <summary>The lap under way is given up: nothing of it is kept, in the history or as a ghost.</summary>
+    public void DropLap()
+    {
+        _recording = false;
+        _lap.Clear();
+    }
+
     private void LapDone()
     {
         if (LapRecord.IsLap(_lap.LapTime))
