@@ -22,7 +22,8 @@ public static class GhostBuilder
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 Top = new(0.5f, 1f);
 
-    public static void Build(Scene scene, GameManager g, PlayerBuilder player, TrackManager track, Transform ghosts, Minimap minimap, Image lapPanel)
+    public static void Build(Scene scene, GameManager g, PlayerBuilder player, TrackManager track, Transform ghosts, Minimap minimap, Image lapPanel,
+        DialogBuilder dialogs)
     {
         var forms = new SceneObject?[] { player.Robot, player.Car, player.Jeep, player.Drone };
         var recorder = track.Object.AddComponent<LapRecorder>();
@@ -48,6 +49,9 @@ public static class GhostBuilder
         split.label = UiKit.Label(hud, "Lap Split", "", TopLeft, new Vector2(120f, -284f), new Vector2(200f, 40f), 32,
             TextAlignment.MiddleLeft);
         Replay(scene, g, player, track, recorder, ghost, lapPanel);
+        dialogs.History.recorder = recorder;
+        dialogs.LapResult.recorder = recorder;
+        dialogs.LapResult.record = hud.Transform.Parent!.Object.GetComponent<LapRecord>();
     }
 
     private static void Replay(Scene scene, GameManager g, PlayerBuilder player, TrackManager track, LapRecorder recorder, LapGhost ghost, Image lapPanel)

@@ -173,7 +173,7 @@ public static class LevelScene
         focus.cameras = new ChaseCamera?[] { player.CarChase, player.JeepChase };
         var lapPanel = LapHudBuilder.Build(g, track.Track);
         var minimap = MinimapBuilder.Build(g, track.Track);
-        GhostBuilder.Build(scene, g, player, track.Track, city.Transform, minimap, lapPanel);
+        GhostBuilder.Build(scene, g, player, track.Track, city.Transform, minimap, lapPanel, dialogs);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {

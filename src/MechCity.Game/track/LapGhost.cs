@@ -171,6 +171,12 @@ public class LapGhost : Behaviour
         {
             return;
         }
+        if (!_replaying && !Shown(Data))
+        {
+            // switched off mid-lap: gone now, back from the next start
+            Stop();
+            return;
+        }
         Place();
     }
 
