@@ -28,6 +28,8 @@ public static class Program
                 return KillBench.Run(args.Length > 1 ? frames : 50);
             case KillBench.WriterMode:
                 return KillBench.Writer(args[1]);
+            case "ghost":
+                return GhostBench.Run(args[1..]);
             case "ghostkill":
                 return GhostKillBench.Run(args.Length > 1 ? frames : 50);
             case GhostKillBench.WriterMode:

@@ -14,7 +14,8 @@ namespace MechCity.Content.Builders;
 /// </summary>
 public static class KeysDialogBuilder
 {
-    private const float RowHeight = 36f;
+    // twelve rows of two columns above the foot buttons, clear of the advert strip at 720 lines
+    private const float RowHeight = 33f;
     private const float ColumnWidth = 340f;
 
     private static readonly Dictionary<string, string> Titles = new(StringComparer.Ordinal)

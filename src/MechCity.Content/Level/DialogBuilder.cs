@@ -239,14 +239,14 @@ public sealed class DialogBuilder
         UiKit.Label(survival, "Run Over", "RUN OVER", Top, Vector2.Zero, new Vector2(520f, 70f), 52, color: HudBuilder.Gold);
         UiKit.Label(survival, "Run Coins Title", "COINS THIS RUN", Top, new Vector2(-80f, -80f), new Vector2(300f, 50f), 28, TextAlignment.MiddleLeft);
         g.currencyTextsurvivalmode = UiKit.Label(survival, "currencyTextsurvivalmode", "0", Top, new Vector2(170f, -80f), new Vector2(160f, 56f), 44, TextAlignment.MiddleLeft, HudBuilder.Gold);
-        survival.Object.SetActive(false);
         // the driving modes' runs end here: their best lap against the record, under the coins
-        var lapLine = UiKit.Label(lp, "Lap Result", "", Top, new Vector2(0f, -144f), new Vector2(520f, 44f), 24, color: LapsDim);
+        var lapLine = UiKit.Label(survival, "Lap Result", "", Top, new Vector2(0f, -124f), new Vector2(520f, 44f), 24, color: LapsDim);
         lapLine.BestFit = true;
         lapLine.MinFontSize = 18;
         LapResult = lapLine.Object.AddComponent<LapResult>();
         LapResult.label = lapLine;
         LapResult.Data = g.Data;
+        survival.Object.SetActive(false);
         UiKit.Button(lp, "Lose Restart", "RESTART", Top, new Vector2(0f, -200f), new Vector2(340f, 76f), ui, nameof(UIManager.Restart),
             shortcut: InputNames.Jump, shortcutLabel: "Space");
         UiKit.Button(lp, "Lose Menu", "MENU", Top, new Vector2(0f, -295f), new Vector2(340f, 76f), ui, nameof(UIManager.Menu),

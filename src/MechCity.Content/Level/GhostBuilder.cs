@@ -18,7 +18,8 @@ namespace MechCity.Content.Level;
 public static class GhostBuilder
 {
     public const string ReplayLine = "REPLAY - any key to return";
-    private const float WatchButtonHeight = 44f;
+    private const float WatchButtonWidth = 140f;
+    private const float WatchButtonHeight = 40f;
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 Top = new(0.5f, 1f);
 
@@ -45,8 +46,8 @@ public static class GhostBuilder
         var hud = g._panel.GetComponent<RectTransform>()!;
         var split = hud.Object.AddComponent<LapSplit>();
         split.recorder = recorder;
-        // under the lap panel with its WATCH RECORD row, clear of the record notice and the minimap
-        split.label = UiKit.Label(hud, "Lap Split", "", TopLeft, new Vector2(120f, -284f), new Vector2(200f, 40f), 32,
+        // beside the lap clock, left of the level's panel under the coins and over the missed-gate notice
+        split.label = UiKit.Label(hud, "Lap Split", "", TopLeft, new Vector2(332f, -108f), new Vector2(150f, 40f), 32,
             TextAlignment.MiddleLeft);
         Replay(scene, g, player, track, recorder, ghost, lapPanel);
         dialogs.History.recorder = recorder;
@@ -62,10 +63,9 @@ public static class GhostBuilder
         replay.track = track;
         replay.cameras = new ChaseCamera?[] { player.CarChase, player.JeepChase };
         replay.timer = g.timerRef;
-        replay.panel = lapPanel.GetComponent<RectTransform>();
-        replay.buttonRoom = WatchButtonHeight + 8f;
-        float top = -8f - 3 * 35f - 2f;
-        replay.watchButton = UiKit.Button(lapPanel, "Watch Record", "WATCH RECORD", TopLeft, new Vector2(14f, top), new Vector2(272f, WatchButtonHeight),
+        // hung under the lap panel's right end, beside the large buttons' ROBOT on the left
+        replay.watchButton = UiKit.Button(lapPanel, "Watch Record", "WATCH RECORD", new Vector2(1f, 0f), new Vector2(0f, -WatchButtonHeight - 8f),
+            new Vector2(WatchButtonWidth, WatchButtonHeight),
             replay, nameof(LapReplay.Watch), shortcut: InputNames.WatchRecord, shortcutLabel: "T").Object;
         replay.watchButton.SetActive(false);
         replay.hidden = new SceneObject?[] { g._panel, g._hudnav.Object, g._gunSelectionpanel };

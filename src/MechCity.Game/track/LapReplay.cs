@@ -30,9 +30,6 @@ public class LapReplay : Behaviour
     public Timer? timer;
     /// <summary>The WATCH RECORD button, shown while there is a record to watch.</summary>
     public SceneObject? watchButton;
-    /// <summary>The panel that holds the button: it grows by <see cref="buttonRoom"/> while the button shows.</summary>
-    public RectTransform? panel;
-    public float buttonRoom;
     /// <summary>What is on screen while the record plays: its own line and the lap's clock.</summary>
     public SceneObject? banner;
     public Text? clockLabel;
@@ -51,7 +48,6 @@ public class LapReplay : Behaviour
     [NotCopied] private bool _carWasOn;
     [NotCopied] private bool _wasStarted;
     [NotCopied] private bool _timerWasStopped;
-    [NotCopied] private float _panelHeight = -1f;
 
     public override int ExecutionOrder => Order;
 
@@ -260,18 +256,6 @@ public class LapReplay : Behaviour
         if (watchButton != null && watchButton.ActiveSelf != on)
         {
             watchButton.SetActive(on);
-        }
-        if (panel != null)
-        {
-            if (_panelHeight < 0f)
-            {
-                _panelHeight = panel.SizeDelta.Y;
-            }
-            float height = _panelHeight + (on ? buttonRoom : 0f);
-            if (panel.SizeDelta.Y != height)
-            {
-                panel.SizeDelta = new Vector2(panel.SizeDelta.X, height);
-            }
         }
     }
 }
