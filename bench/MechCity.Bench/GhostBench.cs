@@ -138,9 +138,27 @@ public static class GhostBench
                 + $"whole frames {(double)frameBytes / Math.Max(1, frames):F1} bytes/frame");
             if (windowed)
             {
-                double a = Median(shown), b = Median(hidden);
-                Console.WriteLine($"ghost, {where}: median frame {a:F3} ms with the copy drawn, {b:F3} ms without ({shown.Count} and {hidden.Count} frames): "
-                    + $"drawing it {a - b:F3} ms, with its own work {a - b + mean:F3} ms/frame");
+                Drawn(where, "racing", shown, hidden, mean);
+                // and where it is surely in view: WATCH RECORD, the camera behind it
+                var replay = SceneObject.FindObjectOfType<LapReplay>() ?? throw new InvalidOperationException("no replay");
+                shown.Clear();
+                hidden.Clear();
+                replay.Watch();
+                for (int f = 0; f < 40 * Stretch && replay.Watching; f++)
+                {
+                    bool drawn = f / Stretch % 2 == 0;
+                    if (ghost.ShownCopy is { } copy && copy.Object.ActiveSelf != drawn)
+                    {
+                        copy.Object.SetActive(drawn);
+                    }
+                    sw.Restart();
+                    host.RunFrame();
+                    if (f % Stretch >= Settle)
+                    {
+                        (drawn ? shown : hidden).Add(sw.Elapsed.TotalMilliseconds);
+                    }
+                }
+                Drawn(where, "watched", shown, hidden, mean);
             }
         }
         finally
@@ -149,6 +167,13 @@ public static class GhostBench
             session.Dispose();
             (host as IDisposable)?.Dispose();
         }
+    }
+
+    private static void Drawn(string where, string how, List<double> shown, List<double> hidden, double own)
+    {
+        double a = Median(shown), b = Median(hidden);
+        Console.WriteLine($"ghost, {where}, {how}: median frame {a:F3} ms with the copy drawn, {b:F3} ms without ({shown.Count} and {hidden.Count} frames): "
+            + $"drawing it {a - b:F3} ms, with its own work {a - b + own:F3} ms/frame");
     }
 
     private static TrackManager Enter(IFrameHost host, Boot.Session session)

@@ -80,6 +80,19 @@ public sealed class GhostWriter
         }
     }
 
+    /// <summary>Makes the copies' room ahead of play (at a scene's start), so a record costs its frame no large allocation.</summary>
+    public void Reserve()
+    {
+        lock (_gate)
+        {
+            _pending ??= new GhostLap();
+            if (_worker == null)
+            {
+                _writing ??= new GhostLap();
+            }
+        }
+    }
+
     /// <summary>Waits for every queued write (at most <paramref name="timeoutMs"/>) and logs what came of them. False when one is still running.</summary>
     public bool Finish(int timeoutMs = FinishMilliseconds)
     {

@@ -107,6 +107,7 @@ public class LapRecorder : Behaviour
         _mode = Data == null ? 0 : Data.getPrefInt(Data.mode);
         // a record of the run before may still be on its way to the disk
         Writer.Finish();
+        Writer.Reserve();
         string? path = GhostPath;
         _hasBest = path != null && GhostFile.Read(path, _mode, _best);
     }
