@@ -142,6 +142,8 @@ public sealed class DialogBuilder
         var settings = Settings(canvas, g);
         var open = panel.Object.AddComponent<ShowObject>();
         open.Target = settings.Object;
+        // the two-column panel is wider than the settings card and would peek out at its sides
+        settings.Object.AddComponent<HideWhileShown>().Target = panel.Object;
         var opens = UiKit.Button(panel, "Pause Settings", "SETTINGS", Top, new Vector2(0f, -316f), new Vector2(310f, 62f), open, nameof(ShowObject.Show));
         AdPlaces.Reveal(panel.Object, AdPlaces.Icon(panel, "Pause Advert", Bottom, new Vector2(0f, 5f), new Vector2(310f, 30f), "pause"), paused: true);
         var room = panel.Object.AddComponent<PauseLapsRoom>();
