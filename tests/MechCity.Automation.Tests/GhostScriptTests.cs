@@ -105,6 +105,34 @@ public sealed class GhostScriptTests : CityFixture
         Frames((int)((Recorder().Best!.LapTime + 2f) * 60f));
         Assert.False(replay.Watching);
         Assert.True(g._started);
+
+        // not under the pause panel, nor once the run is over
+        Run("press Pause\nframes 2\n");
+        replay.Watch();
+        Assert.False(replay.Watching);
+        Run("press Resume\nframes 2\nexpect active LapReplay.watchButton\ncall GameManager.callLevelFailed\nwait 4\nexpect inactive LapReplay.watchButton\n");
+        replay.Watch();
+        Assert.False(replay.Watching);
+    }
+
+    [Fact]
+    public void A_ghost_still_being_written_when_the_game_quits_is_on_disk_whole_after_it()
+    {
+        string path = GhostFile.PathFor(Path.GetDirectoryName(Session.Store.FilePath)!, 4);
+        var lap = new GhostLap { Mode = 4 };
+        for (int i = 0; i < GhostLap.Capacity; i++)
+        {
+            lap.Add(new Vector3(i * 0.01f, 0.5f, i * 0.02f), Quaternion.Identity, 2);
+        }
+        lap.AddGate(0f);
+        lap.AddGate(590f);
+        lap.LapTime = 590f;
+        GhostWriter.Shared.Submit(path, lap);
+        Session.Dispose();
+        Assert.False(GhostWriter.Shared.Busy);
+        var back = new GhostLap();
+        Assert.True(GhostFile.Read(path, 4, back));
+        Assert.Equal(GhostLap.Capacity, back.Count);
     }
 
     private static LapRecorder Recorder() => SceneObject.FindObjectOfType<LapRecorder>()!;
