@@ -1,7 +1,7 @@
 namespace MechCity.Bench;
 
 /// <summary>
-/// Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|scale|kill|soak|playthrough|minimap|powers|combat|autoplay|novice-lap|audio] [frames or runs];
+/// Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|scale|kill|ghostkill|ghost|soak|playthrough|minimap|powers|combat|autoplay|novice-lap|audio] [frames or runs];
 /// level also takes a window size (level 1200 1920x1080) or "headless".
 /// </summary>
 public static class Program
@@ -30,6 +30,12 @@ public static class Program
                 return KillBench.Run(args.Length > 1 ? frames : 50);
             case KillBench.WriterMode:
                 return KillBench.Writer(args[1]);
+            case "ghost":
+                return GhostBench.Run(args[1..]);
+            case "ghostkill":
+                return GhostKillBench.Run(args.Length > 1 ? frames : 50);
+            case GhostKillBench.WriterMode:
+                return GhostKillBench.Writer(args[1]);
             case "soak":
                 return SoakBench.Run(args.Length > 1 ? frames : 180, args.Length > 2 && int.TryParse(args[2], out int seed) ? seed : 1);
             case "playthrough":
@@ -47,7 +53,7 @@ public static class Program
             case "audio":
                 return AudioBench.Run(args.Length > 1 ? args[1] : null);
             default:
-                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, scale, kill, soak, playthrough, minimap, powers, combat, autoplay, novice-lap, audio");
+                Console.Error.WriteLine($"unknown benchmark {which}; known: engine, physics, render, level, scale, kill, ghostkill, ghost, soak, playthrough, minimap, powers, combat, autoplay, novice-lap, audio");
                 return 2;
         }
     }

@@ -88,6 +88,8 @@ public static class Boot
                 return;
             }
             _disposed = true;
+            // a record lap still on its way to the disk is written before the game goes
+            Game.track.GhostWriter.Shared.Finish();
             Store.Close();
             AppDomain.CurrentDomain.UnhandledException -= _onCrash;
             AppDomain.CurrentDomain.ProcessExit -= _onExit;

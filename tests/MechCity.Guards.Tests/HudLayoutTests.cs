@@ -9,6 +9,7 @@ using MechCity.Engine.UI;
 using MechCity.Game.effects;
 using MechCity.Game.level;
 using MechCity.Game.player;
+using MechCity.Game.track;
 using MechCity.Game.state;
 using MechCity.Game.ui;
 
@@ -33,7 +34,7 @@ public sealed class HudLayoutTests : IDisposable
 
     public enum Form { Robot, Car, Jeep, Drone, Hover }
 
-    public enum Extra { None, Popups, Notices, MiniGunLowHealthAndAxe, FirstFlight, GunPanel, Pause, Settings, Keys, Win, Lose }
+    public enum Extra { None, Popups, Notices, MiniGunLowHealthAndAxe, FirstFlight, GunPanel, Pause, Settings, Keys, Win, Lose, PauseWithLaps, RunOver, Replay }
 
     public static IEnumerable<object[]> States()
     {
@@ -67,6 +68,10 @@ public sealed class HudLayoutTests : IDisposable
                 continue;
             }
             Show(host, form, extra);
+            if (extra == Extra.None && mode is GameManager.CarDrivingMode or GameManager.JeepDrivingMode && form is Form.Car or Form.Jeep)
+            {
+                Assert.True(SceneObject.FindObjectOfType<LapReplay>()!.watchButton!.ActiveInHierarchy, "WATCH RECORD is on show");
+            }
             foreach (var (w, h) in Sizes)
             {
                 Screen.SetSize(w, h);
@@ -94,6 +99,8 @@ public sealed class HudLayoutTests : IDisposable
         store.SetInt(cutscenecontroller.SeenKey, 1);
         store.SetInt(ActionBar.PrefKey, large ? 1 : 0);
         store.Flush();
+        // a record lap to race and to watch: the lap panel has its WATCH RECORD row
+        Assert.True(GhostFile.Write(GhostFile.PathFor(_profile.Path, mode), Ghost(mode)));
         var options = new HostOptions { Headless = true, ProfileDir = _profile.Path, Scene = GameScenes.Level, Seed = 3 };
         _session = Boot.Start(options, out string? error) ?? throw new InvalidOperationException(error);
         var host = new HeadlessHost(options);
@@ -163,6 +170,20 @@ public sealed class HudLayoutTests : IDisposable
             case Extra.Lose:
                 ui.LoseDialouge.SetActive(true);
                 break;
+            case Extra.PauseWithLaps:
+                Laps(host);
+                ui.PauseDialouge.SetActive(true);
+                break;
+            case Extra.RunOver:
+                // as a driving or survival run ends: the run's coins and its best lap
+                Laps(host);
+                ui.LoseDialouge.SetActive(true);
+                ui.levelfailedobject.SetActive(false);
+                ui.survivalModeItems.SetActive(true);
+                break;
+            case Extra.Replay:
+                SceneObject.FindObjectOfType<LapReplay>()!.Watch();
+                break;
         }
         Run(host, 1);
         if (extra == Extra.Popups)
@@ -178,6 +199,9 @@ public sealed class HudLayoutTests : IDisposable
     {
         var g = GameManager.instance!;
         var ui = UIManager.instance!;
+        SceneObject.FindObjectOfType<LapReplay>()!.Return();
+        ui.survivalModeItems.SetActive(false);
+        ui.levelfailedobject.SetActive(true);
         foreach (var o in new[]
         {
             g.RobotCamScript.Object, g.CarCamScript.Object, g.DroneCamScript.Object, g.levelupobj, g._coinobject, g._gunrepaired,
@@ -195,6 +219,39 @@ public sealed class HudLayoutTests : IDisposable
                 notice?.SetActive(false);
             }
         }
+    }
+
+    // more laps than the history keeps, the last ones of a slow driver
+    private static void Laps(HeadlessHost host)
+    {
+        var track = SceneObject.FindObjectOfType<TrackManager>()!;
+        if (SceneObject.FindObjectOfType<LapRecorder>()!.Laps > 0)
+        {
+            return;
+        }
+        for (int lap = 0; lap < LapRecorder.HistoryLength + 2; lap++)
+        {
+            for (int i = 0; i < track.waypointArray.Length; i++)
+            {
+                track.PassedThroughThisPoint(track.waypointArray[i]);
+                Run(host, 2);
+            }
+        }
+        // the lap clock's widest time, as a lap of minutes shows it
+        track.lapTime_UI!.Value = LapText.Format(599.99f);
+    }
+
+    private static GhostLap Ghost(int mode)
+    {
+        var lap = new GhostLap { Mode = mode };
+        for (int i = 0; i < 100; i++)
+        {
+            lap.Add(new System.Numerics.Vector3(i * 0.3f, 0.5f, 0f), System.Numerics.Quaternion.Identity, 1);
+        }
+        lap.AddGate(0f);
+        lap.AddGate(1.98f);
+        lap.LapTime = 1.98f;
+        return lap;
     }
 
     private static SceneObject KeysDialog()

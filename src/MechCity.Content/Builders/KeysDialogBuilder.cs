@@ -14,7 +14,8 @@ namespace MechCity.Content.Builders;
 /// </summary>
 public static class KeysDialogBuilder
 {
-    private const float RowHeight = 36f;
+    // twelve rows of two columns above the foot buttons, clear of the advert strip at 720 lines
+    private const float RowHeight = 33f;
     private const float ColumnWidth = 340f;
 
     private static readonly Dictionary<string, string> Titles = new(StringComparer.Ordinal)
@@ -41,6 +42,7 @@ public static class KeysDialogBuilder
         [InputNames.AxeHit] = "Axe",
         [InputNames.Kick] = "Kick",
         [InputNames.Pause] = "Pause / back",
+        [InputNames.WatchRecord] = "Watch record",
     };
 
     /// <summary>The actions listed: the key map's, or the known ones where there is no keyboard.</summary>

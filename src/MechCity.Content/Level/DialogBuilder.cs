@@ -9,6 +9,7 @@ using MechCity.Engine.UI;
 using MechCity.Game.effects;
 using MechCity.Game.level;
 using MechCity.Game.menu;
+using MechCity.Game.track;
 using MechCity.Game.ui;
 
 namespace MechCity.Content.Level;
@@ -32,7 +33,15 @@ public sealed class DialogBuilder
     // dialogs over the HUD: solid, so no notice or label underneath shows through the text
     private static readonly UiColor Solid = new(0.08f, 0.1f, 0.16f, 1f);
 
+    private const float PauseWidth = 390f;
+    private const float PauseWideWidth = 760f;
+    private const float LapsColumnShift = 185f;
+    private static readonly UiColor LapsDim = new(0.75f, 0.8f, 0.9f);
+
     public Button StartButton { get; private set; } = null!;
+    /// <summary>The pause panel's laps and the result panel's lap line, for the recorder to be given.</summary>
+    public LapHistory History { get; private set; } = null!;
+    public LapResult LapResult { get; private set; } = null!;
     public SceneObject ResultBadges { get; private set; } = null!;
 
     public void Build(Scene scene, GameManager g, UIManager ui, customizationCustomForGP dressing)
@@ -118,24 +127,61 @@ public sealed class DialogBuilder
         g.playerjeepdummy.SetActive(false);
     }
 
-    private static void Pause(Canvas canvas, GameManager g, UIManager ui)
+    private void Pause(Canvas canvas, GameManager g, UIManager ui)
     {
         var dim = Dimmer(canvas, "Pause Dialog");
         ui.PauseDialouge = dim.Object;
         // the form and power buttons step aside while paused, so the panel covers none of them
         dim.Object.AddComponent<HideWhileShown>().Target = g._hudnav.Object;
         // below the goal pill
-        var panel = UiKit.Panel(dim, "Pause Panel", Middle, new Vector2(0f, -34f), new Vector2(390f, 420f));
+        var panel = UiKit.Panel(dim, "Pause Panel", Middle, new Vector2(0f, -34f), new Vector2(PauseWidth, 420f));
         UiKit.Label(panel, "Pause Title", "PAUSED", Top, new Vector2(0f, -14f), new Vector2(360f, 62f), 50, color: UiKit.AccentColor);
-        UiKit.Button(panel, "Resume", "RESUME", Top, new Vector2(0f, -88f), new Vector2(310f, 62f), ui, nameof(UIManager.Resume), shortcut: InputNames.Pause, shortcutLabel: "Esc");
-        UiKit.Button(panel, "Pause Restart", "RESTART", Top, new Vector2(0f, -164f), new Vector2(310f, 62f), ui, nameof(UIManager.Restart));
-        UiKit.Button(panel, "Pause Menu", "MENU", Top, new Vector2(0f, -240f), new Vector2(310f, 62f), ui, nameof(UIManager.Menu));
+        var resume = UiKit.Button(panel, "Resume", "RESUME", Top, new Vector2(0f, -88f), new Vector2(310f, 62f), ui, nameof(UIManager.Resume), shortcut: InputNames.Pause, shortcutLabel: "Esc");
+        var restart = UiKit.Button(panel, "Pause Restart", "RESTART", Top, new Vector2(0f, -164f), new Vector2(310f, 62f), ui, nameof(UIManager.Restart));
+        var menu = UiKit.Button(panel, "Pause Menu", "MENU", Top, new Vector2(0f, -240f), new Vector2(310f, 62f), ui, nameof(UIManager.Menu));
         var settings = Settings(canvas, g);
         var open = panel.Object.AddComponent<ShowObject>();
         open.Target = settings.Object;
-        UiKit.Button(panel, "Pause Settings", "SETTINGS", Top, new Vector2(0f, -316f), new Vector2(310f, 62f), open, nameof(ShowObject.Show));
+        // the two-column panel is wider than the settings card and would peek out at its sides
+        settings.Object.AddComponent<HideWhileShown>().Target = panel.Object;
+        var opens = UiKit.Button(panel, "Pause Settings", "SETTINGS", Top, new Vector2(0f, -316f), new Vector2(310f, 62f), open, nameof(ShowObject.Show));
         AdPlaces.Reveal(panel.Object, AdPlaces.Icon(panel, "Pause Advert", Bottom, new Vector2(0f, 5f), new Vector2(310f, 30f), "pause"), paused: true);
+        var room = panel.Object.AddComponent<PauseLapsRoom>();
+        room.Data = g.Data;
+        room.panel = panel.GetComponent<RectTransform>();
+        room.wideWidth = PauseWideWidth;
+        room.buttons = new RectTransform?[] { resume.GetComponent<RectTransform>(), restart.GetComponent<RectTransform>(), menu.GetComponent<RectTransform>(), opens.GetComponent<RectTransform>() };
+        room.buttonShift = -LapsColumnShift;
+        room.laps = Laps(panel, g).Object;
         dim.Object.SetActive(false);
+    }
+
+    // the second column of the pause panel: the run's laps, newest first, the best of them, and the ghost's switch beside SETTINGS
+    private RectTransform Laps(Image panel, GameManager g)
+    {
+        var column = UiKit.Rect(panel, "Pause Laps", Top, new Vector2(LapsColumnShift, -88f), new Vector2(310f, 290f));
+        UiKit.Label(column, "Laps Title", "LAPS THIS RUN", Top, Vector2.Zero, new Vector2(310f, 30f), 22, color: UiKit.AccentColor);
+        var history = column.Object.AddComponent<LapHistory>();
+        history.numbers = new Text?[LapRecorder.HistoryLength];
+        history.times = new Text?[LapRecorder.HistoryLength];
+        for (int i = 0; i < LapRecorder.HistoryLength; i++)
+        {
+            float y = -34f - i * 30f;
+            history.numbers[i] = UiKit.Label(column, "Lap Number " + (i + 1), "", Top, new Vector2(-78f, y), new Vector2(150f, 28f), 20, TextAlignment.MiddleLeft, LapsDim);
+            history.times[i] = UiKit.Label(column, "Lap Time " + (i + 1), "", Top, new Vector2(78f, y), new Vector2(150f, 28f), 22, TextAlignment.MiddleRight);
+        }
+        float bestY = -34f - LapRecorder.HistoryLength * 30f - 4f;
+        UiKit.Label(column, "Laps Best Title", "BEST", Top, new Vector2(-78f, bestY), new Vector2(150f, 32f), 22, TextAlignment.MiddleLeft, HudBuilder.Gold);
+        history.best = UiKit.Label(column, "Laps Best", "", Top, new Vector2(78f, bestY), new Vector2(150f, 32f), 24, TextAlignment.MiddleRight, HudBuilder.Gold);
+        History = history;
+
+        var toggle = column.Object.AddComponent<GhostToggle>();
+        toggle.Data = g.Data;
+        // a row with SETTINGS; G as the robot's gola has it, which waits beneath the pause
+        var button = UiKit.Button(column, "Ghost Toggle", GhostToggle.OnText, Top, new Vector2(0f, -228f), new Vector2(310f, 62f), toggle, nameof(GhostToggle.Toggle),
+            shortcut: InputNames.Gola, shortcutLabel: "G");
+        toggle.caption = button.GetComponentInChildren<Text>();
+        return column;
     }
 
     // the menu's settings dialog, opened from the pause panel
@@ -195,6 +241,13 @@ public sealed class DialogBuilder
         UiKit.Label(survival, "Run Over", "RUN OVER", Top, Vector2.Zero, new Vector2(520f, 70f), 52, color: HudBuilder.Gold);
         UiKit.Label(survival, "Run Coins Title", "COINS THIS RUN", Top, new Vector2(-80f, -80f), new Vector2(300f, 50f), 28, TextAlignment.MiddleLeft);
         g.currencyTextsurvivalmode = UiKit.Label(survival, "currencyTextsurvivalmode", "0", Top, new Vector2(170f, -80f), new Vector2(160f, 56f), 44, TextAlignment.MiddleLeft, HudBuilder.Gold);
+        // the driving modes' runs end here: their best lap against the record, under the coins
+        var lapLine = UiKit.Label(survival, "Lap Result", "", Top, new Vector2(0f, -124f), new Vector2(520f, 44f), 24, color: LapsDim);
+        lapLine.BestFit = true;
+        lapLine.MinFontSize = 18;
+        LapResult = lapLine.Object.AddComponent<LapResult>();
+        LapResult.label = lapLine;
+        LapResult.Data = g.Data;
         survival.Object.SetActive(false);
         UiKit.Button(lp, "Lose Restart", "RESTART", Top, new Vector2(0f, -200f), new Vector2(340f, 76f), ui, nameof(UIManager.Restart),
             shortcut: InputNames.Jump, shortcutLabel: "Space");

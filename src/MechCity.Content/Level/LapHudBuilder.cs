@@ -20,7 +20,8 @@ public static class LapHudBuilder
     private static readonly UiColor Dim = new(0.75f, 0.8f, 0.9f);
     private static readonly UiColor Lime = new(0.45f, 1f, 0.5f);
 
-    public static void Build(GameManager g, TrackManager track)
+    /// <summary>Builds the lap panel; returns it, for the rows others put at its foot.</summary>
+    public static Image Build(GameManager g, TrackManager track)
     {
         var hud = g._panel!.GetComponent<RectTransform>()!;
         var panel = UiKit.Panel(hud, "Lap Panel", TopLeft, new Vector2(20f, -104f), new Vector2(300f, 118f));
@@ -40,6 +41,7 @@ public static class LapHudBuilder
         keeper.recordLabel = record;
         keeper.newRecordNotice = Notice(hud);
         Missed(hud, track);
+        return panel;
     }
 
     // above the middle, clear of the low-health warning and the record notice

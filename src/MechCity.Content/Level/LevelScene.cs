@@ -172,9 +172,9 @@ public static class LevelScene
         var focus = track.Track.Object.AddComponent<GateFocus>();
         focus.track = track.Track;
         focus.cameras = new ChaseCamera?[] { player.CarChase, player.JeepChase };
-        LapHudBuilder.Build(g, track.Track);
+        var lapPanel = LapHudBuilder.Build(g, track.Track);
         var minimap = MinimapBuilder.Build(g, track.Track);
-        GhostBuilder.Build(g, player, track.Track, city.Transform, minimap);
+        GhostBuilder.Build(scene, g, player, track.Track, city.Transform, minimap, lapPanel, dialogs);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)
         {

@@ -57,6 +57,8 @@ public static class InputBindings
         new(InputNames.MiniGun) { Positive = [KeyboardKey.M], Pad = [GamepadButton.MiddleLeft], KeyLabel = "M", PadLabel = "Back" },
         new(InputNames.AxeHit) { Positive = [KeyboardKey.H], KeyLabel = "H" },
         new(InputNames.Kick) { Positive = [KeyboardKey.K], Pad = [GamepadButton.LeftFaceDown], KeyLabel = "K", PadLabel = "\u25bc" },
+        // the driving modes only, where the robot's gola is never on the pad's up
+        new(InputNames.WatchRecord) { Positive = [KeyboardKey.T], Pad = [GamepadButton.LeftFaceUp], KeyLabel = "T", PadLabel = "\u25b2" },
         new(InputNames.Pause) { Positive = [KeyboardKey.Escape, KeyboardKey.P], Pad = [GamepadButton.MiddleRight], KeyLabel = "Esc", PadLabel = "Start" },
     };
 

@@ -36,12 +36,13 @@ public static class InputNames
     public const string AxeHit = "AxeHit";
     public const string Kick = "Kick";
     public const string Pause = "Pause";
+    public const string WatchRecord = "WatchRecord";
 
     /// <summary>Every name above: the input tables are sized for these up front.</summary>
     public static readonly string[] All =
     {
         Horizontal, Vertical, MouseX, MouseY, MeleeHit, RunningAttack, DroneUp, DroneDown,
         DroneTurnRight, DroneTurnLeft, Boost, ToCar, ToJeep, ToDrone, ToRobot, Jump, Gola,
-        Power1, Power2, Power3, Power4, MiniGun, AxeHit, Kick, Pause, Fire,
+        Power1, Power2, Power3, Power4, MiniGun, AxeHit, Kick, Pause, Fire, WatchRecord,
     };
 }

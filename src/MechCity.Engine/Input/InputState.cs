@@ -189,6 +189,29 @@ public static class InputState
 
     public static bool GetPointerButtonUp(PointerButton button) => !Blocked && !PointerHeld[(int)button] && PointerWasHeld[(int)button];
 
+    /// <summary>
+    /// Any control went down this frame, whatever the block: a key or pad button of any name (an axis
+    /// pushed from rest counts, the mouse's movement does not) or a pointer button.
+    /// </summary>
+    public static bool AnyDown()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            if (i != MouseXId && i != MouseYId && RawButtonDown(i))
+            {
+                return true;
+            }
+        }
+        for (int i = 0; i < PointerButtons; i++)
+        {
+            if (RawPointerButtonDown((PointerButton)i))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     // ---- read by the interface, whatever the block ----
 
     internal static bool RawButton(int id) => _button[id] || MathF.Abs(RawAxis(id)) >= ButtonThreshold;

@@ -173,31 +173,58 @@ public static class GhostFile
     /// </summary>
     public static bool Write(string path, GhostLap lap)
     {
+        ClearWay(path);
+        string? problem = WriteWhole(path, lap);
+        if (problem != null)
+        {
+            Log.Warn(Refusal(path, problem));
+        }
+        return problem == null;
+    }
+
+    /// <summary>Moves aside what is not a file where the ghost and its temporary file go (logged; the main thread's work).</summary>
+    public static void ClearWay(string path)
+    {
+        ProfileEntry.ClearWay(path, What);
+        ProfileEntry.ClearWay(TempPath(path), What);
+    }
+
+    public static string TempPath(string path) => path + ".tmp";
+
+    /// <summary>The warning for a ghost that was not written.</summary>
+    public static string Refusal(string path, string problem) =>
+        What + ": could not write " + Printable.Of(path) + " (" + problem + "); the ghost is kept for this run only";
+
+    /// <summary>
+    /// <see cref="Write"/> without the log, safe off the main thread: null when written, else why not.
+    /// Anything but a file in the way is left alone and named (<see cref="ClearWay"/> moves it, on the main thread).
+    /// </summary>
+    public static string? WriteWhole(string path, GhostLap lap)
+    {
         byte[]? bytes = Encode(lap);
         if (bytes == null)
         {
-            Log.Warn(What + ": the lap is too long to keep as a ghost (over " + BoundedFile.Describe(MaxBytes) + ")");
-            return false;
+            return "the lap is too long to keep as a ghost, over " + BoundedFile.Describe(MaxBytes);
         }
-        string temp = path + ".tmp";
+        string temp = TempPath(path);
         try
         {
-            using (var stream = ProfileEntry.CreateFresh(temp, What))
+            using (var stream = ProfileEntry.CreateFresh(temp, What, clear: false))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            if (!ProfileEntry.ClearWay(path, What))
+            var kind = ProfileEntry.Inspect(path, probeEmpty: false);
+            if (kind is not (EntryKind.Missing or EntryKind.File))
             {
-                throw new IOException(Printable.Of(path) + " is in the way and could not be moved aside");
+                throw new IOException(Printable.Of(path) + " is in the way: " + ProfileEntry.Describe(path, kind));
             }
             File.Move(temp, path, overwrite: true);
-            return true;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warn(What + ": could not write " + Printable.Of(path) + " (" + e.Message + "); the ghost is kept for this run only");
-            return false;
+            return e.Message;
         }
     }
 

@@ -16,6 +16,8 @@ public class LapGhost : Behaviour
 {
     /// <summary>The stored value of the setting that hides the ghost; anything else shows it.</summary>
     public const int Hidden = -1;
+    /// <summary>Before the cameras: a camera that follows the ghost sees where it is this frame.</summary>
+    public const int Order = -100;
     public static readonly Color Tint = new(0.55f, 0.85f, 1f, 0.35f);
 
     public LapRecorder? recorder;
@@ -30,12 +32,21 @@ public class LapGhost : Behaviour
     [NotCopied] private int _shown = -1;
     [NotCopied] private GatePassed? _onGate;
     [NotCopied] private Vector3 _position;
+    [NotCopied] private bool _replaying;
 
     public static bool Shown(_prefsController? data) => data == null || data.getPrefInt(data.ghost) != Hidden;
 
     public static void SetShown(_prefsController data, bool on) => data.setPrefInt(data.ghost, on ? 1 : Hidden);
 
+    public override int ExecutionOrder => Order;
+
     public bool Running => _running;
+
+    /// <summary>The record lap plays alone, from its start, whatever the gates and the setting say.</summary>
+    public bool Replaying => _replaying;
+
+    /// <summary>The copy on show, or null.</summary>
+    public Transform? ShownCopy => _shown >= 0 && _shown < forms.Length ? forms[_shown]?.Transform : null;
 
     /// <summary>Whether a copy is on show.</summary>
     public bool Showing => _shown >= 0;
@@ -114,7 +125,7 @@ public class LapGhost : Behaviour
         {
             return;
         }
-        if (gate == 0 && track.waypointCounter == 1)
+        if (gate == 0 && track.waypointCounter == 1 && !_replaying)
         {
             _lap = recorder?.Best;
             _running = _lap != null && Shown(Data);
@@ -128,9 +139,50 @@ public class LapGhost : Behaviour
         // past the finish the ghost drives on to its own; the record it holds is not touched until the next start
     }
 
+    /// <summary>Plays the record lap from its start, alone; false when there is none.</summary>
+    public bool Replay()
+    {
+        Stop();
+        _lap = recorder?.Best;
+        if (_lap == null)
+        {
+            return false;
+        }
+        _running = true;
+        _replaying = true;
+        _start = Clock.FixedTimeAsDouble;
+        // on show from this frame, so a camera can take it at once
+        Place();
+        return true;
+    }
+
+    /// <summary>Ends a replay; the next first gate starts the race again.</summary>
+    public void EndReplay()
+    {
+        if (_replaying)
+        {
+            Stop();
+        }
+    }
+
     protected override void LateUpdate()
     {
         if (!_running || _lap == null)
+        {
+            return;
+        }
+        if (!_replaying && !Shown(Data))
+        {
+            // switched off mid-lap: gone now, back from the next start
+            Stop();
+            return;
+        }
+        Place();
+    }
+
+    private void Place()
+    {
+        if (_lap == null)
         {
             return;
         }
@@ -167,6 +219,7 @@ public class LapGhost : Behaviour
     private void Stop()
     {
         _running = false;
+        _replaying = false;
         _lap = null;
         Show(-1);
     }

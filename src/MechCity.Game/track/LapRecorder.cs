@@ -26,6 +26,8 @@ public class LapRecorder : Behaviour
     public SceneObject? player;
     /// <summary>Where the ghost is kept; the settings' folder when not set.</summary>
     public string? folder;
+    /// <summary>Who writes the ghost file, off the main thread; the game's own when not set.</summary>
+    [NotCopied] public GhostWriter? writer;
 
     [NotCopied] private GhostLap _lap = new();
     [NotCopied] private GhostLap _best = new();
@@ -98,12 +100,19 @@ public class LapRecorder : Behaviour
         _recording = false;
     }
 
+    private GhostWriter Writer => writer ??= GhostWriter.Shared;
+
     protected override void Start()
     {
         _mode = Data == null ? 0 : Data.getPrefInt(Data.mode);
+        // a record of the run before may still be on its way to the disk
+        Writer.Finish();
+        Writer.Reserve();
         string? path = GhostPath;
         _hasBest = path != null && GhostFile.Read(path, _mode, _best);
     }
+
+    protected override void Update() => Writer.Report();
 
     protected override void FixedUpdate()
     {
@@ -164,6 +173,13 @@ public class LapRecorder : Behaviour
         }
     }
 
+    /// <summary>The lap under way is given up: nothing of it is kept, in the history or as a ghost.</summary>
+    public void DropLap()
+    {
+        _recording = false;
+        _lap.Clear();
+    }
+
     private void LapDone()
     {
         if (LapRecord.IsLap(_lap.LapTime))
@@ -189,7 +205,7 @@ public class LapRecorder : Behaviour
         string? path = GhostPath;
         if (path != null)
         {
-            GhostFile.Write(path, _best);
+            Writer.Submit(path, _best);
         }
     }
 

@@ -70,6 +70,31 @@ public class TrackManager : Behaviour
         onGatePassed?.Invoke(passed);
     }
 
+    /// <summary>The lap under way is given up: the clock stops at zero and the first gate is the one to pass again.</summary>
+    public void DropLap()
+    {
+        StopCoroutine(myMethod);
+        myMethod = null;
+        lapTime = 0f;
+        if (lapTime_UI != null)
+        {
+            lapTime_UI.Value = LapText.Format(0f);
+        }
+        for (int i = 0; i < waypointArray.Length; i++)
+        {
+            Child(waypointArray[i], DetectorName)?.Object.SetActive(false);
+            Paint(waypointArray[i], inactiveWaypointColor);
+        }
+        waypointCounter = 0;
+        if (waypointArray.Length > 0)
+        {
+            ActivateNextWayPoint();
+        }
+    }
+
+    /// <summary>A lap is on the clock: the first gate was passed and the last not yet.</summary>
+    public bool LapUnderWay => myMethod != null;
+
     public void LightRangeUpdate()
     {
         for (int i = 0; i < waypointArray.Length; i++)

@@ -70,4 +70,38 @@ public class InputTests
         InputState.SetPointerButton(PointerButton.Left, false);
         Assert.True(InputState.GetPointerButtonUp(PointerButton.Left));
     }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("axis")]
+    [InlineData("pointer")]
+    public void Any_control_going_down_is_seen_once_whatever_the_block_but_held_ones_and_the_mouse_moving_are_not(string control)
+    {
+        void Hold(bool on)
+        {
+            switch (control)
+            {
+                case "key":
+                    InputState.SetButton(InputNames.Kick, on);
+                    break;
+                case "axis":
+                    InputState.SetAxis(InputNames.Vertical, on ? -1f : 0f);
+                    break;
+                default:
+                    InputState.SetPointerButton(PointerButton.Right, on);
+                    break;
+            }
+        }
+
+        InputState.Blocked = true;
+        var seen = new List<bool>();
+        foreach (bool on in new[] { false, true, true, false, true })
+        {
+            InputState.BeginFrame();
+            Hold(on);
+            InputState.SetAxis(InputNames.MouseX, 40f);
+            seen.Add(InputState.AnyDown());
+        }
+        Assert.Equal(new[] { false, true, false, false, true }, seen);
+    }
 }

@@ -107,6 +107,8 @@ public class LapGhostTests : IDisposable
         _driver.driving = false;
         Assert.Equal(new[] { 0, 1, 2, 3 }, _gates.Select(g => g.Gate).ToArray());
         Assert.False(_recorder.Recording);
+        // a record goes to the disk off the main thread
+        Assert.True(GhostWriter.Shared.Finish());
     }
 
     // where the car was at a time into the lap just driven, from the driver's own log
@@ -309,6 +311,104 @@ public class LapGhostTests : IDisposable
     }
 
     [Fact]
+    public void The_pause_panel_lists_the_last_five_laps_newest_first_the_fastest_in_green_and_the_best_under_them()
+    {
+        Build();
+        var history = new SceneObject("History").AddComponent<LapHistory>();
+        history.recorder = _recorder;
+        history.numbers = Enumerable.Range(0, 5).Select(i => new SceneObject("n" + i).AddComponent<Text>()).ToArray<Text?>();
+        history.times = Enumerable.Range(0, 5).Select(i => new SceneObject("t" + i).AddComponent<Text>()).ToArray<Text?>();
+        history.best = new SceneObject("Best").AddComponent<Text>();
+        TrackFixture.Step(1);
+        Assert.Equal(LapHistory.NoLapYet, history.numbers[0]!.Value);
+        Assert.All(history.times, t => Assert.Equal("", t!.Value));
+        Assert.Equal(LapHistory.NoTime, history.best.Value);
+
+        var times = new List<float>();
+        // the fastest (30) is the fourth of seven: still among the last five
+        foreach (float speed in new[] { 20f, 24f, 18f, 30f, 22f, 19f, 21f })
+        {
+            Lap(speed);
+            times.Add(_f.Track.lapTime);
+        }
+        TrackFixture.Step(1);
+        for (int row = 0; row < 5; row++)
+        {
+            Assert.Equal("LAP " + (7 - row), history.numbers[row]!.Value);
+            Assert.Equal(LapText.Format(times[6 - row]), history.times[row]!.Value);
+            Assert.Equal(times[6 - row] == times.Min() ? LapHistory.Fastest : history.timeColor, history.times[row]!.Color);
+        }
+        Assert.Equal(LapText.Format(times.Min()), history.best.Value);
+    }
+
+    [Fact]
+    public void Switched_off_mid_lap_the_ghost_goes_at_once_and_switched_on_it_races_again_from_the_next_start()
+    {
+        Build();
+        Lap(20f);
+        var toggle = new SceneObject("Toggle").AddComponent<GhostToggle>();
+        toggle.Data = _data;
+        toggle.caption = new SceneObject("Caption").AddComponent<Text>();
+        TrackFixture.Step(1);
+        Assert.Equal(GhostToggle.OnText, toggle.caption.Value);
+        int frame = 0;
+        Lap(20f, () =>
+        {
+            if (++frame == 60)
+            {
+                Assert.True(_ghost.Running);
+                toggle.Toggle();
+            }
+            else if (frame == 62)
+            {
+                Assert.False(_ghost.Running);
+                Assert.False(_copy.ActiveSelf);
+                Assert.Equal(GhostToggle.OffText, toggle.caption.Value);
+                toggle.Toggle();
+            }
+            else if (frame > 62)
+            {
+                Assert.False(_ghost.Running);
+            }
+        });
+        Assert.True(LapGhost.Shown(_data));
+        bool raced = false;
+        Lap(20f, () => raced |= _ghost.Running);
+        Assert.True(raced);
+    }
+
+    [Fact]
+    public void A_dropped_lap_stops_its_clock_keeps_nothing_of_it_and_the_first_gate_starts_the_next()
+    {
+        Build();
+        Lap(20f);
+        int laps = _recorder.Laps;
+        float best = _recorder.Best!.LapTime;
+        _driver.x = -10f;
+        _driver.driving = true;
+        for (int i = 0; i < 200 && _f.Track.waypointCounter < 2; i++)
+        {
+            TrackFixture.Step(1);
+        }
+        _driver.driving = false;
+        Assert.True(_f.Track.LapUnderWay);
+        Assert.True(_recorder.Recording);
+
+        _f.Track.DropLap();
+        _recorder.DropLap();
+        TrackFixture.Step(30);
+        Assert.False(_f.Track.LapUnderWay);
+        Assert.Equal(0, _f.Track.waypointCounter);
+        Assert.Equal(0f, _f.Track.lapTime);
+        Assert.False(_recorder.Recording);
+        Assert.Equal(laps, _recorder.Laps);
+        Assert.Equal(best, _recorder.Best!.LapTime);
+
+        Lap(20f);
+        Assert.Equal(laps + 1, _recorder.Laps);
+    }
+
+    [Fact]
     public void The_minimap_shows_the_ghost_where_it_races_and_only_then()
     {
         Build();
@@ -371,6 +471,7 @@ public class LapGhostTests : IDisposable
 
     public void Dispose()
     {
+        GhostWriter.Shared.Finish();
         TrackManager.onGatePassed -= _onGate;
         PrefsStore.Current = null;
         try
