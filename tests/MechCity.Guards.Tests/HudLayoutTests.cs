@@ -24,6 +24,8 @@ namespace MechCity.Guards.Tests;
 public sealed class HudLayoutTests : IDisposable
 {
     private static readonly (int W, int H)[] Sizes = { (1024, 768), (1280, 720), (1920, 1080), (2560, 1440) };
+    /// <summary>The player's interface scales: the smallest, as the window fits it, and the largest.</summary>
+    private static readonly float[] InterfaceScales = { DisplayOptions.MinInterfaceScale, 1f, DisplayOptions.MaxInterfaceScale };
     /// <summary>Window pixels two shapes may share at an edge (anti-aliasing, rounding).</summary>
     private const float Slack = 1.5f;
 
@@ -69,10 +71,15 @@ public sealed class HudLayoutTests : IDisposable
             Show(host, form, extra);
             foreach (var (w, h) in Sizes)
             {
-                Screen.SetSize(w, h);
-                UiSystem.BuildDrawList();
-                Check(UiSystem.DrawItems, $"{extra} at {w}x{h}", failures);
+                foreach (float scale in InterfaceScales)
+                {
+                    DisplayOptions.InterfaceScale = scale;
+                    Screen.SetSize(w, h);
+                    UiSystem.BuildDrawList();
+                    Check(UiSystem.DrawItems, $"{extra} at {w}x{h}, interface {scale:P0}", failures);
+                }
             }
+            DisplayOptions.InterfaceScale = 1f;
             Hide(extra);
         }
         Assert.True(failures.Length == 0, $"mode {mode}, {form}, {(large ? "large" : "compact")} buttons:\n{failures}");

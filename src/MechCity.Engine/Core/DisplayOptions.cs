@@ -10,7 +10,14 @@ public static class DisplayOptions
     public const float MinFieldOfView = 60f;
     public const float MaxFieldOfView = 100f;
 
+    public const float DefaultInterfaceScale = 1f;
+    public const float MinInterfaceScale = 0.75f;
+    public const float MaxInterfaceScale = 1.5f;
+
     public static bool VSync { get; set; } = true;
+
+    /// <summary>The player's size of the interface, on top of the window's own fit (1 is as the window fits it).</summary>
+    public static float InterfaceScale { get; set; } = DefaultInterfaceScale;
 
     /// <summary>
     /// The player's field of view in degrees. Each camera keeps its own look: it widens by what this
@@ -30,5 +37,6 @@ public static class DisplayOptions
         FrameCap = 0;
         ShowFrameTime = false;
         FieldOfView = DefaultFieldOfView;
+        InterfaceScale = DefaultInterfaceScale;
     }
 }
