@@ -31,6 +31,7 @@ public static class EngineState
         RenderSettings.Reset();
         DisplayOptions.Reset();
         LookOptions.Reset();
+        LastDevice.Reset();
         CameraOptions.Reset();
         AudioListener.Volume = 1f;
         AudioListener.Master = 1f;
