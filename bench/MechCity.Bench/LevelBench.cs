@@ -14,15 +14,25 @@ namespace MechCity.Bench;
 /// <summary>
 /// The level scene as the game runs it, level 1 with the mission started and the traffic and
 /// enemies let loose: simulation time and allocation per frame headless, then frame time in a
-/// window (1280x720 unless a size is given). Run:
-/// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/MechCity.Bench level [frames] [WIDTHxHEIGHT|headless]
+/// window (1280x720 unless a size is given), on the quality preset named (high unless one is given). Run:
+/// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/MechCity.Bench level [frames] [WIDTHxHEIGHT|headless] [low|medium|high]
 /// </summary>
 public static class LevelBench
 {
     private const int Warmup = 600;
 
-    public static int Run(int frames, string? mode)
+    public static int Run(int frames, string? mode, string? presetName = null)
     {
+        int preset = PlayerOptions.DefaultPreset;
+        if (presetName != null)
+        {
+            preset = Array.FindIndex(PlayerOptions.Presets, p => p.Name == presetName);
+            if (preset < 0)
+            {
+                Console.Error.WriteLine($"level: {presetName} is not a quality preset (low, medium, high)");
+                return 2;
+            }
+        }
         bool windowed = mode != "headless";
         int width = 1280;
         int height = 720;
@@ -41,13 +51,13 @@ public static class LevelBench
                 Console.WriteLine($"motion, {hz} Hz: step ratio {shown.Ratio:F2} (each step shown as it lands: {steps.Ratio:F2}, " +
                     $"{steps.Still} of {steps.Frames} frames without a move)");
             }
-            var headless = Measure(profile, frames, window: false, width, height);
-            Console.WriteLine($"level, headless: median {headless.Median:F3} ms/frame of simulation, p95 {headless.P95:F3} ms, " +
+            var headless = Measure(profile, frames, window: false, width, height, preset);
+            Console.WriteLine($"level ({PlayerOptions.Presets[preset].Name}), headless: median {headless.Median:F3} ms/frame of simulation, p95 {headless.P95:F3} ms, " +
                 $"{headless.BytesPerFrame:F1} managed bytes per frame, {headless.Collections} gen0 collections over {frames} frames");
             if (windowed)
             {
-                var window = Measure(profile, Math.Min(frames, 1200), window: true, width, height);
-                Console.WriteLine($"level, window {width}x{height}: median {window.Median:F2} ms/frame ({1000.0 / window.Median:F0} fps), p95 {window.P95:F2} ms, " +
+                var window = Measure(profile, Math.Min(frames, 1200), window: true, width, height, preset);
+                Console.WriteLine($"level ({PlayerOptions.Presets[preset].Name}), window {width}x{height}: median {window.Median:F2} ms/frame ({1000.0 / window.Median:F0} fps), p95 {window.P95:F2} ms, " +
                     $"{window.BytesPerFrame:F1} managed bytes per frame, cpu {window.CpuPerFrame:F1} ms per frame on all threads");
             }
             return 0;
@@ -68,7 +78,7 @@ public static class LevelBench
         return x > 0 && int.TryParse(text.AsSpan(0, x), out width) && int.TryParse(text.AsSpan(x + 1), out height) && width > 0 && height > 0;
     }
 
-    private static FrameSample Measure(string profile, int frames, bool window, int width, int height)
+    private static FrameSample Measure(string profile, int frames, bool window, int width, int height, int preset)
     {
         var options = new HostOptions
         {
@@ -80,6 +90,7 @@ public static class LevelBench
         PrefsStore.Current!.SetInt(keys.mode, 1);
         PrefsStore.Current.SetInt(keys._selectedLevelNo, 1);
         PrefsStore.Current.SetInt(cutscenecontroller.SeenKey, 1); // straight into play, past the opening flyover
+        PlayerOptions.SetPreset(keys, preset);
         IFrameHost host = window ? new WindowHost(options, vsync: false) : new HeadlessHost(options);
         try
         {

@@ -30,6 +30,7 @@ public static class EngineState
         Application.Reset();
         RenderSettings.Reset();
         DisplayOptions.Reset();
+        DetailOptions.Reset();
         LookOptions.Reset();
         LastDevice.Reset();
         CameraOptions.Reset();

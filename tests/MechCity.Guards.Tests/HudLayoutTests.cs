@@ -17,8 +17,8 @@ namespace MechCity.Guards.Tests;
 /// <summary>
 /// Nothing of the level's interface is drawn over anything else: every mode and form, with the
 /// panels that come and go (gun panel, mini-gun pill, low health, first flight, lap panel, pop-ups,
-/// pause and result dialogs), laid out headless at the common window sizes, in both button
-/// layouts. Two visible panels or texts may not meet unless one holds the other or is a declared
+/// pause and result dialogs), laid out headless at the common window sizes, at the smallest and
+/// largest interface scale, with the notices large too, in both button layouts. Two visible panels or texts may not meet unless one holds the other or is a declared
 /// overlay, and no text may be wider or taller than its box. Text is measured with the font's widths.
 /// </summary>
 public sealed class HudLayoutTests : IDisposable
@@ -62,12 +62,13 @@ public sealed class HudLayoutTests : IDisposable
     {
         var host = Start(mode, large);
         var failures = new StringBuilder();
-        foreach (var extra in Enum.GetValues<Extra>())
+        foreach (var (extra, largeNotices) in Extras())
         {
             if (!Applies(extra, form))
             {
                 continue;
             }
+            ReadableOptions.LargeNotices = largeNotices;
             Show(host, form, extra);
             foreach (var (w, h) in Sizes)
             {
@@ -76,13 +77,26 @@ public sealed class HudLayoutTests : IDisposable
                     DisplayOptions.InterfaceScale = scale;
                     Screen.SetSize(w, h);
                     UiSystem.BuildDrawList();
-                    Check(UiSystem.DrawItems, $"{extra} at {w}x{h}, interface {scale:P0}", failures);
+                    Check(UiSystem.DrawItems, $"{extra}{(largeNotices ? " (large notices)" : "")} at {w}x{h}, interface {scale:P0}", failures);
                 }
             }
             DisplayOptions.InterfaceScale = 1f;
             Hide(extra);
         }
         Assert.True(failures.Length == 0, $"mode {mode}, {form}, {(large ? "large" : "compact")} buttons:\n{failures}");
+    }
+
+    // every state, and those with notices once more with the notices large
+    private static IEnumerable<(Extra, bool)> Extras()
+    {
+        foreach (var extra in Enum.GetValues<Extra>())
+        {
+            yield return (extra, false);
+            if (extra is Extra.Popups or Extra.Notices or Extra.MiniGunLowHealthAndAxe or Extra.FirstFlight)
+            {
+                yield return (extra, true);
+            }
+        }
     }
 
     private static bool Applies(Extra extra, Form form) => extra switch
