@@ -71,6 +71,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
             return;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        GameIcon.SetOnWindow();
         if (ServiceFiles.Folder != null)
         {
             _screenshots = ScreenshotFolder.Prepare(ServiceFiles.Folder);
