@@ -7,7 +7,7 @@ using MechCity.Game.track;
 namespace MechCity.Game.ui;
 
 /// <summary>
-/// The gate to pass and the arrow to it in green, or, for a player who asked for it, in blue (the
+/// The gate to pass, its beam and the arrow to it in green, or, for a player who asked for it, in blue (the
 /// next gate stays orange), the gate to pass a round mark on the minimap against the next one's
 /// diamond. Follows the setting at once, the gates standing now repainted.
 /// </summary>
@@ -15,6 +15,8 @@ public sealed class ReadableGates : Behaviour
 {
     public static readonly Color BlueGate = new(0.06f, 0.24f, 0.75f);
     public static readonly UiColor BlueMark = new(0.3f, 0.62f, 1f);
+    public static readonly Color BlueBeam = new(0.2f, 0.55f, 1f, 0.92f);
+    public static readonly Color BlueBeamGlow = new(0.05f, 0.12f, 0.3f);
 
     public TrackManager? track;
     public Image? arrow;
@@ -29,6 +31,9 @@ public sealed class ReadableGates : Behaviour
     private UiColor _distance;
     private UiColor _blip;
     private Sprite? _blipSprite;
+    private Material? _beam;
+    private Color _beamColor;
+    private Color _beamGlow;
 
     protected override void Start()
     {
@@ -59,6 +64,13 @@ public sealed class ReadableGates : Behaviour
         _distance = distance != null ? distance.Color : default;
         _blip = activeBlip != null ? activeBlip.Color : default;
         _blipSprite = activeBlip?.Sprite;
+        // the beam standing in the gate to pass is the gate's own colour too
+        _beam = track?.Object.GetComponent<GateBeam>()?.beam?.GetComponent<MeshRenderer>()?.Material;
+        if (_beam != null)
+        {
+            _beamColor = _beam.Color;
+            _beamGlow = _beam.EmissionColor;
+        }
     }
 
     private void Apply(bool readable)
@@ -77,6 +89,11 @@ public sealed class ReadableGates : Behaviour
         {
             activeBlip.Color = readable ? BlueMark : _blip;
             activeBlip.Sprite = readable && readableBlip != null ? readableBlip : _blipSprite;
+        }
+        if (_beam != null)
+        {
+            _beam.Color = readable ? BlueBeam : _beamColor;
+            _beam.EmissionColor = readable ? BlueBeamGlow : _beamGlow;
         }
         if (track == null)
         {
