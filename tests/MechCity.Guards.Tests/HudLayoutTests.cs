@@ -35,7 +35,7 @@ public sealed class HudLayoutTests : IDisposable
 
     public enum Form { Robot, Car, Jeep, Drone, Hover }
 
-    public enum Extra { None, Popups, Notices, MiniGunLowHealthAndAxe, FirstFlight, GunPanel, Pause, Settings, Keys, Win, Lose }
+    public enum Extra { None, Popups, Notices, MiniGunLowHealthAndAxe, FirstFlight, GunPanel, Pause, Settings, SettingsVideo, SettingsControls, SettingsDetail, Keys, Win, Lose }
 
     public static IEnumerable<object[]> States()
     {
@@ -173,7 +173,11 @@ public sealed class HudLayoutTests : IDisposable
                 ui.PauseDialouge.SetActive(true);
                 break;
             case Extra.Settings:
+            case Extra.SettingsVideo:
+            case Extra.SettingsControls:
+            case Extra.SettingsDetail:
                 g._gamesettings.Object.SetActive(true);
+                g._gamesettings.Object.GetComponent<SettingsTabs>()!.Select(extra - Extra.Settings);
                 break;
             case Extra.Keys:
                 KeysDialog().SetActive(true);

@@ -111,7 +111,7 @@ public static class SettingsBuilder
         var masterKeys = video.AddComponent<SliderKeys>();
         masterKeys.slider = master;
         masterKeys.step = 0.1f;
-        UiKit.Label(videoPage, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -521f), new Vector2(400f, 20f), 15, color: Quiet);
+        // no room for the slider's key line here: GENERAL's slider teaches the same keys
 
         var detailPage = detail.GetComponent<RectTransform>()!;
         var preset = Choice(detailPage, "Quality", "QUALITY", Row(0), options, nameof(OptionsPanel.cyclePreset), out options.presetText, TightRow);
@@ -211,8 +211,8 @@ public static class SettingsBuilder
     {
         var b = MenuUiKit.Button(page, name, "", Top, at, new Vector2(520f, height), PanelLight);
         int font = height < RowHeight ? 24 : 28;
-        UiKit.Label(b, "Caption", caption, Left, new Vector2(20f, 0f), new Vector2(290f, height - 10f), font, TextAlignment.MiddleLeft);
-        state = UiKit.Label(b, "State", OptionsPanel.Off, Right, new Vector2(-20f, 0f), new Vector2(190f, height - 10f), font, TextAlignment.MiddleRight, Coin);
+        UiKit.Label(b, "Caption", caption, Left, new Vector2(20f, 0f), new Vector2(270f, height - 10f), font, TextAlignment.MiddleLeft);
+        state = UiKit.Label(b, "State", OptionsPanel.Off, Right, new Vector2(-20f, 0f), new Vector2(210f, height - 10f), font, TextAlignment.MiddleRight, Coin);
         b.onClick.Add(options, operation);
         return b;
     }
