@@ -23,6 +23,8 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
     private readonly FramePacer? _pacer;
     private readonly AddressDialog _address = new();
     private readonly DisplayModes _display = new();
+    private readonly ScaledView _view = new();
+    private readonly Action<int, int> _drawScene;
     private Input.DesktopIo? _io;
     private AsciiLine[] _notice = Array.Empty<AsciiLine>();
     private AsciiLine[] _toast = Array.Empty<AsciiLine>();
@@ -38,6 +40,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
     public WindowHost(HostOptions options, bool vsync)
     {
         Options = options;
+        _drawScene = (w, h) => _renderer!.Draw(w, h);
         Application.SetUrlHandler(new PageOpener(PageOpener.StartDetached, PageOpener.FindOnPath, _address.Show, PageOpener.Current).Open);
         Runtime.AddFrameHook(FramePhase.Input, PollInput);
         Runtime.AddFrameHook(FramePhase.Draw, Draw);
@@ -209,7 +212,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         {
             try
             {
-                _renderer.Draw(w, h);
+                _view.Draw(w, h, _drawScene);
             }
             catch (Exception e)
             {
@@ -380,6 +383,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         Guard("close", OnClose);
         if (IsWindowOpen)
         {
+            _view.Dispose();
             _renderer?.Dispose();
             Raylib.CloseWindow();
         }
