@@ -40,7 +40,6 @@ public sealed class SettingsTabsTests : CityFixture
     [InlineData("ShowDetail", nameof(OptionsPanel.cyclePedestrians), "pedestrianDensity", 0.4f)]
     [InlineData("ShowDetail", nameof(OptionsPanel.toggleShadows), "blobShadows", 0f)]
     [InlineData("ShowDetail", nameof(OptionsPanel.cycleParticles), "particles", 0.4f)]
-    [InlineData("ShowDetail", nameof(OptionsPanel.cycleRenderScale), "renderScale", 0.6f)]
     [InlineData("ShowDetail", nameof(OptionsPanel.toggleReadableGates), "readableGates", 1f)]
     [InlineData("ShowDetail", nameof(OptionsPanel.toggleLargeNotices), "largeNotices", 1f)]
     public void A_click_applies_the_choice_at_once_keeps_it_and_the_next_start_applies_it_again(string tab, string operation, string field, float expected)
@@ -130,7 +129,6 @@ public sealed class SettingsTabsTests : CityFixture
     [InlineData("pedestrianDensity", -1f)]
     [InlineData("blobShadows", 0.5f)]
     [InlineData("particles", float.NaN)]
-    [InlineData("renderScale", 0.2f)]
     [InlineData("readableGates", 2f)]
     [InlineData("largeNotices", -1f)]
     public void A_stored_value_out_of_range_falls_back_to_its_default_with_a_warning(string field, float stored)
@@ -153,7 +151,6 @@ public sealed class SettingsTabsTests : CityFixture
         Run("press cyclePreset\nexpect text OptionsPanel.presetText LOW\nexpect pref string @quality low\n");
         Assert.Equal(0.4f, DetailOptions.DrawDistance, 3);
         Assert.Equal(0.4f, DetailOptions.TrafficDensity, 3);
-        Assert.Equal(0.7f, DetailOptions.RenderScale, 3);
         Assert.False(DetailOptions.BlobShadows);
 
         Run("press toggleShadows\nexpect text OptionsPanel.presetText CUSTOM\nexpect text OptionsPanel.shadowsText ON\n");
@@ -305,7 +302,6 @@ public sealed class SettingsTabsTests : CityFixture
         "pedestrianDensity" => DetailOptions.PedestrianDensity,
         "blobShadows" => DetailOptions.BlobShadows ? 1f : 0f,
         "particles" => DetailOptions.Particles,
-        "renderScale" => DetailOptions.RenderScale,
         "readableGates" => ReadableOptions.ReadableGates ? 1f : 0f,
         "largeNotices" => ReadableOptions.LargeNotices ? 1f : 0f,
         _ => throw new ArgumentOutOfRangeException(nameof(field), field, "no such setting"),

@@ -29,10 +29,6 @@ public static class SettingsBuilder
 
     private static Vector2 Row(int i) => new(0f, -86f - i * TightPitch);
 
-    // the DETAIL page's nine rows
-    private const float DenseHeight = 46f;
-    private static Vector2 DenseRow(int i) => new(0f, -84f - i * 50f);
-
     public static void Build(MenuContext c)
     {
         var card = c.Dialog("settings", Size, "SETTINGS", out var root);
@@ -118,15 +114,14 @@ public static class SettingsBuilder
         // no room for the slider's key line here: GENERAL's slider teaches the same keys
 
         var detailPage = detail.GetComponent<RectTransform>()!;
-        var preset = Choice(detailPage, "Quality", "QUALITY", DenseRow(0), options, nameof(OptionsPanel.cyclePreset), out options.presetText, DenseHeight);
-        var renderScale = Choice(detailPage, "Render Scale", "RENDER SCALE", DenseRow(1), options, nameof(OptionsPanel.cycleRenderScale), out options.renderScaleText, DenseHeight);
-        var drawDistance = Choice(detailPage, "Draw Distance", "DRAW DISTANCE", DenseRow(2), options, nameof(OptionsPanel.cycleDrawDistance), out options.drawDistanceText, DenseHeight);
-        var traffic = Choice(detailPage, "Traffic", "TRAFFIC", DenseRow(3), options, nameof(OptionsPanel.cycleTraffic), out options.trafficText, DenseHeight);
-        var pedestrians = Choice(detailPage, "Pedestrians", "PEDESTRIANS", DenseRow(4), options, nameof(OptionsPanel.cyclePedestrians), out options.pedestriansText, DenseHeight);
-        var shadows = Choice(detailPage, "Shadows", "SHADOWS", DenseRow(5), options, nameof(OptionsPanel.toggleShadows), out options.shadowsText, DenseHeight);
-        var particles = Choice(detailPage, "Particles", "PARTICLES", DenseRow(6), options, nameof(OptionsPanel.cycleParticles), out options.particlesText, DenseHeight);
-        var gates = Choice(detailPage, "Gate Colours", "GATES", DenseRow(7), options, nameof(OptionsPanel.toggleReadableGates), out options.readableGatesText, DenseHeight);
-        var notices = Choice(detailPage, "Large Notices", "LARGE NOTICES", DenseRow(8), options, nameof(OptionsPanel.toggleLargeNotices), out options.largeNoticesText, DenseHeight);
+        var preset = Choice(detailPage, "Quality", "QUALITY", Row(0), options, nameof(OptionsPanel.cyclePreset), out options.presetText, TightRow);
+        var drawDistance = Choice(detailPage, "Draw Distance", "DRAW DISTANCE", Row(1), options, nameof(OptionsPanel.cycleDrawDistance), out options.drawDistanceText, TightRow);
+        var traffic = Choice(detailPage, "Traffic", "TRAFFIC", Row(2), options, nameof(OptionsPanel.cycleTraffic), out options.trafficText, TightRow);
+        var pedestrians = Choice(detailPage, "Pedestrians", "PEDESTRIANS", Row(3), options, nameof(OptionsPanel.cyclePedestrians), out options.pedestriansText, TightRow);
+        var shadows = Choice(detailPage, "Shadows", "SHADOWS", Row(4), options, nameof(OptionsPanel.toggleShadows), out options.shadowsText, TightRow);
+        var particles = Choice(detailPage, "Particles", "PARTICLES", Row(5), options, nameof(OptionsPanel.cycleParticles), out options.particlesText, TightRow);
+        var gates = Choice(detailPage, "Gate Colours", "GATES", Row(6), options, nameof(OptionsPanel.toggleReadableGates), out options.readableGatesText, TightRow);
+        var notices = Choice(detailPage, "Large Notices", "LARGE NOTICES", Row(7), options, nameof(OptionsPanel.toggleLargeNotices), out options.largeNoticesText, TightRow);
 
         var controlsPage = controls.GetComponent<RectTransform>()!;
         var invertMouse = Choice(controlsPage, "Invert Mouse", "INVERT Y: MOUSE", new Vector2(0f, -90f), options, nameof(OptionsPanel.toggleInvertMouseY), out options.invertMouseText);
@@ -139,7 +134,7 @@ public static class SettingsBuilder
             foreach (var b in new[]
             {
                 displayMode, resolution, vsync, cap, frameTime, fov, interfaceScale, invertMouse, invertPad, deadZone, shake, distance,
-                preset, renderScale, drawDistance, traffic, pedestrians, shadows, particles, gates, notices,
+                preset, drawDistance, traffic, pedestrians, shadows, particles, gates, notices,
             })
             {
                 b.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
@@ -169,7 +164,7 @@ public static class SettingsBuilder
             sound, music, mouse, buttons, minimap,
             displayMode, resolution, vsync, cap, frameTime, fov, interfaceScale,
             invertMouse, invertPad, deadZone, shake, distance,
-            preset, renderScale, drawDistance, traffic, pedestrians, shadows, particles, gates, notices,
+            preset, drawDistance, traffic, pedestrians, shadows, particles, gates, notices,
             keysButton, close,
         };
         grid.inDialog = true;
@@ -215,7 +210,7 @@ public static class SettingsBuilder
     private static Button Choice(RectTransform page, string name, string caption, Vector2 at, OptionsPanel options, string operation, out Text? state, float height = RowHeight)
     {
         var b = MenuUiKit.Button(page, name, "", Top, at, new Vector2(520f, height), PanelLight);
-        int font = height < TightRow ? 22 : height < RowHeight ? 24 : 28;
+        int font = height < RowHeight ? 24 : 28;
         UiKit.Label(b, "Caption", caption, Left, new Vector2(20f, 0f), new Vector2(270f, height - 10f), font, TextAlignment.MiddleLeft);
         state = UiKit.Label(b, "State", OptionsPanel.Off, Right, new Vector2(-20f, 0f), new Vector2(210f, height - 10f), font, TextAlignment.MiddleRight, Coin);
         b.onClick.Add(options, operation);

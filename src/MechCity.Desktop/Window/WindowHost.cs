@@ -23,8 +23,6 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
     private readonly FramePacer? _pacer;
     private readonly AddressDialog _address = new();
     private readonly DisplayModes _display = new();
-    private readonly ScaledView _view = new();
-    private readonly Action<int, int> _drawScene;
     private Input.DesktopIo? _io;
     private AsciiLine[] _notice = Array.Empty<AsciiLine>();
     private AsciiLine[] _toast = Array.Empty<AsciiLine>();
@@ -40,7 +38,6 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
     public WindowHost(HostOptions options, bool vsync)
     {
         Options = options;
-        _drawScene = (w, h) => _renderer!.Draw(w, h);
         Application.SetUrlHandler(new PageOpener(PageOpener.StartDetached, PageOpener.FindOnPath, _address.Show, PageOpener.Current).Open);
         Runtime.AddFrameHook(FramePhase.Input, PollInput);
         Runtime.AddFrameHook(FramePhase.Draw, Draw);
@@ -212,7 +209,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         {
             try
             {
-                _view.Draw(w, h, _drawScene);
+                _renderer.Draw(w, h);
             }
             catch (Exception e)
             {
@@ -383,7 +380,6 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         Guard("close", OnClose);
         if (IsWindowOpen)
         {
-            _view.Dispose();
             _renderer?.Dispose();
             Raylib.CloseWindow();
         }

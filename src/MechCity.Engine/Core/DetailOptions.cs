@@ -17,9 +17,6 @@ public static class DetailOptions
 
     public static bool BlobShadows { get; set; } = true;
 
-    /// <summary>The share of the window's width and height the 3D view is drawn at, then stretched to the window; the interface stays sharp.</summary>
-    public static float RenderScale { get; set; } = 1f;
-
     /// <summary>Multiplies every particle emitted.</summary>
     public static float Particles { get; set; } = 1f;
 
@@ -33,7 +30,6 @@ public static class DetailOptions
         TrafficDensity = 1f;
         PedestrianDensity = 1f;
         BlobShadows = true;
-        RenderScale = 1f;
         Particles = 1f;
     }
 }

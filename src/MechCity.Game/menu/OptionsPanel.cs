@@ -22,7 +22,6 @@ public sealed class OptionsPanel : Behaviour
     private static readonly string[] ModeNames = { "WINDOW", "BORDERLESS", "FULL SCREEN" };
     private static readonly string[] InterfaceNames = { "75 %", "100 %", "125 %", "150 %" };
     private static readonly string[] ShareNames = { "40 %", "60 %", "80 %", "100 %" };
-    private static readonly string[] RenderScaleNames = { "60 %", "70 %", "85 %", "100 %" };
 
     public _prefsController Data = new();
     public Text? vsyncText;
@@ -44,7 +43,6 @@ public sealed class OptionsPanel : Behaviour
     public Text? pedestriansText;
     public Text? shadowsText;
     public Text? particlesText;
-    public Text? renderScaleText;
     public Text? readableGatesText;
     public Text? largeNoticesText;
 
@@ -166,12 +164,6 @@ public sealed class OptionsPanel : Behaviour
         Refresh();
     }
 
-    public void cycleRenderScale()
-    {
-        PlayerOptions.SetRenderScale(Data, PlayerOptions.NextRenderScale(DetailOptions.RenderScale));
-        Refresh();
-    }
-
     public void toggleReadableGates()
     {
         PlayerOptions.SetReadableGates(Data, !ReadableOptions.ReadableGates);
@@ -224,7 +216,6 @@ public sealed class OptionsPanel : Behaviour
         Show(pedestriansText, Step(ShareNames, PlayerOptions.Shares, DetailOptions.PedestrianDensity));
         Show(shadowsText, DetailOptions.BlobShadows ? On : Off);
         Show(particlesText, Step(ShareNames, PlayerOptions.Shares, DetailOptions.Particles));
-        Show(renderScaleText, Step(RenderScaleNames, PlayerOptions.RenderScales, DetailOptions.RenderScale));
         Show(readableGatesText, ReadableOptions.ReadableGates ? "BLUE / ORANGE" : "GREEN / ORANGE");
         Show(largeNoticesText, ReadableOptions.LargeNotices ? On : Off);
         // only shows the value; opening the page must not write it back

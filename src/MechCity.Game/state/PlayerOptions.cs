@@ -27,13 +27,11 @@ public static class PlayerOptions
     /// <summary>The quality presets, from the lightest; the last is the default.</summary>
     public static readonly QualityPreset[] Presets =
     {
-        new("low", DrawDistance: 0.4f, Traffic: 0.4f, Pedestrians: 0.4f, Shadows: false, Particles: 0.4f, RenderScale: 0.7f),
-        new("medium", DrawDistance: 0.6f, Traffic: 0.6f, Pedestrians: 0.6f, Shadows: true, Particles: 0.6f, RenderScale: 0.85f),
-        new("high", DrawDistance: 1f, Traffic: 1f, Pedestrians: 1f, Shadows: true, Particles: 1f, RenderScale: 1f),
+        new("low", DrawDistance: 0.4f, Traffic: 0.4f, Pedestrians: 0.4f, Shadows: false, Particles: 0.4f),
+        new("medium", DrawDistance: 0.6f, Traffic: 0.6f, Pedestrians: 0.6f, Shadows: true, Particles: 0.6f),
+        new("high", DrawDistance: 1f, Traffic: 1f, Pedestrians: 1f, Shadows: true, Particles: 1f),
     };
     public const int DefaultPreset = 2;
-    /// <summary>The render scales the settings step through.</summary>
-    public static readonly float[] RenderScales = { 0.6f, 0.7f, 0.85f, 1f };
 
     public static void Load(_prefsController prefs)
     {
@@ -57,7 +55,6 @@ public static class PlayerOptions
         DetailOptions.PedestrianDensity = Number(prefs, prefs.pedestrianDensity, preset.Pedestrians, 0f, 1f);
         DetailOptions.BlobShadows = Flag(prefs, prefs.blobShadows, preset.Shadows);
         DetailOptions.Particles = Number(prefs, prefs.particles, preset.Particles, 0f, 1f);
-        DetailOptions.RenderScale = Number(prefs, prefs.renderScale, preset.RenderScale, RenderScales[0], 1f);
         ReadableOptions.ReadableGates = Flag(prefs, prefs.readableGates, false);
         ReadableOptions.LargeNotices = Flag(prefs, prefs.largeNotices, false);
     }
@@ -131,7 +128,6 @@ public static class PlayerOptions
         SetPedestrianDensity(prefs, p.Pedestrians);
         SetBlobShadows(prefs, p.Shadows);
         SetParticles(prefs, p.Particles);
-        SetRenderScale(prefs, p.RenderScale);
     }
 
     /// <summary>The preset all the levers stand at now, or -1 when one of them differs (CUSTOM).</summary>
@@ -144,7 +140,7 @@ public static class PlayerOptions
                 var p = Presets[i];
                 if (Same(DetailOptions.DrawDistance, p.DrawDistance) && Same(DetailOptions.TrafficDensity, p.Traffic)
                     && Same(DetailOptions.PedestrianDensity, p.Pedestrians) && DetailOptions.BlobShadows == p.Shadows
-                    && Same(DetailOptions.Particles, p.Particles) && Same(DetailOptions.RenderScale, p.RenderScale))
+                    && Same(DetailOptions.Particles, p.Particles))
                 {
                     return i;
                 }
@@ -184,25 +180,6 @@ public static class PlayerOptions
     {
         DetailOptions.Particles = Share(share, 0f);
         prefs.setPrefFloat(prefs.particles, DetailOptions.Particles);
-    }
-
-    public static void SetRenderScale(_prefsController prefs, float share)
-    {
-        DetailOptions.RenderScale = float.IsFinite(share) ? Math.Clamp(share, RenderScales[0], 1f) : 1f;
-        prefs.setPrefFloat(prefs.renderScale, DetailOptions.RenderScale);
-    }
-
-    /// <summary>The render scale after <paramref name="share"/> in <see cref="RenderScales"/>, round to the first.</summary>
-    public static float NextRenderScale(float share)
-    {
-        for (int i = 0; i < RenderScales.Length; i++)
-        {
-            if (RenderScales[i] > share + 1e-3f)
-            {
-                return RenderScales[i];
-            }
-        }
-        return RenderScales[0];
     }
 
     public static void SetReadableGates(_prefsController prefs, bool on)

@@ -80,7 +80,6 @@ public class _prefsController
     public string pedestrianDensity = "pc_pedestrianDensity_";
     public string blobShadows = "pc_blobShadows_";
     public string particles = "pc_particles_";
-    public string renderScale = "pc_renderScale_";
     // 1/0: the gates in blue and orange with shape cues; the notices larger
     public string readableGates = "pc_readableGates_";
     public string largeNotices = "pc_largeNotices_";
