@@ -14,7 +14,8 @@ namespace MechCity.Bench;
 /// <summary>
 /// The level scene as the game runs it, level 1 with the mission started and the traffic and
 /// enemies let loose: simulation time and allocation per frame headless, then frame time in a
-/// window (1280x720 unless a size is given), on the quality preset named (high unless one is given). Run:
+/// window (1280x720 unless a size is given), on the quality preset named (high unless one is given;
+/// "compare" takes the three in turn in one window). Run:
 /// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/MechCity.Bench level [frames] [WIDTHxHEIGHT|headless] [low|medium|high]
 /// </summary>
 public static class LevelBench
@@ -24,6 +25,10 @@ public static class LevelBench
     public static int Run(int frames, string? mode, string? presetName = null)
     {
         int preset = PlayerOptions.DefaultPreset;
+        if (presetName == "compare")
+        {
+            return Compare(frames, mode);
+        }
         if (presetName != null)
         {
             preset = Array.FindIndex(PlayerOptions.Presets, p => p.Name == presetName);
@@ -64,6 +69,72 @@ public static class LevelBench
         }
         finally
         {
+            if (Directory.Exists(profile))
+            {
+                Directory.Delete(profile, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The presets in turn in one window, a share of the frames each, round after round: the
+    /// machine's load drifts over minutes, so presets measured side by side compare fairly.
+    /// </summary>
+    private static int Compare(int frames, string? mode)
+    {
+        int width = 1280;
+        int height = 720;
+        if (mode != null && !TryParseSize(mode, out width, out height))
+        {
+            Console.Error.WriteLine($"level: {mode} is not a window size like 1920x1080");
+            return 2;
+        }
+        string profile = Path.Combine(Path.GetTempPath(), "mechcity-bench-" + Guid.NewGuid().ToString("N"));
+        var options = new HostOptions { ProfileDir = profile, Scene = GameScenes.Level, Headless = false, Seed = 1, Width = width, Height = height };
+        Log.ConsoleEnabled = false;
+        try
+        {
+            using var session = Boot.Start(options, out var error) ?? throw new InvalidOperationException(error);
+            var keys = new _prefsController();
+            PrefsStore.Current!.SetInt(keys.mode, 1);
+            PrefsStore.Current.SetInt(keys._selectedLevelNo, 1);
+            PrefsStore.Current.SetInt(cutscenecontroller.SeenKey, 1);
+            using var host = new WindowHost(options, vsync: false);
+            for (int i = 0; i < 5; i++)
+            {
+                host.RunFrame();
+            }
+            GameManager.instance?._startmission();
+            SceneObject.FindObjectOfType<TrackManager>()?.PassedThroughThisPoint(null);
+            for (int i = 0; i < Warmup; i++)
+            {
+                host.RunFrame();
+            }
+            const int rounds = 4;
+            int each = Math.Max(60, frames / rounds);
+            for (int round = 1; round <= rounds; round++)
+            {
+                var line = new System.Text.StringBuilder($"round {round}:");
+                for (int p = 0; p < PlayerOptions.Presets.Length; p++)
+                {
+                    PlayerOptions.SetPreset(keys, p);
+                    // the traffic thins or fills and the view settles before the count
+                    for (int i = 0; i < 120; i++)
+                    {
+                        host.RunFrame();
+                    }
+                    var sample = FrameSample.Measure(host, each);
+                    var stats = host.Stats;
+                    line.Append($" {PlayerOptions.Presets[p].Name} {sample.Median:F2} ms ({1000.0 / sample.Median:F0} fps, cpu {sample.CpuPerFrame:F1} ms, " +
+                        $"{stats.StaticChunksDrawn} chunks, {stats.DynamicVisible} movers, {stats.DrawCalls} draws);");
+                }
+                Console.WriteLine(line.ToString());
+            }
+            return 0;
+        }
+        finally
+        {
+            Log.ConsoleEnabled = true;
             if (Directory.Exists(profile))
             {
                 Directory.Delete(profile, recursive: true);
