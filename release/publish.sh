@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Self-contained builds a player runs without the .NET SDK: one folder per platform under
-# release/out/, the runtime and the native Raylib library beside the executable.
+# release/out/, the runtime and the native Raylib library beside the executable, and the icon
+# (mechcity.png, which the Linux launcher names).
 # Not trimmed: scenes and scripts call methods by name through reflection, which trimming breaks.
 #   release/publish.sh                  all three platforms
 #   release/publish.sh linux-x64        only the named ones
@@ -28,6 +29,10 @@ for rid in "${rids[@]}"; do
   echo "publishing $rid to $dir"
   dotnet publish src/MechCity.Desktop -c Release -r "$rid" --self-contained true \
     -p:PublishTrimmed=false -p:DebugType=None -o "$dir" -v q
+  if [ ! -f "$dir/mechcity.png" ]; then
+    echo "the icon did not reach $dir" >&2
+    exit 1
+  fi
   case "$rid" in
     linux-x64)
       # the launcher names the folder it was made in; moved elsewhere, its two paths follow by hand

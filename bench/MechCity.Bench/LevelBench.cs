@@ -14,15 +14,30 @@ namespace MechCity.Bench;
 /// <summary>
 /// The level scene as the game runs it, level 1 with the mission started and the traffic and
 /// enemies let loose: simulation time and allocation per frame headless, then frame time in a
-/// window (1280x720 unless a size is given). Run:
-/// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/MechCity.Bench level [frames] [WIDTHxHEIGHT|headless]
+/// window (1280x720 unless a size is given), on the quality preset named (high unless one is given;
+/// "compare" takes the three in turn in one window). Run:
+/// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/MechCity.Bench level [frames] [WIDTHxHEIGHT|headless] [low|medium|high]
 /// </summary>
 public static class LevelBench
 {
     private const int Warmup = 600;
 
-    public static int Run(int frames, string? mode)
+    public static int Run(int frames, string? mode, string? presetName = null)
     {
+        int preset = PlayerOptions.DefaultPreset;
+        if (presetName == "compare")
+        {
+            return Compare(frames, mode);
+        }
+        if (presetName != null)
+        {
+            preset = Array.FindIndex(PlayerOptions.Presets, p => p.Name == presetName);
+            if (preset < 0)
+            {
+                Console.Error.WriteLine($"level: {presetName} is not a quality preset (low, medium, high)");
+                return 2;
+            }
+        }
         bool windowed = mode != "headless";
         int width = 1280;
         int height = 720;
@@ -59,13 +74,13 @@ public static class LevelBench
                 Console.WriteLine($"motion, {hz} Hz: step ratio {shown.Ratio:F2} (each step shown as it lands: {steps.Ratio:F2}, " +
                     $"{steps.Still} of {steps.Frames} frames without a move)");
             }
-            var headless = Measure(profile, frames, window: false, width, height);
-            Console.WriteLine($"level, headless: median {headless.Median:F3} ms/frame of simulation, p95 {headless.P95:F3} ms, " +
+            var headless = Measure(profile, frames, window: false, width, height, preset);
+            Console.WriteLine($"level ({PlayerOptions.Presets[preset].Name}), headless: median {headless.Median:F3} ms/frame of simulation, p95 {headless.P95:F3} ms, " +
                 $"{headless.BytesPerFrame:F1} managed bytes per frame, {headless.Collections} gen0 collections over {frames} frames");
             if (windowed)
             {
-                var window = Measure(profile, Math.Min(frames, 1200), window: true, width, height);
-                Console.WriteLine($"level, window {width}x{height}: median {window.Median:F2} ms/frame ({1000.0 / window.Median:F0} fps), p95 {window.P95:F2} ms, " +
+                var window = Measure(profile, Math.Min(frames, 1200), window: true, width, height, preset);
+                Console.WriteLine($"level ({PlayerOptions.Presets[preset].Name}), window {width}x{height}: median {window.Median:F2} ms/frame ({1000.0 / window.Median:F0} fps), p95 {window.P95:F2} ms, " +
                     $"{window.BytesPerFrame:F1} managed bytes per frame, cpu {window.CpuPerFrame:F1} ms per frame on all threads");
             }
             return 0;
@@ -104,7 +119,7 @@ public static class LevelBench
                 Content.Level.CityLook.BakedShadows = !off("shadows");
                 Content.Level.CityLook.Roofs = !off("roofs");
                 Content.Level.CityLook.Mipmaps = !off("mipmaps");
-                var sample = Measure(profile, frames, window: true, width, height);
+                var sample = Measure(profile, frames, window: true, width, height, PlayerOptions.DefaultPreset);
                 medians[v].Add(sample.Median);
                 cpus[v].Add(sample.CpuPerFrame);
                 Console.WriteLine($"round {round + 1}, {v}: median {sample.Median:F2} ms, p95 {sample.P95:F2} ms, cpu {sample.CpuPerFrame:F1} ms");
@@ -119,6 +134,72 @@ public static class LevelBench
         return 0;
     }
 
+    /// <summary>
+    /// The presets in turn in one window, a share of the frames each, round after round: the
+    /// machine's load drifts over minutes, so presets measured side by side compare fairly.
+    /// </summary>
+    private static int Compare(int frames, string? mode)
+    {
+        int width = 1280;
+        int height = 720;
+        if (mode != null && !TryParseSize(mode, out width, out height))
+        {
+            Console.Error.WriteLine($"level: {mode} is not a window size like 1920x1080");
+            return 2;
+        }
+        string profile = Path.Combine(Path.GetTempPath(), "mechcity-bench-" + Guid.NewGuid().ToString("N"));
+        var options = new HostOptions { ProfileDir = profile, Scene = GameScenes.Level, Headless = false, Seed = 1, Width = width, Height = height };
+        Log.ConsoleEnabled = false;
+        try
+        {
+            using var session = Boot.Start(options, out var error) ?? throw new InvalidOperationException(error);
+            var keys = new _prefsController();
+            PrefsStore.Current!.SetInt(keys.mode, 1);
+            PrefsStore.Current.SetInt(keys._selectedLevelNo, 1);
+            PrefsStore.Current.SetInt(cutscenecontroller.SeenKey, 1);
+            using var host = new WindowHost(options, vsync: false);
+            for (int i = 0; i < 5; i++)
+            {
+                host.RunFrame();
+            }
+            GameManager.instance?._startmission();
+            SceneObject.FindObjectOfType<TrackManager>()?.PassedThroughThisPoint(null);
+            for (int i = 0; i < Warmup; i++)
+            {
+                host.RunFrame();
+            }
+            const int rounds = 4;
+            int each = Math.Max(60, frames / rounds);
+            for (int round = 1; round <= rounds; round++)
+            {
+                var line = new System.Text.StringBuilder($"round {round}:");
+                for (int p = 0; p < PlayerOptions.Presets.Length; p++)
+                {
+                    PlayerOptions.SetPreset(keys, p);
+                    // the traffic thins or fills and the view settles before the count
+                    for (int i = 0; i < 120; i++)
+                    {
+                        host.RunFrame();
+                    }
+                    var sample = FrameSample.Measure(host, each);
+                    var stats = host.Stats;
+                    line.Append($" {PlayerOptions.Presets[p].Name} {sample.Median:F2} ms ({1000.0 / sample.Median:F0} fps, cpu {sample.CpuPerFrame:F1} ms, " +
+                        $"{stats.StaticChunksDrawn} chunks, {stats.DynamicVisible} movers, {stats.DrawCalls} draws);");
+                }
+                Console.WriteLine(line.ToString());
+            }
+            return 0;
+        }
+        finally
+        {
+            Log.ConsoleEnabled = true;
+            if (Directory.Exists(profile))
+            {
+                Directory.Delete(profile, recursive: true);
+            }
+        }
+    }
+
     private static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
@@ -126,7 +207,7 @@ public static class LevelBench
         return x > 0 && int.TryParse(text.AsSpan(0, x), out width) && int.TryParse(text.AsSpan(x + 1), out height) && width > 0 && height > 0;
     }
 
-    private static FrameSample Measure(string profile, int frames, bool window, int width, int height)
+    private static FrameSample Measure(string profile, int frames, bool window, int width, int height, int preset)
     {
         var options = new HostOptions
         {
@@ -138,6 +219,7 @@ public static class LevelBench
         PrefsStore.Current!.SetInt(keys.mode, 1);
         PrefsStore.Current.SetInt(keys._selectedLevelNo, 1);
         PrefsStore.Current.SetInt(cutscenecontroller.SeenKey, 1); // straight into play, past the opening flyover
+        PlayerOptions.SetPreset(keys, preset);
         IFrameHost host = window ? new WindowHost(options, vsync: false) : new HeadlessHost(options);
         try
         {

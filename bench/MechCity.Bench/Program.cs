@@ -2,7 +2,7 @@ namespace MechCity.Bench;
 
 /// <summary>
 /// Benchmarks, run by hand: dotnet run -c Release --project bench/MechCity.Bench [engine|physics|render|level|scale|kill|ghostkill|ghost|soak|playthrough|minimap|powers|combat|autoplay|novice-lap|audio] [frames or runs];
-/// level also takes a window size (level 1200 1920x1080) or "headless".
+/// level also takes a window size (level 1200 1920x1080) or "headless", and then a quality preset (low, medium, high).
 /// </summary>
 public static class Program
 {
@@ -23,7 +23,7 @@ public static class Program
             case "menu":
                 return MenuBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             case "level":
-                return LevelBench.Run(frames, args.Length > 2 ? args[2] : null);
+                return LevelBench.Run(frames, args.Length > 2 ? args[2] : null, args.Length > 3 ? args[3] : null);
             case "scale":
                 return ScaleBench.Run(args.Length > 1 ? frames : 600, windowed: args.Length <= 2 || args[2] != "headless");
             case "kill":

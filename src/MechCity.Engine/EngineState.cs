@@ -30,7 +30,9 @@ public static class EngineState
         Application.Reset();
         RenderSettings.Reset();
         DisplayOptions.Reset();
+        DetailOptions.Reset();
         LookOptions.Reset();
+        LastDevice.Reset();
         CameraOptions.Reset();
         AudioListener.Volume = 1f;
         AudioListener.Master = 1f;

@@ -33,6 +33,15 @@ public sealed class SettingsTabsTests : CityFixture
     [InlineData("ShowControls", nameof(OptionsPanel.cycleDeadZone), "stickDeadZone", 0.2f)]
     [InlineData("ShowControls", nameof(OptionsPanel.toggleCameraShake), "cameraShake", 0f)]
     [InlineData("ShowControls", nameof(OptionsPanel.cycleChaseDistance), "chaseDistance", 2f)]
+    [InlineData("ShowVideo", nameof(OptionsPanel.cycleInterfaceScale), "interfaceScale", 1.25f)]
+    [InlineData("ShowVideo", nameof(OptionsPanel.cycleDisplayMode), "displayMode", 1f)]
+    [InlineData("ShowDetail", nameof(OptionsPanel.cycleDrawDistance), "drawDistance", 0.4f)]
+    [InlineData("ShowDetail", nameof(OptionsPanel.cycleTraffic), "trafficDensity", 0.4f)]
+    [InlineData("ShowDetail", nameof(OptionsPanel.cyclePedestrians), "pedestrianDensity", 0.4f)]
+    [InlineData("ShowDetail", nameof(OptionsPanel.toggleShadows), "blobShadows", 0f)]
+    [InlineData("ShowDetail", nameof(OptionsPanel.cycleParticles), "particles", 0.4f)]
+    [InlineData("ShowDetail", nameof(OptionsPanel.toggleReadableGates), "readableGates", 1f)]
+    [InlineData("ShowDetail", nameof(OptionsPanel.toggleLargeNotices), "largeNotices", 1f)]
     public void A_click_applies_the_choice_at_once_keeps_it_and_the_next_start_applies_it_again(string tab, string operation, string field, float expected)
     {
         Run($"press settingsEnable\npress {tab}\npress {operation}\nexpect pref float @{field} {expected}\n");
@@ -42,6 +51,8 @@ public sealed class SettingsTabsTests : CityFixture
         DisplayOptions.Reset();
         LookOptions.Reset();
         CameraOptions.Reset();
+        DetailOptions.Reset();
+        ReadableOptions.Reset();
         PlayerOptions.Load(new _prefsController(Session.Store));
         Assert.Equal(expected, Applied(field), 3);
     }
@@ -106,6 +117,20 @@ public sealed class SettingsTabsTests : CityFixture
     [InlineData("fieldOfView", 140f)]
     [InlineData("chaseDistance", 5f)]
     [InlineData("chaseDistance", 1.5f)]
+    [InlineData("interfaceScale", 100f)]
+    [InlineData("interfaceScale", 0.5f)]
+    [InlineData("interfaceScale", float.PositiveInfinity)]
+    [InlineData("displayMode", 3f)]
+    [InlineData("displayMode", -1f)]
+    [InlineData("resolutionWidth", -800f)]
+    [InlineData("resolutionWidth", 1280.5f)]
+    [InlineData("drawDistance", 0.1f)]
+    [InlineData("trafficDensity", 3f)]
+    [InlineData("pedestrianDensity", -1f)]
+    [InlineData("blobShadows", 0.5f)]
+    [InlineData("particles", float.NaN)]
+    [InlineData("readableGates", 2f)]
+    [InlineData("largeNotices", -1f)]
     public void A_stored_value_out_of_range_falls_back_to_its_default_with_a_warning(string field, float stored)
     {
         string key = (string)typeof(_prefsController).GetField(field)!.GetValue(_prefs)!;
@@ -117,6 +142,60 @@ public sealed class SettingsTabsTests : CityFixture
 
         Assert.Equal(before, Applied(field), 3);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(key, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_preset_sets_every_lever_a_lever_changed_alone_keeps_its_value_and_the_preset_then_reads_custom()
+    {
+        Run("press settingsEnable\npress ShowDetail\nexpect text OptionsPanel.presetText HIGH\n");
+        Run("press cyclePreset\nexpect text OptionsPanel.presetText LOW\nexpect pref string @quality low\n");
+        Assert.Equal(0.4f, DetailOptions.DrawDistance, 3);
+        Assert.Equal(0.4f, DetailOptions.TrafficDensity, 3);
+        Assert.False(DetailOptions.BlobShadows);
+
+        Run("press toggleShadows\nexpect text OptionsPanel.presetText CUSTOM\nexpect text OptionsPanel.shadowsText ON\n");
+        Assert.Equal(0.4f, DetailOptions.DrawDistance, 3);
+        // kept as chosen: the next start has the preset's levers with the one changed alone
+        DetailOptions.Reset();
+        PlayerOptions.Load(new _prefsController(Session.Store));
+        Assert.True(DetailOptions.BlobShadows);
+        Assert.Equal(0.4f, DetailOptions.Particles, 3);
+        Assert.Equal(-1, PlayerOptions.CurrentPreset);
+
+        // from CUSTOM the next preset is the first, and medium then high follow
+        Run("press cyclePreset\nexpect text OptionsPanel.presetText LOW\npress cyclePreset\nexpect text OptionsPanel.presetText MEDIUM\n" +
+            "press cyclePreset\nexpect text OptionsPanel.presetText HIGH\n");
+        Assert.True(DetailOptions.BlobShadows);
+        Assert.Equal(1f, DetailOptions.DrawDistance, 3);
+    }
+
+    [Theory]
+    [InlineData("ultra")]
+    [InlineData("")]
+    [InlineData("LOW")]
+    public void An_unknown_preset_stored_gives_the_default_with_a_warning(string stored)
+    {
+        Session.Store.SetString(_prefs.quality, stored);
+        using var log = new LogCapture();
+
+        PlayerOptions.Load(_prefs);
+
+        Assert.Equal(PlayerOptions.DefaultPreset, PlayerOptions.CurrentPreset);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(_prefs.quality, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_resolution_steps_through_the_monitors_sizes_and_back_to_the_windows_own()
+    {
+        DisplayOptions.Resolutions = new[] { (1280, 720), (1920, 1080) };
+        Run("press settingsEnable\npress ShowVideo\nexpect text OptionsPanel.resolutionText WINDOW'S OWN\n");
+        Run("press cycleResolution\nexpect text OptionsPanel.resolutionText 1280 x 720\n");
+        Run("press cycleResolution\nexpect text OptionsPanel.resolutionText 1920 x 1080\nexpect pref float @resolutionWidth 1920\nexpect pref float @resolutionHeight 1080\n");
+        DisplayOptions.ResolutionWidth = 0;
+        PlayerOptions.Load(new _prefsController(Session.Store));
+        Assert.Equal((1920, 1080), (DisplayOptions.ResolutionWidth, DisplayOptions.ResolutionHeight));
+        Run("press cycleResolution\nexpect text OptionsPanel.resolutionText WINDOW'S OWN\n");
+        Run("press cycleDisplayMode\npress cycleDisplayMode\nexpect text OptionsPanel.displayModeText FULL SCREEN\nexpect text OptionsPanel.resolutionText MONITOR'S\n");
     }
 
     [Fact]
@@ -135,6 +214,11 @@ public sealed class SettingsTabsTests : CityFixture
         Assert.True(CameraOptions.Shake);
         Assert.Equal(DisplayOptions.DefaultFieldOfView, DisplayOptions.FieldOfView);
         Assert.Equal(1f, CameraOptions.DistanceScale);
+        Assert.Equal(1f, DisplayOptions.InterfaceScale);
+        Assert.Equal(DisplayMode.Window, DisplayOptions.Mode);
+        Assert.Equal(PlayerOptions.DefaultPreset, PlayerOptions.CurrentPreset);
+        Assert.False(ReadableOptions.ReadableGates);
+        Assert.False(ReadableOptions.LargeNotices);
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
     }
 
@@ -179,6 +263,9 @@ public sealed class SettingsTabsTests : CityFixture
         // the hidden pages' rows are skipped: down from the last tab is the first CONTROLS row
         Keys(vertical: -1f);
         Keys();
+        Assert.Equal("Tab Detail", grid.Focused!.Object.Name);
+        Keys(vertical: -1f);
+        Keys();
         Assert.Equal("Invert Mouse", grid.Focused!.Object.Name);
         Keys(confirm: true);
         Keys();
@@ -207,6 +294,16 @@ public sealed class SettingsTabsTests : CityFixture
         "cameraShake" => CameraOptions.Shake ? 1f : 0f,
         "fieldOfView" => DisplayOptions.FieldOfView,
         "chaseDistance" => PlayerOptions.ChaseDistance,
+        "interfaceScale" => DisplayOptions.InterfaceScale,
+        "displayMode" => (float)DisplayOptions.Mode,
+        "resolutionWidth" => DisplayOptions.ResolutionWidth,
+        "drawDistance" => DetailOptions.DrawDistance,
+        "trafficDensity" => DetailOptions.TrafficDensity,
+        "pedestrianDensity" => DetailOptions.PedestrianDensity,
+        "blobShadows" => DetailOptions.BlobShadows ? 1f : 0f,
+        "particles" => DetailOptions.Particles,
+        "readableGates" => ReadableOptions.ReadableGates ? 1f : 0f,
+        "largeNotices" => ReadableOptions.LargeNotices ? 1f : 0f,
         _ => throw new ArgumentOutOfRangeException(nameof(field), field, "no such setting"),
     };
 

@@ -18,13 +18,15 @@ namespace MechCity.Guards.Tests;
 /// <summary>
 /// Nothing of the level's interface is drawn over anything else: every mode and form, with the
 /// panels that come and go (gun panel, mini-gun pill, low health, first flight, lap panel, pop-ups,
-/// pause and result dialogs), laid out headless at the common window sizes, in both button
-/// layouts. Two visible panels or texts may not meet unless one holds the other or is a declared
+/// pause and result dialogs), laid out headless at the common window sizes, at the smallest and
+/// largest interface scale, with the notices large too, in both button layouts. Two visible panels or texts may not meet unless one holds the other or is a declared
 /// overlay, and no text may be wider or taller than its box. Text is measured with the font's widths.
 /// </summary>
 public sealed class HudLayoutTests : IDisposable
 {
     private static readonly (int W, int H)[] Sizes = { (1024, 768), (1280, 720), (1920, 1080), (2560, 1440) };
+    /// <summary>The player's interface scales: the smallest, as the window fits it, and the largest.</summary>
+    private static readonly float[] InterfaceScales = { DisplayOptions.MinInterfaceScale, 1f, DisplayOptions.MaxInterfaceScale };
     /// <summary>Window pixels two shapes may share at an edge (anti-aliasing, rounding).</summary>
     private const float Slack = 1.5f;
 
@@ -34,7 +36,7 @@ public sealed class HudLayoutTests : IDisposable
 
     public enum Form { Robot, Car, Jeep, Drone, Hover }
 
-    public enum Extra { None, Popups, Notices, MiniGunLowHealthAndAxe, FirstFlight, GunPanel, Pause, Settings, Keys, Win, Lose, PauseWithLaps, RunOver, Replay }
+    public enum Extra { None, Popups, Notices, MiniGunLowHealthAndAxe, FirstFlight, GunPanel, Pause, Settings, SettingsVideo, SettingsControls, SettingsDetail, Keys, Win, Lose, PauseWithLaps, RunOver, Replay }
 
     public static IEnumerable<object[]> States()
     {
@@ -61,12 +63,13 @@ public sealed class HudLayoutTests : IDisposable
     {
         var host = Start(mode, large);
         var failures = new StringBuilder();
-        foreach (var extra in Enum.GetValues<Extra>())
+        foreach (var (extra, largeNotices) in Extras())
         {
             if (!Applies(extra, form))
             {
                 continue;
             }
+            ReadableOptions.LargeNotices = largeNotices;
             Show(host, form, extra);
             if (extra == Extra.None && mode is GameManager.CarDrivingMode or GameManager.JeepDrivingMode && form is Form.Car or Form.Jeep)
             {
@@ -74,13 +77,31 @@ public sealed class HudLayoutTests : IDisposable
             }
             foreach (var (w, h) in Sizes)
             {
-                Screen.SetSize(w, h);
-                UiSystem.BuildDrawList();
-                Check(UiSystem.DrawItems, $"{extra} at {w}x{h}", failures);
+                foreach (float scale in InterfaceScales)
+                {
+                    DisplayOptions.InterfaceScale = scale;
+                    Screen.SetSize(w, h);
+                    UiSystem.BuildDrawList();
+                    Check(UiSystem.DrawItems, $"{extra}{(largeNotices ? " (large notices)" : "")} at {w}x{h}, interface {scale:P0}", failures);
+                }
             }
+            DisplayOptions.InterfaceScale = 1f;
             Hide(extra);
         }
         Assert.True(failures.Length == 0, $"mode {mode}, {form}, {(large ? "large" : "compact")} buttons:\n{failures}");
+    }
+
+    // every state, and those with notices once more with the notices large
+    private static IEnumerable<(Extra, bool)> Extras()
+    {
+        foreach (var extra in Enum.GetValues<Extra>())
+        {
+            yield return (extra, false);
+            if (extra is Extra.Popups or Extra.Notices or Extra.MiniGunLowHealthAndAxe or Extra.FirstFlight)
+            {
+                yield return (extra, true);
+            }
+        }
     }
 
     private static bool Applies(Extra extra, Form form) => extra switch
@@ -159,7 +180,11 @@ public sealed class HudLayoutTests : IDisposable
                 ui.PauseDialouge.SetActive(true);
                 break;
             case Extra.Settings:
+            case Extra.SettingsVideo:
+            case Extra.SettingsControls:
+            case Extra.SettingsDetail:
                 g._gamesettings.Object.SetActive(true);
+                g._gamesettings.Object.GetComponent<SettingsTabs>()!.Select(extra - Extra.Settings);
                 break;
             case Extra.Keys:
                 KeysDialog().SetActive(true);

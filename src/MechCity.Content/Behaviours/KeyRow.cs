@@ -7,7 +7,7 @@ using MechCity.Content.Menu;
 
 namespace MechCity.Content.Behaviours;
 
-/// <summary>One action in the keys panel: shows its key, and a click waits for the new one.</summary>
+/// <summary>One action in the keys panel: shows its key and its pad button, and a click waits for the new key.</summary>
 public sealed class KeyRow : Behaviour
 {
     public const string WaitingText = "PRESS A KEY";
@@ -15,6 +15,8 @@ public sealed class KeyRow : Behaviour
 
     public string action = "";
     public Text? key;
+    /// <summary>The gamepad's button for the action; pad buttons are not rebound, so it is written once.</summary>
+    public Text? pad;
 
     public void rebind() => KeyBindings.Current?.Capture(action);
 
@@ -25,6 +27,10 @@ public sealed class KeyRow : Behaviour
             return;
         }
         var keys = KeyBindings.Current;
+        if (pad != null && pad.Value.Length == 0)
+        {
+            pad.Value = keys?.PadLabel(action) ?? NoKeyboardText;
+        }
         // the labels come made from the key map: nothing is built per frame
         string want = keys == null ? NoKeyboardText : keys.Capturing == action ? WaitingText : keys.KeyLabel(action);
         if (!ReferenceEquals(key.Value, want))

@@ -19,6 +19,8 @@ public sealed class SettingsTabs : Behaviour
 
     public void ShowControls() => Select(2);
 
+    public void ShowDetail() => Select(3);
+
     public void Select(int page)
     {
         if (page < 0 || page >= pages.Length)

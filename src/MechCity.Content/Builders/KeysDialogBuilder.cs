@@ -16,7 +16,7 @@ public static class KeysDialogBuilder
 {
     // twelve rows of two columns above the foot buttons, clear of the advert strip at 720 lines
     private const float RowHeight = 33f;
-    private const float ColumnWidth = 340f;
+    private const float ColumnWidth = 400f;
 
     private static readonly Dictionary<string, string> Titles = new(StringComparer.Ordinal)
     {
@@ -68,7 +68,7 @@ public static class KeysDialogBuilder
         UiKit.Label(card, "Title", "KEYS", top, new Vector2(0f, -12f), new Vector2(400f, 52f), 42, color: UiKit.AccentColor);
         string line = KeyBindings.Current == null
             ? "Keys can be changed in the game window."
-            : "Click an action, then press its new key. Esc keeps the old one.";
+            : "Click an action, then press its new key. Esc keeps the old one. Pad buttons in yellow.";
         UiKit.Label(card, "Line", line, top, new Vector2(0f, -66f), new Vector2(size.X - 40f, 28f), 18).Bold = false;
 
         var buttons = new Button?[actions.Count + 2];
@@ -102,10 +102,12 @@ public static class KeysDialogBuilder
         b.TargetGraphic = image;
         UiKit.Label(rect, "Action", TitleOf(action), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(190f, RowHeight - 8f), 18, TextAlignment.MiddleLeft);
         // clear of the corner where the focused row shows its confirm key
-        var key = UiKit.Label(rect, "Key", "", new Vector2(1f, 0.5f), new Vector2(-58f, 0f), new Vector2(130f, RowHeight - 8f), 18, TextAlignment.MiddleRight);
+        var key = UiKit.Label(rect, "Key", "", new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(130f, RowHeight - 8f), 18, TextAlignment.MiddleRight);
+        var pad = UiKit.Label(rect, "Pad", "", new Vector2(1f, 0.5f), new Vector2(-58f, 0f), new Vector2(58f, RowHeight - 8f), 18, TextAlignment.MiddleRight, MenuUiKit.Coin);
         var row = rect.Object.AddComponent<KeyRow>();
         row.action = action;
         row.key = key;
+        row.pad = pad;
         b.onClick.Add(row, nameof(KeyRow.rebind));
         return b;
     }

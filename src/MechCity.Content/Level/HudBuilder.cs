@@ -92,7 +92,8 @@ public sealed class HudBuilder
         edge.Color = new UiColor(0.9f, 0.05f, 0.05f, 0.22f);
         edge.RaycastTarget = false;
         red.Object.AddComponent<UiOverlay>();
-        UiKit.Label(red, "Red Zone Text", "LOW HEALTH!", Top, new Vector2(0f, -230f), new Vector2(500f, 60f), 40, color: new UiColor(1f, 0.35f, 0.3f));
+        UiKit.Label(red, "Red Zone Text", "LOW HEALTH!", Top, new Vector2(0f, -230f), new Vector2(500f, 60f), 40, color: new UiColor(1f, 0.35f, 0.3f))
+            .Object.AddComponent<LargeNotice>();
         g._redzone = red.Object;
 
         Notices(canvas, g);
@@ -135,11 +136,18 @@ public sealed class HudBuilder
     }
 
     // a notice hides itself a little after it is shown, so a later pickup shows it again
+    private const float NoticeTop = 116f;
+    // the lowest notice's lower edge: large notices grow up from it, clear of the controls below
+    private const float NoticeBottom = NoticeTop - 132f - 31f;
+
     private static SceneObject Notice(Canvas canvas, string name, string text, UiColor color, float y)
     {
         // under the top stack (coins, goal, mini-gun, low health), clear of it at every window shape
-        var panel = UiKit.Panel(canvas, name, Middle, new Vector2(0f, 116f + y), new Vector2(520f, 62f), new UiColor(0.08f, 0.1f, 0.16f, 0.7f), 31f);
+        var panel = UiKit.Panel(canvas, name, Middle, new Vector2(0f, NoticeTop + y), new Vector2(520f, 62f), new UiColor(0.08f, 0.1f, 0.16f, 0.7f), 31f);
         UiKit.Label(panel, name + " Text", text, Middle, Vector2.Zero, new Vector2(500f, 56f), 36, color: color).BestFit = true;
+        var large = panel.Object.AddComponent<LargeNotice>();
+        large.stackFrom = NoticeBottom;
+        large.widthShare = 0.5f;
         var hide = panel.Object.AddComponent<setactiveFalseTime>();
         hide.time = NoticeSeconds;
         panel.Object.SetActive(false);
@@ -151,6 +159,7 @@ public sealed class HudBuilder
         var root = UiKit.Rect(canvas, name, new Vector2(1f, 0.5f), new Vector2(-30f, 40f), new Vector2(320f, 200f));
         var popup = root.Object.AddComponent<setactiveFalseTime>();
         popup.time = PopupSeconds;
+        root.Object.AddComponent<LargeNotice>();
         string[] texts = { "+5  COIN", "+10  RING", "+200  WRECKED!", "ENEMY DOWN!", "+500  FIGHTER DOWN!" };
         popup.obj = new SceneObject?[texts.Length];
         for (int i = 0; i < texts.Length; i++)

@@ -3,6 +3,7 @@ using System.Numerics;
 using MechCity.Content.Builders;
 using MechCity.Engine.Core;
 using MechCity.Engine.UI;
+using MechCity.Game.ui;
 using MechCity.Game.effects;
 using MechCity.Game.level;
 using MechCity.Game.track;
@@ -49,6 +50,7 @@ public static class LapHudBuilder
     {
         var panel = UiKit.Panel(hud, "Missed Gate Notice", new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(580f, 96f),
             new UiColor(0.08f, 0.1f, 0.16f, 0.8f), 24f);
+        panel.Object.AddComponent<LargeNotice>();
         UiKit.Label(panel, "Missed Gate Title", MissedGate.Title, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(560f, 48f), 38,
             color: new UiColor(1f, 0.4f, 0.3f));
         var way = UiKit.Label(panel, "Missed Gate Way", "", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(560f, 36f), 24, color: Lime);

@@ -6,6 +6,7 @@ using MechCity.Engine.Rendering;
 using MechCity.Engine.UI;
 using MechCity.Game.level;
 using MechCity.Game.track;
+using MechCity.Game.ui;
 using static MechCity.Content.Level.LevelLayout;
 
 namespace MechCity.Content.Level;
@@ -57,11 +58,13 @@ public static class MinimapBuilder
         var player = Blip(picture, "Player", 14f, UiKit.TextColor, ShapeKind.Triangle);
         minimap.playerArrow = player.Object.GetComponent<Image>();
 
-        Marker(hud, track);
+        var readable = Marker(hud, track);
+        readable.activeBlip = minimap.activeGate.Object.GetComponent<Image>();
+        readable.readableBlip = Sprite.FromShape(ShapeKind.Circle, "Active Gate Round");
         return minimap;
     }
 
-    private static void Marker(RectTransform hud, TrackManager track)
+    private static ReadableGates Marker(RectTransform hud, TrackManager track)
     {
         var layer = UiKit.Rect(hud, "Gate Marker Layer", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Stretch();
         var holder = UiKit.Rect(layer, "Gate Marker", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
@@ -78,10 +81,15 @@ public static class MinimapBuilder
         marker.arrow = arrow;
         marker.distanceLabel = distance;
         marker.gateHeight = TrackBuilder.GateHeight;
+        var readable = layer.Object.AddComponent<ReadableGates>();
+        readable.track = track;
+        readable.arrow = arrow;
+        readable.distance = distance;
         // a compass over the car, above the action bar and the advert strip: the one place no panel or notice uses
         marker.centre = new Vector2(0.5f, 0.24f);
         marker.reach = Vector2.Zero;
         holder.Object.SetActive(false);
+        return readable;
     }
 
     private static RectTransform[] Blips(RectTransform map, string name, int count, float size, UiColor color, ShapeKind shape)

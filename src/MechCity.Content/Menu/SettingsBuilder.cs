@@ -11,9 +11,10 @@ using static MechCity.Content.Builders.MenuUiKit;
 namespace MechCity.Content.Menu;
 
 /// <summary>
-/// The settings dialog, one look in the menu and in a level, in three tabs: GENERAL (sound, music,
+/// The settings dialog, one look in the menu and in a level, in four tabs: GENERAL (sound, music,
 /// mouse look, the on-screen buttons, the minimap and the camera speed, the same slider range in
-/// both so a stored value stands at the same place), VIDEO and CONTROLS; keys and close below.
+/// both so a stored value stands at the same place), VIDEO, CONTROLS and DETAIL (the quality and
+/// the readable looks); keys and close below.
 /// </summary>
 public static class SettingsBuilder
 {
@@ -22,6 +23,11 @@ public static class SettingsBuilder
     public static readonly Vector2 Size = new(600f, 618f);
     // five rows and the slider fit above the keys and close buttons and clear of the advert strip at 720 high
     private const float RowHeight = 60f;
+    // the VIDEO and DETAIL pages hold more rows, a little lower and closer
+    private const float TightRow = 52f;
+    private const float TightPitch = 56f;
+
+    private static Vector2 Row(int i) => new(0f, -86f - i * TightPitch);
 
     public static void Build(MenuContext c)
     {
@@ -49,19 +55,22 @@ public static class SettingsBuilder
         var general = Fill(card, "General").Object;
         var video = Fill(card, "Video").Object;
         var controls = Fill(card, "Controls").Object;
+        var detail = Fill(card, "Detail").Object;
         var tabs = root.AddComponent<SettingsTabs>();
         tabs.lit = Accent;
         tabs.unlit = PanelLight;
-        var tabGeneral = Tab(card, "Tab General", "GENERAL", -180f, tabs, nameof(SettingsTabs.ShowGeneral));
-        var tabVideo = Tab(card, "Tab Video", "VIDEO", 0f, tabs, nameof(SettingsTabs.ShowVideo));
-        var tabControls = Tab(card, "Tab Controls", "CONTROLS", 180f, tabs, nameof(SettingsTabs.ShowControls));
-        tabs.pages = new SceneObject?[] { general, video, controls };
-        tabs.tabs = new Image?[] { tabGeneral.GetComponent<Image>(), tabVideo.GetComponent<Image>(), tabControls.GetComponent<Image>() };
+        var tabGeneral = Tab(card, "Tab General", "GENERAL", -210f, tabs, nameof(SettingsTabs.ShowGeneral));
+        var tabVideo = Tab(card, "Tab Video", "VIDEO", -70f, tabs, nameof(SettingsTabs.ShowVideo));
+        var tabControls = Tab(card, "Tab Controls", "CONTROLS", 70f, tabs, nameof(SettingsTabs.ShowControls));
+        var tabDetail = Tab(card, "Tab Detail", "DETAIL", 210f, tabs, nameof(SettingsTabs.ShowDetail));
+        tabs.pages = new SceneObject?[] { general, video, controls, detail };
+        tabs.tabs = new Image?[] { tabGeneral.GetComponent<Image>(), tabVideo.GetComponent<Image>(), tabControls.GetComponent<Image>(), tabDetail.GetComponent<Image>() };
         if (menu != null)
         {
             tabGeneral.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
             tabVideo.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
             tabControls.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
+            tabDetail.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
         }
 
         var page = general.GetComponent<RectTransform>()!;
@@ -89,17 +98,30 @@ public static class SettingsBuilder
         var options = root.AddComponent<OptionsPanel>();
         options.Data = s.Data;
         var videoPage = video.GetComponent<RectTransform>()!;
-        var vsync = Choice(videoPage, "VSync", "VSYNC", new Vector2(0f, -90f), options, nameof(OptionsPanel.toggleVsync), out options.vsyncText);
-        var cap = Choice(videoPage, "Frame Cap", "FRAME CAP", new Vector2(0f, -154f), options, nameof(OptionsPanel.cycleFrameCap), out options.frameCapText);
-        var frameTime = Choice(videoPage, "Frame Time", "FRAME TIME (F3)", new Vector2(0f, -218f), options, nameof(OptionsPanel.toggleFrameTime), out options.frameTimeText);
-        var fov = Choice(videoPage, "Field Of View", "FIELD OF VIEW", new Vector2(0f, -282f), options, nameof(OptionsPanel.cycleFieldOfView), out options.fieldOfViewText);
-        var master = SliderRow(videoPage, "Master", "VOLUME", "MasterVol", new Vector2(0f, -348f), 0f, 1f);
+        var displayMode = Choice(videoPage, "Display Mode", "DISPLAY MODE (F11)", Row(0), options, nameof(OptionsPanel.cycleDisplayMode), out options.displayModeText, TightRow);
+        var resolution = Choice(videoPage, "Resolution", "RESOLUTION", Row(1), options, nameof(OptionsPanel.cycleResolution), out options.resolutionText, TightRow);
+        var vsync = Choice(videoPage, "VSync", "VSYNC", Row(2), options, nameof(OptionsPanel.toggleVsync), out options.vsyncText, TightRow);
+        var cap = Choice(videoPage, "Frame Cap", "FRAME CAP", Row(3), options, nameof(OptionsPanel.cycleFrameCap), out options.frameCapText, TightRow);
+        var frameTime = Choice(videoPage, "Frame Time", "FRAME TIME (F3)", Row(4), options, nameof(OptionsPanel.toggleFrameTime), out options.frameTimeText, TightRow);
+        var fov = Choice(videoPage, "Field Of View", "FIELD OF VIEW", Row(5), options, nameof(OptionsPanel.cycleFieldOfView), out options.fieldOfViewText, TightRow);
+        var interfaceScale = Choice(videoPage, "Interface Scale", "INTERFACE SCALE", Row(6), options, nameof(OptionsPanel.cycleInterfaceScale), out options.interfaceScaleText, TightRow);
+        var master = SliderRow(videoPage, "Master", "VOLUME", "MasterVol", new Vector2(0f, -478f), 0f, 1f);
         master.onValueChanged.Add(options, nameof(OptionsPanel.setMasterVolume), master);
         options.masterSlider = master;
         var masterKeys = video.AddComponent<SliderKeys>();
         masterKeys.slider = master;
         masterKeys.step = 0.1f;
-        UiKit.Label(videoPage, "Keys", "\u2190 \u2192 move the slider", Top, new Vector2(0f, -414f), new Vector2(400f, 24f), 16, color: Quiet);
+        // no room for the slider's key line here: GENERAL's slider teaches the same keys
+
+        var detailPage = detail.GetComponent<RectTransform>()!;
+        var preset = Choice(detailPage, "Quality", "QUALITY", Row(0), options, nameof(OptionsPanel.cyclePreset), out options.presetText, TightRow);
+        var drawDistance = Choice(detailPage, "Draw Distance", "DRAW DISTANCE", Row(1), options, nameof(OptionsPanel.cycleDrawDistance), out options.drawDistanceText, TightRow);
+        var traffic = Choice(detailPage, "Traffic", "TRAFFIC", Row(2), options, nameof(OptionsPanel.cycleTraffic), out options.trafficText, TightRow);
+        var pedestrians = Choice(detailPage, "Pedestrians", "PEDESTRIANS", Row(3), options, nameof(OptionsPanel.cyclePedestrians), out options.pedestriansText, TightRow);
+        var shadows = Choice(detailPage, "Shadows", "SHADOWS", Row(4), options, nameof(OptionsPanel.toggleShadows), out options.shadowsText, TightRow);
+        var particles = Choice(detailPage, "Particles", "PARTICLES", Row(5), options, nameof(OptionsPanel.cycleParticles), out options.particlesText, TightRow);
+        var gates = Choice(detailPage, "Gate Colours", "GATES", Row(6), options, nameof(OptionsPanel.toggleReadableGates), out options.readableGatesText, TightRow);
+        var notices = Choice(detailPage, "Large Notices", "LARGE NOTICES", Row(7), options, nameof(OptionsPanel.toggleLargeNotices), out options.largeNoticesText, TightRow);
 
         var controlsPage = controls.GetComponent<RectTransform>()!;
         var invertMouse = Choice(controlsPage, "Invert Mouse", "INVERT Y: MOUSE", new Vector2(0f, -90f), options, nameof(OptionsPanel.toggleInvertMouseY), out options.invertMouseText);
@@ -109,7 +131,11 @@ public static class SettingsBuilder
         var distance = Choice(controlsPage, "Camera Distance", "CAMERA DISTANCE", new Vector2(0f, -346f), options, nameof(OptionsPanel.cycleChaseDistance), out options.distanceText);
         if (menu != null)
         {
-            foreach (var b in new[] { vsync, cap, frameTime, fov, invertMouse, invertPad, deadZone, shake, distance })
+            foreach (var b in new[]
+            {
+                displayMode, resolution, vsync, cap, frameTime, fov, interfaceScale, invertMouse, invertPad, deadZone, shake, distance,
+                preset, drawDistance, traffic, pedestrians, shadows, particles, gates, notices,
+            })
             {
                 b.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
             }
@@ -134,10 +160,11 @@ public static class SettingsBuilder
         var grid = root.AddComponent<FocusGrid>();
         grid.items = new Button?[]
         {
-            tabGeneral, tabVideo, tabControls,
+            tabGeneral, tabVideo, tabControls, tabDetail,
             sound, music, mouse, buttons, minimap,
-            vsync, cap, frameTime, fov,
+            displayMode, resolution, vsync, cap, frameTime, fov, interfaceScale,
             invertMouse, invertPad, deadZone, shake, distance,
+            preset, drawDistance, traffic, pedestrians, shadows, particles, gates, notices,
             keysButton, close,
         };
         grid.inDialog = true;
@@ -153,7 +180,7 @@ public static class SettingsBuilder
 
     private static Button Tab(Image card, string name, string caption, float x, SettingsTabs tabs, string operation)
     {
-        var b = MenuUiKit.Button(card, name, caption, Top, new Vector2(x, -20f), new Vector2(170f, 54f), PanelLight, fontSize: 26);
+        var b = MenuUiKit.Button(card, name, caption, Top, new Vector2(x, -20f), new Vector2(132f, 54f), PanelLight, fontSize: 22);
         b.onClick.Add(tabs, operation);
         return b;
     }
@@ -180,11 +207,12 @@ public static class SettingsBuilder
     }
 
     // a row whose right side names the current choice; a click moves to the next one
-    private static Button Choice(RectTransform page, string name, string caption, Vector2 at, OptionsPanel options, string operation, out Text? state)
+    private static Button Choice(RectTransform page, string name, string caption, Vector2 at, OptionsPanel options, string operation, out Text? state, float height = RowHeight)
     {
-        var b = MenuUiKit.Button(page, name, "", Top, at, new Vector2(520f, RowHeight), PanelLight);
-        UiKit.Label(b, "Caption", caption, Left, new Vector2(20f, 0f), new Vector2(330f, 50f), 28, TextAlignment.MiddleLeft);
-        state = UiKit.Label(b, "State", OptionsPanel.Off, Right, new Vector2(-20f, 0f), new Vector2(150f, 50f), 28, TextAlignment.MiddleRight, Coin);
+        var b = MenuUiKit.Button(page, name, "", Top, at, new Vector2(520f, height), PanelLight);
+        int font = height < RowHeight ? 24 : 28;
+        UiKit.Label(b, "Caption", caption, Left, new Vector2(20f, 0f), new Vector2(270f, height - 10f), font, TextAlignment.MiddleLeft);
+        state = UiKit.Label(b, "State", OptionsPanel.Off, Right, new Vector2(-20f, 0f), new Vector2(210f, height - 10f), font, TextAlignment.MiddleRight, Coin);
         b.onClick.Add(options, operation);
         return b;
     }

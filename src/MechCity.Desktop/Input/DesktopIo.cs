@@ -62,7 +62,7 @@ public sealed class DesktopIo : IDisposable
         // after the poll, so an F8 tapped within the frame is in the mapper's queue; the look follows from the next frame
         _capture.Update(_mapper.WasPressed(MouseCapture.ToggleKey));
         _mapper.MouseCaptured = _capture.Captured;
-        _painter.ShowGamepadLabels = _devices.GamepadAvailable;
+        _painter.ShowGamepadLabels = _devices.GamepadAvailable && LastDevice.IsPad;
     }
 
     /// <summary>Draws the interface; call inside the frame's drawing, after the 3D pass.</summary>

@@ -73,6 +73,11 @@ public sealed class InputMapper
     }
 
     /// <summary>Starts the engine's input frame and writes this frame's pointer, axes and buttons.</summary>
+    /// <summary>Window pixels the mouse must move in a frame to count as the keyboard's side in use.</summary>
+    private const float MouseMoveNoticed = 2f;
+    /// <summary>How far past the dead zone a stick must lean to count as the pad in use.</summary>
+    private const float PadMoveNoticed = 0.2f;
+
     public void Poll(IInputDevices devices, int screenWidth, int screenHeight)
     {
         InputState.BeginFrame();
@@ -126,6 +131,42 @@ public sealed class InputMapper
         }
         InputState.SetAxis(_mouseX, look.X);
         InputState.SetAxis(_mouseY, look.Y);
+        LastDevice.Follow(KeyboardOrMouseUsed(devices), pad && PadUsed(devices));
+    }
+
+    private bool KeyboardOrMouseUsed(IInputDevices devices)
+    {
+        if (_pressedCount > 0 || devices.MouseWheel != 0f || devices.MouseDelta.LengthSquared() > MouseMoveNoticed * MouseMoveNoticed)
+        {
+            return true;
+        }
+        for (int i = 0; i < PointerButtons.Length; i++)
+        {
+            if (devices.IsMouseButtonDown(PointerButtons[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool PadUsed(IInputDevices devices)
+    {
+        for (var b = GamepadButton.LeftFaceUp; b <= GamepadButton.RightThumb; b++)
+        {
+            if (devices.IsGamepadButtonDown(b))
+            {
+                return true;
+            }
+        }
+        for (var a = GamepadAxis.LeftX; a <= GamepadAxis.RightY; a++)
+        {
+            if (MathF.Abs(devices.GamepadAxis(a)) > LookOptions.StickDeadZone + PadMoveNoticed)
+            {
+                return true;
+            }
+        }
+        return devices.GamepadAxis(GamepadAxis.LeftTrigger) > PadMoveNoticed || devices.GamepadAxis(GamepadAxis.RightTrigger) > PadMoveNoticed;
     }
 
     private float Value(InputBinding b, IInputDevices devices, bool pad)

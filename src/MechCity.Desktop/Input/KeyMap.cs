@@ -61,6 +61,8 @@ public sealed class KeyMap : IKeyBindings
     }
 
     /// <summary>The key label of an action moved off its default key, else null (the button's own label stands).</summary>
+    public string? PadLabel(string action) => _index.TryGetValue(action, out int i) ? Bindings[i].PadLabel : null;
+
     public string? ReboundLabel(string? action)
         => action != null && _index.TryGetValue(action, out int i) && Bindings[i].Positive[0] != _defaults[i].Positive[0]
             ? LabelOf(Bindings[i].Positive[0])

@@ -1,3 +1,4 @@
+using MechCity.Engine.Core;
 using System.Numerics;
 using MechCity.Engine.Rendering;
 
@@ -46,10 +47,12 @@ internal struct FrameLighting
         }
         if (RenderSettings.Fog)
         {
-            float start = RenderSettings.FogStart;
-            float range = MathF.Max(RenderSettings.FogEnd - start, 1e-3f);
+            // the player's draw distance brings the whole fog nearer
+            float share = Math.Clamp(DetailOptions.DrawDistance, 0.05f, 1f);
+            float start = RenderSettings.FogStart * share;
+            float range = MathF.Max(RenderSettings.FogEnd * share - start, 1e-3f);
             bool exp = RenderSettings.FogMode == FogMode.Exponential;
-            f.FogParams = new Vector4(start, 1f / range, MathF.Max(0f, RenderSettings.FogDensity), exp ? 2f : 1f);
+            f.FogParams = new Vector4(start, 1f / range, MathF.Max(0f, RenderSettings.FogDensity) / share, exp ? 2f : 1f);
         }
         return f;
     }

@@ -1,3 +1,4 @@
+using MechCity.Engine.Core;
 using System.Numerics;
 using MechCity.Engine.Rendering;
 using Raylib_cs;
@@ -39,6 +40,9 @@ public sealed class SceneRenderer : IDisposable
     public RenderStats Stats => _stats;
 
     /// <summary>Draws the scene into the current frame (between BeginDrawing and EndDrawing).</summary>
+    /// <summary>Below this draw distance the fog hides the sky.</summary>
+    public const float SkyFromDrawDistance = 0.7f;
+
     public void Draw(int width, int height)
     {
         _stats = default;
@@ -55,7 +59,11 @@ public sealed class SceneRenderer : IDisposable
 
         float aspect = (float)width / height;
         var view = camera.ViewMatrix;
-        var projection = camera.ProjectionMatrix(aspect);
+        // a shorter draw distance ends the view where the nearer fog ends: nothing past it is drawn
+        float drawDistance = DetailOptions.DrawDistance;
+        var projection = RenderSettings.Fog && drawDistance < 1f
+            ? camera.ProjectionMatrix(aspect, RenderSettings.FogEnd * MathF.Max(drawDistance, 0.05f))
+            : camera.ProjectionMatrix(aspect);
         var viewProjection = view * projection;
         var frustum = Frustum.FromViewProjection(viewProjection);
         var eye = camera.Transform.Position;
@@ -84,9 +92,14 @@ public sealed class SceneRenderer : IDisposable
         DrawStatic(frustum, eye);
         RasterFlush.Now();
         Rlgl.EnableColorBlend();
-        if (_sky.Draw(sky, eye, lighting))
+        // a short draw distance is a thick fog: no sky shows through it, and its pixels are the dearest of the frame
+        if (drawDistance >= SkyFromDrawDistance && _sky.Draw(sky, eye, lighting))
         {
             _stats.DrawCalls++;
+        }
+        if (!DetailOptions.BlobShadows)
+        {
+            _shadows.Clear();
         }
         _stats.DrawCalls += _shadows.Draw();
 

@@ -9,7 +9,7 @@ namespace MechCity.Desktop.Window;
 /// <summary>
 /// The game in a Raylib window. The host's work hangs on the engine frame's phases: it polls input in
 /// the input phase, draws the 3D scene and the UI in the draw phase and feeds the sound card in the
-/// audio phase. F11 toggles full screen, F3 the frame overlay. Esc does not close the
+/// audio phase. The window follows the player's display mode (F11 flips it), F3 the frame overlay. Esc does not close the
 /// window (it is the game's pause key). When no window can be opened the host keeps running the
 /// engine at 1/60 s frames and says so in the log.
 /// </summary>
@@ -22,6 +22,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
     // null: the benchmark's host, which keeps vsync off and the frames uncapped whatever the profile says
     private readonly FramePacer? _pacer;
     private readonly AddressDialog _address = new();
+    private readonly DisplayModes _display = new();
     private Input.DesktopIo? _io;
     private AsciiLine[] _notice = Array.Empty<AsciiLine>();
     private AsciiLine[] _toast = Array.Empty<AsciiLine>();
@@ -70,6 +71,7 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
             return;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        GameIcon.SetOnWindow();
         if (ServiceFiles.Folder != null)
         {
             _screenshots = ScreenshotFolder.Prepare(ServiceFiles.Folder);
@@ -78,9 +80,11 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
                 ScreenshotFolder.CatchRaylibShots(_screenshots);
             }
         }
+        _display.Start();
         if (options.Fullscreen)
         {
-            Raylib.ToggleBorderlessWindowed();
+            // for this run only: the player's kept choice is not changed by the command line
+            DisplayOptions.Mode = DisplayMode.Borderless;
         }
         try
         {
@@ -149,8 +153,9 @@ public sealed unsafe class WindowHost : IFrameHost, IDisposable
         // from the mapper's queue as well: a tap let go within the frame still counts
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || _io?.WasPressed(KeyboardKey.F11) == true)
         {
-            Raylib.ToggleBorderlessWindowed();
+            DisplayModes.Flip();
         }
+        _display.Follow();
         if (Raylib.IsKeyPressed(KeyboardKey.F3) || _io?.WasPressed(KeyboardKey.F3) == true)
         {
             DisplayOptions.ShowFrameTime = !DisplayOptions.ShowFrameTime;

@@ -12,6 +12,9 @@ public interface IKeyBindings
     /// <summary>The key an action is on now, as shown to the player.</summary>
     string KeyLabel(string action);
 
+    /// <summary>The gamepad button an action is on, as shown to the player, or null when the pad has none.</summary>
+    string? PadLabel(string action) => null;
+
     /// <summary>The action waiting for its new key, or null.</summary>
     string? Capturing { get; }
 

@@ -64,10 +64,13 @@ public sealed class Camera : Component
     }
 
     /// <summary>View to clip space with depth in -1..1 (OpenGL), in System.Numerics' row-vector order.</summary>
-    public Matrix4x4 ProjectionMatrix(float aspect)
+    public Matrix4x4 ProjectionMatrix(float aspect) => ProjectionMatrix(aspect, Far);
+
+    /// <summary>As <see cref="ProjectionMatrix(float)"/> with the far plane at most at <paramref name="farAtMost"/>.</summary>
+    public Matrix4x4 ProjectionMatrix(float aspect, float farAtMost)
     {
         float near = MathF.Max(Near, 1e-4f);
-        float far = MathF.Max(Far, near * 1.001f);
+        float far = MathF.Max(MathF.Min(Far, farAtMost), near * 1.001f);
         aspect = aspect > 0f && float.IsFinite(aspect) ? aspect : 1f;
         float halfTan = MathF.Tan(ViewFieldOfView * MathF.PI / 360f);
         if (MinHorizontalFieldOfView > 0f)

@@ -91,9 +91,18 @@ public sealed class ParticleEffect : Behaviour
 
     public void Clear() => _alive = 0;
 
+    private float _shareDebt;
+
     /// <summary><paramref name="count"/> particles now, whether playing or not.</summary>
     public void Emit(int count)
     {
+        if (DetailOptions.Particles < 1f)
+        {
+            // the player's share of particles, the fractions carried so a small burst still shows sometimes
+            _shareDebt += count * MathF.Max(0f, DetailOptions.Particles);
+            count = (int)_shareDebt;
+            _shareDebt -= count;
+        }
         EnsurePool();
         var origin = Transform.Position;
         var rotation = Transform.Rotation;

@@ -17,6 +17,12 @@ public sealed class Canvas : Component
 {
     public const int ReferenceWidth = 1280;
     public const int ReferenceHeight = 720;
+    /// <summary>
+    /// The smallest area, in reference pixels, the layouts still fit in without overlaps: the
+    /// player's interface scale grows the interface only as far as this stays on the screen.
+    /// </summary>
+    public const float MinLayoutWidth = 1280f;
+    public const float MinLayoutHeight = 720f;
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ShrinkToFit;
     public float MatchWidthOrHeight { get; set; } = 0.5f;
@@ -41,7 +47,28 @@ public sealed class Canvas : Component
             CanvasScaleMode.MatchWidthOrHeight => MathF.Pow(2f, float.Lerp(MathF.Log2(w), MathF.Log2(h), Math.Clamp(MatchWidthOrHeight, 0f, 1f))),
             _ => MathF.Min(w, h),
         };
-        return float.IsFinite(s) && s > 0f ? s : 1f;
+        if (!float.IsFinite(s) || s <= 0f)
+        {
+            s = 1f;
+        }
+        return WithInterfaceScale(s, screenWidth, screenHeight);
+    }
+
+    /// <summary>The window's scale times the player's, no larger than lets the layouts still fit.</summary>
+    public static float WithInterfaceScale(float fit, int screenWidth, int screenHeight)
+    {
+        float chosen = DisplayOptions.InterfaceScale;
+        if (!float.IsFinite(chosen) || chosen <= 0f)
+        {
+            chosen = DisplayOptions.DefaultInterfaceScale;
+        }
+        float s = fit * chosen;
+        if (chosen > 1f)
+        {
+            float most = MathF.Min(screenWidth / MinLayoutWidth, screenHeight / MinLayoutHeight);
+            s = MathF.Max(fit, MathF.Min(s, most));
+        }
+        return s;
     }
 
     protected internal override void OnEnable() => UiSystem.AddCanvas(this);

@@ -16,7 +16,12 @@ public sealed class OptionsPanel : Behaviour
     public const string On = "ON";
     public const string Off = "OFF";
     public const string NoCap = "NONE";
+    public const string OwnSize = "WINDOW'S OWN";
+    public const string MonitorSize = "MONITOR'S";
     private static readonly string[] DistanceNames = { "NEAR", "NORMAL", "FAR" };
+    private static readonly string[] ModeNames = { "WINDOW", "BORDERLESS", "FULL SCREEN" };
+    private static readonly string[] InterfaceNames = { "75 %", "100 %", "125 %", "150 %" };
+    private static readonly string[] ShareNames = { "40 %", "60 %", "80 %", "100 %" };
 
     public _prefsController Data = new();
     public Text? vsyncText;
@@ -29,6 +34,23 @@ public sealed class OptionsPanel : Behaviour
     public Text? shakeText;
     public Text? distanceText;
     public Slider? masterSlider;
+    public Text? displayModeText;
+    public Text? resolutionText;
+    public Text? interfaceScaleText;
+    public Text? presetText;
+    public Text? drawDistanceText;
+    public Text? trafficText;
+    public Text? pedestriansText;
+    public Text? shadowsText;
+    public Text? particlesText;
+    public Text? readableGatesText;
+    public Text? largeNoticesText;
+
+    // the sizes as shown, made once per size: opening the page again makes no string
+    private readonly Dictionary<(int, int), string> _sizeNames = new();
+    private DisplayMode _shownMode;
+    private int _shownWidth = -1;
+    private int _shownHeight = -1;
 
     protected override void OnEnable() => Refresh();
 
@@ -86,6 +108,83 @@ public sealed class OptionsPanel : Behaviour
         Refresh();
     }
 
+    public void cycleDisplayMode()
+    {
+        PlayerOptions.SetDisplayMode(Data, (DisplayMode)(((int)DisplayOptions.Mode + 1) % ModeNames.Length));
+        Refresh();
+    }
+
+    public void cycleResolution()
+    {
+        var (w, h) = PlayerOptions.NextResolution(DisplayOptions.ResolutionWidth, DisplayOptions.ResolutionHeight, DisplayOptions.Resolutions);
+        PlayerOptions.SetResolution(Data, w, h);
+        Refresh();
+    }
+
+    public void cycleInterfaceScale()
+    {
+        PlayerOptions.SetInterfaceScale(Data, PlayerOptions.NextInterfaceScale(DisplayOptions.InterfaceScale));
+        Refresh();
+    }
+
+    /// <summary>Low, medium, high, round; from CUSTOM to low.</summary>
+    public void cyclePreset()
+    {
+        PlayerOptions.SetPreset(Data, (PlayerOptions.CurrentPreset + 1) % PlayerOptions.Presets.Length);
+        Refresh();
+    }
+
+    public void cycleDrawDistance()
+    {
+        PlayerOptions.SetDrawDistance(Data, PlayerOptions.NextShare(DetailOptions.DrawDistance));
+        Refresh();
+    }
+
+    public void cycleTraffic()
+    {
+        PlayerOptions.SetTrafficDensity(Data, PlayerOptions.NextShare(DetailOptions.TrafficDensity));
+        Refresh();
+    }
+
+    public void cyclePedestrians()
+    {
+        PlayerOptions.SetPedestrianDensity(Data, PlayerOptions.NextShare(DetailOptions.PedestrianDensity));
+        Refresh();
+    }
+
+    public void toggleShadows()
+    {
+        PlayerOptions.SetBlobShadows(Data, !DetailOptions.BlobShadows);
+        Refresh();
+    }
+
+    public void cycleParticles()
+    {
+        PlayerOptions.SetParticles(Data, PlayerOptions.NextShare(DetailOptions.Particles));
+        Refresh();
+    }
+
+    public void toggleReadableGates()
+    {
+        PlayerOptions.SetReadableGates(Data, !ReadableOptions.ReadableGates);
+        Refresh();
+    }
+
+    public void toggleLargeNotices()
+    {
+        PlayerOptions.SetLargeNotices(Data, !ReadableOptions.LargeNotices);
+        Refresh();
+    }
+
+    /// <summary>F11 moves the display mode behind the page's back: the row follows it while shown.</summary>
+    protected override void Update()
+    {
+        if (DisplayOptions.Mode != _shownMode || DisplayOptions.ResolutionWidth != _shownWidth || DisplayOptions.ResolutionHeight != _shownHeight)
+        {
+            Refresh();
+        }
+    }
+
     public void setMasterVolume(Slider slider)
     {
         if (slider != null)
@@ -105,8 +204,49 @@ public sealed class OptionsPanel : Behaviour
         Show(deadZoneText, (int)MathF.Round(LookOptions.StickDeadZone * 100f) + " %");
         Show(shakeText, CameraOptions.Shake ? On : Off);
         Show(distanceText, DistanceNames[PlayerOptions.ChaseDistance]);
+        _shownMode = DisplayOptions.Mode;
+        _shownWidth = DisplayOptions.ResolutionWidth;
+        _shownHeight = DisplayOptions.ResolutionHeight;
+        Show(displayModeText, ModeNames[Math.Clamp((int)DisplayOptions.Mode, 0, ModeNames.Length - 1)]);
+        Show(resolutionText, SizeName(_shownWidth, _shownHeight));
+        Show(interfaceScaleText, Step(InterfaceNames, PlayerOptions.InterfaceScales, DisplayOptions.InterfaceScale));
+        Show(presetText, PlayerOptions.PresetCaption(PlayerOptions.CurrentPreset));
+        Show(drawDistanceText, Step(ShareNames, PlayerOptions.Shares, DetailOptions.DrawDistance));
+        Show(trafficText, Step(ShareNames, PlayerOptions.Shares, DetailOptions.TrafficDensity));
+        Show(pedestriansText, Step(ShareNames, PlayerOptions.Shares, DetailOptions.PedestrianDensity));
+        Show(shadowsText, DetailOptions.BlobShadows ? On : Off);
+        Show(particlesText, Step(ShareNames, PlayerOptions.Shares, DetailOptions.Particles));
+        Show(readableGatesText, ReadableOptions.ReadableGates ? "BLUE / ORANGE" : "GREEN / ORANGE");
+        Show(largeNoticesText, ReadableOptions.LargeNotices ? On : Off);
         // only shows the value; opening the page must not write it back
         masterSlider?.SetValueWithoutNotify(AudioListener.Master);
+    }
+
+    private string SizeName(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return DisplayOptions.Mode == DisplayMode.Window ? OwnSize : MonitorSize;
+        }
+        if (!_sizeNames.TryGetValue((width, height), out var name))
+        {
+            name = width + " x " + height;
+            _sizeNames.Add((width, height), name);
+        }
+        return name;
+    }
+
+    // the name of the step a value stands at; a value between the steps (an edited file) shows as a share
+    private static string Step(string[] names, float[] steps, float value)
+    {
+        for (int i = 0; i < steps.Length; i++)
+        {
+            if (MathF.Abs(steps[i] - value) < 1e-3f)
+            {
+                return names[i];
+            }
+        }
+        return (int)MathF.Round(value * 100f) + " %";
     }
 
     private static void Show(Text? text, string value)

@@ -18,6 +18,20 @@ public static class PlayerOptions
     public static readonly float[] ChaseScales = { 0.8f, 1f, 1.3f };
     public const int NormalDistance = 1;
     public const float FieldOfViewStep = 10f;
+    /// <summary>The interface sizes the settings step through.</summary>
+    public static readonly float[] InterfaceScales = { 0.75f, 1f, 1.25f, 1.5f };
+    public const string Custom = "CUSTOM";
+    /// <summary>The shares the draw distance, traffic, pedestrian and particle levers step through.</summary>
+    public static readonly float[] Shares = { 0.4f, 0.6f, 0.8f, 1f };
+
+    /// <summary>The quality presets, from the lightest; the last is the default.</summary>
+    public static readonly QualityPreset[] Presets =
+    {
+        new("low", DrawDistance: 0.4f, Traffic: 0.4f, Pedestrians: 0.4f, Shadows: false, Particles: 0.4f),
+        new("medium", DrawDistance: 0.6f, Traffic: 0.6f, Pedestrians: 0.6f, Shadows: true, Particles: 0.6f),
+        new("high", DrawDistance: 1f, Traffic: 1f, Pedestrians: 1f, Shadows: true, Particles: 1f),
+    };
+    public const int DefaultPreset = 2;
 
     public static void Load(_prefsController prefs)
     {
@@ -31,6 +45,227 @@ public static class PlayerOptions
         CameraOptions.Shake = Flag(prefs, prefs.cameraShake, true);
         CameraOptions.DistanceScale = ChaseScales[Distance(prefs)];
         DisplayOptions.FieldOfView = Number(prefs, prefs.fieldOfView, DisplayOptions.DefaultFieldOfView, DisplayOptions.MinFieldOfView, DisplayOptions.MaxFieldOfView);
+        DisplayOptions.InterfaceScale = Number(prefs, prefs.interfaceScale, DisplayOptions.DefaultInterfaceScale, DisplayOptions.MinInterfaceScale, DisplayOptions.MaxInterfaceScale);
+        DisplayOptions.Mode = (DisplayMode)Choice(prefs, prefs.displayMode, 3, 0, "0 (window), 1 (borderless) or 2 (full screen)");
+        LoadResolution(prefs);
+        // the preset's levers first, then each lever stored alone over it
+        var preset = Presets[StoredPreset(prefs)];
+        DetailOptions.DrawDistance = Number(prefs, prefs.drawDistance, preset.DrawDistance, Shares[0], 1f);
+        DetailOptions.TrafficDensity = Number(prefs, prefs.trafficDensity, preset.Traffic, 0f, 1f);
+        DetailOptions.PedestrianDensity = Number(prefs, prefs.pedestrianDensity, preset.Pedestrians, 0f, 1f);
+        DetailOptions.BlobShadows = Flag(prefs, prefs.blobShadows, preset.Shadows);
+        DetailOptions.Particles = Number(prefs, prefs.particles, preset.Particles, 0f, 1f);
+        ReadableOptions.ReadableGates = Flag(prefs, prefs.readableGates, false);
+        ReadableOptions.LargeNotices = Flag(prefs, prefs.largeNotices, false);
+    }
+
+    public static void SetInterfaceScale(_prefsController prefs, float scale)
+    {
+        DisplayOptions.InterfaceScale = float.IsFinite(scale)
+            ? Math.Clamp(scale, DisplayOptions.MinInterfaceScale, DisplayOptions.MaxInterfaceScale)
+            : DisplayOptions.DefaultInterfaceScale;
+        prefs.setPrefFloat(prefs.interfaceScale, DisplayOptions.InterfaceScale);
+    }
+
+    public static void SetDisplayMode(_prefsController prefs, DisplayMode mode)
+    {
+        DisplayOptions.Mode = mode is >= DisplayMode.Window and <= DisplayMode.Fullscreen ? mode : DisplayMode.Window;
+        prefs.setPrefFloat(prefs.displayMode, (int)DisplayOptions.Mode);
+    }
+
+    /// <summary>A size in pixels, or 0 x 0 for the window's own size (window) or the monitor's (full screen).</summary>
+    public static void SetResolution(_prefsController prefs, int width, int height)
+    {
+        bool own = width <= 0 || height <= 0;
+        DisplayOptions.ResolutionWidth = own ? 0 : width;
+        DisplayOptions.ResolutionHeight = own ? 0 : height;
+        prefs.setPrefFloat(prefs.resolutionWidth, DisplayOptions.ResolutionWidth);
+        prefs.setPrefFloat(prefs.resolutionHeight, DisplayOptions.ResolutionHeight);
+    }
+
+    /// <summary>The size after the one chosen in the monitor's list, 0 x 0 (the own size) before the first and after the last.</summary>
+    public static (int Width, int Height) NextResolution(int width, int height, IReadOnlyList<(int Width, int Height)> offered)
+    {
+        if (offered.Count == 0)
+        {
+            return (0, 0);
+        }
+        if (width <= 0 || height <= 0)
+        {
+            return offered[0];
+        }
+        for (int i = 0; i < offered.Count - 1; i++)
+        {
+            if (offered[i].Width == width && offered[i].Height == height)
+            {
+                return offered[i + 1];
+            }
+        }
+        return (0, 0);
+    }
+
+    /// <summary>The interface size after <paramref name="scale"/> in the offered steps, round to the first.</summary>
+    public static float NextInterfaceScale(float scale)
+    {
+        for (int i = 0; i < InterfaceScales.Length; i++)
+        {
+            if (InterfaceScales[i] > scale + 1e-3f)
+            {
+                return InterfaceScales[i];
+            }
+        }
+        return InterfaceScales[0];
+    }
+
+    /// <summary>Sets every lever to the preset's, at once, and keeps them.</summary>
+    public static void SetPreset(_prefsController prefs, int preset)
+    {
+        int i = preset >= 0 && preset < Presets.Length ? preset : DefaultPreset;
+        var p = Presets[i];
+        prefs.setPrefString(prefs.quality, p.Name);
+        SetDrawDistance(prefs, p.DrawDistance);
+        SetTrafficDensity(prefs, p.Traffic);
+        SetPedestrianDensity(prefs, p.Pedestrians);
+        SetBlobShadows(prefs, p.Shadows);
+        SetParticles(prefs, p.Particles);
+    }
+
+    /// <summary>The preset all the levers stand at now, or -1 when one of them differs (CUSTOM).</summary>
+    public static int CurrentPreset
+    {
+        get
+        {
+            for (int i = 0; i < Presets.Length; i++)
+            {
+                var p = Presets[i];
+                if (Same(DetailOptions.DrawDistance, p.DrawDistance) && Same(DetailOptions.TrafficDensity, p.Traffic)
+                    && Same(DetailOptions.PedestrianDensity, p.Pedestrians) && DetailOptions.BlobShadows == p.Shadows
+                    && Same(DetailOptions.Particles, p.Particles))
+                {
+                    return i;
+                }
+            }
+            return -1;
+        }
+    }
+
+    /// <summary>The preset's name as the settings show it: LOW, MEDIUM, HIGH or CUSTOM.</summary>
+    public static string PresetCaption(int preset) => preset >= 0 && preset < Presets.Length ? Presets[preset].Caption : Custom;
+
+    public static void SetDrawDistance(_prefsController prefs, float share)
+    {
+        DetailOptions.DrawDistance = Share(share, Shares[0]);
+        prefs.setPrefFloat(prefs.drawDistance, DetailOptions.DrawDistance);
+    }
+
+    public static void SetTrafficDensity(_prefsController prefs, float share)
+    {
+        DetailOptions.TrafficDensity = Share(share, 0f);
+        prefs.setPrefFloat(prefs.trafficDensity, DetailOptions.TrafficDensity);
+    }
+
+    public static void SetPedestrianDensity(_prefsController prefs, float share)
+    {
+        DetailOptions.PedestrianDensity = Share(share, 0f);
+        prefs.setPrefFloat(prefs.pedestrianDensity, DetailOptions.PedestrianDensity);
+    }
+
+    public static void SetBlobShadows(_prefsController prefs, bool on)
+    {
+        DetailOptions.BlobShadows = on;
+        prefs.setPrefFloat(prefs.blobShadows, on ? 1f : 0f);
+    }
+
+    public static void SetParticles(_prefsController prefs, float share)
+    {
+        DetailOptions.Particles = Share(share, 0f);
+        prefs.setPrefFloat(prefs.particles, DetailOptions.Particles);
+    }
+
+    public static void SetReadableGates(_prefsController prefs, bool on)
+    {
+        ReadableOptions.ReadableGates = on;
+        prefs.setPrefFloat(prefs.readableGates, on ? 1f : 0f);
+    }
+
+    public static void SetLargeNotices(_prefsController prefs, bool on)
+    {
+        ReadableOptions.LargeNotices = on;
+        prefs.setPrefFloat(prefs.largeNotices, on ? 1f : 0f);
+    }
+
+    /// <summary>The share after <paramref name="share"/> in <see cref="Shares"/>, round to the first.</summary>
+    public static float NextShare(float share)
+    {
+        for (int i = 0; i < Shares.Length; i++)
+        {
+            if (Shares[i] > share + 1e-3f)
+            {
+                return Shares[i];
+            }
+        }
+        return Shares[0];
+    }
+
+    private static bool Same(float a, float b) => MathF.Abs(a - b) < 1e-3f;
+
+    private static float Share(float share, float least) => float.IsFinite(share) ? Math.Clamp(share, least, 1f) : 1f;
+
+    private static int StoredPreset(_prefsController prefs)
+    {
+        if (!prefs.hasPref(prefs.quality))
+        {
+            return DefaultPreset;
+        }
+        string name = prefs.getPrefString(prefs.quality);
+        for (int i = 0; i < Presets.Length; i++)
+        {
+            if (string.Equals(Presets[i].Name, name, StringComparison.Ordinal))
+            {
+                return i;
+            }
+        }
+        Log.Warn($"settings: {prefs.quality} = \"{Printable.Of(name, 40)}\" is not low, medium or high; using {Presets[DefaultPreset].Name}");
+        return DefaultPreset;
+    }
+
+    private static void LoadResolution(_prefsController prefs)
+    {
+        if (!prefs.hasPref(prefs.resolutionWidth) && !prefs.hasPref(prefs.resolutionHeight))
+        {
+            return;
+        }
+        float w = prefs.getPrefFloat(prefs.resolutionWidth);
+        float h = prefs.getPrefFloat(prefs.resolutionHeight);
+        bool whole = w == MathF.Round(w) && h == MathF.Round(h);
+        bool own = w == 0f && h == 0f;
+        if (whole && (own || (w >= 1f && h >= 1f && w <= MaxResolution && h <= MaxResolution)))
+        {
+            DisplayOptions.ResolutionWidth = (int)w;
+            DisplayOptions.ResolutionHeight = (int)h;
+            return;
+        }
+        Log.Warn($"settings: {prefs.resolutionWidth} x {prefs.resolutionHeight} = {w} x {h} is not a size in pixels; using the window's own");
+        DisplayOptions.ResolutionWidth = 0;
+        DisplayOptions.ResolutionHeight = 0;
+    }
+
+    /// <summary>No monitor is wider or taller than this many pixels.</summary>
+    public const int MaxResolution = 16384;
+
+    private static int Choice(_prefsController prefs, string key, int count, int fallback, string offered)
+    {
+        if (!prefs.hasPref(key))
+        {
+            return fallback;
+        }
+        float v = prefs.getPrefFloat(key);
+        if (v == MathF.Round(v) && v >= 0f && v < count)
+        {
+            return (int)v;
+        }
+        Log.Warn($"settings: {key} = {v} is not {offered}; using {fallback}");
+        return fallback;
     }
 
     public static void SetFieldOfView(_prefsController prefs, float degrees)

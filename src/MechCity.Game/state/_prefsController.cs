@@ -67,6 +67,22 @@ public class _prefsController
     public string chaseDistance = "pc_chaseDistance_";
     // degrees, 60..100
     public string fieldOfView = "pc_fieldOfView_";
+    // the interface's size, 0.75..1.5 of the window's fit
+    public string interfaceScale = "pc_interfaceScale_";
+    // 0 window, 1 borderless full screen, 2 full screen; the resolution in pixels (0: the window's own size or the monitor's)
+    public string displayMode = "pc_displayMode_";
+    public string resolutionWidth = "pc_resolutionWidth_";
+    public string resolutionHeight = "pc_resolutionHeight_";
+    // "low", "medium" or "high", and its levers, each also set alone: shares 0..1 and a 1/0 flag
+    public string quality = "pc_quality_";
+    public string drawDistance = "pc_drawDistance_";
+    public string trafficDensity = "pc_trafficDensity_";
+    public string pedestrianDensity = "pc_pedestrianDensity_";
+    public string blobShadows = "pc_blobShadows_";
+    public string particles = "pc_particles_";
+    // 1/0: the gates in blue and orange with shape cues; the notices larger
+    public string readableGates = "pc_readableGates_";
+    public string largeNotices = "pc_largeNotices_";
 
     private readonly PrefsStore? _store;
     private bool _warnedNoStore;

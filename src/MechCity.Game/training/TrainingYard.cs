@@ -85,6 +85,9 @@ public class TrainingYard : Behaviour
     [NotCopied] private float _looked;
     [NotCopied] private float _boardedAt;
     [NotCopied] private readonly HoverHoldKeys _keys = new();
+    // the pad's lines, made the first time the pad is used
+    [NotCopied] private string[]? _padLines;
+    private bool _padShown;
 
     /// <summary>The lesson zone the player stands in, -1 outside them all.</summary>
     public int Zone => _zone;
@@ -258,6 +261,11 @@ public class TrainingYard : Behaviour
 
     protected override void Update()
     {
+        if (LastDevice.IsPad != _padShown)
+        {
+            _padShown = LastDevice.IsPad;
+            Show();
+        }
         if (InputState.GetButtonDown(ToRobotId) && _form != Form.Robot)
         {
             Switch(Form.Robot);
@@ -449,6 +457,20 @@ public class TrainingYard : Behaviour
         hoverButtons?.SetActive(riding);
     }
 
+    /// <summary>The lesson's line for the pad, with the buttons the pad has now.</summary>
+    public string PadLine(int lesson)
+    {
+        if (_padLines == null)
+        {
+            _padLines = new string[LessonText.PadKeys.Length];
+            for (int i = 0; i < _padLines.Length; i++)
+            {
+                _padLines[i] = LessonText.Render(LessonText.PadKeys[i], KeyBindings.Current);
+            }
+        }
+        return _padLines[lesson];
+    }
+
     private void Show()
     {
         for (int i = 0; i < _done.Length; i++)
@@ -470,7 +492,7 @@ public class TrainingYard : Behaviour
         if (inZone && cardTitle != null && cardKeys != null)
         {
             cardTitle.Value = Titles[_zone] + (_done[_zone] ? "  -  DONE" : "");
-            cardKeys.Value = Keys[_zone];
+            cardKeys.Value = _padShown ? PadLine(_zone) : Keys[_zone];
         }
     }
 }

@@ -152,15 +152,17 @@ public class TrafficSpawner : Behaviour
         if (player != null && !player.IsDestroyed)
         {
             var center = player.Position;
-            RemoveFar(_vehicles, _spareVehicles, center);
-            RemoveFar(_pedestrians, _sparePedestrians, center);
+            int vehicles = DetailOptions.Scaled(MaxVehicles, DetailOptions.TrafficDensity);
+            int pedestrians = DetailOptions.Scaled(MaxPedestrians, DetailOptions.PedestrianDensity);
+            RemoveFar(_vehicles, _spareVehicles, center, vehicles);
+            RemoveFar(_pedestrians, _sparePedestrians, center, pedestrians);
             var roads = manager!.Roads;
             if (roads != null)
             {
                 for (int i = 0; i < SpawnsPerFrame; i++)
                 {
-                    bool spawned = AllowVehicles && _vehicles.Count < MaxVehicles && SpawnVehicle(roads, center);
-                    spawned |= AllowPedestrians && _pedestrians.Count < MaxPedestrians && SpawnPedestrian(roads, center);
+                    bool spawned = AllowVehicles && _vehicles.Count < vehicles && SpawnVehicle(roads, center);
+                    spawned |= AllowPedestrians && _pedestrians.Count < pedestrians && SpawnPedestrian(roads, center);
                     if (!spawned)
                     {
                         break;
@@ -209,14 +211,16 @@ public class TrafficSpawner : Behaviour
         }
     }
 
-    private void RemoveFar(List<Copy> live, List<Copy> spares, Vector3 center)
+    /// <summary>Takes away the far ones unseen, and, while more are in play than <paramref name="most"/> (the player lowered the density), any unseen.</summary>
+    private void RemoveFar(List<Copy> live, List<Copy> spares, Vector3 center, int most)
     {
         float limit = RemoveDistance * RemoveDistance;
         for (int i = live.Count - 1; i >= 0; i--)
         {
             var copy = live[i];
             var position = copy.Instance.Transform.Position;
-            if (Vector3.DistanceSquared(position, center) > limit && !IsSeen(position))
+            bool far = live.Count > most || Vector3.DistanceSquared(position, center) > limit;
+            if (far && !IsSeen(position))
             {
                 live.RemoveAt(i);
                 Keep(copy, spares);

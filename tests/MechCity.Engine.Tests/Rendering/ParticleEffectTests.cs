@@ -20,6 +20,30 @@ public sealed class ParticleEffectTests
 
     private static void Frames(int n) => TestFrames.Run(n);
 
+    [Theory]
+    [InlineData(1f, 10, 10)]
+    [InlineData(0.4f, 10, 4)]
+    [InlineData(0.4f, 1, 0)]
+    [InlineData(0f, 10, 0)]
+    public void The_players_particle_share_scales_every_emission_and_carries_the_fractions(float share, int each, int first)
+    {
+        DetailOptions.Particles = share;
+        var fx = Make(f =>
+        {
+            f.EmissionRate = 0f;
+            f.Lifetime = 100f;
+            f.MaxParticles = 1000;
+        });
+        fx.Emit(each);
+        Assert.Equal(first, fx.AliveCount);
+        for (int i = 1; i < 10; i++)
+        {
+            fx.Emit(each);
+        }
+        // ten emissions: the share of them all, a small burst showing now and then
+        Assert.Equal((int)MathF.Round(each * 10 * share), fx.AliveCount);
+    }
+
     [Fact]
     public void The_pool_never_goes_past_its_maximum()
     {

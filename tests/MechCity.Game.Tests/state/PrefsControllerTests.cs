@@ -27,6 +27,8 @@ public sealed class PrefsControllerTests : IDisposable
         "ghost",
         "masterVolume", "vsync", "frameCap", "frameTime", "invertMouseY", "invertPadY", "stickDeadZone",
         "cameraShake", "chaseDistance", "fieldOfView",
+        "interfaceScale", "displayMode", "resolutionWidth", "resolutionHeight", "quality", "drawDistance", "trafficDensity",
+        "pedestrianDensity", "blobShadows", "particles", "readableGates", "largeNotices",
     };
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "mechcity-test-" + Guid.NewGuid().ToString("N"));

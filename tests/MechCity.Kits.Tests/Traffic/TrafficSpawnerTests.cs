@@ -84,6 +84,28 @@ public class TrafficSpawnerTests : TrafficFixture
     }
 
     [Fact]
+    public void The_players_density_scales_each_kinds_count_and_lowering_it_takes_unseen_ones_away_at_once()
+    {
+        DetailOptions.TrafficDensity = 0.4f;
+        DetailOptions.PedestrianDensity = 0.6f;
+        _spawner.AllowVehicles = true;
+        _spawner.AllowPedestrians = true;
+        Frames(300);
+        Assert.Equal(14, _spawner.VehicleCount);
+        Assert.Equal(15, _spawner.PedestrianCount);
+
+        // nothing is seen without a view point: every copy past the new count goes in the next frame
+        DetailOptions.TrafficDensity = 0.2f;
+        Frames(1);
+        Assert.Equal(7, _spawner.VehicleCount);
+        Assert.Equal(7, LiveCars().Count);
+
+        DetailOptions.TrafficDensity = 1f;
+        Frames(300);
+        Assert.Equal(35, _spawner.VehicleCount);
+    }
+
+    [Fact]
     public void Traffic_is_put_down_out_of_view_within_the_ring_and_clear_of_other_cars()
     {
         _player.Transform.LookAt(new Vector3(0f, 0f, -100f));
