@@ -3,6 +3,7 @@ using System.Numerics;
 using MechCity.Content.Builders;
 using MechCity.Content.Menu;
 using MechCity.Engine.Animation;
+using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
 using MechCity.Engine.UI;
@@ -52,6 +53,22 @@ public sealed class DialogBuilder
         Pause(canvas, g, ui);
         Results(canvas, g, ui);
         Loading(canvas, ui);
+        Clicks(canvas);
+    }
+
+    // every dialog button ticks as the menu's do, so a press is heard as well as seen
+    private static void Clicks(Canvas canvas)
+    {
+        var click = canvas.Object.AddComponent<AudioSource>();
+        click.Clip = MenuSounds.MakeClick();
+        click.PlayOnAwake = false;
+        click.Category = AudioCategory.Ui;
+        var buttons = new List<Button>();
+        canvas.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var button in buttons)
+        {
+            button.onClick.Add(click, nameof(AudioSource.Play));
+        }
     }
 
     private void Objective(Canvas canvas, GameManager g)

@@ -19,9 +19,12 @@ public sealed class MenuSounds
     public AudioClip Music { get; }
 
     public static MenuSounds Make()
-        => new(ToneSynth.Sweep("click", Waveform.Square, 1400f, 900f, 0.04f, 0.25f),
+        => new(MakeClick(),
             ToneSynth.Sweep("reward", Waveform.Triangle, 660f, 1320f, 0.35f, 0.4f),
             MusicLoop());
+
+    /// <summary>The short tick every button makes, in the menu and in the level's dialogs.</summary>
+    public static AudioClip MakeClick() => ToneSynth.Sweep("click", Waveform.Square, 1400f, 900f, 0.04f, 0.25f);
 
     // a bright I-V-vi-IV song in sections, nearly a minute before it comes round
     private static AudioClip MusicLoop()
