@@ -21,6 +21,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowPass _shadows;
     private readonly SkyPass _sky;
     private readonly ParticlePass _particles;
+    private EdgeSmoothing? _edges;
     private readonly List<StaticBatcher.Chunk> _transparentChunks = new();
     private readonly NearFirst<StaticBatcher.Chunk> _opaqueChunks = new();
     private RenderStats _stats;
@@ -51,6 +52,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         _stats.HasCamera = true;
+        bool smoothing = RenderSettings.EdgeSmoothing && (_edges ??= new EdgeSmoothing()).Begin(width, height);
         var sky = RenderSettings.SkyMaterial;
         var clear = sky != null ? RenderSettings.FogColor : camera.ClearColor;
         Raylib.ClearBackground(NativeMesh.ToRaylib(clear.WithAlpha(1f)));
@@ -99,8 +101,12 @@ public sealed class SceneRenderer : IDisposable
 
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
-        _stats.DrawCalls += _particles.Draw(frustum, right, up);
+        _stats.DrawCalls += _particles.Draw(frustum, eye, right, up);
         Raylib.EndMode3D();
+        if (smoothing)
+        {
+            _edges!.End();
+        }
 
         _dynamic.EndFrame();
         _stats.DynamicVisible = _dynamic.VisibleRenderers;
@@ -171,6 +177,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         _disposed = true;
+        _edges?.Dispose();
         _particles.Dispose();
         _sky.Dispose();
         _shadows.Dispose();
