@@ -15,14 +15,24 @@ namespace MechCity.Bench;
 /// The level scene as the game runs it, level 1 with the mission started and the traffic and
 /// enemies let loose: simulation time and allocation per frame headless, then frame time in a
 /// window (1280x720 unless a size is given). Run:
-/// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/MechCity.Bench level [frames] [WIDTHxHEIGHT|headless]
+/// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/MechCity.Bench level [frames] [WIDTHxHEIGHT|headless] [edges|beams|vignette]
+/// A last word measures that look in the one window, in turns with it and without: "edges" the edge
+/// smoothing pass, "beams" the glowing shots, "vignette" the low-health rim.
 /// </summary>
 public static class LevelBench
 {
     private const int Warmup = 600;
 
-    public static int Run(int frames, string? mode)
+    private const int Turns = 6;
+    private const int Settle = 30;
+
+    public static int Run(int frames, string? mode, string? look = null)
     {
+        if (look != null && look is not ("edges" or "beams" or "vignette"))
+        {
+            Console.Error.WriteLine($"level: {look} is not one of edges, beams, vignette");
+            return 2;
+        }
         bool windowed = mode != "headless";
         int width = 1280;
         int height = 720;
@@ -44,7 +54,11 @@ public static class LevelBench
             var headless = Measure(profile, frames, window: false, width, height);
             Console.WriteLine($"level, headless: median {headless.Median:F3} ms/frame of simulation, p95 {headless.P95:F3} ms, " +
                 $"{headless.BytesPerFrame:F1} managed bytes per frame, {headless.Collections} gen0 collections over {frames} frames");
-            if (windowed)
+            if (windowed && look != null)
+            {
+                MeasureTurns(profile, Math.Min(frames, 1200), width, height, look);
+            }
+            else if (windowed)
             {
                 var window = Measure(profile, Math.Min(frames, 1200), window: true, width, height);
                 Console.WriteLine($"level, window {width}x{height}: median {window.Median:F2} ms/frame ({1000.0 / window.Median:F0} fps), p95 {window.P95:F2} ms, " +
@@ -68,7 +82,69 @@ public static class LevelBench
         return x > 0 && int.TryParse(text.AsSpan(0, x), out width) && int.TryParse(text.AsSpan(x + 1), out height) && width > 0 && height > 0;
     }
 
-    private static FrameSample Measure(string profile, int frames, bool window, int width, int height)
+    /// <summary>The look off and on in turns in one window, each turn's median printed, then the medians of the medians.</summary>
+    private static void MeasureTurns(string profile, int frames, int width, int height, string look)
+    {
+        var off = new List<double>();
+        var on = new List<double>();
+        var offCpu = new List<double>();
+        var onCpu = new List<double>();
+        Measure(profile, frames, window: true, width, height, host =>
+        {
+            // the player's gun keeps firing through both halves, so there are rounds to draw
+            if (look == "beams")
+            {
+                Engine.Input.InputState.SetAxisOverride(Engine.Input.InputNames.Fire, 1f);
+            }
+            int block = Math.Max(60, frames / Turns);
+            for (int turn = 0; turn < Turns; turn++)
+            {
+                foreach (bool shown in turn % 2 == 0 ? new[] { false, true } : new[] { true, false })
+                {
+                    Show(look, shown);
+                    for (int i = 0; i < Settle; i++)
+                    {
+                        host.RunFrame();
+                    }
+                    var sample = FrameSample.Measure(host, block);
+                    (shown ? on : off).Add(sample.Median);
+                    (shown ? onCpu : offCpu).Add(sample.CpuPerFrame);
+                }
+            }
+            Show(look, false);
+            Engine.Input.InputState.SetAxisOverride(Engine.Input.InputNames.Fire, 0f);
+        });
+        Console.WriteLine($"level, window {width}x{height}, {look} off: " + string.Join(" ", off.Select(m => m.ToString("F2"))) + " ms");
+        Console.WriteLine($"level, window {width}x{height}, {look} on:  " + string.Join(" ", on.Select(m => m.ToString("F2"))) + " ms");
+        Console.WriteLine($"level, window {width}x{height}, {look} off, cpu on all threads: " + string.Join(" ", offCpu.Select(m => m.ToString("F1"))) + " ms");
+        Console.WriteLine($"level, window {width}x{height}, {look} on, cpu on all threads:  " + string.Join(" ", onCpu.Select(m => m.ToString("F1"))) + " ms");
+        double a = Middle(off), b = Middle(on);
+        Console.WriteLine($"level, window {width}x{height}, {look}: {a:F2} ms off, {b:F2} ms on, {b - a:+0.00;-0.00} ms; cpu {Middle(offCpu):F1} ms off, {Middle(onCpu):F1} ms on");
+    }
+
+    private static void Show(string look, bool shown)
+    {
+        switch (look)
+        {
+            case "edges":
+                Engine.Rendering.RenderSettings.EdgeSmoothing = shown;
+                break;
+            case "beams":
+                Desktop.Rendering.ParticlePass.BeamsOn = shown;
+                break;
+            default:
+                GameManager.instance?._redzone.SetActive(shown);
+                break;
+        }
+    }
+
+    private static double Middle(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
+    }
+
+    private static FrameSample Measure(string profile, int frames, bool window, int width, int height, Action<IFrameHost>? turns = null)
     {
         var options = new HostOptions
         {
@@ -93,6 +169,11 @@ public static class LevelBench
             for (int i = 0; i < Warmup; i++)
             {
                 host.RunFrame();
+            }
+            if (turns != null)
+            {
+                turns(host);
+                return default;
             }
             return FrameSample.Measure(host, frames);
         }

@@ -23,7 +23,7 @@ public static class Program
             case "menu":
                 return MenuBench.Run(frames, windowed: args.Length <= 2 || args[2] != "headless");
             case "level":
-                return LevelBench.Run(frames, args.Length > 2 ? args[2] : null);
+                return LevelBench.Run(frames, args.Length > 2 ? args[2] : null, args.Length > 3 ? args[3] : null);
             case "kill":
                 return KillBench.Run(args.Length > 1 ? frames : 50);
             case KillBench.WriterMode:
