@@ -288,7 +288,7 @@ public sealed class DroidBuilder
         flash.PlayOnAwake = false;
         flash.Variation = 0f;
         flash.Direction = -Vector3.UnitZ;
-        weapon.OnFire.Add(flash, nameof(ParticleEffect.Play));
+        weapon.MuzzleFlash = flash;
 
         var damage = root.AddComponent<DamageManager>();
         damage.HP = (int)tune.Health;
