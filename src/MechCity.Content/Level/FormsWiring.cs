@@ -91,9 +91,9 @@ public static class FormsWiring
         for (int i = 0; i < Segments; i++)
         {
             float a = i * MathF.PI * 2f / Segments;
-            ringMesh.AddBox(new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)), new Vector3(0.24f, 0.04f, 0.12f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, a + MathF.PI / 2f), Color.White);
+            ringMesh.AddBox(new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)), new Vector3(0.3f, 0.04f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, a + MathF.PI / 2f), Color.White);
         }
-        var ringMaterial = new Material(name + " ring", Color.Lerp(color, Color.White, 0.5f).WithAlpha(0.85f)) { Unlit = true };
+        var ringMaterial = new Material(name + " ring", Color.Lerp(color, Color.White, 0.75f).WithAlpha(0.95f)) { Unlit = true };
         SceneKit.Renderer(ring, ringMesh.ToMesh(name + " ring"), ringMaterial);
         flight.Ring = ring.Transform;
         flight.Reveal = reveal;
