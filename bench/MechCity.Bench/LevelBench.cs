@@ -17,7 +17,8 @@ namespace MechCity.Bench;
 /// window (1280x720 unless a size is given). Run:
 /// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/MechCity.Bench level [frames] [WIDTHxHEIGHT|headless] [edges|beams|vignette]
 /// A last word measures that look in the one window, in turns with it and without: "edges" the edge
-/// smoothing pass, "beams" the glowing shots, "vignette" the low-health rim.
+/// smoothing pass, "beams" the glowing shots, "vignette" the low-health rim, "lamps" the droids' eye
+/// strips and the forms' lamps.
 /// </summary>
 public static class LevelBench
 {
@@ -28,9 +29,9 @@ public static class LevelBench
 
     public static int Run(int frames, string? mode, string? look = null)
     {
-        if (look != null && look is not ("edges" or "beams" or "vignette"))
+        if (look != null && look is not ("edges" or "beams" or "vignette" or "lamps"))
         {
-            Console.Error.WriteLine($"level: {look} is not one of edges, beams, vignette");
+            Console.Error.WriteLine($"level: {look} is not one of edges, beams, vignette, lamps");
             return 2;
         }
         bool windowed = mode != "headless";
@@ -132,8 +133,19 @@ public static class LevelBench
             case "beams":
                 Desktop.Rendering.ParticlePass.BeamsOn = shown;
                 break;
-            default:
+            case "vignette":
                 GameManager.instance?._redzone.SetActive(shown);
+                break;
+            default:
+                var renderers = new List<Engine.Rendering.MeshRenderer>();
+                SceneObject.FindObjectsOfType(renderers, includeInactive: true);
+                foreach (var r in renderers)
+                {
+                    if (r.Object.Name is "Eye Strip" or "Lamps")
+                    {
+                        r.Enabled = shown;
+                    }
+                }
                 break;
         }
     }
