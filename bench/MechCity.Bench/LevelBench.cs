@@ -16,25 +16,33 @@ namespace MechCity.Bench;
 /// enemies let loose: simulation time and allocation per frame headless, then frame time in a
 /// window (1280x720 unless a size is given), on the quality preset named (high unless one is given;
 /// "compare" takes the three in turn in one window). Run:
-/// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/MechCity.Bench level [frames] [WIDTHxHEIGHT|headless] [low|medium|high]
+/// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/MechCity.Bench level [frames] [WIDTHxHEIGHT|headless] [low|medium|high|compare|edges|beams|vignette|lamps]
+/// A look named last is measured in the one window, in turns with it and without: "edges" the edge
+/// smoothing pass, "beams" the glowing shots, "vignette" the low-health rim, "lamps" the droids' eye
+/// strips and the forms' lamps.
 /// </summary>
 public static class LevelBench
 {
     private const int Warmup = 600;
 
-    public static int Run(int frames, string? mode, string? presetName = null)
+    private const int Turns = 6;
+    private const int Settle = 30;
+
+    public static int Run(int frames, string? mode, string? word = null)
     {
+        // the last word is a quality preset, "compare", or a look measured with and without
         int preset = PlayerOptions.DefaultPreset;
-        if (presetName == "compare")
+        string? look = word is "edges" or "beams" or "vignette" or "lamps" ? word : null;
+        if (word == "compare")
         {
             return Compare(frames, mode);
         }
-        if (presetName != null)
+        if (word != null && look == null)
         {
-            preset = Array.FindIndex(PlayerOptions.Presets, p => p.Name == presetName);
+            preset = Array.FindIndex(PlayerOptions.Presets, p => p.Name == word);
             if (preset < 0)
             {
-                Console.Error.WriteLine($"level: {presetName} is not a quality preset (low, medium, high)");
+                Console.Error.WriteLine($"level: {word} is neither a quality preset (low, medium, high) nor a look (edges, beams, vignette, lamps)");
                 return 2;
             }
         }
@@ -77,7 +85,11 @@ public static class LevelBench
             var headless = Measure(profile, frames, window: false, width, height, preset);
             Console.WriteLine($"level ({PlayerOptions.Presets[preset].Name}), headless: median {headless.Median:F3} ms/frame of simulation, p95 {headless.P95:F3} ms, " +
                 $"{headless.BytesPerFrame:F1} managed bytes per frame, {headless.Collections} gen0 collections over {frames} frames");
-            if (windowed)
+            if (windowed && look != null)
+            {
+                MeasureTurns(profile, Math.Min(frames, 1200), width, height, look);
+            }
+            else if (windowed)
             {
                 var window = Measure(profile, Math.Min(frames, 1200), window: true, width, height, preset);
                 Console.WriteLine($"level ({PlayerOptions.Presets[preset].Name}), window {width}x{height}: median {window.Median:F2} ms/frame ({1000.0 / window.Median:F0} fps), p95 {window.P95:F2} ms, " +
@@ -207,7 +219,80 @@ public static class LevelBench
         return x > 0 && int.TryParse(text.AsSpan(0, x), out width) && int.TryParse(text.AsSpan(x + 1), out height) && width > 0 && height > 0;
     }
 
-    private static FrameSample Measure(string profile, int frames, bool window, int width, int height, int preset)
+    /// <summary>The look off and on in turns in one window, each turn's median printed, then the medians of the medians.</summary>
+    private static void MeasureTurns(string profile, int frames, int width, int height, string look)
+    {
+        var off = new List<double>();
+        var on = new List<double>();
+        var offCpu = new List<double>();
+        var onCpu = new List<double>();
+        Measure(profile, frames, window: true, width, height, PlayerOptions.DefaultPreset, host =>
+        {
+            // the player's gun keeps firing through both halves, so there are rounds to draw
+            if (look == "beams")
+            {
+                Engine.Input.InputState.SetAxisOverride(Engine.Input.InputNames.Fire, 1f);
+            }
+            int block = Math.Max(60, frames / Turns);
+            for (int turn = 0; turn < Turns; turn++)
+            {
+                foreach (bool shown in turn % 2 == 0 ? new[] { false, true } : new[] { true, false })
+                {
+                    Show(look, shown);
+                    for (int i = 0; i < Settle; i++)
+                    {
+                        host.RunFrame();
+                    }
+                    var sample = FrameSample.Measure(host, block);
+                    (shown ? on : off).Add(sample.Median);
+                    (shown ? onCpu : offCpu).Add(sample.CpuPerFrame);
+                }
+            }
+            Show(look, false);
+            Engine.Input.InputState.SetAxisOverride(Engine.Input.InputNames.Fire, 0f);
+        });
+        Console.WriteLine($"level, window {width}x{height}, {look} off: " + string.Join(" ", off.Select(m => m.ToString("F2"))) + " ms");
+        Console.WriteLine($"level, window {width}x{height}, {look} on:  " + string.Join(" ", on.Select(m => m.ToString("F2"))) + " ms");
+        Console.WriteLine($"level, window {width}x{height}, {look} off, cpu on all threads: " + string.Join(" ", offCpu.Select(m => m.ToString("F1"))) + " ms");
+        Console.WriteLine($"level, window {width}x{height}, {look} on, cpu on all threads:  " + string.Join(" ", onCpu.Select(m => m.ToString("F1"))) + " ms");
+        double a = Middle(off), b = Middle(on);
+        Console.WriteLine($"level, window {width}x{height}, {look}: {a:F2} ms off, {b:F2} ms on, {b - a:+0.00;-0.00} ms; cpu {Middle(offCpu):F1} ms off, {Middle(onCpu):F1} ms on");
+    }
+
+    private static void Show(string look, bool shown)
+    {
+        switch (look)
+        {
+            case "edges":
+                Engine.Rendering.RenderSettings.EdgeSmoothing = shown;
+                break;
+            case "beams":
+                Desktop.Rendering.ParticlePass.BeamsOn = shown;
+                break;
+            case "vignette":
+                GameManager.instance?._redzone.SetActive(shown);
+                break;
+            default:
+                var renderers = new List<Engine.Rendering.MeshRenderer>();
+                SceneObject.FindObjectsOfType(renderers, includeInactive: true);
+                foreach (var r in renderers)
+                {
+                    if (r.Object.Name is "Eye Strip" or "Lamps")
+                    {
+                        r.Enabled = shown;
+                    }
+                }
+                break;
+        }
+    }
+
+    private static double Middle(List<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
+    }
+
+    private static FrameSample Measure(string profile, int frames, bool window, int width, int height, int preset, Action<IFrameHost>? turns = null)
     {
         var options = new HostOptions
         {
@@ -233,6 +318,11 @@ public static class LevelBench
             for (int i = 0; i < Warmup; i++)
             {
                 host.RunFrame();
+            }
+            if (turns != null)
+            {
+                turns(host);
+                return default;
             }
             return FrameSample.Measure(host, frames);
         }

@@ -29,6 +29,7 @@ public static class EngineState
         UiSystem.Reset();
         Application.Reset();
         RenderSettings.Reset();
+        RenderSettings.EdgeSmoothing = false;
         DisplayOptions.Reset();
         DetailOptions.Reset();
         LookOptions.Reset();

@@ -70,13 +70,13 @@ public sealed class HitLookWindowTests : IDisposable
         Assert.True(blue.B > 180 && blue.B > blue.R + 60, $"no band over the bar: {blue}");
         Assert.True(IsGreen(band.At((int)(fill.X + fill.Width * 0.6f), (int)(fill.Y + fill.Height * 0.5f))), "the bar past the band is not green");
 
-        // a turret behind the player on the left: off the screen, it shoots, the rim shows it
+        // a turret behind the player on the right (the plaza's open side at the start): off the screen, it shoots, the rim shows it
         var view = Engine.Rendering.Camera.Current!.Transform;
         var ahead = Vector3.Normalize(view.Forward with { Y = 0f });
         var right = new Vector3(-ahead.Z, 0f, ahead.X);
         var player = g.CurrentPlayer.Transform.Position;
         var turret = Brains().First(b => b.Object.Name == "Turret Droid");
-        Put(turret.Transform, player - ahead * 16f - right * 8f);
+        Put(turret.Transform, player - ahead * 16f + right * 8f);
         var markers = SceneObject.FindObjectOfType<ShooterMarkers>()!;
         for (int i = 0; i < 900 && markers.Marked(0) == null; i++)
         {
@@ -91,7 +91,7 @@ public sealed class HitLookWindowTests : IDisposable
         for (int i = 0; i < 1200 && shown < 0; i++)
         {
             host.RunFrame();
-            shown = Enumerable.Range(0, arcs.arcs.Length).FirstOrDefault(k => arcs.IsShown(k) && arcs.Bearing(k) is > -175f and < -100f, -1);
+            shown = Enumerable.Range(0, arcs.arcs.Length).FirstOrDefault(k => arcs.IsShown(k) && arcs.Bearing(k) is > 100f and < 175f, -1);
         }
         Assert.True(shown >= 0, "no arc towards the turret: " + string.Join(", ", Enumerable.Range(0, arcs.arcs.Length).Select(i => $"{arcs.IsShown(i)} {arcs.Bearing(i):F0}"))
             + $"; health {g.healthvalupdatedvexum}");
@@ -105,9 +105,18 @@ public sealed class HitLookWindowTests : IDisposable
         var middle = new Vector2(ring.X + ring.Width * 0.5f + toward.X * radius, ring.Y + ring.Height * 0.5f - toward.Y * radius);
         Assert.True(IsRed(hit.At((int)middle.X, (int)middle.Y)), $"no red at the arc's middle {middle}: {hit.At((int)middle.X, (int)middle.Y)}");
         Assert.NotNull(markers.Marked(0));
+        // somewhere in its box: the triangle leaves the box's corners, and the middle may lie over the HUD
         var arrow = markers.markers[0]!.RectTransform!.ScreenRect;
-        var tip = hit.At((int)(arrow.X + arrow.Width * 0.5f), (int)(arrow.Y + arrow.Height * 0.5f));
-        Assert.True(tip.R > 180 && tip.G < 160, $"the rim arrow is not orange-red: {tip}");
+        bool orange = false;
+        for (int y = (int)arrow.Y; y < (int)(arrow.Y + arrow.Height) && !orange; y++)
+        {
+            for (int x = (int)arrow.X; x < (int)(arrow.X + arrow.Width) && !orange; x++)
+            {
+                var c = hit.At(Math.Clamp(x, 0, hit.Width - 1), Math.Clamp(y, 0, hit.Height - 1));
+                orange = c.R > 180 && c.G < 160 && c.B < 110;
+            }
+        }
+        Assert.True(orange, $"no orange-red rim arrow in {arrow}");
         turret.Object.SetActive(false);
 
         // a hover droid ahead takes the player's fire: the bolt, its bar and the numbers show

@@ -9,7 +9,8 @@ namespace MechCity.Content.Builders;
 public static class UiKit
 {
     public static readonly UiColor PanelColor = new(0.08f, 0.1f, 0.16f, 0.78f);
-    public static readonly UiColor AccentColor = new(1f, 0.62f, 0.12f);
+    /// <summary>A violet apart from every paint the forms wear, from the enemies' fire and from the coins and gems.</summary>
+    public static readonly UiColor AccentColor = new(0.62f, 0.5f, 1f);
     public static readonly UiColor TextColor = new(0.97f, 0.97f, 1f);
 
     public static Canvas Canvas(Scene scene, string name, int sortOrder = 0)

@@ -1,5 +1,6 @@
 using MechCity.Content.Behaviours;
 using System.Numerics;
+using MechCity.Content.Models;
 using MechCity.Content.Builders;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Audio;
@@ -32,7 +33,6 @@ public sealed class DroidBuilder
         (120f, 300, 24f, 0.45f, 34f),
     };
 
-    private static readonly Color[] Tints = { new(0.2f, 0.75f, 0.95f), new(0.95f, 0.45f, 0.12f), new(0.6f, 0.85f, 0.2f) };
     private static readonly Color[] ShotColors = { new(0.3f, 0.95f, 1f), new(1f, 0.6f, 0.15f), new(1f, 0.25f, 0.35f) };
 
     private readonly LevelCurve _curve;
@@ -181,7 +181,9 @@ public sealed class DroidBuilder
     {
         int k = (int)kind;
         var tune = Tuning[k];
-        var look = new Material(kind + " droid", Tints[k]);
+        // every kind in the one signature paint, with glowing eyes in the colour of their fire
+        var look = new Material(kind + " droid", Palette.DroidPaint);
+        var eyeGlow = Glow(Palette.Hostile);
         var root = templates.CreateChild(kind + " Droid");
         root.Tag = Tags.Enemy;
         root.Layer = DroidLayer;
@@ -208,6 +210,7 @@ public sealed class DroidBuilder
                 c.Radius = 0.8f;
                 eye.Transform.LocalPosition = Vector3.Zero;
                 var shape = Part(root, "Body", DroidModels.HoverBody, look, Vector3.Zero);
+                Part(shape, "Eye Strip", DroidModels.HoverEye, eyeGlow, Vector3.Zero);
                 Part(shape, "Rotor", DroidModels.Rotor, look, new Vector3(0f, 0.82f, 0f)).AddComponent<Spinner>().Speed = 900f;
                 Part(shape, "Thruster", DroidModels.Thruster, Glow(new Color(0.35f, 0.9f, 1f)), new Vector3(0f, -0.48f, 0f));
                 muzzleParent = shape.Transform;
@@ -231,6 +234,7 @@ public sealed class DroidBuilder
                 eye.Transform.LocalPosition = new Vector3(0f, 1.6f, 0f);
                 Part(root, "Base", DroidModels.TurretBase, look, Vector3.Zero);
                 var head = Part(root, "Head", DroidModels.TurretHead, look, new Vector3(0f, 1.35f, 0f));
+                Part(head, "Eye Strip", DroidModels.TurretEye, eyeGlow, Vector3.Zero);
                 muzzleParent = head.Transform;
                 sleep = new AnimationClip("Sleep", 1f, loop: true).Position("Head", 0f, new Vector3(0f, 0.95f, 0f));
                 active = new AnimationClip("Active", 1f, loop: true).Position("Head", 0f, new Vector3(0f, 1.35f, 0f));
@@ -245,6 +249,7 @@ public sealed class DroidBuilder
                 body.FreezeRotation = false;
                 eye.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
                 var shape = Part(root, "Body", DroidModels.WheelerBody, look, Vector3.Zero);
+                Part(shape, "Eye Strip", DroidModels.WheelerEye, eyeGlow, Vector3.Zero);
                 var wheels = root.AddComponent<WheelerMovementMotor>();
                 wheels.rightWheel = Part(root, "Right Wheel", DroidModels.DroidWheel, look, new Vector3(0.72f, 0.5f, 0f)).Transform;
                 wheels.leftWheel = Part(root, "Left Wheel", DroidModels.DroidWheel, look, new Vector3(-0.72f, 0.5f, 0f)).Transform;
@@ -277,6 +282,13 @@ public sealed class DroidBuilder
         weapon.Spread = kind == Kind.Wheeler ? 4f : 1.5f;
         var shotSound = Sound(root, "Shot Sound", kind switch { Kind.Hover => DroidSounds.Laser, Kind.Turret => DroidSounds.Cannon, _ => DroidSounds.Rocket }, 0.8f, category: AudioCategory.Shot);
         weapon.OnFire.Add(shotSound.GetComponent<AudioSource>()!, nameof(AudioSource.Play));
+        // a flash at the muzzle for two frames on every shot
+        var flash = ParticleKit.Burst(muzzle.Transform.CreateChild("Muzzle Flash"), duration: 0.05f, count: 3, life: PlayerGunsBuilder.MuzzleFlashSeconds,
+            speed: 0.5f, startSize: kind == Kind.Turret ? 1.2f : 0.9f, endSize: 0.5f, new Color(1f, 0.85f, 0.9f), Palette.Hostile.WithAlpha(0.4f), spread: 30f);
+        flash.PlayOnAwake = false;
+        flash.Variation = 0f;
+        flash.Direction = -Vector3.UnitZ;
+        weapon.MuzzleFlash = flash;
 
         var damage = root.AddComponent<DamageManager>();
         damage.HP = (int)tune.Health;
@@ -324,7 +336,7 @@ public sealed class DroidBuilder
     private static SceneObject Debris(Transform templates, Kind kind)
     {
         int k = (int)kind;
-        var burning = new Material(kind + " debris", Tints[k]) { Shader = DebrisShader };
+        var burning = new Material(kind + " debris", Palette.DroidPaint) { Shader = DebrisShader };
         burning.SetFloat(DroidDestroyer.BurnLevel, 0f);
         burning.SetFloat(DroidDestroyer.Visibility, 1f);
         var charred = new Material(kind + " char", new Color(0.16f, 0.14f, 0.13f)) { Shader = DebrisShader };
@@ -387,8 +399,11 @@ public sealed class DroidBuilder
     {
         int k = (int)kind;
         var o = templates.CreateChild(kind + " Shot");
-        var glow = Glow(ShotColors[k]);
-        SceneKit.Renderer(o, DroidModels.Bolt, glow);
+        // a glowing streak trailing the shot, in the one colour every enemy's fire shares
+        var bolt = o.AddComponent<Beam>();
+        bolt.Length = kind == Kind.Wheeler ? 1.2f : 1.5f;
+        bolt.Width = kind == Kind.Turret ? 0.55f : 0.45f;
+        bolt.Color = Palette.Hostile;
         Projectile p = kind == Kind.Wheeler
             ? o.AddComponent(new ProjectileTargetable { acceleration = 1.6f, seekPrecision = 1.3f, noise = 1.2f })
             : o.AddComponent<Projectile>();
@@ -409,8 +424,8 @@ public sealed class DroidBuilder
         fx.Spread = 40f;
         fx.StartSize = kind == Kind.Wheeler ? 0.55f : 0.38f;
         fx.EndSize = 0.05f;
-        fx.StartColor = ShotColors[k];
-        fx.EndColor = ShotColors[k].WithAlpha(0f);
+        fx.StartColor = Palette.Hostile;
+        fx.EndColor = Palette.Hostile.WithAlpha(0f);
         fx.Additive = true;
         fx.MaxParticles = 20;
         trail.AddComponent<ParticleLifetime>();

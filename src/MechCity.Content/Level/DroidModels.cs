@@ -13,7 +13,8 @@ public static class DroidModels
 {
     private static readonly Color Dark = new(0.14f, 0.15f, 0.18f);
     private static readonly Color Steel = new(0.62f, 0.64f, 0.7f);
-    private static readonly Color Eye = new(1f, 0.18f, 0.12f);
+    /// <summary>The socket behind each glowing eye strip.</summary>
+    private static readonly Color Eye = new(0.1f, 0.05f, 0.07f);
     private static readonly Color Glow = new(0.35f, 0.9f, 1f);
     private static readonly Color Hazard = new(1f, 0.78f, 0.1f);
     private static readonly Quaternion Side = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
@@ -27,6 +28,9 @@ public static class DroidModels
     private static Mesh? _wheelerBody;
     private static Mesh? _droidWheel;
     private static Mesh? _bolt;
+    private static Mesh? _hoverEye;
+    private static Mesh? _turretEye;
+    private static Mesh? _wheelerEye;
 
     /// <summary>A round body 1.4 m across with a red eye and two gun pods; its middle is at the origin.</summary>
     public static Mesh HoverBody => _hoverBody ??= new MeshBuilder()
@@ -84,6 +88,21 @@ public static class DroidModels
         .AddBox(Vector3.Zero, new Vector3(0.28f, 0.9f, 0.12f), Hazard)
         .AddBox(Vector3.Zero, new Vector3(0.28f, 0.12f, 0.9f), Hazard)
         .ToMesh("droid wheel");
+
+    /// <summary>The hover droid's eye strip, drawn glowing over the body's socket.</summary>
+    public static Mesh HoverEye => _hoverEye ??= new MeshBuilder()
+        .AddBox(new Vector3(0f, 0.06f, -0.72f), new Vector3(0.5f, 0.12f, 0.06f), Color.White)
+        .ToMesh("hover droid eye");
+
+    /// <summary>The turret's visor strip, on the front of its head.</summary>
+    public static Mesh TurretEye => _turretEye ??= new MeshBuilder()
+        .AddBox(new Vector3(0f, 0.35f, -0.74f), new Vector3(1.04f, 0.14f, 0.04f), Color.White)
+        .ToMesh("turret eye");
+
+    /// <summary>The wheeler's eye strip, across its face.</summary>
+    public static Mesh WheelerEye => _wheelerEye ??= new MeshBuilder()
+        .AddBox(new Vector3(0f, 1.05f, -0.43f), new Vector3(0.56f, 0.1f, 0.04f), Color.White)
+        .ToMesh("wheeler eye");
 
     /// <summary>A shot's glowing bolt, 0.9 m long along -Z (drawn unlit).</summary>
     public static Mesh Bolt => _bolt ??= new MeshBuilder()

@@ -47,7 +47,10 @@ public sealed class EnemyBuilder
         }
 
         var shot = templates.CreateChild("Enemy Shot");
-        SceneKit.Renderer(shot, Meshes.Box(new Vector3(0.18f, 0.18f, 1.2f)), new Material("shot", new Color(1f, 0.3f, 0.2f)) { Unlit = true });
+        var bolt = shot.AddComponent<Beam>();
+        bolt.Length = 1.4f;
+        bolt.Width = 0.45f;
+        bolt.Color = Palette.Hostile;
         shot.AddComponent<RayShot>().MaxDistance = 80f;
         _shots = root.Transform.CreateChild("Shot Pool").AddComponent<ObjectPool>();
         _shots.Template = shot;

@@ -5,10 +5,12 @@ using MechCity.Engine.Animation;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
+using MechCity.Kits.Character;
 using MechCity.Kits.Vehicles;
 using MechCity.Engine.Physics;
 using MechCity.Engine.Rendering;
 using MechCity.Engine.UI;
+using MechCity.Game.effects;
 using MechCity.Game.level;
 using MechCity.Game.player;
 using CarPhysics = MechCity.Kits.Vehicles.CarController;
@@ -33,12 +35,12 @@ public static class FormsWiring
     public static void Wire(Scene scene, GameManager g, PlayerBuilder player, HudBuilder hud)
     {
         var whoosh = ToneSynth.Sweep("transformation whoosh", Waveform.Noise, 200f, 1400f, 1.2f, 0.35f);
-        g.RobotToCarTransformation = Swirl(scene, "Robot To Car", whoosh, new Color(1f, 0.55f, 0.15f));
-        g.RobotToJeepTransformation = Swirl(scene, "Robot To Jeep", whoosh, new Color(0.45f, 0.85f, 0.35f));
-        g.RobotToDroneTransformation = Swirl(scene, "Robot To Drone", whoosh, new Color(0.45f, 0.8f, 1f));
-        g.CarToRobotTransformation = Swirl(scene, "Car To Robot", whoosh, new Color(1f, 0.7f, 0.3f));
-        g.JeepToRobotTransformation = Swirl(scene, "Jeep To Robot", whoosh, new Color(0.7f, 1f, 0.5f));
-        g.DroneToRobotTransformation = Swirl(scene, "Drone To Robot", whoosh, new Color(0.6f, 0.9f, 1f));
+        g.RobotToCarTransformation = Swirl(scene, "Robot To Car", whoosh, new Color(1f, 0.55f, 0.15f), FormPlaces.Robot, FormPlaces.Car, player.Car.Transform.Find("Car Model"));
+        g.RobotToJeepTransformation = Swirl(scene, "Robot To Jeep", whoosh, new Color(0.45f, 0.85f, 0.35f), FormPlaces.Robot, FormPlaces.Jeep, player.Jeep.Transform.Find("Jeep Model"));
+        g.RobotToDroneTransformation = Swirl(scene, "Robot To Drone", whoosh, new Color(0.45f, 0.8f, 1f), FormPlaces.Robot, FormPlaces.Drone, null);
+        g.CarToRobotTransformation = Swirl(scene, "Car To Robot", whoosh, new Color(1f, 0.7f, 0.3f), FormPlaces.Car, FormPlaces.Robot, player.Robot.Transform.Find("Robot Body"));
+        g.JeepToRobotTransformation = Swirl(scene, "Jeep To Robot", whoosh, new Color(0.7f, 1f, 0.5f), FormPlaces.Jeep, FormPlaces.Robot, player.Robot.Transform.Find("Robot Body"));
+        g.DroneToRobotTransformation = Swirl(scene, "Drone To Robot", whoosh, new Color(0.6f, 0.9f, 1f), FormPlaces.Drone, FormPlaces.Robot, player.Robot.Transform.Find("Robot Body"));
 
         Moves(g, player.Robot, hud);
         FirstFlight(g);
@@ -46,7 +48,7 @@ public static class FormsWiring
         Flight(player.Drone, hud);
     }
 
-    private static SceneObject Swirl(Scene scene, string name, AudioClip whoosh, Color color)
+    private static SceneObject Swirl(Scene scene, string name, AudioClip whoosh, Color color, Vector3[] from, Vector3[] to, Transform? reveal)
     {
         var o = scene.Create(name);
         var sparks = o.AddComponent<ParticleEffect>();
@@ -64,20 +66,39 @@ public static class FormsWiring
         sound.Clip = whoosh;
         sound.PlayOnAwake = true;
 
-        // a ring of parts spinning up around the old form
+        // the old form's parts fly to the new form's places, under a flash ring spreading over the ground
         var parts = o.Transform.CreateChild("Parts");
-        var mesh = new MeshBuilder();
-        for (int i = 0; i < 8; i++)
+        var flight = o.AddComponent<FormPartsFlight>();
+        var partMesh = new MeshBuilder()
+            .AddBox(Vector3.Zero, new Vector3(0.5f, 0.34f, 0.62f), color)
+            .AddBox(new Vector3(0f, 0.18f, 0f), new Vector3(0.34f, 0.04f, 0.46f), Color.Lerp(color, Color.White, 0.6f))
+            .ToMesh(name + " part");
+        var partMaterial = new Material(name + " parts", Color.White);
+        int count = Math.Min(from.Length, to.Length);
+        flight.Parts = new Transform?[count];
+        flight.From = from[..count];
+        flight.To = to[..count];
+        for (int i = 0; i < count; i++)
         {
-            float a = i * MathF.PI / 4f;
-            mesh.AddBox(new Vector3(MathF.Cos(a) * 2.2f, 0.6f + (i % 3) * 0.7f, MathF.Sin(a) * 2.2f), new Vector3(0.5f, 0.35f, 0.7f), color);
+            var part = parts.Transform.CreateChild("Part " + i);
+            SceneKit.Renderer(part, partMesh, partMaterial);
+            flight.Parts[i] = part.Transform;
         }
-        SceneKit.Renderer(parts, mesh.ToMesh(name + " parts"), new Material(name + " parts", Color.White));
-        var spin = new AnimationClip("swirl", 1.2f, loop: true)
-            .Euler("Parts", 0f, Vector3.Zero)
-            .Euler("Parts", 0.6f, new Vector3(0f, 180f, 0f))
-            .Euler("Parts", 1.2f, new Vector3(0f, 360f, 0f));
-        o.AddComponent<Animator>().Controller = new AnimatorController().AddState("swirl", spin).SetDefaultState("swirl");
+        var ring = o.Transform.CreateChild("Flash Ring");
+        ring.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
+        var ringMesh = new MeshBuilder();
+        const int Segments = 28;
+        for (int i = 0; i < Segments; i++)
+        {
+            float a = i * MathF.PI * 2f / Segments;
+            ringMesh.AddBox(new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)), new Vector3(0.3f, 0.04f, 0.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, a + MathF.PI / 2f), Color.White);
+        }
+        var ringMaterial = new Material(name + " ring", Color.Lerp(color, Color.White, 0.75f).WithAlpha(0.95f)) { Unlit = true };
+        SceneKit.Renderer(ring, ringMesh.ToMesh(name + " ring"), ringMaterial);
+        flight.Ring = ring.Transform;
+        flight.Reveal = reveal;
+        flight.RingMaterial = ringMaterial;
+        flight.RingSeconds = 0.6f;
 
         // the old form's camera goes with its controls, so the swirl brings its own view
         var view = o.Transform.CreateChild("Swirl Camera");
@@ -148,6 +169,10 @@ public static class FormsWiring
             controller.AddTransition(state, "idle", 1f);
         }
         robot.AddComponent<Animator>().Controller = controller;
+        // after the animator: the bob rides on the pose its clips set
+        var bob = robot.AddComponent<WalkBob>();
+        bob.Swing = robot.GetComponent<LimbSwing>();
+        bob.Body = robot.Transform.Find("Robot Body");
         robot.AddComponent<RobotMoveEvents>();
 
         // shown over the move buttons while a move plays

@@ -29,10 +29,10 @@ public static class HitMarksBuilder
         var marks = root.AddComponent<HitMarks>();
         marks.edges = new Image?[]
         {
-            Edge(root, "Edge Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(EdgeWidth, 0f), new Vector2(0f, 0.5f)),
-            Edge(root, "Edge Right", new Vector2(1f, 0f), Vector2.One, new Vector2(EdgeWidth, 0f), new Vector2(1f, 0.5f)),
-            Edge(root, "Edge Top", new Vector2(0f, 1f), Vector2.One, new Vector2(0f, EdgeWidth), new Vector2(0.5f, 1f)),
-            Edge(root, "Edge Bottom", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, EdgeWidth), new Vector2(0.5f, 0f)),
+            Edge(root, "Edge Left", Vector2.Zero, new Vector2(0f, 1f), new Vector2(EdgeWidth, 0f), new Vector2(0f, 0.5f), 0),
+            Edge(root, "Edge Right", new Vector2(1f, 0f), Vector2.One, new Vector2(EdgeWidth, 0f), new Vector2(1f, 0.5f), 1),
+            Edge(root, "Edge Top", new Vector2(0f, 1f), Vector2.One, new Vector2(0f, EdgeWidth), new Vector2(0.5f, 1f), 2),
+            Edge(root, "Edge Bottom", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, EdgeWidth), new Vector2(0.5f, 0f), 3),
         };
         marks.edgeColor = new UiColor(0.95f, 0.1f, 0.06f, 0.55f);
         var labels = new Text?[CoinLabels];
@@ -122,7 +122,8 @@ public static class HitMarksBuilder
         }
     }
 
-    private static Image Edge(SceneObject root, string name, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot)
+    // each band fades from the screen's edge inward, so the flash has no hard inner line
+    private static Image Edge(SceneObject root, string name, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot, int side)
     {
         var o = root.Transform.CreateChild(name);
         var rect = o.AddComponent<RectTransform>();
@@ -131,7 +132,7 @@ public static class HitMarksBuilder
         rect.SizeDelta = size;
         rect.Pivot = pivot;
         rect.AnchoredPosition = Vector2.Zero;
-        return o.AddComponent(new Image { RaycastTarget = false, Color = new UiColor(0f, 0f, 0f, 0f) });
+        return o.AddComponent(new Image { RaycastTarget = false, Color = new UiColor(0f, 0f, 0f, 0f), Sprite = Sprite.FromTexture(Vignette.Edge(side), name) });
     }
 
     private static ParticleEffect Burst(SceneObject parent, string name, float life, float speed, float size, float endSize, Color start, Color end)

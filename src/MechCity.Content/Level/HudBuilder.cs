@@ -89,9 +89,13 @@ public sealed class HudBuilder
         // the low-health frame, outside the panel: it is shown the moment health drops
         var red = UiKit.Rect(canvas, "Red Zone", Middle, Vector2.Zero, Vector2.Zero).Stretch();
         var edge = red.Object.AddComponent<Image>();
-        edge.Color = new UiColor(0.9f, 0.05f, 0.05f, 0.22f);
+        edge.Sprite = Sprite.FromTexture(Vignette.Texture, "low health rim");
+        edge.Color = new UiColor(0.85f, 0.02f, 0.04f, 0.45f);
         edge.RaycastTarget = false;
         red.Object.AddComponent<UiOverlay>();
+        var rim = red.Object.AddComponent<LowHealthVignette>();
+        rim.Edge = edge;
+        rim.Beat = g.HurtSound;
         UiKit.Label(red, "Red Zone Text", "LOW HEALTH!", Top, new Vector2(0f, -230f), new Vector2(500f, 60f), 40, color: new UiColor(1f, 0.35f, 0.3f))
             .Object.AddComponent<LargeNotice>();
         g._redzone = red.Object;
@@ -219,7 +223,7 @@ public sealed class HudBuilder
 
         var change = UiKit.Panel(g._hudnav, "Form Change", new Vector2(0.5f, 0f), new Vector2(0f, ActionBar.Lift + 3f), new Vector2(120f, 40f), UiKit.PanelColor, 20f);
         var fill = UiKit.Rect(change, "Form Change Fill", Middle, Vector2.Zero, Vector2.Zero).Stretch().Object.AddComponent<Image>();
-        fill.Color = new UiColor(1f, 0.62f, 0.12f, 0.55f);
+        fill.Color = UiKit.AccentColor with { A = 0.55f };
         fill.CornerRadius = 20f;
         fill.FillMethod = FillMethod.Horizontal;
         fill.RaycastTarget = false;

@@ -33,17 +33,18 @@ public static class LevelScene
 
         var cityBuilder = new CityBuilder(m) { SunDirection = sun.Direction };
         var city = cityBuilder.Build(scene);
+        var starts = StartsAwayFromSun(cityBuilder.StartPoints, sun.Direction);
         var roads = RoadBuilder.Network();
         RoadBuilder.Build(roads, m, city.Transform);
         var explosion = EffectBuilder.Explosion(templates.Transform);
         var traffic = new TrafficBuilder();
         traffic.Build(roads, city.Transform, templates.Transform, explosion);
         var curve = LevelCrowd.Apply(LevelCurve.For(LevelNumber()));
-        PickupBuilder.Build(roads, cityBuilder.OpenSpots, city.Transform, curve, cityBuilder.StartPoints[0].Position);
+        PickupBuilder.Build(roads, cityBuilder.OpenSpots, city.Transform, curve, starts[0].Position);
         var enemies = new EnemyBuilder(curve);
         enemies.Build(city.Transform, templates.Transform, explosion, m);
         var droids = new DroidBuilder(curve);
-        droids.Build(city.Transform, templates.Transform, cityBuilder.StartPoints[0].Position);
+        droids.Build(city.Transform, templates.Transform, starts[0].Position);
         droids.JoinWaves(enemies);
         CrowdBuilder.Build(city.Transform, enemies.Zones);
         templates.SetActive(false);
@@ -53,7 +54,7 @@ public static class LevelScene
         var roadside = new Vector3(plaza.X - BlockSize * 0.5f - RoadWidth * 0.25f, 0f, plaza.Z);
         RampsBuilder.Streets(city.Transform, roadside, cityBuilder.Ramps, m.Ramp, m.Trim);
         var player = new PlayerBuilder();
-        player.Build(city.Transform, cityBuilder.StartPoints[0], roadside, roadside + new Vector3(0f, 0f, 12f));
+        player.Build(city.Transform, starts[0], roadside, roadside + new Vector3(0f, 0f, 12f));
         player.LinkHealth();
 
         var controller = scene.Create("GameController");
@@ -111,7 +112,7 @@ public static class LevelScene
         g.winAudios = audio.WinSounds;
         g.powerSound = audio.Power;
         g.powerSound1 = audio.Jump;
-        g.RobotPos = cityBuilder.StartPoints.ToArray();
+        g.RobotPos = starts.ToArray();
         g._camra = new Camera?[] { player.RobotCamera.GetComponent<Camera>() };
         player.RobotCamera.Object.AddComponent<CameraWithObject>();
         g._CarTextures = CarFinishes.Textures();
@@ -205,5 +206,31 @@ public static class LevelScene
         var list = new List<SceneObject?> { form, camera, popup, music };
         list.AddRange(controls);
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// The robot's start points that look along the sunlight (the sun behind the robot), so the first look
+    /// at the robot and the city is lit rather than against the light; all of them when none does.
+    /// </summary>
+    public static List<Transform> StartsAwayFromSun(IReadOnlyList<Transform> starts, Vector3 sunlight)
+    {
+        var away = new List<Transform>();
+        var light = new Vector3(sunlight.X, 0f, sunlight.Z);
+        if (light.LengthSquared() > 1e-8f)
+        {
+            light = Vector3.Normalize(light);
+            foreach (var s in starts)
+            {
+                if (Vector3.Dot(s.Forward with { Y = 0f }, light) > 0.2f)
+                {
+                    away.Add(s);
+                }
+            }
+        }
+        if (away.Count == 0)
+        {
+            away.AddRange(starts);
+        }
+        return away;
     }
 }

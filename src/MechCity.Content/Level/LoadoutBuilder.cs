@@ -31,7 +31,7 @@ public static class LoadoutBuilder
         // hung on the forms' named anchors, so a new model keeps its gadgets where its head, back and guns are
         var robot = player.Robot;
         dressing.heads = Variants(m, Parts.Child(robot, RobotModel.HeadAnchorName), "Head", m.Heads, m.Finishes.Robot, m.Glow);
-        dressing.robowings = Variants(m, Parts.Child(robot, RobotModel.BackAnchorName), "Wings", m.Wings, m.Finishes.RobotTrim);
+        dressing.robowings = Variants(m, Parts.Child(robot, RobotModel.BackAnchorName), "Wings", m.Wings, m.Finishes.RobotTrim, ModelLibrary.Details);
         (dressing.robot_leftGuns, dressing.robot_rightGuns) = Twin(m, robot);
         (dressing.Drone_leftGuns, dressing.Drone_rightGuns) = Twin(m, player.Drone);
         (dressing.Car_leftGuns, dressing.Car_rightGuns) = Twin(m, player.Car);

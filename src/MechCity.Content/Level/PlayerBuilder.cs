@@ -140,6 +140,7 @@ public sealed class PlayerBuilder
         var look = car.Transform.CreateChild(name + " Model");
         look.Transform.LocalPosition = new Vector3(0f, -ride, 0f);
         TrafficBuilder.CarParts(look, bodyMesh, wheel, paint, new Material("tyres", Color.White), frontLeft);
+        SceneKit.Renderer(look.Transform.CreateChild("Lamps"), name == "Jeep" ? ModelLibrary.JeepLamps : ModelLibrary.CarLamps, ModelLibrary.Lamps);
         var control = car.AddComponent<CarPhysics>();
         control.TopSpeed = topSpeed;
         control.RideHeight = ride;

@@ -2,6 +2,7 @@ using MechCity.Content.Behaviours;
 using System.Numerics;
 using MechCity.Content.Builders;
 using MechCity.Content.Menu;
+using MechCity.Content.Models;
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
@@ -14,10 +15,14 @@ using MechCity.Kits.Weapons;
 
 namespace MechCity.Content.Level;
 
-/// <summary>The chosen gun on each armed form, its bright tracer rounds, hit sparks, shot sound and a FIRE button on each form's controls.</summary>
+/// <summary>The chosen gun on each armed form, its glowing tracer rounds, muzzle and hit flashes with sparks, shot sound and a FIRE button on each form's controls.</summary>
 public static class PlayerGunsBuilder
 {
     private static readonly Vector2 BottomRight = new(1f, 0f);
+    /// <summary>Two frames at 60 a second.</summary>
+    public const float MuzzleFlashSeconds = 2f / 60f;
+    /// <summary>How long the whole line from muzzle to hit glows after a shot.</summary>
+    public const float ShotFlashSeconds = 0.05f;
 
     public static void Build(Scene scene, GameManager g, PlayerBuilder player, HudBuilder hud, Transform templates)
     {
@@ -41,6 +46,12 @@ public static class PlayerGunsBuilder
     {
         var muzzle = form.Transform.CreateChild("Gun Muzzle");
         muzzle.Transform.LocalPosition = muzzleAt;
+        var flash = ParticleKit.Burst(muzzle.Transform.CreateChild("Muzzle Flash"), duration: 0.05f, count: 3, life: MuzzleFlashSeconds, speed: 0.6f,
+            startSize: 0.9f, endSize: 0.5f, new Color(1f, 0.95f, 0.7f), Palette.PlayerShot.WithAlpha(0.4f), spread: 30f);
+        flash.Bursts.Clear();
+        flash.PlayOnAwake = false;
+        flash.Variation = 0f;
+        flash.Direction = -Vector3.UnitZ;
         var guns = form.AddComponent<PlayerGuns>();
         guns.Data = g.Data;
         guns.muzzle = muzzle.Transform;
@@ -51,6 +62,7 @@ public static class PlayerGunsBuilder
         guns.powerRatings = MenuNumbers.GunPower;
         guns.tracers = tracers;
         guns.hitEffect = sparks;
+        guns.muzzleFlash = flash;
         guns.shotSound = sound;
 
         var parent = controls.GetComponent<RectTransform>()!;
@@ -72,10 +84,17 @@ public static class PlayerGunsBuilder
     private static SceneObject TracerTemplate(Transform templates)
     {
         var o = templates.CreateChild("Player Tracer");
-        var glow = new Material("tracer", new Color(1f, 0.95f, 0.45f)) { Unlit = true, EmissionColor = new Color(1f, 0.9f, 0.3f) };
-        // thick enough to read at 40 m in a 720-line window; stretched along the shot by the tracer
-        SceneKit.Renderer(o, new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.22f, 0.22f, 1f), Color.White).ToMesh("tracer"), glow);
-        o.AddComponent<Tracer>().MeshLength = 1f;
+        // the streak glows wide enough to read at 40 m in a 720-line window, seen end-on from behind too
+        var streak = o.AddComponent<Beam>();
+        streak.Width = 0.45f;
+        streak.Color = Palette.PlayerShot;
+        var line = o.Transform.CreateChild("Tracer Flash").AddComponent<Beam>();
+        line.Width = 0.2f;
+        line.Color = Palette.PlayerShot;
+        line.Fade = ShotFlashSeconds;
+        var tracer = o.AddComponent<Tracer>();
+        tracer.MeshLength = 1f;
+        tracer.Flash = line;
         o.SetActive(false);
         return o;
     }
@@ -83,9 +102,13 @@ public static class PlayerGunsBuilder
     private static SceneObject SparksTemplate(Transform templates)
     {
         var o = templates.CreateChild("Gun Sparks");
-        var fx = ParticleKit.Burst(o, duration: 0.1f, count: 8, life: 0.25f, speed: 5f, startSize: 0.25f, endSize: 0.05f,
+        var fx = ParticleKit.Burst(o, duration: 0.1f, count: 10, life: 0.3f, speed: 6f, startSize: 0.28f, endSize: 0.05f,
             new Color(1f, 0.95f, 0.6f), new Color(1f, 0.45f, 0.1f, 0f), spread: 70f, gravity: 1.5f);
         fx.Direction = -Vector3.UnitZ;
+        // the impact's flash: one bright puff that swells and is gone in a few frames
+        var flash = ParticleKit.Burst(o.Transform.CreateChild("Hit Flash"), duration: 0.05f, count: 1, life: 0.08f, speed: 0f,
+            startSize: 0.8f, endSize: 1.6f, new Color(1f, 0.97f, 0.8f), Palette.PlayerShot.WithAlpha(0f));
+        flash.Variation = 0f;
         o.AddComponent<ParticleLifetime>();
         return o;
     }

@@ -1,5 +1,6 @@
 using MechCity.Content.Behaviours;
 using System.Numerics;
+using MechCity.Content.Models;
 using MechCity.Content.Builders;
 using MechCity.Engine.Animation;
 using MechCity.Engine.Audio;
@@ -229,6 +230,11 @@ public static class PowersBuilder
         var fire = o.AddComponent<MiniGunFire>();
         fire.Shooter = robot;
         fire.Tracer = tracer;
+        var line = o.Transform.CreateChild("Mini-gun Glow").AddComponent<Beam>();
+        line.Width = 0.25f;
+        line.Color = Palette.PlayerShot;
+        line.Fade = PlayerGunsBuilder.ShotFlashSeconds;
+        fire.Glow = line;
         fire.Barrels = barrels.Transform;
         fire.Flash = flash.GetComponent<ParticleEffect>();
         fire.Sparks = sparks.GetComponent<ParticleEffect>();

@@ -244,7 +244,7 @@ public static class ShowroomBuilder
 
         var robot = m.Robot("Gadget Robot", stage.Transform);
         parts["roboheads"] = (Variants(m, RobotModel.Anchor(robot, RobotModel.HeadAnchorName), "Head", m.Heads, Vector3.Zero, m.Finishes.Robot, m.Glow), Array.Empty<SceneObject?>());
-        parts["robowings"] = (Variants(m, RobotModel.Anchor(robot, RobotModel.BackAnchorName), "Wings", m.Wings, Vector3.Zero, m.Finishes.RobotTrim), Array.Empty<SceneObject?>());
+        parts["robowings"] = (Variants(m, RobotModel.Anchor(robot, RobotModel.BackAnchorName), "Wings", m.Wings, Vector3.Zero, m.Finishes.RobotTrim, ModelLibrary.Details), Array.Empty<SceneObject?>());
         parts["roboguns"] = (Variants(m, RobotModel.Anchor(robot, RobotModel.LeftGunAnchorName), "Left Gun", m.Guns, Vector3.Zero, m.Gunmetal),
             Variants(m, RobotModel.Anchor(robot, RobotModel.RightGunAnchorName), "Right Gun", m.Guns, Vector3.Zero, m.Gunmetal));
         // the finish category paints the glow; its items need no parts of their own

@@ -29,6 +29,17 @@ public static class CarModel
     };
     private static readonly Vector2[] Cabin = { new(-0.88f, 0.96f), new(1.42f, 0.98f), new(0.82f, 1.5f), new(-0.2f, 1.53f) };
 
+    /// <summary>The head and tail lamps alone, just proud of the body's, for the player's car to draw glowing.</summary>
+    public static Mesh LampMesh()
+    {
+        var b = new MeshBuilder();
+        Edge(b, Body, BodyLow, BodyHigh, 6, 0.62f, 0.88f, 0.2f, 0.8f, Palette.Headlight, lift: 0.02f);
+        Edge(b, Body, BodyLow, BodyHigh, 6, -0.88f, -0.62f, 0.2f, 0.8f, Palette.Headlight, lift: 0.02f);
+        Edge(b, Body, BodyLow, BodyHigh, 2, 0.58f, 0.88f, 0.5f, 0.85f, Palette.Taillight, lift: 0.02f);
+        Edge(b, Body, BodyLow, BodyHigh, 2, -0.88f, -0.58f, 0.5f, 0.85f, Palette.Taillight, lift: 0.02f);
+        return b.ToMesh("car lamps");
+    }
+
     public static Mesh BodyMesh()
     {
         var b = new MeshBuilder();

@@ -14,6 +14,8 @@ public static class GadgetModels
     /// <summary>The gadgets' size against the robot they were first drawn for.</summary>
     public const float Scale = 0.75f;
     private static readonly Color W = Color.White;
+    /// <summary>The wings' light trim (their second part, drawn in its own colour).</summary>
+    private static readonly Color Accent = new(0.9f, 0.93f, 0.97f);
 
     private static Mesh[]? _heads;
     private static Mesh[]? _wings;
@@ -75,6 +77,18 @@ public static class GadgetModels
             b.AddMesh(top, span * Matrix4x4.CreateTranslation(side * 0.3f, 2.75f, -0.66f));
             b.AddMesh(bottom, span * Matrix4x4.CreateTranslation(side * 0.3f, 2.3f, -0.66f));
         }
+        // light leading edges, so the wings read against a low sun instead of as one dark blot
+        Span<Vector2> upperEdge = stackalloc Vector2[] { new(0.1f, 0.24f), new(1.96f, 0.58f), new(2.0f, 0.7f), new(0.1f, 0.36f) };
+        Span<Vector2> lowerEdge = stackalloc Vector2[] { new(0.1f, 0.05f), new(1.42f, 0.06f), new(1.45f, 0.15f), new(0.1f, 0.16f) };
+        var topEdge = Shapes.Hull(upperEdge, 0.065f, 0.065f, Accent, name: "upper edge");
+        var bottomEdge = Shapes.Hull(lowerEdge, 0.065f, 0.065f, Accent, name: "lower edge");
+        b.BeginSubMesh();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var span = Matrix4x4.CreateRotationY(side * MathF.PI / 2f);
+            b.AddMesh(topEdge, span * Matrix4x4.CreateTranslation(side * 0.3f, 2.75f, -0.66f));
+            b.AddMesh(bottomEdge, span * Matrix4x4.CreateTranslation(side * 0.3f, 2.3f, -0.66f));
+        }
         return b.ToMesh("blade wings");
     }
     private static Mesh JetPack()
@@ -84,6 +98,12 @@ public static class GadgetModels
         for (int side = -1; side <= 1; side += 2)
         {
             b.AddCylinder(MeshBuilder.Trs(new Vector3(side * 0.36f, 2.0f, -0.85f), Quaternion.Identity, new Vector3(0.36f, 1.2f, 0.36f)), W, 12);
+        }
+        b.BeginSubMesh();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            // light bands round the tanks
+            b.AddCylinder(MeshBuilder.Trs(new Vector3(side * 0.36f, 2.35f, -0.85f), Quaternion.Identity, new Vector3(0.39f, 0.12f, 0.39f)), Accent, 12);
         }
         return b.ToMesh("jet pack");
     }
@@ -96,6 +116,17 @@ public static class GadgetModels
             {
                 var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * (-0.9f + k * 0.45f));
                 b.AddWedge(MeshBuilder.Trs(new Vector3(side * (0.9f + k * 0.15f), 2.6f - k * 0.25f, -0.6f), turn, new Vector3(1.5f, 0.35f, 0.1f)), W);
+            }
+        }
+        b.BeginSubMesh();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                // a light tip on each rib
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * (-0.9f + k * 0.45f));
+                var tip = new Vector3(side * (0.9f + k * 0.15f), 2.6f - k * 0.25f, -0.6f) + Vector3.Transform(new Vector3(side * 0.6f, 0f, 0f), turn);
+                b.AddBox(MeshBuilder.Trs(tip, turn, new Vector3(0.32f, 0.2f, 0.13f)), Accent);
             }
         }
         return b.ToMesh("bat wings");

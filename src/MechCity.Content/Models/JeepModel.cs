@@ -25,6 +25,19 @@ public static class JeepModel
         new(-2.2f, 0.62f), new(2.12f, 0.62f), new(2.16f, 1.5f), new(-0.95f, 1.52f), new(-2.05f, 1.44f), new(-2.22f, 1.12f),
     };
 
+    /// <summary>The round head lamps and the tail lamps alone, just proud of the body's, for the player's jeep to draw glowing.</summary>
+    public static Mesh LampMesh()
+    {
+        var b = new MeshBuilder();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            b.AddMesh(Shapes.Lathe(new Vector2[] { new(0f, 0.13f), new(0.05f, 0.13f) }, 8, Palette.Headlight, default, Palette.Headlight),
+                Matrix4x4.CreateFromQuaternion(Parts.AlongZ) * Matrix4x4.CreateTranslation(side * 0.68f, 1.26f, -2.22f));
+            b.Block(new Vector3(side * 0.8f, 1.2f, 2.17f), new Vector3(0.22f, 0.18f, 0.06f), 0.02f, Palette.Taillight);
+        }
+        return b.ToMesh("jeep lamps");
+    }
+
     public static Mesh BodyMesh()
     {
         var b = new MeshBuilder();

@@ -17,6 +17,9 @@ public static class ModelLibrary
     private static Material? _tyres;
     private static Material? _gunmetal;
     private static Mesh? _brakeLights;
+    private static Material? _lamps;
+    private static Mesh? _carLamps;
+    private static Mesh? _jeepLamps;
     private static Mesh? _roofGun;
     private static Mesh? _car;
     private static Mesh? _jeep;
@@ -31,6 +34,13 @@ public static class ModelLibrary
 
     /// <summary>The robot's visor glow in the level.</summary>
     public static Material Glow => _glow ??= new Material("robot glow", new Color(0.2f, 0.9f, 1f)) { EmissionColor = new Color(0.2f, 0.9f, 1f) };
+
+    /// <summary>Lamps drawn in their own colours without light, so they glow in sun and shade alike.</summary>
+    public static Material Lamps => _lamps ??= new Material("lamps", Color.White) { Unlit = true };
+
+    public static Mesh CarLamps => _carLamps ??= CarModel.LampMesh();
+
+    public static Mesh JeepLamps => _jeepLamps ??= JeepModel.LampMesh();
 
     /// <summary>Wheels carry their own rubber and rim colours.</summary>
     public static Material Tyres => _tyres ??= new Material("tyres", Color.White);

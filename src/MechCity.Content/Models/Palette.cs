@@ -16,6 +16,12 @@ public static class Palette
     public static readonly Color Indicator = new(1f, 0.6f, 0.1f);
     public static readonly Color Visor = new(0.2f, 1f, 0.9f);
     public static readonly Color EnemyEye = new(1f, 0.2f, 0.12f);
+    /// <summary>The player's rounds: a warm gold, apart from every enemy's.</summary>
+    public static readonly Color PlayerShot = new(1f, 0.82f, 0.3f);
+    /// <summary>Every enemy's bolts and the droids' eye strips: one hostile hot pink-red.</summary>
+    public static readonly Color Hostile = new(1f, 0.16f, 0.42f);
+    /// <summary>The droids' signature paint, a deep crimson that stands out from road, walls and sky.</summary>
+    public static readonly Color DroidPaint = new(0.62f, 0.1f, 0.24f);
     public static readonly Color Skin = new(0.9f, 0.72f, 0.57f);
     public static readonly Color Hair = new(0.22f, 0.15f, 0.1f);
     public static readonly Color Jeans = new(0.22f, 0.27f, 0.42f);

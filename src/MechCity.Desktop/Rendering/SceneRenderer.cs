@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowPass _shadows;
     private readonly SkyPass _sky;
     private readonly ParticlePass _particles;
+    private EdgeSmoothing? _edges;
     private readonly List<StaticBatcher.Chunk> _transparentChunks = new();
     private readonly NearFirst<StaticBatcher.Chunk> _opaqueChunks = new();
     private RenderStats _stats;
@@ -55,6 +56,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         _stats.HasCamera = true;
+        bool smoothing = RenderSettings.EdgeSmoothing && (_edges ??= new EdgeSmoothing()).Begin(width, height);
         var sky = RenderSettings.SkyMaterial;
 
         float aspect = (float)width / height;
@@ -113,8 +115,12 @@ public sealed class SceneRenderer : IDisposable
 
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
-        _stats.DrawCalls += _particles.Draw(frustum, right, up);
+        _stats.DrawCalls += _particles.Draw(frustum, eye, right, up);
         Raylib.EndMode3D();
+        if (smoothing)
+        {
+            _edges!.End();
+        }
 
         _dynamic.EndFrame();
         _stats.DynamicVisible = _dynamic.VisibleRenderers;
@@ -185,6 +191,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         _disposed = true;
+        _edges?.Dispose();
         _particles.Dispose();
         _sky.Dispose();
         _shadows.Dispose();

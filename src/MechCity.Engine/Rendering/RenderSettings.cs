@@ -15,6 +15,11 @@ public static class RenderSettings
     public static Material? SkyMaterial { get; set; }
     /// <summary>The top of the highest floor that blob shadows are laid on (pavements, squares); 0 is the ground.</summary>
     public static float ShadowFloorTop { get; set; }
+    /// <summary>
+    /// Smooth stair-stepped edges with a pass over the finished view (a "high" quality choice: it costs
+    /// fill). A player's choice, not a scene's look: <see cref="Reset"/> leaves it as it is.
+    /// </summary>
+    public static bool EdgeSmoothing { get; set; }
 
     static RenderSettings() => Reset();
 

@@ -22,6 +22,8 @@ public class MiniGunFire : Behaviour
     /// <summary>A child stretched from the muzzle to the hit for a moment; its local Z scale is the length.</summary>
     public SceneObject? Tracer;
     public ParticleEffect? Flash;
+    /// <summary>Lit along the round from the barrel to the hit; it fades on its own.</summary>
+    public Beam? Glow;
     public ParticleEffect? Sparks;
     public AudioClip? Shot;
     /// <summary>Turned about the barrel while firing.</summary>
@@ -80,6 +82,7 @@ public class MiniGunFire : Behaviour
             Tracer.Transform.LocalScale = new Vector3(s.X, s.Y, length);
             Tracer.SetActive(true);
         }
+        Glow?.Show(from, from + dir * length);
         Flash?.Emit(3);
         if (_audio != null && Shot != null)
         {

@@ -42,6 +42,8 @@ public class PlayerGuns : Behaviour
     public LayerMask hitMask = LayerMask.All;
     public ShotPool? tracers;
     public SceneObject? hitEffect;
+    /// <summary>Emitted at the muzzle on every shot.</summary>
+    public ParticleEffect? muzzleFlash;
     public AudioSource? shotSound;
     public bool firing;
     public int gun;
@@ -113,6 +115,7 @@ public class PlayerGuns : Behaviour
             }
         }
         shotsFired++;
+        muzzleFlash?.Emit(3);
         shotSound?.PlayOneShot(shotSound.Clip);
         var look = Transform.LookRotation(dir, Vector3.UnitY);
         if (tracers != null && !tracers.IsDestroyed && look.HasValue)

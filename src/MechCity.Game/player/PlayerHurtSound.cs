@@ -28,6 +28,12 @@ public sealed class PlayerHurtSound : Behaviour
 
     public int Health { get; private set; } = int.MaxValue;
 
+    /// <summary>Health is low and the warning beats.</summary>
+    public bool Warns => Health > 0 && Health < LowBelow && Source != null;
+
+    /// <summary>Scaled seconds since the warning last beat; what shows the beat keeps to it.</summary>
+    public float SinceWarning => _sinceWarning;
+
     /// <summary>Follows the player's health; a drop is a hurt of its size.</summary>
     public void Follow(int health)
     {

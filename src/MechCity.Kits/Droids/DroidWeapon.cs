@@ -1,6 +1,7 @@
 using System.Numerics;
 using MechCity.Engine;
 using MechCity.Engine.Core;
+using MechCity.Engine.Rendering;
 
 namespace MechCity.Kits.Droids;
 
@@ -25,6 +26,8 @@ public class DroidWeapon : Behaviour
     public DroidBrain? Brain;
     /// <summary>Run after every shot (sound, flash).</summary>
     public EventList OnFire = new();
+    /// <summary>Flashes at the muzzle on every shot (called straight, not through <see cref="OnFire"/>: hundreds fire a second).</summary>
+    public ParticleEffect? MuzzleFlash;
 
     private static readonly List<DroidWeapon> ArmedList = new(128);
 
@@ -92,6 +95,7 @@ public class DroidWeapon : Behaviour
         shot.GetComponent<IFiredShot>()?.FiredBy((Brain?.Character ?? Transform).Object);
         ShotsFired++;
         LastShotAt = Clock.Time;
+        MuzzleFlash?.Play();
         OnFire.Invoke();
         return true;
     }

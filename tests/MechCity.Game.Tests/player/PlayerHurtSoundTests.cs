@@ -81,4 +81,57 @@ public sealed class PlayerHurtSoundTests : CombatFixture
         Frames(120);
         Assert.Equal(0, _source.OneShotCount);
     }
+
+    [Fact]
+    public void The_low_health_rim_swells_on_each_warning_beat_and_rests_when_health_is_back()
+    {
+        var edge = new SceneObject("rim").AddComponent(new Engine.UI.Image { Color = new Engine.UI.UiColor(1f, 0f, 0f, 0f) });
+        var rim = edge.Object.AddComponent(new Game.effects.LowHealthVignette { Edge = edge, Beat = _hurt, Rest = 0.4f, Peak = 0.9f });
+        Frames(2);
+        Assert.Equal(0.4f, rim.Strength, 3);
+
+        _hurt.Follow(300);
+        int beats = 0;
+        float atBeat = 0f, between = 1f;
+        for (int f = 0; f < 60 * 3; f++)
+        {
+            int before = _source.OneShotCount;
+            Frames(1);
+            if (_source.OneShotCount > before)
+            {
+                beats++;
+                atBeat = MathF.Max(atBeat, rim.Strength);
+            }
+            else if (_hurt.SinceWarning > 0.6f)
+            {
+                between = MathF.Min(between, rim.Strength);
+            }
+            Assert.Equal(rim.Strength, edge.Color.A, 4);
+        }
+        Assert.InRange(beats, 3, 4);
+        // a swell the eye catches with the sound, and it ebbs well before the next beat
+        Assert.InRange(atBeat, 0.8f, 0.9f);
+        Assert.InRange(between, 0.4f, 0.45f);
+
+        _hurt.Follow(1000);
+        Frames(2);
+        Assert.Equal(0.4f, rim.Strength, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.08f, 0.61f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(5f, 0f)]
+    public void The_rim_beats_twice_a_strong_swell_then_a_softer_one(float since, float pulse)
+    {
+        Assert.Equal(pulse, Game.effects.LowHealthVignette.Pulse(since), 2);
+        if (since == 0f)
+        {
+            float dip = Game.effects.LowHealthVignette.Pulse(0.19f);
+            float second = Game.effects.LowHealthVignette.Pulse(0.2f);
+            Assert.True(second > dip + 0.4f, $"no second beat: {dip} then {second}");
+        }
+    }
 }

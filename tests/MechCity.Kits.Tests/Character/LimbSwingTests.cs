@@ -135,4 +135,46 @@ public class LimbSwingTests : KitFixture
         var armZ = Vector3.Transform(Vector3.UnitX, arm);
         Assert.True(Vector3.Dot(armZ, Vector3.Transform(Vector3.UnitX, splay)) > 0.999f, $"the arm lost its splay: x axis {armZ}");
     }
+
+    [Fact]
+    public void The_body_bobs_twice_a_stride_on_the_pose_it_is_given_and_settles_when_the_walk_stops()
+    {
+        var swing = Biped(out var root);
+        var body = new SceneObject("body", root.Transform).Transform;
+        body.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var bob = root.AddComponent(new WalkBob { Swing = swing, Body = body, Height = 0.08f });
+        Frames(2);
+        Assert.Equal(0.5f, body.LocalPosition.Y, 4);
+
+        float low = float.MaxValue, high = float.MinValue;
+        int rises = 0;
+        float last = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            root.Transform.Position += new Vector3(0f, 0f, -8f * Frame);
+            Frames(1);
+            float y = body.LocalPosition.Y;
+            Assert.Equal(0.5f + bob.Lift, y, 3);
+            if (i > 60)
+            {
+                low = MathF.Min(low, y);
+                high = MathF.Max(high, y);
+                rises += y > last && bob.Lift > 0.06f && last <= 0.5f + 0.06f ? 1 : 0;
+            }
+            last = y;
+        }
+        Assert.InRange(high - low, 0.06f, 0.081f);
+        // 8 m/s over a 2.4 m stride for one second: about three and a third strides, two lifts each
+        Assert.InRange(rises, 5, 8);
+
+        // an animation puts the body somewhere else: the bob rides on that pose, not on the old one
+        body.LocalPosition = new Vector3(0f, 2f, 0f);
+        root.Transform.Position += new Vector3(0f, 0f, -8f * Frame);
+        Frames(1);
+        Assert.Equal(2f + bob.Lift, body.LocalPosition.Y, 3);
+        body.LocalPosition = new Vector3(0f, 0.5f, 0f);
+
+        Frames(120);
+        Assert.Equal(0.5f, body.LocalPosition.Y, 2);
+    }
 }

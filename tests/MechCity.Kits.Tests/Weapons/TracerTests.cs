@@ -40,4 +40,33 @@ public class TracerTests : KitFixture
         // on screen for the whole flight plus the streak's length, not a flicker
         Assert.True(frames >= (int)((distance + MathF.Min(distance, tracer.StreakLength)) / tracer.Speed * 60f) - 1, $"{frames} frames");
     }
+
+    [Fact]
+    public void The_glow_runs_along_the_streak_and_the_flash_lights_muzzle_to_end_for_a_moment()
+    {
+        var o = new SceneObject("tracer");
+        var glow = o.AddComponent<Engine.Rendering.Beam>();
+        var flash = o.Transform.CreateChild("flash").AddComponent(new Engine.Rendering.Beam { Fade = 0.05f });
+        var tracer = o.AddComponent(new Tracer { Flash = flash });
+        var muzzle = new Vector3(2f, 1f, 0f);
+        o.Transform.Position = muzzle;
+        var dir = o.Transform.Forward;
+
+        tracer.Launch(40f);
+        flash.Ends(out var from, out var to);
+        Near(muzzle, from, 1e-4f);
+        Near(muzzle + dir * 40f, to, 1e-4f);
+        Assert.Equal(1f, flash.Strength);
+        for (int f = 0; f < 6; f++)
+        {
+            Frames(1);
+            glow.Ends(out var tail, out var head);
+            Near(muzzle + dir * tracer.Tail, tail, 1e-3f);
+            Near(muzzle + dir * tracer.Head, head, 1e-3f);
+        }
+        // gone after about 50 ms, while the streak flies on
+        Assert.Equal(0f, flash.Strength);
+        Assert.True(o.ActiveSelf);
+        Assert.Equal(1f, glow.Strength);
+    }
 }
