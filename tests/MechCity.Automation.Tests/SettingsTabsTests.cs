@@ -1,3 +1,4 @@
+using MechCity.Engine.Rendering;
 using MechCity.Content;
 using MechCity.Content.Behaviours;
 using MechCity.Engine.Audio;
@@ -40,8 +41,9 @@ public sealed class SettingsTabsTests : CityFixture
     [InlineData("ShowDetail", nameof(OptionsPanel.cyclePedestrians), "pedestrianDensity", 0.4f)]
     [InlineData("ShowDetail", nameof(OptionsPanel.toggleShadows), "blobShadows", 0f)]
     [InlineData("ShowDetail", nameof(OptionsPanel.cycleParticles), "particles", 0.4f)]
-    [InlineData("ShowDetail", nameof(OptionsPanel.toggleReadableGates), "readableGates", 1f)]
-    [InlineData("ShowDetail", nameof(OptionsPanel.toggleLargeNotices), "largeNotices", 1f)]
+    [InlineData("ShowDetail", nameof(OptionsPanel.toggleEdgeSmoothing), "edgeSmoothing", 1f)]
+    [InlineData("ShowControls", nameof(OptionsPanel.toggleReadableGates), "readableGates", 1f)]
+    [InlineData("ShowControls", nameof(OptionsPanel.toggleLargeNotices), "largeNotices", 1f)]
     public void A_click_applies_the_choice_at_once_keeps_it_and_the_next_start_applies_it_again(string tab, string operation, string field, float expected)
     {
         Run($"press settingsEnable\npress {tab}\npress {operation}\nexpect pref float @{field} {expected}\n");
@@ -52,6 +54,7 @@ public sealed class SettingsTabsTests : CityFixture
         LookOptions.Reset();
         CameraOptions.Reset();
         DetailOptions.Reset();
+        RenderSettings.EdgeSmoothing = false;
         ReadableOptions.Reset();
         PlayerOptions.Load(new _prefsController(Session.Store));
         Assert.Equal(expected, Applied(field), 3);
@@ -131,6 +134,7 @@ public sealed class SettingsTabsTests : CityFixture
     [InlineData("particles", float.NaN)]
     [InlineData("readableGates", 2f)]
     [InlineData("largeNotices", -1f)]
+    [InlineData("edgeSmoothing", 0.5f)]
     public void A_stored_value_out_of_range_falls_back_to_its_default_with_a_warning(string field, float stored)
     {
         string key = (string)typeof(_prefsController).GetField(field)!.GetValue(_prefs)!;
@@ -304,6 +308,7 @@ public sealed class SettingsTabsTests : CityFixture
         "particles" => DetailOptions.Particles,
         "readableGates" => ReadableOptions.ReadableGates ? 1f : 0f,
         "largeNotices" => ReadableOptions.LargeNotices ? 1f : 0f,
+        "edgeSmoothing" => RenderSettings.EdgeSmoothing ? 1f : 0f,
         _ => throw new ArgumentOutOfRangeException(nameof(field), field, "no such setting"),
     };
 

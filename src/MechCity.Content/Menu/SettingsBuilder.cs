@@ -120,21 +120,23 @@ public static class SettingsBuilder
         var pedestrians = Choice(detailPage, "Pedestrians", "PEDESTRIANS", Row(3), options, nameof(OptionsPanel.cyclePedestrians), out options.pedestriansText, TightRow);
         var shadows = Choice(detailPage, "Shadows", "SHADOWS", Row(4), options, nameof(OptionsPanel.toggleShadows), out options.shadowsText, TightRow);
         var particles = Choice(detailPage, "Particles", "PARTICLES", Row(5), options, nameof(OptionsPanel.cycleParticles), out options.particlesText, TightRow);
-        var gates = Choice(detailPage, "Gate Colours", "GATES", Row(6), options, nameof(OptionsPanel.toggleReadableGates), out options.readableGatesText, TightRow);
-        var notices = Choice(detailPage, "Large Notices", "LARGE NOTICES", Row(7), options, nameof(OptionsPanel.toggleLargeNotices), out options.largeNoticesText, TightRow);
+        var edges = Choice(detailPage, "Edge Smoothing", "SMOOTH EDGES", Row(6), options, nameof(OptionsPanel.toggleEdgeSmoothing), out options.edgeSmoothingText, TightRow);
 
         var controlsPage = controls.GetComponent<RectTransform>()!;
-        var invertMouse = Choice(controlsPage, "Invert Mouse", "INVERT Y: MOUSE", new Vector2(0f, -90f), options, nameof(OptionsPanel.toggleInvertMouseY), out options.invertMouseText);
-        var invertPad = Choice(controlsPage, "Invert Pad", "INVERT Y: PAD", new Vector2(0f, -154f), options, nameof(OptionsPanel.toggleInvertPadY), out options.invertPadText);
-        var deadZone = Choice(controlsPage, "Dead Zone", "STICK DEAD ZONE", new Vector2(0f, -218f), options, nameof(OptionsPanel.cycleDeadZone), out options.deadZoneText);
-        var shake = Choice(controlsPage, "Camera Shake", "CAMERA SHAKE", new Vector2(0f, -282f), options, nameof(OptionsPanel.toggleCameraShake), out options.shakeText);
-        var distance = Choice(controlsPage, "Camera Distance", "CAMERA DISTANCE", new Vector2(0f, -346f), options, nameof(OptionsPanel.cycleChaseDistance), out options.distanceText);
+        var invertMouse = Choice(controlsPage, "Invert Mouse", "INVERT Y: MOUSE", Row(0), options, nameof(OptionsPanel.toggleInvertMouseY), out options.invertMouseText, TightRow);
+        var invertPad = Choice(controlsPage, "Invert Pad", "INVERT Y: PAD", Row(1), options, nameof(OptionsPanel.toggleInvertPadY), out options.invertPadText, TightRow);
+        var deadZone = Choice(controlsPage, "Dead Zone", "STICK DEAD ZONE", Row(2), options, nameof(OptionsPanel.cycleDeadZone), out options.deadZoneText, TightRow);
+        var shake = Choice(controlsPage, "Camera Shake", "CAMERA SHAKE", Row(3), options, nameof(OptionsPanel.toggleCameraShake), out options.shakeText, TightRow);
+        var distance = Choice(controlsPage, "Camera Distance", "CAMERA DISTANCE", Row(4), options, nameof(OptionsPanel.cycleChaseDistance), out options.distanceText, TightRow);
+        // what helps a player read the race sits with the other ways of playing it
+        var gates = Choice(controlsPage, "Gate Colours", "GATES", Row(5), options, nameof(OptionsPanel.toggleReadableGates), out options.readableGatesText, TightRow);
+        var notices = Choice(controlsPage, "Large Notices", "LARGE NOTICES", Row(6), options, nameof(OptionsPanel.toggleLargeNotices), out options.largeNoticesText, TightRow);
         if (menu != null)
         {
             foreach (var b in new[]
             {
                 displayMode, resolution, vsync, cap, frameTime, fov, interfaceScale, invertMouse, invertPad, deadZone, shake, distance,
-                preset, drawDistance, traffic, pedestrians, shadows, particles, gates, notices,
+                preset, drawDistance, traffic, pedestrians, shadows, particles, edges, gates, notices,
             })
             {
                 b.onClick.Add(menu, nameof(MainMenuScript.PlayClickSound));
@@ -163,8 +165,8 @@ public static class SettingsBuilder
             tabGeneral, tabVideo, tabControls, tabDetail,
             sound, music, mouse, buttons, minimap,
             displayMode, resolution, vsync, cap, frameTime, fov, interfaceScale,
-            invertMouse, invertPad, deadZone, shake, distance,
-            preset, drawDistance, traffic, pedestrians, shadows, particles, gates, notices,
+            invertMouse, invertPad, deadZone, shake, distance, gates, notices,
+            preset, drawDistance, traffic, pedestrians, shadows, particles, edges,
             keysButton, close,
         };
         grid.inDialog = true;

@@ -1,5 +1,6 @@
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
+using MechCity.Engine.Rendering;
 using MechCity.Engine.Input;
 using MechCity.Engine.UI;
 using MechCity.Game.state;
@@ -45,6 +46,7 @@ public sealed class OptionsPanel : Behaviour
     public Text? particlesText;
     public Text? readableGatesText;
     public Text? largeNoticesText;
+    public Text? edgeSmoothingText;
 
     // the sizes as shown, made once per size: opening the page again makes no string
     private readonly Dictionary<(int, int), string> _sizeNames = new();
@@ -176,6 +178,12 @@ public sealed class OptionsPanel : Behaviour
         Refresh();
     }
 
+    public void toggleEdgeSmoothing()
+    {
+        PlayerOptions.SetEdgeSmoothing(Data, !RenderSettings.EdgeSmoothing);
+        Refresh();
+    }
+
     /// <summary>F11 moves the display mode behind the page's back: the row follows it while shown.</summary>
     protected override void Update()
     {
@@ -218,6 +226,7 @@ public sealed class OptionsPanel : Behaviour
         Show(particlesText, Step(ShareNames, PlayerOptions.Shares, DetailOptions.Particles));
         Show(readableGatesText, ReadableOptions.ReadableGates ? "BLUE / ORANGE" : "GREEN / ORANGE");
         Show(largeNoticesText, ReadableOptions.LargeNotices ? On : Off);
+        Show(edgeSmoothingText, RenderSettings.EdgeSmoothing ? On : Off);
         // only shows the value; opening the page must not write it back
         masterSlider?.SetValueWithoutNotify(AudioListener.Master);
     }

@@ -1,6 +1,7 @@
 using MechCity.Engine.Audio;
 using MechCity.Engine.Core;
 using MechCity.Engine.Input;
+using MechCity.Engine.Rendering;
 
 namespace MechCity.Game.state;
 
@@ -57,6 +58,8 @@ public static class PlayerOptions
         DetailOptions.Particles = Number(prefs, prefs.particles, preset.Particles, 0f, 1f);
         ReadableOptions.ReadableGates = Flag(prefs, prefs.readableGates, false);
         ReadableOptions.LargeNotices = Flag(prefs, prefs.largeNotices, false);
+        // its own lever, in no preset: on software GL it costs more than the rest of the detail together
+        RenderSettings.EdgeSmoothing = Flag(prefs, prefs.edgeSmoothing, false);
     }
 
     public static void SetInterfaceScale(_prefsController prefs, float scale)
@@ -192,6 +195,12 @@ public static class PlayerOptions
     {
         ReadableOptions.LargeNotices = on;
         prefs.setPrefFloat(prefs.largeNotices, on ? 1f : 0f);
+    }
+
+    public static void SetEdgeSmoothing(_prefsController prefs, bool on)
+    {
+        RenderSettings.EdgeSmoothing = on;
+        prefs.setPrefFloat(prefs.edgeSmoothing, on ? 1f : 0f);
     }
 
     /// <summary>The share after <paramref name="share"/> in <see cref="Shares"/>, round to the first.</summary>

@@ -83,6 +83,7 @@ public class _prefsController
     // 1/0: the gates in blue and orange with shape cues; the notices larger
     public string readableGates = "pc_readableGates_";
     public string largeNotices = "pc_largeNotices_";
+    public string edgeSmoothing = "pc_edgeSmoothing_";
 
     private readonly PrefsStore? _store;
     private bool _warnedNoStore;

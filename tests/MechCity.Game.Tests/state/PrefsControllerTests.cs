@@ -29,6 +29,7 @@ public sealed class PrefsControllerTests : IDisposable
         "cameraShake", "chaseDistance", "fieldOfView",
         "interfaceScale", "displayMode", "resolutionWidth", "resolutionHeight", "quality", "drawDistance", "trafficDensity",
         "pedestrianDensity", "blobShadows", "particles", "readableGates", "largeNotices",
+        "edgeSmoothing",
     };
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "mechcity-test-" + Guid.NewGuid().ToString("N"));
