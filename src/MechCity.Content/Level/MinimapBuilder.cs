@@ -61,6 +61,9 @@ public static class MinimapBuilder
         return minimap;
     }
 
+    /// <summary>How far left of the screen's middle the gate compass stands, in interface units.</summary>
+    public const float MarkerAside = 280f;
+
     private static void Marker(RectTransform hud, TrackManager track)
     {
         var layer = UiKit.Rect(hud, "Gate Marker Layer", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Stretch();
@@ -78,9 +81,12 @@ public static class MinimapBuilder
         marker.arrow = arrow;
         marker.distanceLabel = distance;
         marker.gateHeight = TrackBuilder.GateHeight;
-        // a compass over the car, above the action bar and the advert strip: the one place no panel or notice uses
+        // a compass left of the player's form, between it and the minimap: over the form it hid the
+        // robot's back and the car's roof, above the head it would meet the notices, and on the
+        // right the large buttons
         marker.centre = new Vector2(0.5f, 0.24f);
         marker.reach = Vector2.Zero;
+        holder.AnchoredPosition = new Vector2(-MarkerAside, 0f);
         holder.Object.SetActive(false);
     }
 
