@@ -73,4 +73,29 @@ public class MapAndMarkerTests
         Step(1);
         Assert.False(marker.marker.Object.ActiveSelf);
     }
+
+    // the eye stands 40 m south of gate 0 (at the origin) and faces away from it by the given turn
+    [Theory]
+    [InlineData(90f, -1)]   // facing east: the gate lies off to the left
+    [InlineData(-90f, 1)]   // facing west: off to the right
+    [InlineData(135f, -1)]  // facing south-east: behind and to the left
+    [InlineData(-135f, 1)]  // facing south-west: behind and to the right
+    public void The_arrow_points_to_the_side_the_gate_lies_on(float turn, int side)
+    {
+        var f = new TrackFixture(3);
+        var eye = new SceneObject("Eye");
+        eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 3f, 40f);
+        float a = turn * MathF.PI / 180f;
+        // yaw 0 faces the gate (-Z); a positive turn is to the right, clockwise seen from above
+        eye.Transform.LookAt(eye.Transform.Position + new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a)));
+        var o = new SceneObject("Marker Layer");
+        var marker = o.AddComponent<GateMarker>();
+        marker.track = f.Track;
+        marker.marker = Rect("Marker", o.Transform);
+        marker.arrow = marker.marker.Object.AddComponent<Image>();
+        Step(1);
+        Assert.True(marker.marker.Object.ActiveSelf);
+        Assert.Equal(side, MathF.Sign(marker.arrow.Rotation));
+    }
 }
