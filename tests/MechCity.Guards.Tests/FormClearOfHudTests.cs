@@ -55,6 +55,11 @@ public sealed class FormClearOfHudTests : IDisposable
             }
             checkedItems++;
             compass |= name == "Gate Marker";
+            if (item.Graphic.Object.Name == "Gate Arrow")
+            {
+                // long and slim, so which way it points can be read at a glance
+                Assert.True(item.Rect.Height >= item.Rect.Width * 1.6f, $"the arrow at {item.Rect} is a wedge, not a blunt triangle");
+            }
             Assert.False(Overlap(item.Rect, shown), $"{item.Graphic.Object.Name} ({name}) at {item.Rect} is drawn over the form at {shown}, {w}x{h}");
         }
         // the level starts with the gate behind the robot, so the compass is up

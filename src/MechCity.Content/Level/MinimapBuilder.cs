@@ -63,6 +63,7 @@ public static class MinimapBuilder
 
     /// <summary>How far left of the screen's middle the gate compass stands, in interface units.</summary>
     public const float MarkerAside = 280f;
+    public static readonly Vector2 ArrowSize = new(20f, 40f);
 
     private static void Marker(RectTransform hud, TrackManager track)
     {
@@ -72,7 +73,8 @@ public static class MinimapBuilder
         back.Sprite = Sprite.FromShape(ShapeKind.Circle, "marker back");
         back.Color = new UiColor(0.05f, 0.07f, 0.11f, 0.6f);
         back.RaycastTarget = false;
-        var arrow = UiKit.Icon(holder, "Gate Arrow", ShapeKind.Triangle, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 34f), ActiveGate);
+        // a slim wedge: an arrow as wide as it is long reads as a triangle that points nowhere
+        var arrow = UiKit.Icon(holder, "Gate Arrow", ShapeKind.Triangle, new Vector2(0.5f, 0.5f), Vector2.Zero, ArrowSize, ActiveGate);
         var distance = UiKit.Label(holder, "Gate Distance", "", new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(100f, 30f), 24,
             TextAlignment.MiddleCenter, ActiveGate);
         var marker = layer.Object.AddComponent<GateMarker>();

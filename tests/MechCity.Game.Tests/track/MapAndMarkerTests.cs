@@ -76,11 +76,12 @@ public class MapAndMarkerTests
 
     // the eye stands 40 m south of gate 0 (at the origin) and faces away from it by the given turn
     [Theory]
-    [InlineData(90f, -1)]   // facing east: the gate lies off to the left
-    [InlineData(-90f, 1)]   // facing west: off to the right
-    [InlineData(135f, -1)]  // facing south-east: behind and to the left
-    [InlineData(-135f, 1)]  // facing south-west: behind and to the right
-    public void The_arrow_points_to_the_side_the_gate_lies_on(float turn, int side)
+    [InlineData(75f, -1, false)]   // facing east-north-east: the gate lies off to the left
+    [InlineData(-75f, 1, false)]   // facing west-north-west: off to the right
+    [InlineData(120f, -1, true)]   // facing east-south-east: behind and to the left
+    [InlineData(135f, -1, true)]   // facing south-east: behind and to the left
+    [InlineData(-135f, 1, true)]   // facing south-west: behind and to the right
+    public void The_arrow_points_to_the_side_the_gate_lies_on(float turn, int side, bool behind)
     {
         var f = new TrackFixture(3);
         var eye = new SceneObject("Eye");
@@ -97,5 +98,6 @@ public class MapAndMarkerTests
         Step(1);
         Assert.True(marker.marker.Object.ActiveSelf);
         Assert.Equal(side, MathF.Sign(marker.arrow.Rotation));
+        Assert.True(behind == MathF.Abs(marker.arrow.Rotation) > 90f, $"turned {turn}: the arrow at {marker.arrow.Rotation} degrees");
     }
 }
