@@ -83,11 +83,12 @@ public static class MinimapBuilder
         marker.arrow = arrow;
         marker.distanceLabel = distance;
         marker.gateHeight = TrackBuilder.GateHeight;
-        // a compass left of the player's form, between it and the minimap: over the form it hid the
-        // robot's back and the car's roof, above the head it would meet the notices, and on the
-        // right the large buttons
+        // a compass beside the player's form, left of it between it and the minimap, right of it
+        // while a car slides left through a turn: over the form it hid the robot's back and the
+        // car's roof, above the head it would meet the notices, and on the right the large buttons
         marker.centre = new Vector2(0.5f, 0.24f);
         marker.reach = Vector2.Zero;
+        marker.aside = MarkerAside;
         holder.AnchoredPosition = new Vector2(-MarkerAside, 0f);
         holder.Object.SetActive(false);
     }
