@@ -91,10 +91,10 @@ public static class RampsBuilder
     }
 
     /// <summary>
-    /// Where the ramp in the car's lane stands along the road: its near end a metre past the far
+    /// Where the ramp in the car's lane stands along the road: its near end three metres past the far
     /// edge of the first crossing ahead of the car (the car waits mid-block, half a pitch short of it).
     /// </summary>
-    public static float CornerCatch(Vector3 carAt) => carAt.Z - Pitch * 1.5f - RoadWidth * 0.5f - 1f - StreetRamp.Z * 0.5f;
+    public static float CornerCatch(Vector3 carAt) => carAt.Z - Pitch * 1.5f - RoadWidth * 0.5f - 3f - StreetRamp.Z * 0.5f;
 
     /// <summary>The contact handler of each form: stunts for all, contact kills for the car and jeep, the drone's hum.</summary>
     public static void Forms(PlayerBuilder player, HudBuilder hud)
