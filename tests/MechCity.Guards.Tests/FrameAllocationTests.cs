@@ -81,8 +81,9 @@ public sealed class FrameAllocationTests : IDisposable
         {
             InputState.SetAxisOverride(InputNames.MouseX, 3f);
         }
-        // the car's first knock on the sea wall (a one-off) comes after about eleven seconds of full throttle
-        Run(host, move == Move.Driving ? 900 : 600);
+        // the car's first knock on the sea wall (a one-off) comes after about fifteen seconds of full
+        // throttle, the flight off the street ramp in its lane included
+        Run(host, move == Move.Driving ? 1200 : 600);
 
         Measure(host);
 

@@ -64,6 +64,10 @@ public static class MinimapBuilder
         return minimap;
     }
 
+    /// <summary>How far left of the screen's middle the gate compass stands, in interface units.</summary>
+    public const float MarkerAside = 280f;
+    public static readonly Vector2 ArrowSize = new(20f, 40f);
+
     private static ReadableGates Marker(RectTransform hud, TrackManager track)
     {
         var layer = UiKit.Rect(hud, "Gate Marker Layer", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero).Stretch();
@@ -72,7 +76,8 @@ public static class MinimapBuilder
         back.Sprite = Sprite.FromShape(ShapeKind.Circle, "marker back");
         back.Color = new UiColor(0.05f, 0.07f, 0.11f, 0.6f);
         back.RaycastTarget = false;
-        var arrow = UiKit.Icon(holder, "Gate Arrow", ShapeKind.Triangle, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 34f), ActiveGate);
+        // a slim wedge: an arrow as wide as it is long reads as a triangle that points nowhere
+        var arrow = UiKit.Icon(holder, "Gate Arrow", ShapeKind.Triangle, new Vector2(0.5f, 0.5f), Vector2.Zero, ArrowSize, ActiveGate);
         var distance = UiKit.Label(holder, "Gate Distance", "", new Vector2(0.5f, 1f), new Vector2(0f, 34f), new Vector2(100f, 30f), 24,
             TextAlignment.MiddleCenter, ActiveGate);
         var marker = layer.Object.AddComponent<GateMarker>();
@@ -85,9 +90,13 @@ public static class MinimapBuilder
         readable.track = track;
         readable.arrow = arrow;
         readable.distance = distance;
-        // a compass over the car, above the action bar and the advert strip: the one place no panel or notice uses
+        // a compass beside the player's form, left of it between it and the minimap, right of it
+        // while a car slides left through a turn: over the form it hid the robot's back and the
+        // car's roof, above the head it would meet the notices, and on the right the large buttons
         marker.centre = new Vector2(0.5f, 0.24f);
         marker.reach = Vector2.Zero;
+        marker.aside = MarkerAside;
+        holder.AnchoredPosition = new Vector2(-MarkerAside, 0f);
         holder.Object.SetActive(false);
         return readable;
     }

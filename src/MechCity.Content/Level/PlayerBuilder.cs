@@ -214,6 +214,8 @@ public sealed class PlayerBuilder
     }
 
     // the rig keeps its traffic chase component for the camera hand-over, but the driving camera moves it
+    public const float CarAimDrop = 1.2f;
+
     private static ChaseCamera DriveRig(VehicleCamera rig, SceneObject target, float near, float far, float height, float high)
     {
         rig.Enabled = false;
@@ -224,6 +226,8 @@ public sealed class PlayerBuilder
         chase.Height = height;
         chase.HighHeight = high;
         chase.FullSpeed = target.GetComponent<CarPhysics>()!.TopSpeed;
+        // aimed a little low, the car sits above the action bar at the bottom centre, not under it
+        chase.AimDrop = CarAimDrop;
         return chase;
     }
 

@@ -80,14 +80,21 @@ public static class RampsBuilder
             (new Vector3(0f, RoadLift, -mid), 180f),
             (new Vector3(mid, RoadLift, 0f), 90f),
             (new Vector3(-mid, RoadLift, 0f), 270f),
-            // ahead of the parked car, far enough to be fast when it gets there
-            (new Vector3(carAt.X, RoadLift, carAt.Z - Pitch * 2f), 0f),
+            // ahead of the parked car, just past the first corner's crossing: a car fast enough to
+            // overshoot the turn flies off it instead of nosing into the corner building
+            (new Vector3(carAt.X, RoadLift, CornerCatch(carAt)), 0f),
         };
         foreach (var (at, yaw) in spots)
         {
             ramps.Add(Ramp("Street Ramp " + ramps.Count, city, at, yaw, StreetRamp, paint, trim));
         }
     }
+
+    /// <summary>
+    /// Where the ramp in the car's lane stands along the road: its near end three metres past the far
+    /// edge of the first crossing ahead of the car (the car waits mid-block, half a pitch short of it).
+    /// </summary>
+    public static float CornerCatch(Vector3 carAt) => carAt.Z - Pitch * 1.5f - RoadWidth * 0.5f - 3f - StreetRamp.Z * 0.5f;
 
     /// <summary>The contact handler of each form: stunts for all, contact kills for the car and jeep, the drone's hum.</summary>
     public static void Forms(PlayerBuilder player, HudBuilder hud)

@@ -29,6 +29,16 @@ public class GateMarker : Behaviour
     public float margin = 0.04f;
     /// <summary>The gate's mark sits this high above its foot: the top of the arch.</summary>
     public float gateHeight = 6f;
+    /// <summary>
+    /// When over zero, the compass stands this many interface units beside the screen's middle, on
+    /// the side away from the player's form: left while the form is in the middle or right of it,
+    /// right once the form swings left (a car sliding through a turn), so it never covers the form.
+    /// </summary>
+    public float aside;
+    /// <summary>The form the compass keeps clear of; the game's current form when not set.</summary>
+    public Transform? form;
+
+    private float _side = -1f;
 
     private int _shownMetres = -1;
 
@@ -51,6 +61,10 @@ public class GateMarker : Behaviour
         }
         marker.AnchorMin = at;
         marker.AnchorMax = at;
+        if (aside > 0f)
+        {
+            marker.AnchoredPosition = new Vector2(Side() * aside, marker.AnchoredPosition.Y);
+        }
         if (arrow != null)
         {
             arrow.Rotation = degrees;
@@ -100,6 +114,33 @@ public class GateMarker : Behaviour
         at = centre + d * reach;
         degrees = MathF.Atan2(d.X, d.Y) * 180f / MathF.PI;
         return true;
+    }
+
+    // a share of the screen either way of the middle the form may wander before the compass changes side
+    private const float SideSlack = 0.08f;
+
+    private float Side()
+    {
+        var cam = Camera.Current;
+        var t = form ?? GameManager.instance?.CurrentPlayer?.Transform;
+        if (cam == null || t == null || t.IsDestroyed)
+        {
+            return _side;
+        }
+        float aspect = Screen.Height > 0 ? Screen.Width / (float)Screen.Height : 16f / 9f;
+        var vp = cam.WorldToViewportPoint(t.Position, aspect);
+        if (vp.Z > 0f)
+        {
+            if (vp.X < 0.5f - SideSlack)
+            {
+                _side = 1f;
+            }
+            else if (vp.X > 0.5f - SideSlack * 0.5f)
+            {
+                _side = -1f;
+            }
+        }
+        return _side;
     }
 
     /// <summary>A distance as the marker shows it; the texts are made once, before play.</summary>

@@ -26,6 +26,11 @@ public class ChaseCamera : Behaviour
     /// <summary>How far past the car the view aims: near at rest, far at full speed.</summary>
     public float NearLook = 2f;
     public float FarLook = 9f;
+    /// <summary>
+    /// How far below <see cref="LookHeight"/> the view aims at the rig's own distance: more puts the
+    /// car higher in the frame. A nearer camera aims lower, a farther one less, so the car keeps its place.
+    /// </summary>
+    public float AimDrop;
     /// <summary>Seconds of the car's turning that the view aims ahead by, into the turn.</summary>
     public float TurnLead = 0.45f;
     public float MostTurnLead = 35f;
@@ -124,7 +129,8 @@ public class ChaseCamera : Behaviour
 
         float lead = Math.Clamp(_turnRate * TurnLead, -Radians(MostTurnLead), Radians(MostTurnLead));
         float ahead = NearLook + (FarLook - NearLook) * _pull;
-        var look = pivot + Flat(heading + lead + focus * 0.5f) * ahead;
+        float scale = MathF.Max(CameraOptions.DistanceScale, 0.1f);
+        var look = pivot + Flat(heading + lead + focus * 0.5f) * ahead - Vector3.UnitY * (AimDrop / (scale * scale * scale));
         Transform.Position = position;
         Transform.LookAt(look);
     }

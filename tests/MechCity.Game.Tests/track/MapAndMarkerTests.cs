@@ -73,4 +73,55 @@ public class MapAndMarkerTests
         Step(1);
         Assert.False(marker.marker.Object.ActiveSelf);
     }
+
+    // the eye stands 40 m south of gate 0 (at the origin) and faces away from it by the given turn
+    [Theory]
+    [InlineData(75f, -1, false)]   // facing east-north-east: the gate lies off to the left
+    [InlineData(-75f, 1, false)]   // facing west-north-west: off to the right
+    [InlineData(120f, -1, true)]   // facing east-south-east: behind and to the left
+    [InlineData(135f, -1, true)]   // facing south-east: behind and to the left
+    [InlineData(-135f, 1, true)]   // facing south-west: behind and to the right
+    public void The_arrow_points_to_the_side_the_gate_lies_on(float turn, int side, bool behind)
+    {
+        var f = new TrackFixture(3);
+        var eye = new SceneObject("Eye");
+        eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 3f, 40f);
+        float a = turn * MathF.PI / 180f;
+        // yaw 0 faces the gate (-Z); a positive turn is to the right, clockwise seen from above
+        eye.Transform.LookAt(eye.Transform.Position + new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a)));
+        var o = new SceneObject("Marker Layer");
+        var marker = o.AddComponent<GateMarker>();
+        marker.track = f.Track;
+        marker.marker = Rect("Marker", o.Transform);
+        marker.arrow = marker.marker.Object.AddComponent<Image>();
+        Step(1);
+        Assert.True(marker.marker.Object.ActiveSelf);
+        Assert.Equal(side, MathF.Sign(marker.arrow.Rotation));
+        Assert.True(behind == MathF.Abs(marker.arrow.Rotation) > 90f, $"turned {turn}: the arrow at {marker.arrow.Rotation} degrees");
+    }
+
+    [Theory]
+    [InlineData(0f, -1)]  // the form in the middle: the compass stands left of it
+    [InlineData(-2f, -1)] // a little right of the middle: still left
+    [InlineData(5f, 1)]   // the form swung well left: the compass moves to the right
+    public void The_compass_stands_on_the_side_away_from_the_form(float leftOfMiddle, int side)
+    {
+        var f = new TrackFixture(3);
+        var eye = new SceneObject("Eye");
+        eye.AddComponent<Camera>();
+        eye.Transform.Position = new Vector3(0f, 3f, 40f);
+        eye.Transform.LookAt(new Vector3(0f, 3f, 80f)); // facing +Z, away from gate 0: left is +X
+        var o = new SceneObject("Marker Layer");
+        var marker = o.AddComponent<GateMarker>();
+        marker.track = f.Track;
+        marker.marker = Rect("Marker", o.Transform);
+        marker.arrow = marker.marker.Object.AddComponent<Image>();
+        marker.aside = 280f;
+        marker.form = new SceneObject("Form").Transform;
+        marker.form.Position = new Vector3(leftOfMiddle, 0f, 50f);
+        Step(1);
+        Assert.True(marker.marker.Object.ActiveSelf);
+        Assert.Equal(side * 280f, marker.marker.AnchoredPosition.X);
+    }
 }
