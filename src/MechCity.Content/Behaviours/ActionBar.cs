@@ -6,6 +6,7 @@ using MechCity.Engine.UI;
 using MechCity.Content.Builders;
 using MechCity.Content.Level;
 using MechCity.Content.Menu;
+using MechCity.Game.track;
 
 namespace MechCity.Content.Behaviours;
 
@@ -35,6 +36,8 @@ public sealed class ActionBar : Behaviour
     public RectTransform? overlayLast;
     /// <summary>The robot's animator: its move, while not idle, is what a locked button waits for.</summary>
     public Animator? robotMoves;
+    /// <summary>The gate compass, kept off the large buttons' side while they are shown.</summary>
+    public GateMarker? compass;
 
     private Place[][] _large = [];
     private Place _largeOverlay;
@@ -69,6 +72,10 @@ public sealed class ActionBar : Behaviour
     {
         Capture();
         int want = IsLarge ? 1 : 0;
+        if (compass != null)
+        {
+            compass.leftOnly = want == 1;
+        }
         // the choice in bit 0, then one bit per button that is out (the axe comes and goes)
         long signature = want;
         int bit = 1;

@@ -163,7 +163,7 @@ public static class LevelScene
         PowersBuilder.Build(scene, g, player, hud, cityBuilder.StartPoints);
         RampsBuilder.Forms(player, hud);
         PlayerGunsBuilder.Build(scene, g, player, hud, templates.Transform);
-        hud.Bar(g, player.Robot);
+        var bar = hud.Bar(g, player.Robot);
         CamerasBuilder.Build(player);
         LoadoutBuilder.Build(g, dressing, player, hud);
         WorldEdgeBuilder.Build(g, roads, city.Transform, m, hud);
@@ -175,6 +175,7 @@ public static class LevelScene
         focus.cameras = new ChaseCamera?[] { player.CarChase, player.JeepChase };
         var lapPanel = LapHudBuilder.Build(g, track.Track);
         var minimap = MinimapBuilder.Build(g, track.Track);
+        bar.compass = SceneObject.FindObjectOfType<GateMarker>(includeInactive: true);
         GhostBuilder.Build(scene, g, player, track.Track, city.Transform, minimap, lapPanel, dialogs);
         var roots = new List<SceneObject>(scene.Roots);
         foreach (var root in roots)

@@ -35,6 +35,8 @@ public class GateMarker : Behaviour
     /// right once the form swings left (a car sliding through a turn), so it never covers the form.
     /// </summary>
     public float aside;
+    /// <summary>Keeps the compass left of the form: the large touch buttons fill the lower right.</summary>
+    public bool leftOnly;
     /// <summary>The form the compass keeps clear of; the game's current form when not set.</summary>
     public Transform? form;
 
@@ -121,6 +123,10 @@ public class GateMarker : Behaviour
 
     private float Side()
     {
+        if (leftOnly)
+        {
+            return _side = -1f;
+        }
         var cam = Camera.Current;
         var t = form ?? GameManager.instance?.CurrentPlayer?.Transform;
         if (cam == null || t == null || t.IsDestroyed)
