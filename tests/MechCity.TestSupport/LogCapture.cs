@@ -42,6 +42,13 @@ public sealed class LogCapture : IDisposable
 
     public (LogLevel Level, string Text)[] Of(LogLevel level) => Lines.Where(l => l.Level == level).ToArray();
 
+    /// <summary>Room for this many lines, so a test that counts a frame's allocations does not count the capture's own growth.</summary>
+    public void Reserve(int lines)
+    {
+        Lines.EnsureCapacity(Lines.Count + lines);
+        Texts.EnsureCapacity(Texts.Count + lines);
+    }
+
     public void Clear()
     {
         Lines.Clear();

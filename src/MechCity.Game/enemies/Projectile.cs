@@ -41,7 +41,8 @@ public class Projectile : Behaviour, IFiredShot
 
     private const int MaxCachedLines = 512;
     // a shot logs every frame it overlaps something: the lines are made once per name
-    private static readonly Dictionary<string, string> CollidedLines = new(StringComparer.Ordinal);
+    // made at its full size: a first hit on something new then costs its line, not a resize
+    private static readonly Dictionary<string, string> CollidedLines = new(MaxCachedLines, StringComparer.Ordinal);
 
     // the explode sequence, run from the frame hook so a reused shot allocates nothing
     [NotCopied] private bool _exploding;
