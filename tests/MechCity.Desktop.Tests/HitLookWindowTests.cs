@@ -18,54 +18,29 @@ namespace MechCity.Desktop.Tests;
 /// arrow towards a droid shooting from behind, a visible bolt, a droid's bar and numbers, a melee
 /// blow. MECHCITY_LOOK_DIR keeps the pictures for a person to look at.
 /// </summary>
-public sealed class HitLookWindowTests : IDisposable
+public sealed class HitLookWindowTests : GameWindowFixture
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "mechcity-hitlook-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
-
-    public HitLookWindowTests()
+    public HitLookWindowTests() : base("hitlook")
     {
-        EngineState.Reset();
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
-        Assert.True(Display.Ensure(), Display.SkipReason);
-    }
-
-    public void Dispose()
-    {
-        InputState.Reset();
-        EngineState.Reset();
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
-        if (Directory.Exists(_dir))
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
     }
 
     [LookFact]
     public void Hits_read_on_the_screen_of_the_level()
     {
-        var options = new HostOptions { ProfileDir = Path.Combine(_dir, "profile"), Width = 1280, Height = 720, Seed = 1 };
-        using var session = Boot.Start(options, out var error);
-        Assert.True(session != null, error);
-        using var host = new WindowHost(options, vsync: false);
-        var driver = new ScriptDriver(host, session.ResolveKeyField, new StringWriter());
-        var entered = driver.EnterScene(GameScenes.MainMenu);
-        Assert.True(entered.Success, entered.Message);
-        var run = driver.Run("pref int firsttimecutscnee 1\npref int @mode 1\npref int @_selectedLevelNo 1\nload Zaro_Dizav\npress _startmission\n");
-        Assert.True(run.Success, run.Message);
-        Frames(host, 30);
+        OpenLevel();
+        Frames(30);
         var g = GameManager.instance!;
 
         // the bar is full at the start: green to its right end
-        var bar = Shot(host, "full-bar");
+        var bar = Shot("full-bar");
         var fill = g.HealthSlider.FillRect!.ScreenRect;
         Assert.True(IsGreen(bar.At((int)(fill.XMax - 6), (int)(fill.Y + fill.Height * 0.5f))), "the health bar's right end is not green");
 
         // two health pickups: 400 over the full bar show as a blue band over its first fifth
         g.pickupsWork("health");
         g.pickupsWork("health");
-        Frames(host, 3);
-        var band = Shot(host, "health-band");
+        Frames(3);
+        var band = Shot("health-band");
         var blue = band.At((int)(fill.X + fill.Width * 0.1f), (int)(fill.Y + fill.Height * 0.5f));
         Assert.True(blue.B > 180 && blue.B > blue.R + 60, $"no band over the bar: {blue}");
         Assert.True(IsGreen(band.At((int)(fill.X + fill.Width * 0.6f), (int)(fill.Y + fill.Height * 0.5f))), "the bar past the band is not green");
@@ -80,24 +55,24 @@ public sealed class HitLookWindowTests : IDisposable
         var markers = SceneObject.FindObjectOfType<ShooterMarkers>()!;
         for (int i = 0; i < 900 && markers.Marked(0) == null; i++)
         {
-            host.RunFrame();
+            Host.RunFrame();
         }
         Assert.NotNull(markers.Marked(0));
-        Frames(host, 2);
-        Shot(host, "edge-marker");
+        Frames(2);
+        Shot("edge-marker");
         // the turret's shots land: an arc points at it
         var arcs = SceneObject.FindObjectOfType<HitArcs>()!;
         int shown = -1;
         for (int i = 0; i < 1200 && shown < 0; i++)
         {
-            host.RunFrame();
+            Host.RunFrame();
             shown = Enumerable.Range(0, arcs.arcs.Length).FirstOrDefault(k => arcs.IsShown(k) && arcs.Bearing(k) is > 100f and < 175f, -1);
         }
         Assert.True(shown >= 0, "no arc towards the turret: " + string.Join(", ", Enumerable.Range(0, arcs.arcs.Length).Select(i => $"{arcs.IsShown(i)} {arcs.Bearing(i):F0}"))
             + $"; health {g.healthvalupdatedvexum}");
-        Frames(host, 3);
+        Frames(3);
         Assert.True(arcs.IsShown(shown));
-        var hit = Shot(host, "hit-arc");
+        var hit = Shot("hit-arc");
         // the arc's middle, on the rim towards the turret: red
         var ring = arcs.arcs[shown]!.RectTransform!.ScreenRect;
         var toward = ScreenBearing.Direction(arcs.Bearing(shown));
@@ -125,7 +100,7 @@ public sealed class HitLookWindowTests : IDisposable
         hover.OnSpotted();
         for (int i = 0; i < 900 && !hover.IsReady(); i++)
         {
-            host.RunFrame();
+            Host.RunFrame();
         }
         Put(hover.Transform, player + ahead * 16f + Vector3.UnitY * 2.5f);
         InputState.SetAxisOverride(InputNames.Fire, 1f);
@@ -139,13 +114,13 @@ public sealed class HitLookWindowTests : IDisposable
             {
                 Put(hover.Transform, player + ahead * 16f + Vector3.UnitY * 2.5f);
             }
-            host.RunFrame();
+            Host.RunFrame();
             SceneObject.FindObjectsOfType(tracers);
             caught = Enumerable.Range(0, bars.backs.Length).Any(bars.IsShown)
                 && tracers.Exists(t => t.Object.ActiveInHierarchy && t.Tail == 0f && t.Head > 6f);
         }
         Assert.True(caught, "no droid bar with a bolt in flight");
-        Shot(host, "player-bolt");
+        Shot("player-bolt");
         InputState.SetAxisOverride(InputNames.Fire, 0f);
 
         // a melee blow on a parked car: the arm is out, the car is thrown
@@ -159,16 +134,16 @@ public sealed class HitLookWindowTests : IDisposable
         InputState.SetAxisOverride(InputNames.MouseX, 1f);
         for (int i = 0; i < 600 && Vector3.Dot(Vector3.Normalize(Engine.Rendering.Camera.Current!.Transform.Forward with { Y = 0f }), robot.Forward) > 0.35f; i++)
         {
-            host.RunFrame();
+            Host.RunFrame();
         }
         InputState.SetAxisOverride(InputNames.MouseX, 0f);
-        Frames(host, 10);
+        Frames(10);
         InputState.SetAxisOverride(InputNames.MeleeHit, 1f);
         for (int i = 0; i < 120 && robot.GetComponent<Kits.Character.LimbSwing>()!.Punch < 0.9f; i++)
         {
-            host.RunFrame();
+            Host.RunFrame();
         }
-        Shot(host, "melee-hit");
+        Shot("melee-hit");
         InputState.SetAxisOverride(InputNames.MeleeHit, 0f);
         Assert.True(robot.GetComponent<Kits.Character.LimbSwing>()!.Punch > 0f);
     }
@@ -191,26 +166,7 @@ public sealed class HitLookWindowTests : IDisposable
         }
     }
 
-    private static void Frames(WindowHost host, int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            host.RunFrame();
-        }
-    }
 
-    private PngPixels Shot(WindowHost host, string name)
-    {
-        string path = Path.Combine(_dir, name + ".png");
-        Assert.True(host.TakeScreenshot(path, out var note), note);
-        string? keep = Environment.GetEnvironmentVariable("MECHCITY_LOOK_DIR");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, name + ".png"), overwrite: true);
-        }
-        return new PngPixels(path);
-    }
 
     private static bool IsGreen((int R, int G, int B) c) => c.G > 150 && c.G > c.R + 50 && c.G > c.B + 40;
 

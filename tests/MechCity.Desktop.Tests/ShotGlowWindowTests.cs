@@ -12,62 +12,30 @@ namespace MechCity.Desktop.Tests;
 /// The player's round from the chase camera, in the real level window: the line from the muzzle is
 /// brighter than what lies beside it on the screen. MECHCITY_LOOK_DIR keeps the picture.
 /// </summary>
-public sealed class ShotGlowWindowTests : IDisposable
+public sealed class ShotGlowWindowTests : GameWindowFixture
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "mechcity-shotglow-" + Guid.NewGuid().ToString("N"));
-    private readonly string? _savedProfileVariable = Environment.GetEnvironmentVariable("MECHCITY_PROFILE");
-
-    public ShotGlowWindowTests()
+    public ShotGlowWindowTests() : base("shotglow")
     {
-        EngineState.Reset();
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", null);
-        Assert.True(Display.Ensure(), Display.SkipReason);
-    }
-
-    public void Dispose()
-    {
-        InputState.Reset();
-        EngineState.Reset();
-        Environment.SetEnvironmentVariable("MECHCITY_PROFILE", _savedProfileVariable);
-        if (Directory.Exists(_dir))
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
     }
 
     [LookFact]
     public void A_players_round_glows_brighter_than_what_is_around_it()
     {
-        const int Width = 1280, Height = 720;
-        var options = new HostOptions { ProfileDir = Path.Combine(_dir, "profile"), Width = Width, Height = Height, Seed = 1 };
-        using var session = Boot.Start(options, out var error);
-        Assert.True(session != null, error);
-        using var host = new WindowHost(options, vsync: false);
-        var driver = new ScriptDriver(host, session.ResolveKeyField, new StringWriter());
-        var entered = driver.EnterScene(GameScenes.MainMenu);
-        Assert.True(entered.Success, entered.Message);
-        var run = driver.Run("pref int firsttimecutscnee 1\npref int @mode 1\npref int @_selectedLevelNo 1\nload Zaro_Dizav\npress _startmission\n");
-        Assert.True(run.Success, run.Message);
-        for (int i = 0; i < 30; i++)
-        {
-            host.RunFrame();
-        }
+        OpenLevel();
+        Frames(30);
 
         InputState.SetAxisOverride(InputNames.Fire, 1f);
         var tracers = new List<Tracer>();
         Tracer? round = null;
         for (int i = 0; i < 120 && round == null; i++)
         {
-            host.RunFrame();
+            Host.RunFrame();
             SceneObject.FindObjectsOfType(tracers);
             round = tracers.Find(t => t.Object.ActiveInHierarchy && t.Flash != null && t.Flash.Strength > 0.5f);
         }
         InputState.SetAxisOverride(InputNames.Fire, 0f);
         Assert.NotNull(round);
-        string path = Path.Combine(_dir, "round.png");
-        Assert.True(host.TakeScreenshot(path, out var note), note);
-        Keep(path);
-        var picture = new PngPixels(path);
+        var picture = Shot("round");
 
         var camera = Engine.Rendering.Camera.Current!;
         round.Flash!.Ends(out var from, out var to);
@@ -123,13 +91,4 @@ public sealed class ShotGlowWindowTests : IDisposable
         return 0.299f * c.R + 0.587f * c.G + 0.114f * c.B;
     }
 
-    private static void Keep(string path)
-    {
-        string? keep = Environment.GetEnvironmentVariable("MECHCITY_LOOK_DIR");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), overwrite: true);
-        }
-    }
 }
