@@ -58,8 +58,8 @@ public static class ShowroomBuilder
     };
 
     // back far enough that both turntables fit between the button columns
-    public static readonly Vector3 OverviewEye = new(1.0f, 3.3f, 10.9f);
-    public static readonly Vector3 OverviewLook = new(1.0f, 1.35f, 0f);
+    public static readonly Vector3 OverviewEye = new(1.25f, 3.3f, 10.9f);
+    public static readonly Vector3 OverviewLook = new(1.25f, 1.35f, 0f);
 
     public static Showroom Build(Scene scene)
     {
