@@ -212,6 +212,44 @@ public class CarControllerTests
         Assert.True(car.ForwardSpeed <= car.CornerSpeed + 1f, $"still at {car.ForwardSpeed} m/s");
     }
 
+    private static float Turn(Vector3 from, Vector3 to)
+        => MathF.Atan2(from.X * to.Z - from.Z * to.X, Vector3.Dot(from, to)) * 180f / MathF.PI;
+
+    private void RollTo(CarController car, float speed)
+    {
+        _vertical = 1f;
+        while (car.ForwardSpeed < speed - 0.1f)
+        {
+            Frames(1);
+        }
+        _vertical = 0f;
+    }
+
+    /// <summary>Held through a city corner at corner pace, the car faces the cross street before it has run a road's width (12 m) on or across.</summary>
+    [Theory]
+    [InlineData(15f)]
+    [InlineData(8f)]
+    public void A_key_held_at_corner_pace_takes_a_right_angle_within_the_street(float speed)
+    {
+        Ground();
+        var car = Car(new Vector3(0f, 0f, 400f));
+        RollTo(car, speed);
+        _vertical = 1f;
+        var entry = car.Transform.Position;
+        var before = car.Transform.Forward;
+        _horizontal = -1f;
+        int frames = 0;
+        while (MathF.Abs(Turn(before, car.Transform.Forward)) < 90f && frames < 60 * 4)
+        {
+            Frames(1);
+            frames++;
+        }
+        Assert.True(frames < 60 * 4, "never came round");
+        float ran = entry.Z - car.Transform.Position.Z;
+        float wide = MathF.Abs(car.Transform.Position.X - entry.X);
+        Assert.True(ran < 12f && wide < 12f, $"ran {ran} m on and {wide} m across before facing the cross street");
+    }
+
     /// <summary>A wall met at a slant is scraped along; met square on, it stops the car.</summary>
     [Theory]
     [InlineData(25f, true)]
