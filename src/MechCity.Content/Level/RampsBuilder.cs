@@ -80,15 +80,20 @@ public static class RampsBuilder
             (new Vector3(0f, RoadLift, -mid), 180f),
             (new Vector3(mid, RoadLift, 0f), 90f),
             (new Vector3(-mid, RoadLift, 0f), 270f),
-            // ahead of the parked car, just past the first corner's crossing: a car fast enough to
-            // overshoot the turn flies off it instead of nosing into the corner building
-            (new Vector3(carAt.X, RoadLift, CornerCatch(carAt)), 0f),
         };
         foreach (var (at, yaw) in spots)
         {
             ramps.Add(Ramp("Street Ramp " + ramps.Count, city, at, yaw, StreetRamp, paint, trim));
         }
+        // ahead of the parked car, just past the first corner's crossing: a car fast enough to
+        // overshoot the turn flies off it instead of nosing into the corner building. It reaches
+        // the kerb on the corner's side: a gap there narrower than a car held a late turn fast
+        var corner = new Vector3(carAt.X + (CornerRamp.X - StreetRamp.X) * 0.5f, RoadLift, CornerCatch(carAt));
+        ramps.Add(Ramp("Street Ramp " + ramps.Count, city, corner, 0f, CornerRamp, paint, trim));
     }
+
+    /// <summary>The corner ramp: a street ramp widened from the car's lane to the kerb, a quarter of the road away.</summary>
+    public static readonly Vector3 CornerRamp = new(StreetRamp.X * 0.5f + RoadWidth * 0.25f, StreetRamp.Y, StreetRamp.Z);
 
     /// <summary>
     /// Where the ramp in the car's lane stands along the road: its near end three metres past the far
