@@ -156,7 +156,11 @@ public class otherPlayerIs : Behaviour
         {
             btns[i]?.SetActive(true);
         }
-        Clock.TimeScale = 1f;
+        // the slow motion ends in real time: a pause taken meanwhile stays a pause, and its resume restores the pace
+        if (Clock.TimeScale > 0f)
+        {
+            Clock.TimeScale = 1f;
+        }
         if (ramp.IsDestroyed)
         {
             return;

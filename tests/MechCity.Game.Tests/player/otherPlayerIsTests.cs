@@ -104,6 +104,30 @@ public sealed class otherPlayerIsTests : CombatFixture
     }
 
     [Fact]
+    public void A_pause_taken_during_the_stunt_is_still_a_pause_when_the_stunt_ends()
+    {
+        var ramp = Ramp(Vector3.Zero);
+        var (_, _, body) = Form(car: true);
+        body.Velocity = new Vector3(0f, 0f, -25f);
+        int frames = 0;
+        while (Clock.TimeScale == 1f && frames++ < 120)
+        {
+            Frames(1);
+        }
+        Assert.Equal(0.2f, Clock.TimeScale);
+        body.Velocity = Vector3.Zero;
+
+        Clock.TimeScale = 0f;
+        Frames(240);
+
+        Assert.Equal(0f, Clock.TimeScale);
+        // the rest of the stunt is put back as it ends
+        Assert.True(ControlsShown);
+        Assert.True(ramp.GetComponent<BoxCollider>()!.Enabled);
+        Assert.True(_view.Enabled);
+    }
+
+    [Fact]
     public void A_ramp_without_a_camera_still_slows_time_and_works_again_afterwards()
     {
         var ramp = Ramp(Vector3.Zero, withCamera: false);
