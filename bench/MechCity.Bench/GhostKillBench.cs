@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using MechCity.Engine.Core;
 using MechCity.Game.track;
@@ -18,8 +17,6 @@ public static class GhostKillBench
 
     public static int Run(int runs)
     {
-        string exe = Environment.ProcessPath ?? throw new InvalidOperationException("no process path");
-        string dll = typeof(GhostKillBench).Assembly.Location;
         var random = new Random(21);
         int unreadable = 0, notWritten = 0, tempLeft = 0, tempTrusted = 0, nextWriteFailed = 0;
         long laps = 0;
@@ -28,15 +25,9 @@ public static class GhostKillBench
         {
             string profile = Path.Combine(Path.GetTempPath(), $"ghost-kill-{Environment.ProcessId}-{run}");
             Directory.CreateDirectory(profile);
-            var start = exe.EndsWith("dotnet", StringComparison.Ordinal) ? new ProcessStartInfo(exe, new[] { dll, WriterMode, profile })
-                : new ProcessStartInfo(exe, new[] { WriterMode, profile });
-            start.RedirectStandardOutput = true;
-            start.RedirectStandardError = true;
-            using var writer = Process.Start(start)!;
-            string? ready = writer.StandardOutput.ReadLine();
-            if (ready != "ready")
+            using var writer = WriterChild.Start(WriterMode, profile, run);
+            if (writer == null)
             {
-                Console.Error.WriteLine($"run {run}: the writer did not start: {ready} {writer.StandardError.ReadToEnd()}");
                 return 1;
             }
             Thread.Sleep(random.Next(20, 600));

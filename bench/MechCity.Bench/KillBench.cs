@@ -1,5 +1,4 @@
 using MechCity.Content.Behaviours;
-using System.Diagnostics;
 using System.Text.Json;
 using MechCity.Content;
 using MechCity.Engine.Automation;
@@ -20,8 +19,6 @@ public static class KillBench
 
     public static int Run(int runs)
     {
-        string exe = Environment.ProcessPath ?? throw new InvalidOperationException("no process path");
-        string dll = typeof(KillBench).Assembly.Location;
         var random = new Random(12);
         int badMain = 0, badBackup = 0, staleAfterStart = 0, damagedAfterStart = 0, olderMain = 0, secondAccepted = 0, secondChanged = 0;
         int noBackup = 0, tempLeftByKill = 0;
@@ -30,15 +27,9 @@ public static class KillBench
         for (int run = 1; run <= runs; run++)
         {
             string profile = Path.Combine(Path.GetTempPath(), $"rel-kill-{Environment.ProcessId}-{run}");
-            var start = exe.EndsWith("dotnet", StringComparison.Ordinal) ? new ProcessStartInfo(exe, new[] { dll, WriterMode, profile })
-                : new ProcessStartInfo(exe, new[] { WriterMode, profile });
-            start.RedirectStandardOutput = true;
-            start.RedirectStandardError = true;
-            using var writer = Process.Start(start)!;
-            string? ready = writer.StandardOutput.ReadLine();
-            if (ready != "ready")
+            using var writer = WriterChild.Start(WriterMode, profile, run);
+            if (writer == null)
             {
-                Console.Error.WriteLine($"run {run}: the writer did not start: {ready} {writer.StandardError.ReadToEnd()}");
                 return 1;
             }
             Thread.Sleep(random.Next(50, 800));

@@ -56,6 +56,22 @@ public sealed class otherPlayerIsTests : CombatFixture
 
     private static Camera? StuntCam(SceneObject ramp) => ramp.Transform.ChildCount > 3 ? ramp.Transform.GetChild(3).Object.GetComponent<Camera>() : null;
 
+    // a car over a ramp fast enough for a stunt, then at rest on it while the slow motion runs
+    private SceneObject IntoStunt()
+    {
+        var ramp = Ramp(Vector3.Zero);
+        var (_, _, body) = Form(car: true);
+        body.Velocity = new Vector3(0f, 0f, -25f);
+        int frames = 0;
+        while (Clock.TimeScale == 1f && frames++ < 120)
+        {
+            Frames(1);
+        }
+        Assert.Equal(0.2f, Clock.TimeScale);
+        body.Velocity = Vector3.Zero;
+        return ramp;
+    }
+
     private bool ControlsShown => _controls[0].ActiveSelf && _controls[1].ActiveSelf;
 
     [Theory]
@@ -82,16 +98,7 @@ public sealed class otherPlayerIsTests : CombatFixture
     [Fact]
     public void The_stunt_ends_after_three_real_seconds_though_the_world_runs_at_a_fifth()
     {
-        var ramp = Ramp(Vector3.Zero);
-        var (_, _, body) = Form(car: true);
-        body.Velocity = new Vector3(0f, 0f, -25f);
-        int frames = 0;
-        while (Clock.TimeScale == 1f && frames++ < 120)
-        {
-            Frames(1);
-        }
-        Assert.Equal(0.2f, Clock.TimeScale);
-        body.Velocity = Vector3.Zero;
+        var ramp = IntoStunt();
 
         Frames(175);
         Assert.Equal(0.2f, Clock.TimeScale);
@@ -106,16 +113,7 @@ public sealed class otherPlayerIsTests : CombatFixture
     [Fact]
     public void A_pause_taken_during_the_stunt_is_still_a_pause_when_the_stunt_ends()
     {
-        var ramp = Ramp(Vector3.Zero);
-        var (_, _, body) = Form(car: true);
-        body.Velocity = new Vector3(0f, 0f, -25f);
-        int frames = 0;
-        while (Clock.TimeScale == 1f && frames++ < 120)
-        {
-            Frames(1);
-        }
-        Assert.Equal(0.2f, Clock.TimeScale);
-        body.Velocity = Vector3.Zero;
+        var ramp = IntoStunt();
 
         Clock.TimeScale = 0f;
         Frames(240);
